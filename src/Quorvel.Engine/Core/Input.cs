@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Quorvel.Engine;
+
+/// <summary>
+/// The primary pointer (first mouse button or first touch) and a few keys, as data. The host or a
+/// test sets the state before each <see cref="Runtime.Tick"/>; the runtime derives this frame's
+/// pressed and released edges from the previous frame.
+/// </summary>
+public static class Input
+{
+    private static bool held;
+    private static bool prevHeld;
+    private static bool pressedThisFrame;
+    private static bool releasedThisFrame;
+    private static readonly HashSet<KeyCode> keysHeld = new();
+    private static readonly HashSet<KeyCode> keysPrev = new();
+    private static readonly HashSet<KeyCode> keysDown = new();
+
+    /// <summary>Pointer position in screen pixels, origin at the lower-left corner, y up.</summary>
+    public static Vector3 mousePosition { get; private set; }
+
+    /// <summary>Wheel movement of this frame, positive away from the user.</summary>
+    public static float mouseScrollDelta { get; private set; }
+
+    private static float pendingScroll;
+
+    /// <summary>Sets where the pointer is and whether it is held; takes effect at the next tick.</summary>
+    public static void SetPointer(Vector2 screenPosition, bool isHeld)
+    {
+        mousePosition = new Vector3(screenPosition, 0);
+        held = isHeld;
+    }
+
+    public static void SetPointerPosition(Vector2 screenPosition) => mousePosition = new Vector3(screenPosition, 0);
+
+    public static void AddScroll(float delta) => pendingScroll += delta;
+
+    /// <summary>Marks a key held (or released) from the next tick on.</summary>
+    public static void SetKey(KeyCode key, bool isHeld)
+    {
+        if (isHeld) keysHeld.Add(key);
+        else keysHeld.Remove(key);
+    }
+
+    public static bool GetMouseButtonDown(int button) => button == 0 && pressedThisFrame;
+
+    public static bool GetMouseButton(int button) => button == 0 && held;
+
+    public static bool GetMouseButtonUp(int button) => button == 0 && releasedThisFrame;
+
+    public static bool GetKeyDown(KeyCode key) => keysDown.Contains(key);
+
+    public static bool GetKey(KeyCode key) => keysHeld.Contains(key);
+
+    /// <summary>Derives this frame's edges; the runtime calls it at the start of every tick.</summary>
+    internal static void BeginFrame()
+    {
+        pressedThisFrame = held && !prevHeld;
+        releasedThisFrame = !held && prevHeld;
+        prevHeld = held;
+        keysDown.Clear();
+        foreach (var k in keysHeld)
+            if (!keysPrev.Contains(k)) keysDown.Add(k);
+        keysPrev.Clear();
+        foreach (var k in keysHeld) keysPrev.Add(k);
+        mouseScrollDelta = pendingScroll;
+        pendingScroll = 0;
+    }
+
+    internal static void Reset()
+    {
+        held = prevHeld = pressedThisFrame = releasedThisFrame = false;
+        keysHeld.Clear();
+        keysPrev.Clear();
+        keysDown.Clear();
+        mousePosition = Vector3.Zero;
+        mouseScrollDelta = 0;
+        pendingScroll = 0;
+    }
+}

@@ -1,0 +1,14 @@
+using System.Numerics;
+
+namespace Quorvel.Engine;
+
+/// <summary>What a ray cast hit: the point, the surface normal, the distance and the collider.</summary>
+public struct RaycastHit
+{
+    public Vector3 point;
+    public Vector3 normal;
+    public float distance;
+    public Collider? collider;
+
+    public readonly Transform? transform => collider?.transform;
+}

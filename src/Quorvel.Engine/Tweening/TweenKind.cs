@@ -1,0 +1,9 @@
+namespace Quorvel.Engine;
+
+public enum TweenKind
+{
+    Scale,
+    Move,
+    LocalMove,
+    Value,
+}

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Quorvel.Engine;
+
+namespace Quorvel.Tests.Engine;
+
+public class SceneAndPoolTests : EngineTest
+{
+    private sealed class Marker : Component
+    {
+        public static readonly List<string> calls = new();
+
+        protected override void Awake() => calls.Add(name + ".Awake");
+
+        protected override void Start() => calls.Add(name + ".Start");
+
+        protected override void OnDestroy() => calls.Add(name + ".OnDestroy");
+    }
+
+    [Fact]
+    public void LoadingASceneReplacesTheOldOneAndKeepsWhatMustSurvive()
+    {
+        Marker.calls.Clear();
+        SceneManager.Register("First", () =>
+        {
+            new GameObject("Temp").AddComponent<Marker>();
+            var kept = new GameObject("Kept");
+            kept.AddComponent<Marker>();
+            GameObject.DontDestroyOnLoad(kept);
+        });
+        SceneManager.Register("Second", () => new GameObject("Fresh").AddComponent<Marker>());
+        SceneManager.sceneLoaded += (s, _) => Marker.calls.Add("loaded:" + s.name);
+        SceneManager.LoadScene("First");
+        Runtime.Tick(0.016f);
+        Marker.calls.Clear();
+        var op = SceneManager.LoadSceneAsync("Second");
+        Assert.False(op.isDone);
+        Runtime.Tick(0.016f);
+        Assert.True(op.isDone);
+        Assert.Equal(new[] { "Temp.OnDestroy", "Fresh.Awake", "loaded:Second", "Fresh.Start" }, Marker.calls);
+        Assert.NotNull(GameObject.Find("Kept"));
+        Assert.Null(GameObject.Find("Temp"));
+    }
+
+    [Fact]
+    public void PoolHandsOutFreeObjectsAndGrowsWhenDry()
+    {
+        var pool = new GameObject("Pool").AddComponent<ObjectPool>();
+        int built = 0;
+        pool.CreatePool("Bullet", new Template("Bullet", () =>
+        {
+            built++;
+            return new GameObject("Bullet");
+        }), 2);
+        var a = pool.Get("Bullet", new Vector3(1, 2, 3), Quaternion.Identity);
+        var b = pool.Get("Bullet", Vector3.Zero, Quaternion.Identity);
+        Assert.NotSame(a, b);
+        Assert.False(a.activeSelf);
+        Assert.Equal(new Vector3(1, 2, 3), a.transform.position);
+        a.SetActive(true);
+        b.SetActive(true);
+        var c = pool.Get("Bullet", Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(3, built);
+        Assert.Equal(1, pool.GrownCount("Bullet"));
+        // An object that switches itself off is free again.
+        c.SetActive(true);
+        a.SetActive(false);
+        Assert.Same(a, pool.Get("Bullet", Vector3.Zero, Quaternion.Identity));
+        a.SetActive(true);
+        pool.Return(b);
+        Assert.Same(b, pool.Get("Bullet", Vector3.Zero, Quaternion.Identity));
+    }
+
+    [Fact]
+    public void TemplatesAreBuiltWholeBeforeTheyWake()
+    {
+        Marker.calls.Clear();
+        var parent = new GameObject("Parent", true);
+        Resources.RegisterTemplate("Prefabs/Thing", new Template("Thing", () =>
+        {
+            var go = new GameObject("Thing", true);
+            go.AddComponent<Marker>();
+            Marker.calls.Add("built");
+            return go;
+        }));
+        var copy = Resources.LoadTemplate("Prefabs/Thing")!.Instantiate(parent.transform);
+        Assert.Equal(new[] { "built", "Thing.Awake" }, Marker.calls);
+        Assert.Same(parent.transform, copy.transform.parent);
+        Assert.Null(Resources.LoadTemplate("Prefabs/Missing"));
+    }
+
+    [Fact]
+    public void TextResourcesComeFromTheGameAssembly()
+    {
+        Resources.AddTextAssembly(typeof(Quorvel.Engine.Log).Assembly);
+        Assert.Null(Resources.LoadText("Configs/Nothing"));
+        Resources.SetText("Configs/Test", "{}");
+        Assert.Equal("{}", Resources.LoadText("Configs/Test"));
+    }
+}
