@@ -1,0 +1,17 @@
+namespace Quorvel.Data;
+
+/// <summary>The statistics a unit is handed when it is spawned.</summary>
+public sealed class BObjDetail
+{
+    public int hp;
+
+    public int atk;
+
+    public ObjType type;
+
+    public CharacterType charType;
+
+    public int posIndex;
+
+    public int lv;
+}

@@ -1,0 +1,9 @@
+namespace Quorvel.Data;
+
+/// <summary>State of the level on the board.</summary>
+public enum G_STATE
+{
+    PREPARE = 0,
+    BATTLE = 1,
+    END = 2,
+}

@@ -1,0 +1,49 @@
+using System.Globalization;
+using Quorvel.Battle;
+using Quorvel.Platform;
+
+namespace Quorvel.Data;
+
+/// <summary>Unit-kind names, card unlock flags, the short number format and the attack price.</summary>
+public static class Util
+{
+    private const string DinosaurName = "DINOSAUR";
+
+    public static string GetPrefixByType(string? type) => type == DinosaurName ? GameDefine.prefix_dino : GameDefine.prefix_character;
+
+    public static CharacterType ConvertCharacterType(string? type) => type == DinosaurName ? CharacterType.DINOSAUR : CharacterType.CHARACTER;
+
+    private static string UnlockKey(CharacterType type, int id) =>
+        (type == CharacterType.DINOSAUR ? GameDefine.prefix_dino_unlock : GameDefine.prefix_char_unlock) +
+        id.ToString(CultureInfo.InvariantCulture);
+
+    public static bool IsUnlock(CharacterType type, int id) => PreferenceStore.GetInt(UnlockKey(type, id), 0) == 1;
+
+    public static void SetUnlock(CharacterType type, int id) => PreferenceStore.SetInt(UnlockKey(type, id), 1);
+
+    /// <summary>
+    /// The short form of a number for the screen: below 10 000 as it is, then thousands "K",
+    /// millions "M", billions "B" and trillions "T", each floored. Comparisons and divisions are in
+    /// 32-bit floats, so the bounds are the floats nearest the decimal ones.
+    /// </summary>
+    public static string ConvertNumber(float n)
+    {
+        if (n < 10_000f) return Whole(n);
+        if (n < 10_000_000f) return Whole(n / 1_000f) + "K";
+        if (n < 10_000_000_000f) return Whole(n / 1_000_000f) + "M";
+        if (n < 10_000_000_000_000f) return Whole(n / 1_000_000_000f) + "B";
+        return Whole(n / 1_000_000_000_000f) + "T";
+    }
+
+    // Adding 0.0 turns a negative zero into "0" rather than "-0".
+    private static string Whole(float v) => ((double)MathF.Floor(v) + 0.0).ToString("F0", CultureInfo.InvariantCulture);
+
+    /// <summary>The attack price that divides a coin drop: the base price times the level index, clamped from 1 to the limit.</summary>
+    public static float GetAtkPrice()
+    {
+        var rc = RemoteConfig.instance!;
+        int lv = BattleManager.instance?.lv ?? 0;
+        int hi = Math.Max(1, rc.lvLimitAtkPrice);
+        return rc.atkPrice * Math.Clamp(lv, 1, hi);
+    }
+}
