@@ -2,8 +2,9 @@ namespace Quorvel.Platform.FileSystem;
 
 /// <summary>
 /// Replaces a file as a whole: whenever the process dies, a reader finds the old contents or the
-/// new ones, never a mix. The new contents go to a temporary file that is pushed to the disk
-/// before it is renamed over the old file; the old file, when asked for, becomes the backup.
+/// new ones, never a mix, and never no file at all. The new contents go to a temporary file that
+/// is pushed to the disk before it is renamed over the old file; the old file, when asked for,
+/// becomes the backup.
 /// </summary>
 public sealed class AtomicFileWriter
 {
@@ -41,12 +42,10 @@ public sealed class AtomicFileWriter
                 fileSystem.FlushToDisk(stream);
             }
 
-            // Moving the old file away first leaves one instant without a file in place; a reader
-            // who comes then finds the backup, which holds everything reported as saved.
             if (BackupPath is not null && fileSystem.FileExists(FilePath))
-                fileSystem.Move(FilePath, BackupPath);
-
-            fileSystem.Move(TempPath, FilePath);
+                fileSystem.Replace(TempPath, FilePath, BackupPath);
+            else
+                fileSystem.Move(TempPath, FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

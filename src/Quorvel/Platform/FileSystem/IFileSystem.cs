@@ -25,6 +25,13 @@ public interface IFileSystem
     /// <summary>Renames a file, replacing <paramref name="destination"/> if it exists.</summary>
     void Move(string source, string destination);
 
+    /// <summary>
+    /// Renames <paramref name="source"/> over <paramref name="destination"/>, which must exist, and
+    /// keeps the old destination as <paramref name="backup"/>. The destination is never missing,
+    /// not even for an instant.
+    /// </summary>
+    void Replace(string source, string destination, string backup);
+
     /// <summary>Deletes a file; nothing happens when it does not exist.</summary>
     void Delete(string path);
 

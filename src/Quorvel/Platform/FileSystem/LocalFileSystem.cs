@@ -26,6 +26,11 @@ public sealed class LocalFileSystem : IFileSystem
 
     public void Move(string source, string destination) => File.Move(source, destination, overwrite: true);
 
+    // On Unix this drops the old backup, hard-links the destination as the new one (copies it
+    // where links are not supported) and renames the source over the destination.
+    public void Replace(string source, string destination, string backup) =>
+        File.Replace(source, destination, backup, ignoreMetadataErrors: true);
+
     public void Delete(string path) => File.Delete(path);
 
     public void SyncDirectory(string path) => PosixDirectory.Sync(path);
