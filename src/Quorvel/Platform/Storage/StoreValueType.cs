@@ -1,0 +1,9 @@
+namespace Quorvel.Platform.Storage;
+
+/// <summary>The three kinds of value a saved key can hold.</summary>
+public enum StoreValueType
+{
+    Int,
+    Float,
+    String,
+}
