@@ -1,6 +1,6 @@
 using System.Globalization;
 using Quorvel.Battle;
-using Quorvel.Platform;
+using Quorvel.Platform.Storage;
 
 namespace Quorvel.Data;
 
