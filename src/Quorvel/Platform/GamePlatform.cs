@@ -1,0 +1,34 @@
+using Quorvel.Platform.Analytics;
+using Quorvel.Platform.Notifications;
+
+namespace Quorvel.Platform;
+
+/// <summary>
+/// The outside world as the game sees it. The host fills these with the local implementations
+/// before the first scene; tests fill them with scripted doubles. Saved progress has its own
+/// facade (<see cref="Storage.PreferenceStore"/>).
+/// </summary>
+public static class GamePlatform
+{
+    public static GameSettings settings { get; set; } = new();
+
+    public static IClock clock { get; set; } = SystemClock.Instance;
+
+    public static INotificationScheduler? notifications { get; set; }
+
+    public static IUrlOpener? urlOpener { get; set; }
+
+    public static IAnalyticsService? analytics { get; set; }
+
+    public static IAttributionService? attribution { get; set; }
+
+    public static void Reset()
+    {
+        settings = new GameSettings();
+        clock = SystemClock.Instance;
+        notifications = null;
+        urlOpener = null;
+        analytics = null;
+        attribution = null;
+    }
+}

@@ -1,0 +1,31 @@
+using Quorvel.Engine;
+using Quorvel.Platform.Storage;
+using TSDK.Ads;
+
+namespace Quorvel.Scenes;
+
+/// <summary>
+/// Starts the game on the runtime: resources, templates and scenes are registered, the ad manager
+/// is made before the first scene, and the loading scene opens. The host calls <see cref="Start"/>
+/// once its platform is in place and <see cref="Quit"/> when the window closes; tests do the same.
+/// </summary>
+public static class GameBoot
+{
+    public static void Start()
+    {
+        Resources.AddTextAssembly(typeof(GameBoot).Assembly);
+        ScreenTemplates.Register();
+        DailyGiftTemplate.Register();
+        SceneManager.Register(LoadingScene.Name, LoadingScene.Build);
+        SceneManager.Register(GamePlayScene.Name, GamePlayScene.Build);
+        Runtime.endOfFrame += PreferenceStore.EndOfFrame;
+        Runner.Run();
+        SceneManager.LoadScene(LoadingScene.Name);
+    }
+
+    /// <summary>Writes the progress to the disk; nothing of the game runs after it.</summary>
+    public static void Quit()
+    {
+        PreferenceStore.Save();
+    }
+}

@@ -1,0 +1,17 @@
+using Quorvel.Engine;
+
+namespace Quorvel.Scenes;
+
+/// <summary>What the parts of the game scene share while it is built.</summary>
+public sealed class GamePlayContext
+{
+    public GamePlayContext(Canvas canvas)
+    {
+        this.canvas = canvas;
+    }
+
+    /// <summary>The main overlay canvas (reference 1080 x 1920); parts add their screens under it in drawing order.</summary>
+    public Canvas canvas { get; }
+
+    public Transform uiRoot => canvas.transform;
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+using Quorvel.Engine;
+
+namespace Quorvel.Scenes;
+
+/// <summary>
+/// The game scene "GamePlay": the board and its units, the main screen over it, the tutorial over
+/// that, and the advertising pieces. Each part builds its own objects; the order here is the
+/// drawing order of their screens.
+/// </summary>
+public static class GamePlayScene
+{
+    public const string Name = "GamePlay";
+
+    public static void Build()
+    {
+        var canvasObject = new GameObject("MainCanvas", true);
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = new Vector2(1080, 1920);
+        scaler.matchWidthOrHeight = 0.5f;
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.sortingOrder = 0;
+        var ctx = new GamePlayContext(canvas);
+
+        SoundParts.Build(ctx);
+        BattleSceneParts.Build(ctx);
+        MainScreenParts.Build(ctx);
+        TutorialParts.Build(ctx);
+        AdsSceneParts.Build(ctx);
+    }
+}
