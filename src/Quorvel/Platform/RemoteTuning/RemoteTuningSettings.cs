@@ -9,8 +9,8 @@ public sealed record RemoteTuningSettings
     public static readonly RemoteTuningSettings Default = new();
 
     /// <summary>
-    /// A fetch started within this time of the last successful one does not reach the source: it
-    /// completes as a success with the values fetched then. Zero fetches every time.
+    /// While the latest fetch succeeded less than this time ago, a new fetch does not reach the
+    /// source: it completes as a success with the values fetched then. Zero fetches every time.
     /// </summary>
     public TimeSpan MinimumFetchInterval { get; init; } = TimeSpan.FromHours(12);
 }
