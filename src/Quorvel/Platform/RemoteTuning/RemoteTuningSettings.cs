@@ -1,0 +1,16 @@
+namespace Quorvel.Platform.RemoteTuning;
+
+/// <summary>
+/// Settings of a <see cref="RemoteTuningClient"/>. Change one with <c>with</c> and apply the
+/// result, so every other setting stays as read.
+/// </summary>
+public sealed record RemoteTuningSettings
+{
+    public static readonly RemoteTuningSettings Default = new();
+
+    /// <summary>
+    /// While the latest fetch succeeded less than this time ago, a new fetch does not reach the
+    /// source: it completes as a success with the values fetched then. Zero fetches every time.
+    /// </summary>
+    public TimeSpan MinimumFetchInterval { get; init; } = TimeSpan.FromHours(12);
+}
