@@ -26,8 +26,6 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>False when there is no sound device; every play is then silent.</summary>
     public bool IsReady { get; }
 
-    public IReadOnlyCollection<string> LoadedNames => sounds.Keys;
-
     public static RaylibAudioBackend Open()
     {
         Raylib.InitAudioDevice();

@@ -38,8 +38,6 @@ public static class SoundSynth
         return Finish(buffer, peak);
     }
 
-    public static bool Has(string name) => Names.Contains(name);
-
     // A short wooden tick: a high partial pair that dies in a few milliseconds.
     private static double[] Click()
     {
