@@ -1,0 +1,19 @@
+using Quorvel.Desktop.Hosting;
+
+namespace Quorvel.Desktop;
+
+public static class ExitCodes
+{
+    public const int Ok = 0;
+
+    /// <summary>--check-png judged the file not a real picture, or could not read it.</summary>
+    public const int NotAPicture = 1;
+
+    /// <summary>A bad or unknown option.</summary>
+    public const int Usage = 2;
+
+    public const int NoDisplay = DisplayCheck.NoDisplayExitCode;
+
+    /// <summary>The run itself failed: the window did not open, or the screenshot was not written.</summary>
+    public const int Failed = 4;
+}

@@ -1,0 +1,230 @@
+using System.Numerics;
+using System.Text;
+using Quorvel.Engine;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Quorvel.Desktop.Fonts;
+
+/// <summary>
+/// The host's fonts: two faces, each baked at two atlas sizes so that small labels and large
+/// numbers both stay crisp. Owns the native fonts: load after the window opens, dispose before
+/// it closes (unloading a font after the window has gone crashes the process).
+/// </summary>
+public sealed class FontLibrary : IDisposable
+{
+    /// <summary>The atlas for labels: sizes up to this many pixels draw from it.</summary>
+    public const int SmallAtlasSize = 48;
+
+    /// <summary>The atlas for titles and large numbers.</summary>
+    public const int LargeAtlasSize = 128;
+
+    public const string TitleFile = "Comfortaa-Bold.ttf";
+    public const string TextFile = "DejaVuSans-Bold.ttf";
+
+    /// <summary>ASCII, the Latin-1 letters and the symbols the screens use (×, ★, €, •, …, ▶, ✓).</summary>
+    public static readonly int[] Codepoints = BuildCodepoints();
+
+    private readonly Face[] faces;
+    private bool disposed;
+
+    private FontLibrary(Face[] faces)
+    {
+        this.faces = faces;
+    }
+
+    /// <summary>Loads both faces from <paramref name="fontsDir"/>; a missing file falls back to the built-in font with one log line.</summary>
+    public static FontLibrary Load(string fontsDir)
+    {
+        var text = Face.Load(Path.Combine(fontsDir, TextFile), fallback: null);
+        var title = Face.Load(Path.Combine(fontsDir, TitleFile), fallback: text);
+        var faces = new Face[2];
+        faces[(int)FontFace.Title] = title;
+        faces[(int)FontFace.Text] = text;
+        return new FontLibrary(faces);
+    }
+
+    /// <summary>Which atlas serves a size: the smallest that is not scaled up, else the largest.</summary>
+    public static int AtlasSizeFor(float pixelSize) => pixelSize <= SmallAtlasSize ? SmallAtlasSize : LargeAtlasSize;
+
+    /// <summary>The raw font for a face and size, for callers that need raylib's own text calls.</summary>
+    public Font Pick(FontFace face, float pixelSize) => faces[(int)face].Pick(pixelSize);
+
+    /// <summary>True when the face's own file has a glyph for the code point (else it draws from the fallback face).</summary>
+    public bool HasGlyph(FontFace face, int codepoint) => !faces[(int)face].Missing.Contains(codepoint);
+
+    /// <summary>Width and height of <paramref name="text"/> at <paramref name="pixelSize"/>; lines split at '\n'.</summary>
+    public Vector2 Measure(FontFace face, string text, float pixelSize, float spacing = 0f)
+    {
+        float width = 0f;
+        int lines = 0;
+        foreach (var line in text.Split('\n'))
+        {
+            width = MathF.Max(width, MeasureLine(faces[(int)face], line, pixelSize, spacing));
+            lines++;
+        }
+        return new Vector2(width, pixelSize + (lines - 1) * LineHeight(pixelSize));
+    }
+
+    /// <summary>Draws with the top-left corner at <paramref name="position"/>.</summary>
+    public void Draw(FontFace face, string text, Vector2 position, float pixelSize, RColor color, float spacing = 0f)
+    {
+        var y = position.Y;
+        foreach (var line in text.Split('\n'))
+        {
+            DrawLine(faces[(int)face], line, new Vector2(position.X, y), pixelSize, color, spacing);
+            y += LineHeight(pixelSize);
+        }
+    }
+
+    /// <summary>Draws with the centre of the text's box at <paramref name="centre"/>.</summary>
+    public void DrawCentered(FontFace face, string text, Vector2 centre, float pixelSize, RColor color, float spacing = 0f)
+    {
+        var size = Measure(face, text, pixelSize, spacing);
+        Draw(face, text, centre - size / 2f, pixelSize, color, spacing);
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        foreach (var face in faces) face.Unload();
+    }
+
+    private static float LineHeight(float pixelSize) => pixelSize * 1.2f;
+
+    private static float MeasureLine(Face face, string line, float size, float spacing)
+    {
+        if (line.Length == 0) return 0f;
+        float width = 0f;
+        bool first = true;
+        foreach (var (runFace, run) in Runs(face, line))
+        {
+            if (!first) width += spacing;
+            width += Raylib.MeasureTextEx(runFace.Pick(size), run, size, spacing).X;
+            first = false;
+        }
+        return width;
+    }
+
+    private static void DrawLine(Face face, string line, Vector2 position, float size, RColor color, float spacing)
+    {
+        if (line.Length == 0) return;
+        foreach (var (runFace, run) in Runs(face, line))
+        {
+            var font = runFace.Pick(size);
+            Raylib.DrawTextEx(font, run, position, size, spacing, color);
+            position.X += Raylib.MeasureTextEx(font, run, size, spacing).X + spacing;
+        }
+    }
+
+    // A title face lacks some symbols (★, ▶, ✓): those stretches draw from the text face.
+    private static IEnumerable<(Face Face, string Run)> Runs(Face face, string line)
+    {
+        if (face.Fallback == null || face.Missing.Count == 0 || !AnyMissing(face, line))
+        {
+            yield return (face, line);
+            yield break;
+        }
+
+        var run = new StringBuilder();
+        Face? current = null;
+        foreach (var rune in line.EnumerateRunes())
+        {
+            var wanted = face.Missing.Contains(rune.Value) ? face.Fallback : face;
+            if (current != null && wanted != current)
+            {
+                yield return (current, run.ToString());
+                run.Clear();
+            }
+            current = wanted;
+            run.Append(rune.ToString());
+        }
+        if (current != null) yield return (current, run.ToString());
+    }
+
+    private static bool AnyMissing(Face face, string line)
+    {
+        foreach (var rune in line.EnumerateRunes())
+            if (face.Missing.Contains(rune.Value)) return true;
+        return false;
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 0x20; c <= 0x7E; c++) list.Add(c);
+        for (int c = 0xA0; c <= 0xFF; c++) list.Add(c);
+        // × is already in Latin-1; the rest are the symbols of prices, stars and buttons.
+        list.AddRange(['★', '€', '•', '…', '▶', '✓']);
+        return list.Distinct().ToArray();
+    }
+
+    private sealed class Face
+    {
+        private readonly Font small;
+        private readonly Font large;
+        private readonly bool owned;
+
+        private Face(Font small, Font large, bool owned, HashSet<int> missing, Face? fallback)
+        {
+            this.small = small;
+            this.large = large;
+            this.owned = owned;
+            Missing = missing;
+            Fallback = fallback;
+        }
+
+        /// <summary>Code points asked for that the file has no glyph for.</summary>
+        public HashSet<int> Missing { get; }
+
+        public Face? Fallback { get; }
+
+        public static Face Load(string path, Face? fallback)
+        {
+            if (!File.Exists(path))
+            {
+                Log.Error($"fonts: {path} is missing; text falls back to the built-in font");
+                var builtIn = Raylib.GetFontDefault();
+                return new Face(builtIn, builtIn, owned: false, new HashSet<int>(), null);
+            }
+
+            var small = LoadAtlas(path, SmallAtlasSize);
+            var large = LoadAtlas(path, LargeAtlasSize);
+            var missing = FindMissing(large);
+            if (missing.Count > 0 && fallback != null)
+                Log.Debug($"fonts: {Path.GetFileName(path)} lacks {missing.Count} symbol(s); they draw from the text face");
+            return new Face(small, large, owned: true, missing, fallback);
+        }
+
+        public Font Pick(float size) => size <= SmallAtlasSize ? small : large;
+
+        public void Unload()
+        {
+            if (!owned) return;
+            Raylib.UnloadFont(small);
+            Raylib.UnloadFont(large);
+        }
+
+        private static Font LoadAtlas(string path, int size)
+        {
+            var font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
+            Log.Debug($"fonts: {Path.GetFileName(path)} at {size} px: atlas {font.Texture.Width}x{font.Texture.Height}");
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            return font;
+        }
+
+        // A glyph the file lacks comes back with no image and no advance; a space has an advance.
+        // (Comfortaa's no-break space has none either, so it borrows the text face's.)
+        private static unsafe HashSet<int> FindMissing(Font font)
+        {
+            var missing = new HashSet<int>();
+            for (int i = 0; i < font.GlyphCount; i++)
+            {
+                var g = font.Glyphs[i];
+                if (g.Image.Width == 0 && g.AdvanceX == 0) missing.Add(g.Value);
+            }
+            return missing;
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using System.Diagnostics;
+using Quorvel.Desktop.Imaging;
+using Raylib_cs;
+
+namespace Quorvel.Desktop.Hosting;
+
+/// <summary>
+/// The frame loop: measure the frame, update, draw, until the window closes or the frame budget
+/// of --frames is spent; the last frame can be written as a screenshot.
+/// </summary>
+public sealed class HostLoop
+{
+    /// <summary>
+    /// The longest frame handed to the game: a window dragged or a process paused for seconds
+    /// must not make the game jump ahead.
+    /// </summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    private readonly int? maxFrames;
+    private readonly string? screenshotPath;
+
+    public HostLoop(int? maxFrames, string? screenshotPath)
+    {
+        this.maxFrames = maxFrames;
+        this.screenshotPath = screenshotPath;
+    }
+
+    public static float ClampFrameTime(double seconds) =>
+        double.IsNaN(seconds) || seconds <= 0 ? 0f : (float)Math.Min(seconds, MaxFrameSeconds);
+
+    public HostLoopResult Run(IHostScene scene)
+    {
+        var clock = Stopwatch.StartNew();
+        double previous = 0;
+        int frames = 0;
+        bool? shot = null;
+
+        while (true)
+        {
+            bool closing = Raylib.WindowShouldClose();
+            bool last = closing || (maxFrames is int n && frames + 1 >= n);
+            // A closed window has nothing more to show unless the last picture is wanted.
+            if (closing && screenshotPath == null) break;
+
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = ClampFrameTime(now - previous);
+            previous = now;
+
+            if (!closing) scene.Update(dt);
+            Raylib.BeginDrawing();
+            scene.Draw();
+            if (last && screenshotPath != null) shot = ScreenCapture.SaveFrame(screenshotPath);
+            Raylib.EndDrawing();
+            frames++;
+            if (last) break;
+        }
+
+        return new HostLoopResult(frames, shot);
+    }
+}

@@ -1,0 +1,14 @@
+namespace Quorvel.Desktop.Hosting;
+
+/// <summary>
+/// What the host loop runs each frame. The test card is one; the scene drawer that walks the
+/// game's live scene takes its place.
+/// </summary>
+public interface IHostScene
+{
+    /// <summary>Reads input and advances the game by one frame of <paramref name="frameSeconds"/> (already clamped).</summary>
+    void Update(float frameSeconds);
+
+    /// <summary>Draws the frame; called between <c>BeginDrawing</c> and <c>EndDrawing</c>.</summary>
+    void Draw();
+}

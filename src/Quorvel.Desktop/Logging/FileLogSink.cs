@@ -1,0 +1,105 @@
+using System.Text;
+using Quorvel.Engine;
+
+namespace Quorvel.Desktop.Logging;
+
+/// <summary>
+/// Appends to quorvel.log in the data folder. A failing write (read-only folder, full disk)
+/// never reaches the game: the line is dropped, the first failure is reported once on stderr,
+/// and the next line tries to open the file again.
+/// </summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    public const string FileName = "quorvel.log";
+
+    private readonly object gate = new();
+    private readonly TextWriter errors;
+    private readonly Func<DateTime> utcNow;
+    private StreamWriter? writer;
+    private bool reported;
+    private bool disposed;
+
+    public FileLogSink(string dataDir)
+        : this(dataDir, Console.Error, () => DateTime.UtcNow)
+    {
+    }
+
+    public FileLogSink(string dataDir, TextWriter errors, Func<DateTime> utcNow)
+    {
+        Path = System.IO.Path.Combine(dataDir, FileName);
+        this.errors = errors;
+        this.utcNow = utcNow;
+    }
+
+    public string Path { get; }
+
+    /// <summary>True once a write has failed; the report on stderr was made then.</summary>
+    public bool HasFailed => reported;
+
+    public void Write(LogLevel level, string message)
+    {
+        lock (gate)
+        {
+            if (disposed) return;
+            string line = LogLine.Format(utcNow(), level, message);
+            try
+            {
+                writer ??= Open();
+                // Flushed per line: the native window library can end the process without warning.
+                writer.WriteLine(line);
+                writer.Flush();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                Fail(e);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            disposed = true;
+            Close();
+        }
+    }
+
+    private StreamWriter Open()
+    {
+        string? dir = System.IO.Path.GetDirectoryName(Path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        // Shared so that a second copy of the game, or a reader tailing the file, is not locked out.
+        var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamWriter(stream, new UTF8Encoding(false));
+    }
+
+    private void Fail(Exception e)
+    {
+        Close();
+        if (reported) return;
+        reported = true;
+        try
+        {
+            errors.WriteLine($"quorvel: cannot write the log file {Path}: {e.Message}; the game goes on, and lines that cannot be written are dropped");
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private void Close()
+    {
+        var w = writer;
+        writer = null;
+        if (w == null) return;
+        try
+        {
+            w.Dispose();
+        }
+        catch (IOException)
+        {
+            // Disposing flushes; the bytes that could not be written are lost with the line.
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using System.Globalization;
+using System.Text;
+
+namespace Quorvel.Desktop.Options;
+
+/// <summary>
+/// Everything the command line and the environment decide for one run of the host. Keys are
+/// secrets of the deployment: <see cref="ToString"/> says only whether they are set.
+/// </summary>
+public sealed record HostOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const string DefaultAppId = "com.quorvel.game";
+    public const float DefaultAdFill = 1f;
+    public const float DefaultAdLoadSeconds = 1.5f;
+
+    /// <summary>The folder of saved progress, the log and the other files of the run.</summary>
+    public required string DataDir { get; init; }
+
+    /// <summary>An http(s) address or a local file of remote tuning; none means built-in tuning.</summary>
+    public string? RemoteConfig { get; init; }
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>Frames to run before quitting by itself; none runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Where the last frame is written as a PNG.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>A fixed seed for the game's randomness; none seeds from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Seconds on the board after which the battle starts by itself.</summary>
+    public float? AutofightSeconds { get; init; }
+
+    public string? AdAppKey { get; init; }
+
+    /// <summary>The second ad network's key, 86 characters when set. Never logged.</summary>
+    public string? SdkKey { get; init; }
+
+    public string AppId { get; init; } = DefaultAppId;
+
+    /// <summary>Share of ad requests that the local ad network fills, 0 to 1.</summary>
+    public float AdFill { get; init; } = DefaultAdFill;
+
+    /// <summary>How long the local ad network takes to load an advertisement.</summary>
+    public float AdLoadSeconds { get; init; } = DefaultAdLoadSeconds;
+
+    /// <summary>When set, the host only judges this PNG and exits; no window opens.</summary>
+    public string? CheckPngPath { get; init; }
+
+    /// <summary>When set, the host writes every synthesised sound as a WAV file here and exits.</summary>
+    public string? ExportSoundsDir { get; init; }
+
+    public override string ToString()
+    {
+        var b = new StringBuilder();
+        b.Append(CultureInfo.InvariantCulture, $"data-dir={DataDir} size={Width}x{Height}");
+        if (RemoteConfig != null) b.Append(CultureInfo.InvariantCulture, $" remote-config={RemoteConfig}");
+        if (Frames != null) b.Append(CultureInfo.InvariantCulture, $" frames={Frames}");
+        if (ScreenshotPath != null) b.Append(CultureInfo.InvariantCulture, $" screenshot={ScreenshotPath}");
+        if (Seed != null) b.Append(CultureInfo.InvariantCulture, $" seed={Seed}");
+        if (AutofightSeconds != null) b.Append(CultureInfo.InvariantCulture, $" autofight={AutofightSeconds}");
+        b.Append(CultureInfo.InvariantCulture, $" app-id={AppId}");
+        b.Append(AdAppKey != null ? " ad-app-key=set" : " ad-app-key=unset");
+        b.Append(SdkKey != null ? " sdk-key=set" : " sdk-key=unset");
+        b.Append(CultureInfo.InvariantCulture, $" ad-fill={AdFill} ad-load-seconds={AdLoadSeconds}");
+        return b.ToString();
+    }
+}

@@ -1,0 +1,240 @@
+using System.Globalization;
+using System.Text;
+
+namespace Quorvel.Desktop.Options;
+
+/// <summary>
+/// Turns the command line and the environment into <see cref="HostOptions"/>. Pure: the
+/// environment comes in as a lookup, so every case is tested without a process.
+/// </summary>
+public static class HostOptionsParser
+{
+    public const string ProgramName = "quorvel";
+    public const int SdkKeyLength = 86;
+
+    public const string AdAppKeyVariable = "QUORVEL_AD_APP_KEY";
+    public const string SdkKeyVariable = "QUORVEL_SDK_KEY";
+    public const string AppIdVariable = "QUORVEL_APP_ID";
+    public const string RemoteConfigVariable = "QUORVEL_REMOTE_CONFIG";
+
+    public static readonly string UsageHint = $"Try '{ProgramName} --help' for the list of options.";
+
+    private delegate string? Apply(Builder b, string value);
+
+    private sealed record Flag(string Name, string? Value, string? Variable, string Help, Apply? Set, bool Hidden = false);
+
+    // Values are checked as they are applied; a non-null return is the error line.
+    private static readonly Flag[] flags =
+    [
+        new("--help", null, null, "print this text and exit", null),
+        new("--data-dir", "DIR", null, "folder of saved progress and the log (default $XDG_DATA_HOME/quorvel, else ~/.local/share/quorvel)",
+            (b, v) => NonEmpty("--data-dir", v, x => b.DataDir = x)),
+        new("--remote-config", "URL|FILE", RemoteConfigVariable, "remote tuning: an http(s) address or a local JSON file",
+            (b, v) => NonEmpty("--remote-config", v, x => b.RemoteConfig = x)),
+        new("--width", "W", null, $"window width in pixels (default {HostOptions.DefaultWidth})",
+            (b, v) => Int("--width", v, 1, 16384, "a whole number of pixels from 1 to 16384", x => b.Width = x)),
+        new("--height", "H", null, $"window height in pixels (default {HostOptions.DefaultHeight})",
+            (b, v) => Int("--height", v, 1, 16384, "a whole number of pixels from 1 to 16384", x => b.Height = x)),
+        new("--frames", "N", null, "run N frames, then quit cleanly",
+            (b, v) => Int("--frames", v, 1, int.MaxValue, "a whole number of frames, at least 1", x => b.Frames = x)),
+        new("--screenshot", "FILE", null, "write the last frame as a PNG",
+            (b, v) => Png("--screenshot", v, x => b.ScreenshotPath = x)),
+        new("--seed", "N", null, "fixed seed for the game's randomness",
+            (b, v) => Int("--seed", v, int.MinValue, int.MaxValue, "a whole number", x => b.Seed = x)),
+        new("--autofight", "SECONDS", null, "start the battle by itself after SECONDS on the board",
+            (b, v) => Float("--autofight", v, 0f, float.MaxValue, "a number of seconds, 0 or more", x => b.AutofightSeconds = x)),
+        new("--ad-app-key", "KEY", AdAppKeyVariable, "advertising app key",
+            (b, v) => NonEmpty("--ad-app-key", v, x => b.AdAppKey = x)),
+        new("--sdk-key", "KEY", SdkKeyVariable, $"SDK key of the second ad network ({SdkKeyLength} characters)",
+            (b, v) => SdkKey(v, b)),
+        new("--app-id", "ID", AppIdVariable, $"store application identifier (default {HostOptions.DefaultAppId})",
+            (b, v) => NonEmpty("--app-id", v, x => b.AppId = x)),
+        new("--ad-fill", "RATE", null, "share of ad requests the local ad network fills, 0 to 1 (default 1)",
+            (b, v) => Float("--ad-fill", v, 0f, 1f, "a rate from 0 to 1", x => b.AdFill = x)),
+        new("--ad-load-seconds", "S", null, "seconds the local ad network takes to load an ad (default 1.5)",
+            (b, v) => Float("--ad-load-seconds", v, 0f, 3600f, "a number of seconds from 0 to 3600", x => b.AdLoadSeconds = x)),
+        new("--check-png", "FILE", null, "judge whether FILE is a real picture (exit 0) or not (exit 1); no window opens",
+            (b, v) => NonEmpty("--check-png", v, x => b.CheckPngPath = x)),
+        new("--export-sounds", "DIR", null, "write every synthesised sound as a WAV file into DIR and exit",
+            (b, v) => NonEmpty("--export-sounds", v, x => b.ExportSoundsDir = x), Hidden: true),
+    ];
+
+    /// <summary>The text --help prints: every flag with its value and, where it has one, its variable.</summary>
+    public static string Usage
+    {
+        get
+        {
+            var b = new StringBuilder();
+            b.AppendLine(CultureInfo.InvariantCulture, $"Usage: {ProgramName} [options]");
+            b.AppendLine();
+            b.AppendLine("Options:");
+            foreach (var f in flags)
+            {
+                if (f.Hidden) continue;
+                string left = f.Value == null ? f.Name : $"{f.Name} {f.Value}";
+                b.AppendLine(CultureInfo.InvariantCulture, $"  {left,-26} {f.Help}");
+                if (f.Variable != null)
+                    b.AppendLine(CultureInfo.InvariantCulture, $"  {"",-26} (or the environment variable {f.Variable})");
+            }
+            return b.ToString();
+        }
+    }
+
+    /// <param name="args">The command line, without the program name.</param>
+    /// <param name="environment">Reads an environment variable; null or empty means unset.</param>
+    public static HostOptionsParseResult Parse(IReadOnlyList<string> args, Func<string, string?> environment)
+    {
+        var b = new Builder();
+        var given = new HashSet<string>(StringComparer.Ordinal);
+
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            // Both "--width 540" and "--width=540" are accepted.
+            string name = arg;
+            string? inlineValue = null;
+            int eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+            if (name is "--help" or "-h") return HostOptionsParseResult.Help();
+
+            Flag? flag = Array.Find(flags, f => f.Name == name);
+            if (flag?.Set == null)
+            {
+                return HostOptionsParseResult.Fail(arg.StartsWith('-')
+                    ? $"{ProgramName}: unknown option '{name}'"
+                    : $"{ProgramName}: unexpected argument '{arg}'");
+            }
+
+            string value;
+            if (inlineValue != null)
+            {
+                value = inlineValue;
+            }
+            else
+            {
+                // A following flag is not taken as the value: "--data-dir --frames 5" is a slip.
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    return HostOptionsParseResult.Fail($"{ProgramName}: {flag.Name} needs a value ({flag.Value})");
+                value = args[++i];
+            }
+
+            string? error = flag.Set(b, value);
+            if (error != null) return HostOptionsParseResult.Fail(error);
+            given.Add(flag.Name);
+        }
+
+        // A flag on the command line wins over its variable; an empty variable counts as unset.
+        foreach (var f in flags)
+        {
+            if (f.Variable == null || f.Set == null || given.Contains(f.Name)) continue;
+            string? value = environment(f.Variable);
+            if (string.IsNullOrEmpty(value)) continue;
+            string? error = f.Set(b, value);
+            if (error != null) return HostOptionsParseResult.Fail($"{error} (from {f.Variable})");
+        }
+
+        if (b.DataDir == null)
+        {
+            b.DataDir = DefaultDataDir(environment);
+            if (b.DataDir == null)
+                return HostOptionsParseResult.Fail($"{ProgramName}: no data folder: neither XDG_DATA_HOME nor HOME is set; pass --data-dir DIR");
+        }
+
+        return HostOptionsParseResult.Run(b.Build());
+    }
+
+    /// <summary>$XDG_DATA_HOME/quorvel, else ~/.local/share/quorvel; null when neither can be found.</summary>
+    public static string? DefaultDataDir(Func<string, string?> environment)
+    {
+        // The base directory convention ignores a relative XDG_DATA_HOME.
+        string? xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "quorvel");
+        string? home = environment("HOME");
+        if (!string.IsNullOrEmpty(home)) return Path.Combine(home, ".local", "share", "quorvel");
+        return null;
+    }
+
+    private static string? NonEmpty(string flag, string value, Action<string> set)
+    {
+        if (value.Length == 0) return $"{ProgramName}: {flag} needs a value that is not empty";
+        set(value);
+        return null;
+    }
+
+    // Checked here rather than after the run: the picture format follows the file's extension.
+    private static string? Png(string flag, string value, Action<string> set)
+    {
+        if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            return $"{ProgramName}: {flag} expects a file name ending in .png, got '{value}'";
+        set(value);
+        return null;
+    }
+
+    private static string? Int(string flag, string value, int min, int max, string expected, Action<int> set)
+    {
+        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
+            return $"{ProgramName}: {flag} expects {expected}, got '{value}'";
+        set(n);
+        return null;
+    }
+
+    private static string? Float(string flag, string value, float min, float max, string expected, Action<float> set)
+    {
+        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
+            || !float.IsFinite(x) || x < min || x > max)
+            return $"{ProgramName}: {flag} expects {expected}, got '{value}'";
+        set(x);
+        return null;
+    }
+
+    private static string? SdkKey(string value, Builder b)
+    {
+        // The key itself never appears in the message: error lines reach the log.
+        if (value.Length != SdkKeyLength)
+            return $"{ProgramName}: --sdk-key must be {SdkKeyLength} characters long, got {value.Length}";
+        b.SdkKey = value;
+        return null;
+    }
+
+    private sealed class Builder
+    {
+        public string? DataDir;
+        public string? RemoteConfig;
+        public int Width = HostOptions.DefaultWidth;
+        public int Height = HostOptions.DefaultHeight;
+        public int? Frames;
+        public string? ScreenshotPath;
+        public int? Seed;
+        public float? AutofightSeconds;
+        public string? AdAppKey;
+        public string? SdkKey;
+        public string AppId = HostOptions.DefaultAppId;
+        public float AdFill = HostOptions.DefaultAdFill;
+        public float AdLoadSeconds = HostOptions.DefaultAdLoadSeconds;
+        public string? CheckPngPath;
+        public string? ExportSoundsDir;
+
+        public HostOptions Build() => new()
+        {
+            DataDir = DataDir!,
+            RemoteConfig = RemoteConfig,
+            Width = Width,
+            Height = Height,
+            Frames = Frames,
+            ScreenshotPath = ScreenshotPath,
+            Seed = Seed,
+            AutofightSeconds = AutofightSeconds,
+            AdAppKey = AdAppKey,
+            SdkKey = SdkKey,
+            AppId = AppId,
+            AdFill = AdFill,
+            AdLoadSeconds = AdLoadSeconds,
+            CheckPngPath = CheckPngPath,
+            ExportSoundsDir = ExportSoundsDir,
+        };
+    }
+}
