@@ -1,0 +1,46 @@
+namespace Quorvel.Scenes.Ui;
+
+/// <summary>
+/// Every picture the interface names. The host paints each icon from shapes and renders the card
+/// pictures from the units themselves; a name not listed here draws as a plain rectangle.
+/// </summary>
+public static class SpriteNames
+{
+    public const string Coin = "icon_coin";
+    public const string Star = "icon_star";
+    public const string StarEmpty = "icon_star_empty";
+    public const string Hand = "icon_hand";
+    public const string Gift = "icon_gift";
+    public const string Cards = "icon_cards";
+    public const string Settings = "icon_settings";
+    public const string SoundOn = "icon_sound_on";
+    public const string SoundOff = "icon_sound_off";
+    public const string Close = "icon_close";
+    public const string Battle = "icon_battle";
+    public const string Boss = "icon_boss";
+    public const string Lock = "icon_lock";
+    public const string Tick = "icon_tick";
+    public const string Video = "icon_video";
+    public const string Heart = "icon_heart";
+    public const string Sword = "icon_sword";
+    public const string Arrow = "icon_arrow";
+    public const string Trophy = "icon_trophy";
+    public const string Skull = "icon_skull";
+    public const string Glow = "fx_glow";
+    public const string Ribbon = "fx_ribbon";
+
+    /// <summary>The dial of the result screen: sectors drawn from the dial's own data.</summary>
+    public const string Dial = "result_dial";
+
+    public const string HpAlly = "hp_ally";
+    public const string HpEnemy = "hp_enemy";
+
+    /// <summary>A card's locked picture: the unit's dark silhouette.</summary>
+    public const string CardLocked = "card_locked";
+
+    /// <summary>"card_DINOSAUR_3": the picture of a level-3 dinosaur, drawn from the unit model at start.</summary>
+    public static string CardPicture(string kind, int level) => $"card_{kind}_{level}";
+
+    /// <summary>"silhouette_DINOSAUR_3": the same unit as a dark shape, for locked cards.</summary>
+    public static string CardSilhouette(string kind, int level) => $"silhouette_{kind}_{level}";
+}
