@@ -36,6 +36,9 @@ public class BattleManager : Component
         set => coin = value;
     }
 
+    /// <summary>Whether Fight may start: preparing, with at least one living ally on the board.</summary>
+    public bool CanFight() => state == G_STATE.PREPARE && liObjAlly.Exists(a => !a.isDie);
+
     public void NextLevel()
     {
     }
