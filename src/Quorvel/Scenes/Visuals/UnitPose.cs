@@ -67,6 +67,7 @@ public static class UnitPose
 
     private static readonly float[] ShotT = { 0f, 0.6f, 0.73f, 0.77f, 0.95f, 1f };
     private static readonly float[] ShotRecoil = { 0f, 0f, 0f, -7f, 0f, 0f };
+    private static readonly float[] ShotAim = { 0f, -5f, -5f, -2f, -2f, 0f };
 
     private static readonly float[] DieT = { 0f, 0.15f, 0.55f, 0.65f, 0.75f, 1f };
     private static readonly float[] DieRoll = { 0f, 10f, -90f, -78f, -90f, -90f };
@@ -259,7 +260,7 @@ public static class UnitPose
                 break;
             }
         }
-        Move(rig, local, PartRole.Head, RX(-4f * MathF.Min(1f, t * 3f)) * T(0f, breath, 0f));
+        Move(rig, local, PartRole.Head, RX(Keys(t, ShotT, ShotAim)) * T(0f, breath, 0f));
         Move(rig, local, PartRole.Accessory, RX(-6f + recoil * 2f));
         Move(rig, local, PartRole.LegL, RX(-8f));
         Move(rig, local, PartRole.LegR, RX(8f));
@@ -289,8 +290,11 @@ public static class UnitPose
         else
         {
             Move(rig, local, PartRole.Head, RX(-18f * limp) * RZ(-12f * limp));
-            Move(rig, local, PartRole.ArmL, RZ(70f * limp));
-            Move(rig, local, PartRole.ArmR, RZ(-55f * limp) * RX(-20f * limp));
+            // The unit rolls onto its left side: the left arm slides forward along the ground and
+            // the right one, now on top, drops across the chest instead of sticking up.
+            Move(rig, local, PartRole.ArmL, RX(-80f * limp) * RZ(10f * limp));
+            Move(rig, local, PartRole.ArmR, RZ(60f * limp) * RX(-30f * limp));
+            Move(rig, local, PartRole.Weapon, RX(90f * limp));
             Move(rig, local, PartRole.LegL, RZ(12f * limp));
             Move(rig, local, PartRole.LegR, RZ(-8f * limp));
             Move(rig, local, PartRole.Accessory, RX(-30f * limp));

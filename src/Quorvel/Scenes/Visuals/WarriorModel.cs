@@ -54,17 +54,17 @@ internal static class WarriorModel
         int body = draft.Add(PartRole.Body, 0, new Vector3(0f, hipY, 0f));
         var b = draft[body];
         b.TaperedBox(T(0f, -0.04f, 0f), new Vector2(0.32f, 0.21f), new Vector2(0.36f, 0.22f), 0.38f, cloth);
-        b.Box(Box(0f, 0.02f, 0f, 0.35f, 0.07f, 0.235f), trim);
-        b.Box(Box(0f, 0.02f, 0.118f, 0.07f, 0.06f, 0.01f), TierPalette.Gold);
+        b.Box(Box(0f, 0.02f, 0f, 0.35f, 0.08f, 0.235f), trim);
+        b.Quad(S(0.07f, 1f, 0.06f) * RX(90) * T(0f, 0.02f, 0.119f), TierPalette.Gold);
         // A sash across the chest in the side's light colour reads from the front and the back.
-        b.Box(S(0.06f, 0.42f, 0.235f) * RZ(-38) * T(0f, 0.2f, 0f), trimLight);
+        b.Box(S(0.085f, 0.44f, 0.235f) * RZ(-38) * T(0f, 0.19f, 0f), trimLight);
         if (pads)
         {
             for (int side = -1; side <= 1; side += 2)
-                b.TaperedBox(T(side * 0.2f, 0.3f, 0f), new Vector2(0.16f, 0.2f), new Vector2(0.1f, 0.14f), 0.08f, metal);
+                b.Wedge(S(0.2f, 0.09f, 0.16f) * RY(side * 90) * T(side * 0.2f, 0.34f, 0f), metal);
         }
         if (chest)
-            b.BevelBox(T(0f, 0.2f, 0.1f), new Vector3(0.28f, 0.2f, 0.05f), 0.02f, metal);
+            b.TaperedBox(RX(90) * T(0f, 0.2f, 0.1f), new Vector2(0.28f, 0.2f), new Vector2(0.24f, 0.16f), 0.04f, metal);
         if (quiver)
         {
             b.Cylinder(S(0.05f, 0.3f, 0.05f) * RZ(-25) * T(0.07f, 0.1f, -0.14f), 5, 1f, 1f, TierPalette.Leather, TierPalette.Leather);
@@ -79,16 +79,20 @@ internal static class WarriorModel
         const float headSize = 0.27f;
         float headMid = headSize * 0.5f + 0.01f;
         float headTop = headMid + headSize * 0.5f;
-        h.BevelBox(T(0f, headMid, 0f), new Vector3(headSize, headSize, headSize * 0.95f), 0.05f, skin);
+        h.ChamferBox(T(0f, headMid, 0f), new Vector3(headSize, headSize, headSize * 0.95f), 0.06f, skin);
         for (int side = -1; side <= 1; side += 2)
             h.Quad(S(0.04f, 1f, 0.055f) * RX(90) * T(side * 0.06f, headMid + 0.01f, headSize * 0.475f + 0.002f), TierPalette.Ink);
         if (enemy)
         {
             for (int side = -1; side <= 1; side += 2)
-                h.Box(S(0.08f, 0.022f, 0.02f) * RZ(side * 20) * T(side * 0.06f, headMid + 0.06f, headSize * 0.475f), TierPalette.Ink);
+                h.Quad(S(0.08f, 1f, 0.024f) * RX(90) * RZ(side * 20) * T(side * 0.06f, headMid + 0.055f, headSize * 0.475f + 0.003f), TierPalette.Ink);
         }
         if (!helmet && !hat && !crown && !cap)
-            h.Box(Box(0f, headTop - 0.02f, -0.02f, headSize + 0.02f, 0.07f, headSize + 0.0f), hair);
+        {
+            // Hair over the top and down the back, so an ally seen from behind shows hair, not a bald head.
+            h.Box(Box(0f, headTop - 0.02f, -0.015f, headSize + 0.02f, 0.07f, headSize), hair);
+            h.Box(Box(0f, headMid + 0.01f, -headSize * 0.45f, headSize + 0.02f, headSize * 0.8f, 0.05f), hair);
+        }
         if (helmet || cap)
         {
             var helm = cap ? TierPalette.Leather : metal;
@@ -119,18 +123,16 @@ internal static class WarriorModel
             for (int sx = -1; sx <= 1; sx += 2)
             {
                 for (int sz = -1; sz <= 1; sz += 2)
-                    h.TaperedBox(T(sx * 0.12f, headTop + 0.04f, sz * 0.12f), new Vector2(0.06f, 0.06f), Vector2.Zero, 0.1f, gold);
+                    h.Cone(S(0.04f, 0.11f, 0.04f) * T(sx * 0.12f, headTop + 0.04f, sz * 0.12f), 3, gold);
             }
-            h.Box(Box(0f, headTop, 0.155f, 0.06f, 0.05f, 0.02f), Paint.Glow(Color.FromHex("#ff3a6a")));
-            h.Box(Box(0f, headTop - 0.06f, 0f, headSize + 0.05f, 0.04f, headSize + 0.04f), trim);
+            h.Quad(S(0.06f, 1f, 0.05f) * RX(90) * T(0f, headTop, 0.166f), Paint.Glow(Color.FromHex("#ff3a6a")));
         }
 
         if (cape)
         {
-            int capePart = draft.Add(PartRole.Accessory, body, new Vector3(0f, 0.33f, -0.12f));
+            int capePart = draft.Add(PartRole.Accessory, body, new Vector3(0f, 0.33f, -0.125f));
             var c = draft[capePart];
-            c.TaperedBox(RX(180) * T(0f, 0.02f, 0f), new Vector2(0.34f, 0.03f), new Vector2(0.46f, 0.03f), 0.5f, trim, new Vector2(0f, -0.07f));
-            c.Box(Box(0f, 0.01f, 0.01f, 0.38f, 0.05f, 0.05f), trimLight);
+            c.TaperedBox(RX(180) * T(0f, 0.03f, 0f), new Vector2(0.34f, 0.035f), new Vector2(0.46f, 0.035f), 0.5f, trim, new Vector2(0f, 0.09f));
         }
 
         // Legs.
@@ -150,8 +152,9 @@ internal static class WarriorModel
             int arm = draft.Add(side > 0 ? PartRole.ArmL : PartRole.ArmR, body, new Vector3(side * 0.235f, 0.3f, 0f));
             var a = draft[arm];
             a.Box(Box(0f, -armLen * 0.5f + 0.02f, 0f, 0.1f, armLen, 0.11f), cloth);
-            if (bracers) a.Box(Box(0f, -armLen + 0.05f, 0f, 0.11f, 0.07f, 0.12f), level >= 5 ? metal : TierPalette.Leather);
-            a.Box(Box(0f, -armLen - 0.01f, 0f, 0.085f, 0.07f, 0.09f), skin);
+            // From level 2 the hand wears a glove or gauntlet.
+            var hand = bracers ? (level >= 5 ? metal : TierPalette.Leather) : skin;
+            a.Box(Box(0f, -armLen - 0.005f, 0f, bracers ? 0.11f : 0.085f, bracers ? 0.1f : 0.07f, bracers ? 0.12f : 0.09f), hand);
             if (side > 0) armL = arm; else armR = arm;
         }
 
@@ -211,8 +214,8 @@ internal static class WarriorModel
                 }
                 else
                 {
-                    m.Cylinder(S(0.07f, 0.05f, 0.07f) * T(0f, top - 0.02f, 0f), 5, 0.6f, 1f, shaft, shaft);
-                    m.Ellipsoid(S(level == 10 ? 0.09f : 0.075f) * T(0f, top + 0.09f, 0f), 3, 6, Paint.Glow(glow));
+                    m.Cylinder(S(0.07f, 0.05f, 0.07f) * T(0f, top - 0.02f, 0f), 4, 0.6f, 1f, shaft, shaft);
+                    m.Ellipsoid(S(level == 10 ? 0.09f : 0.075f) * T(0f, top + 0.09f, 0f), 3, 5, Paint.Glow(glow));
                 }
                 return new Vector3(0f, top + 0.09f, 0f);
             }
