@@ -1,10 +1,17 @@
+using Quorvel.Data;
 using Quorvel.Desktop.Fonts;
 using Quorvel.Desktop.Hosting;
 using Quorvel.Desktop.Imaging;
 using Quorvel.Desktop.Logging;
 using Quorvel.Desktop.Options;
+using Quorvel.Desktop.Platform;
+using Quorvel.Desktop.Rendering;
 using Quorvel.Desktop.Sounds;
 using Quorvel.Engine;
+using Quorvel.Platform;
+using Quorvel.Platform.Notifications;
+using Quorvel.Platform.Storage;
+using Quorvel.Scenes;
 using Raylib_cs;
 
 namespace Quorvel.Desktop;
@@ -38,13 +45,15 @@ public static class Program
             return ExitCodes.NoDisplay;
         }
 
+        var folder = DataFolder.Resolve(options.DataDir);
         Log.AddSink(new StderrLogSink());
-        using var fileLog = new FileLogSink(options.DataDir);
+        using var fileLog = new FileLogSink(folder.Path.Length > 0 ? folder.Path : options.DataDir);
         Log.AddSink(fileLog);
         try
         {
             Log.Info($"host: starting, {options}");
-            return Run(options);
+            if (!folder.IsWritable) Log.Warning($"host: the data folder cannot be written ({folder.Problem})");
+            return Run(options, folder);
         }
         finally
         {
@@ -52,27 +61,82 @@ public static class Program
         }
     }
 
-    private static int Run(HostOptions options)
+    private static int Run(HostOptions options, DataFolder folder)
     {
-        // Disposal runs in reverse: sounds and fonts are unloaded before the window closes.
+        bool game = options.Gallery == null && !options.CheckProjection;
+        if (game) SetUpPlatform(options, folder);
+
+        int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
+        Rng.Seed(seed);
+        Log.Info($"host: random seed {seed}{(options.Seed == null ? " (from the clock; pass --seed to replay)" : "")}");
+        // A fault in one component is logged and the game goes on, as on a phone.
+        Runtime.exceptionHandler = (e, component) => Log.Error(ExceptionLine.Format(e, component));
+
+        // Disposal runs in reverse: the renderer, sounds and fonts are unloaded before the window closes.
         using var window = HostWindow.Open(options.Width, options.Height);
         if (!HostWindow.IsReady)
         {
             Log.Error("host: the window could not be opened");
             return ExitCodes.Failed;
         }
+        if (options.Measure) Raylib.SetTargetFPS(0);
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         using var fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         using var audio = RaylibAudioBackend.Open();
         Audio.Backend = audio;
+        using var renderer = SceneRenderer.Create(fonts);
+        renderer.SyncPasses = options.Measure;
         try
         {
-            var result = new HostLoop(options.Frames, options.ScreenshotPath).Run(new TestCardScene(fonts));
+            if (options.CheckProjection) return ProjectionCheck.Run(renderer, options.ScreenshotPath) ? ExitCodes.Ok : ExitCodes.Failed;
+
+            if (options.Gallery == "world") Gallery.BuildWorld();
+            else if (options.Gallery == "ui") Gallery.BuildInterface();
+            else GameBoot.Start();
+
+            var autoFight = options.AutofightSeconds is float s && game ? new AutoFight(s) : null;
+            var scene = new GameHostScene(renderer, new FrameInput(options.ParkedPointer), autoFight);
+            var result = new HostLoop(options.Frames, options.ScreenshotPath).Run(scene);
             Log.Info($"host: stopped after {result.Frames} frames");
+            Log.Info(renderer.Figures.Describe());
+            if (game) GameBoot.Quit();
             return result.ScreenshotWritten == false ? ExitCodes.Failed : ExitCodes.Ok;
         }
         finally
         {
             Audio.Reset();
+            Runtime.exceptionHandler = null;
+        }
+    }
+
+    /// <summary>The store, the platform services and the settings of the deployment, before the first scene.</summary>
+    private static void SetUpPlatform(HostOptions options, DataFolder folder)
+    {
+        PreferenceStore.Use(StoreFactory.Open(folder));
+        GamePlatform.settings = new GameSettings
+        {
+            appId = options.AppId,
+            adAppKey = options.AdAppKey ?? "",
+            sdkKey = options.SdkKey ?? "",
+            adFillRate = options.AdFill,
+            adLoadSeconds = options.AdLoadSeconds,
+            remoteConfig = options.RemoteConfig ?? "",
+            dataFolder = folder.IsWritable ? folder.Path : "",
+        };
+        GamePlatform.clock = SystemClock.Instance;
+        GamePlatform.notifications = folder.IsWritable ? new FileNotificationScheduler(folder, SystemClock.Instance) : null;
+        GamePlatform.urlOpener = new DesktopUrlOpener();
+        // Analytics and attribution: GamePlatform.analytics and GamePlatform.attribution take the
+        // advertising work's local sinks here once they exist; until then the game sends nothing.
+
+        if (options.AnswerConsent is int answer)
+        {
+            // As the consent dialog stores an answer when it closes.
+            PreferenceStore.SetInt(GameDefine.is_show_request_data, 1);
+            PreferenceStore.SetInt(GameDefine.irc_consent, answer);
+            PreferenceStore.SetInt(GameDefine.is_cache_irc_consent, 1);
+            PreferenceStore.Save();
+            Log.Info($"host: stored the consent answer {(answer == 1 ? "yes" : "no")}");
         }
     }
 

@@ -47,6 +47,7 @@ public sealed class HostLoop
             previous = now;
 
             if (!closing) scene.Update(dt);
+            scene.BeforeDrawing();
             Raylib.BeginDrawing();
             scene.Draw();
             if (last && screenshotPath != null) shot = ScreenCapture.SaveFrame(screenshotPath);

@@ -56,6 +56,21 @@ public sealed record HostOptions
     /// <summary>When set, the host writes every synthesised sound as a WAV file here and exits.</summary>
     public string? ExportSoundsDir { get; init; }
 
+    /// <summary>A window point (pixels from the top-left) where the pointer is held still, for screenshots.</summary>
+    public System.Numerics.Vector2? ParkedPointer { get; init; }
+
+    /// <summary>Shows a drawing gallery instead of the game, for judging the look: "ui" (icons, panels, texts) or "world" (board, units, effects).</summary>
+    public string? Gallery { get; init; }
+
+    /// <summary>Runs uncapped and waits for each pass to finish, so the frame figures give each pass's whole cost.</summary>
+    public bool Measure { get; init; }
+
+    /// <summary>Stores this answer to the consent question before the game starts (1 yes, 0 no), as the dialog would.</summary>
+    public int? AnswerConsent { get; init; }
+
+    /// <summary>Draws markers at known world points and checks they land where the camera says; exits 0 when they do.</summary>
+    public bool CheckProjection { get; init; }
+
     public override string ToString()
     {
         var b = new StringBuilder();
@@ -69,6 +84,11 @@ public sealed record HostOptions
         b.Append(AdAppKey != null ? " ad-app-key=set" : " ad-app-key=unset");
         b.Append(SdkKey != null ? " sdk-key=set" : " sdk-key=unset");
         b.Append(CultureInfo.InvariantCulture, $" ad-fill={AdFill} ad-load-seconds={AdLoadSeconds}");
+        if (ParkedPointer is { } p) b.Append(CultureInfo.InvariantCulture, $" pointer={p.X},{p.Y}");
+        if (Gallery != null) b.Append(CultureInfo.InvariantCulture, $" gallery={Gallery}");
+        if (Measure) b.Append(" measure");
+        if (AnswerConsent != null) b.Append(CultureInfo.InvariantCulture, $" answer-consent={AnswerConsent}");
+        if (CheckProjection) b.Append(" check-projection");
         return b.ToString();
     }
 }

@@ -57,6 +57,17 @@ public static class HostOptionsParser
             (b, v) => NonEmpty("--check-png", v, x => b.CheckPngPath = x)),
         new("--export-sounds", "DIR", null, "write every synthesised sound as a WAV file into DIR and exit",
             (b, v) => NonEmpty("--export-sounds", v, x => b.ExportSoundsDir = x), Hidden: true),
+        new("--pointer", "X,Y", null, "hold the pointer still at this window point (pixels from the top-left)",
+            (b, v) => Point("--pointer", v, x => b.ParkedPointer = x), Hidden: true),
+        new("--gallery", "ui|world", null, "show a drawing gallery instead of the game",
+            (b, v) => v is "ui" or "world" ? Switch(() => b.Gallery = v) : $"{ProgramName}: --gallery expects ui or world, got '{v}'",
+            Hidden: true),
+        new("--measure", null, null, "run uncapped and time each drawing pass to its end",
+            (b, _) => Switch(() => b.Measure = true), Hidden: true),
+        new("--answer-consent", "yes|no", null, "store this answer to the consent question before the game starts",
+            (b, v) => YesNo("--answer-consent", v, x => b.AnswerConsent = x), Hidden: true),
+        new("--check-projection", null, null, "draw markers at known world points and check where they land",
+            (b, _) => Switch(() => b.CheckProjection = true), Hidden: true),
     ];
 
     /// <summary>The text --help prints: every flag with its value and, where it has one, its variable.</summary>
@@ -110,7 +121,13 @@ public static class HostOptionsParser
             }
 
             string value;
-            if (inlineValue != null)
+            if (flag.Value == null)
+            {
+                // A switch: nothing follows it.
+                if (inlineValue != null) return HostOptionsParseResult.Fail($"{ProgramName}: {flag.Name} takes no value");
+                value = "";
+            }
+            else if (inlineValue != null)
             {
                 value = inlineValue;
             }
@@ -191,6 +208,40 @@ public static class HostOptionsParser
         return null;
     }
 
+    private static string? Point(string flag, string value, Action<System.Numerics.Vector2> set)
+    {
+        var parts = value.Split(',');
+        if (parts.Length == 2
+            && float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x) && float.IsFinite(x)
+            && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y) && float.IsFinite(y))
+        {
+            set(new System.Numerics.Vector2(x, y));
+            return null;
+        }
+        return $"{ProgramName}: {flag} expects two numbers X,Y, got '{value}'";
+    }
+
+    private static string? Switch(Action set)
+    {
+        set();
+        return null;
+    }
+
+    private static string? YesNo(string flag, string value, Action<int> set)
+    {
+        switch (value.ToLowerInvariant())
+        {
+            case "yes" or "1" or "true":
+                set(1);
+                return null;
+            case "no" or "0" or "false":
+                set(0);
+                return null;
+            default:
+                return $"{ProgramName}: {flag} expects yes or no, got '{value}'";
+        }
+    }
+
     private static string? SdkKey(string value, Builder b)
     {
         // The key itself never appears in the message: error lines reach the log.
@@ -217,6 +268,11 @@ public static class HostOptionsParser
         public float AdLoadSeconds = HostOptions.DefaultAdLoadSeconds;
         public string? CheckPngPath;
         public string? ExportSoundsDir;
+        public System.Numerics.Vector2? ParkedPointer;
+        public string? Gallery;
+        public bool Measure;
+        public int? AnswerConsent;
+        public bool CheckProjection;
 
         public HostOptions Build() => new()
         {
@@ -235,6 +291,11 @@ public static class HostOptionsParser
             AdLoadSeconds = AdLoadSeconds,
             CheckPngPath = CheckPngPath,
             ExportSoundsDir = ExportSoundsDir,
+            ParkedPointer = ParkedPointer,
+            Gallery = Gallery,
+            Measure = Measure,
+            AnswerConsent = AnswerConsent,
+            CheckProjection = CheckProjection,
         };
     }
 }

@@ -1,0 +1,47 @@
+using System.Diagnostics;
+using Quorvel.Desktop.Rendering;
+using Quorvel.Engine;
+using Raylib_cs;
+
+namespace Quorvel.Desktop.Hosting;
+
+/// <summary>
+/// Runs the game's live scene in the window: each frame the window size and the input go in,
+/// the runtime ticks, and the renderer draws whatever the scene holds.
+/// </summary>
+public sealed class GameHostScene : IHostScene
+{
+    private readonly SceneRenderer renderer;
+    private readonly FrameInput input;
+    private readonly AutoFight? autoFight;
+    private readonly Stopwatch frameClock = Stopwatch.StartNew();
+    private double lastFrameStart = -1;
+
+    public GameHostScene(SceneRenderer renderer, FrameInput input, AutoFight? autoFight)
+    {
+        this.renderer = renderer;
+        this.input = input;
+        this.autoFight = autoFight;
+    }
+
+    public void Update(float frameSeconds)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        // The layout follows a resize at once: the canvases lay out again when the size moves.
+        Screen.SetSize(w, h);
+        input.Read(h);
+        autoFight?.Update(frameSeconds);
+        Runtime.Tick(frameSeconds);
+    }
+
+    public void BeforeDrawing() => renderer.Prepare();
+
+    public void Draw()
+    {
+        renderer.Draw();
+        double now = frameClock.Elapsed.TotalMilliseconds;
+        if (lastFrameStart >= 0)
+            renderer.Figures.Add(now - lastFrameStart, renderer.LastWorldMs, renderer.LastCanvasMs, renderer.LastOverlayMs);
+        lastFrameStart = now;
+    }
+}

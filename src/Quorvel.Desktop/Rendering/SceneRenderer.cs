@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using Quorvel.Desktop.Fonts;
+using Quorvel.Desktop.Rendering.Icons;
+using Quorvel.Desktop.Rendering.Ui;
+using Quorvel.Engine;
+using Raylib_cs;
+using Camera = Quorvel.Engine.Camera;
+
+namespace Quorvel.Desktop.Rendering;
+
+/// <summary>
+/// Draws whatever the live scene holds: the 3D pass through the game camera, the world-space
+/// canvases over it, then the screen canvases. Owns every native drawing resource (meshes,
+/// shader, icon and card pictures): create after the window opens, dispose before it closes.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private static readonly Raylib_cs.Color NoCamera = new(28, 34, 48, 255);
+
+    private readonly MeshCache meshes;
+    private readonly SurfaceShader shader;
+    private readonly SpriteLibrary sprites;
+    private readonly WorldPass world;
+    private readonly WorldCanvasPass worldCanvases;
+    private readonly OverlayPass overlay;
+    private readonly UiPainter painter;
+    private readonly Stopwatch watch = new();
+    private bool disposed;
+
+    private SceneRenderer(FontLibrary fonts)
+    {
+        meshes = new MeshCache();
+        shader = SurfaceShader.Load();
+        world = new WorldPass(meshes, shader, new RigAccess());
+        sprites = new SpriteLibrary(new IconCache(), new CardPictures());
+        painter = new UiPainter(fonts, sprites);
+        worldCanvases = new WorldCanvasPass(painter);
+        overlay = new OverlayPass(painter);
+    }
+
+    /// <summary>When set, each pass waits for the GPU to finish, so its time is its whole cost (only for measuring).</summary>
+    public bool SyncPasses { get; set; }
+
+    public FrameFigures Figures { get; } = new();
+
+    public WorldPass World => world;
+
+    public SpriteLibrary Sprites => sprites;
+
+    public double LastWorldMs { get; private set; }
+
+    public double LastCanvasMs { get; private set; }
+
+    public double LastOverlayMs { get; private set; }
+
+    /// <summary>Loads the drawing resources and renders the card pictures.</summary>
+    public static SceneRenderer Create(FontLibrary fonts)
+    {
+        var r = new SceneRenderer(fonts);
+        var t = Stopwatch.StartNew();
+        r.sprites.Cards.RenderAll(r.world);
+        Log.Info($"render: ready; {r.sprites.Cards.Count} card pictures in {t.ElapsedMilliseconds} ms");
+        return r;
+    }
+
+    /// <summary>Paints icons asked for last frame; call before <c>BeginDrawing</c> or right after it, outside any mode.</summary>
+    public void Prepare() => sprites.Icons.PaintQueued();
+
+    /// <summary>Draws the frame; call between <c>BeginDrawing</c> and <c>EndDrawing</c>.</summary>
+    public void Draw()
+    {
+        int height = Raylib.GetScreenHeight();
+        var camera = Camera.main;
+        Raylib.ClearBackground(camera != null ? SurfaceShader.ToRaylib(camera.backgroundColor) : NoCamera);
+
+        watch.Restart();
+        if (camera != null) world.Draw(camera);
+        Sync();
+        LastWorldMs = watch.Elapsed.TotalMilliseconds;
+
+        // Interface shapes come in either winding; the 2D passes draw both sides.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        watch.Restart();
+        if (camera != null) worldCanvases.Draw(camera, height);
+        Sync();
+        LastCanvasMs = watch.Elapsed.TotalMilliseconds;
+
+        watch.Restart();
+        overlay.Draw(UISystem.CollectDrawList(), height);
+        Sync();
+        LastOverlayMs = watch.Elapsed.TotalMilliseconds;
+    }
+
+    private void Sync()
+    {
+        if (!SyncPasses) return;
+        Rlgl.DrawRenderBatchActive();
+        // Reading one pixel back waits for everything drawn so far.
+        var pixel = Rlgl.ReadScreenPixels(1, 1);
+        Raylib.MemFree(pixel);
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        sprites.Dispose();
+        meshes.Dispose();
+        shader.Dispose();
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Quorvel.Desktop.Hosting;
+using Quorvel.Engine;
+using Raylib_cs;
+
+namespace Quorvel.Desktop.Rendering.Ui;
+
+/// <summary>
+/// The screen canvases over the 3D pass: every graphic of the interface's draw list in order,
+/// faded by its canvas groups, clipped by its masks, turned and scaled as its rectangle is, and a
+/// button's whole content drawn smaller and darker while held, greyed while refused.
+/// </summary>
+public sealed class OverlayPass
+{
+    private readonly UiPainter painter;
+    private Rect? scissor;
+
+    public OverlayPass(UiPainter painter)
+    {
+        this.painter = painter;
+    }
+
+    public void Draw(IReadOnlyList<Graphic> list, int windowHeight)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        scissor = null;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var g = list[i];
+            if (g.transform is not RectTransform rt) continue;
+            float alpha = g.GetEffectiveAlpha();
+            if (alpha <= 0.003f) continue;
+
+            var clip = g.GetClipRect();
+            if (clip is { } r && (r.width <= 0f || r.height <= 0f)) continue;
+            SetScissor(clip, windowHeight);
+
+            rt.GetWorldCorners(c);
+            var frame = FrameOf(c, rt.rect.size, windowHeight);
+            var tone = Tone.Normal;
+            var button = g.GetComponentInParent<Button>();
+            if (button != null)
+            {
+                if (!button.interactable)
+                {
+                    tone = Tone.Greyed;
+                }
+                else if (button.isPressed)
+                {
+                    tone = Tone.Pressed;
+                    var centre = PointerMapping.ToWindow(UISystem.ScreenCenter(button.rectTransform), windowHeight);
+                    frame = frame.ScaledAbout(centre, button.pressedScale);
+                }
+            }
+            painter.Draw(g, frame, alpha, tone);
+        }
+        SetScissor(null, windowHeight);
+    }
+
+    /// <summary>The frame of a rectangle from its world corners on an overlay canvas (screen pixels, y up).</summary>
+    public static GraphicFrame FrameOf(ReadOnlySpan<Vector3> corners, Vector2 canvasSize, int windowHeight) =>
+        GraphicFrame.FromCorners(
+            PointerMapping.ToWindow(new Vector2(corners[0].X, corners[0].Y), windowHeight),
+            PointerMapping.ToWindow(new Vector2(corners[1].X, corners[1].Y), windowHeight),
+            PointerMapping.ToWindow(new Vector2(corners[2].X, corners[2].Y), windowHeight),
+            PointerMapping.ToWindow(new Vector2(corners[3].X, corners[3].Y), windowHeight),
+            canvasSize);
+
+    private void SetScissor(Rect? clip, int windowHeight)
+    {
+        if (clip == scissor) return;
+        if (scissor != null) Raylib.EndScissorMode();
+        scissor = clip;
+        if (clip is not { } r) return;
+        int x = (int)MathF.Floor(r.xMin);
+        int top = (int)MathF.Floor(windowHeight - r.yMax);
+        int w = (int)MathF.Ceiling(r.xMax) - x;
+        int h = (int)MathF.Ceiling(windowHeight - r.yMin) - top;
+        Raylib.BeginScissorMode(x, top, Math.Max(0, w), Math.Max(0, h));
+    }
+}

@@ -1,0 +1,13 @@
+namespace Quorvel.Desktop.Rendering.Ui;
+
+/// <summary>How a button's state changes the look of everything on it.</summary>
+public enum Tone
+{
+    Normal,
+
+    /// <summary>Held down: slightly darker (and drawn smaller by the pass).</summary>
+    Pressed,
+
+    /// <summary>Not interactable: greyed out.</summary>
+    Greyed,
+}

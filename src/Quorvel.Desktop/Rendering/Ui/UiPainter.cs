@@ -1,0 +1,323 @@
+using System.Numerics;
+using Quorvel.Desktop.Fonts;
+using Quorvel.Desktop.Rendering.Icons;
+using Quorvel.Engine;
+using Quorvel.Scenes.Ui;
+using Raylib_cs;
+using Color = Quorvel.Engine.Color;
+using Image = Quorvel.Engine.Image;
+using RColor = Raylib_cs.Color;
+
+namespace Quorvel.Desktop.Rendering.Ui;
+
+/// <summary>
+/// Draws one interface graphic in its frame: images (colour, top gradient, rounded corners, rim,
+/// drop shadow, fills, pictures) and texts (font, size, alignment, wrap, shrink to fit, outline,
+/// shadow). Shapes are built in the frame's own pixels and turned into place by the drawing
+/// matrix, so rotation and scale cost nothing extra.
+/// </summary>
+public sealed class UiPainter
+{
+    private const int Triangles = 4;
+
+    private readonly FontLibrary fonts;
+    private readonly SpriteLibrary sprites;
+    private readonly List<Vector2> poly = new();
+    private readonly List<Vector2> scratch = new();
+    private readonly List<Vector2> outer = new();
+    private readonly List<Vector2> inner = new();
+    private readonly List<Vector2> quad = new();
+    private readonly List<string> lines = new();
+    private readonly Func<string, float, float> measureTitle;
+    private readonly Func<string, float, float> measureBody;
+
+    public UiPainter(FontLibrary fonts, SpriteLibrary sprites)
+    {
+        this.fonts = fonts;
+        this.sprites = sprites;
+        measureTitle = (line, px) => fonts.Measure(FontFace.Title, line, px).X;
+        measureBody = (line, px) => fonts.Measure(FontFace.Text, line, px).X;
+    }
+
+    /// <summary>Graphics drawn since the counter was cleared.</summary>
+    public int Drawn { get; set; }
+
+    public void Draw(Graphic g, GraphicFrame frame, float alpha, Tone tone)
+    {
+        if (alpha <= 0.003f || frame.Width < 0.25f || frame.Height < 0.25f) return;
+        Drawn++;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(frame.Origin.X, frame.Origin.Y, 0f);
+        if (frame.AngleDegrees != 0f) Rlgl.Rotatef(frame.AngleDegrees, 0f, 0f, 1f);
+        switch (g)
+        {
+            case Image image:
+                DrawImage(image, frame, alpha, tone);
+                break;
+            case Text text:
+                DrawText(text, frame, alpha, tone);
+                break;
+        }
+        Rlgl.PopMatrix();
+    }
+
+    private void DrawImage(Image img, GraphicFrame f, float alpha, Tone tone)
+    {
+        float w = f.Width, h = f.Height, s = f.Scale;
+        var shadowAt = ShadowOffset(img.shadowOffset, f);
+        string? spriteName = img.sprite?.name;
+
+        if (spriteName != null && !IconPainter.IsBar(spriteName))
+        {
+            // A picture: fitted to its aspect when asked, tinted by the image's colour.
+            float aspect = img.sprite!.aspect > 0f ? img.sprite.aspect : 1f;
+            float dw = w, dh = h;
+            if (img.preserveAspect)
+            {
+                if (w / h > aspect) dw = h * aspect;
+                else dh = w / aspect;
+            }
+            float dx = (w - dw) * 0.5f, dy = (h - dh) * 0.5f;
+            if (sprites.TryGet(spriteName, MathF.Max(dw, dh), out var tex))
+            {
+                if (img.shadowColor.a > 0f)
+                    Picture(tex, dx + shadowAt.X, dy + shadowAt.Y, dw, dh, w, h, img, Shade(img.shadowColor, alpha, Tone.Normal));
+                Picture(tex, dx, dy, dw, dh, w, h, img, Shade(img.color, alpha, tone));
+                return;
+            }
+            // Unknown names draw as the plain shape; a picture still being painted shows next frame.
+            if (IconPainter.Knows(spriteName) || CardPictures.TryParse(spriteName, out _, out _, out _)) return;
+        }
+
+        float radius = img.cornerRadius * s;
+        Color top = img.gradientTop ?? img.color, bottom = img.color;
+        if (spriteName != null && IconPainter.IsBar(spriteName))
+        {
+            // A health bar: a rounded bar in its side's colour times the image's colour, lit along the top.
+            var side = spriteName == SpriteNames.HpAlly ? Palette.Ally : Palette.Enemy;
+            bottom = side * img.color;
+            top = Color.Lerp(bottom, Color.white, 0.35f).WithAlpha(bottom.a);
+            radius = MathF.Max(radius, h * 0.5f);
+        }
+
+        if (img.shadowColor.a > 0f)
+        {
+            var sc = Shade(img.shadowColor, alpha, Tone.Normal);
+            Shape(shadowAt.X, shadowAt.Y, w, h, radius, sc, sc, img);
+        }
+        Shape(0f, 0f, w, h, radius, Shade(top, alpha, tone), Shade(bottom, alpha, tone), img);
+        if (spriteName != null && IconPainter.IsBar(spriteName) && h >= 6f)
+        {
+            var shine = Shade(Color.white.WithAlpha(0.35f), alpha, Tone.Normal);
+            Shape(h * 0.3f, h * 0.14f, w - h * 0.6f, h * 0.24f, h * 0.12f, shine, shine, img, 0f, 0f, w, h);
+        }
+        if (img.outlineWidth > 0f && img.outlineColor.a > 0f)
+            Rim(w, h, radius, MathF.Max(1f, img.outlineWidth * s), Shade(img.outlineColor, alpha, tone), img);
+    }
+
+    /// <summary>The shadow's offset in frame pixels: canvas units, y up, falling the same way whatever the frame's turn.</summary>
+    private static Vector2 ShadowOffset(Vector2 offset, GraphicFrame f)
+    {
+        var window = new Vector2(offset.X * f.ScaleX, -offset.Y * f.ScaleY);
+        float a = -f.AngleDegrees * MathF.PI / 180f;
+        float c = MathF.Cos(a), s = MathF.Sin(a);
+        return new Vector2(window.X * c - window.Y * s, window.X * s + window.Y * c);
+    }
+
+    private static RColor Shade(Color c, float alpha, Tone tone)
+    {
+        float r = c.r, g = c.g, b = c.b;
+        switch (tone)
+        {
+            case Tone.Pressed:
+                r *= 0.84f;
+                g *= 0.84f;
+                b *= 0.84f;
+                break;
+            case Tone.Greyed:
+                float grey = 0.3f * r + 0.59f * g + 0.11f * b;
+                grey = grey * 0.7f + 0.18f;
+                r = r + (grey - r) * 0.85f;
+                g = g + (grey - g) * 0.85f;
+                b = b + (grey - b) * 0.85f;
+                break;
+        }
+        return SurfaceShader.ToRaylib(new Color(r, g, b, c.a * alpha));
+    }
+
+    /// <summary>A rounded rectangle with a vertical gradient, clipped to the image's filled part (measured on the whole w x h).</summary>
+    private void Shape(float x, float y, float w, float h, float radius, RColor top, RColor bottom, Image img) =>
+        Shape(x, y, w, h, radius, top, bottom, img, x, y, w, h);
+
+    private void Shape(float x, float y, float w, float h, float radius, RColor top, RColor bottom, Image img,
+        float fillX, float fillY, float fillW, float fillH)
+    {
+        int pieces = Polygon.FillPieces(img.type, img.fillMethod, img.fillAmount);
+        for (int piece = 0; piece < pieces; piece++)
+        {
+            Polygon.RoundedRect(poly, x, y, w, h, radius);
+            ClipToFill(poly, img, fillX, fillY, fillW, fillH, piece);
+            Fan(poly, top, bottom, y, h);
+        }
+    }
+
+    private void ClipToFill(List<Vector2> p, Image img, float x, float y, float w, float h, int piece)
+    {
+        if (img.type != ImageType.Filled) return;
+        // The fill is measured in the image's own rectangle: move there, clip, move back.
+        for (int i = 0; i < p.Count; i++) p[i] -= new Vector2(x, y);
+        Polygon.ClipToFill(p, scratch, w, h, img.type, img.fillMethod, img.fillAmount, piece);
+        for (int i = 0; i < p.Count; i++) p[i] += new Vector2(x, y);
+    }
+
+    private void Rim(float w, float h, float radius, float width, RColor color, Image img)
+    {
+        float r = Math.Clamp(radius, 0f, Math.Min(w, h) * 0.5f);
+        int segments = Polygon.CornerSegments(MathF.Max(r, 1f));
+        Polygon.RoundedRect(outer, 0f, 0f, w, h, r, segments);
+        // The inner edge keeps the outer corners' centres: a rim wider than the radius meets in a sharp corner.
+        float ri = MathF.Max(r, width);
+        Polygon.RoundedRect(inner, width, width, w - 2f * width, h - 2f * width, ri - width, segments);
+        if (inner.Count != outer.Count || w <= 2f * width || h <= 2f * width)
+        {
+            Shape(0f, 0f, w, h, radius, color, color, img);
+            return;
+        }
+        int pieces = Polygon.FillPieces(img.type, img.fillMethod, img.fillAmount);
+        int n = outer.Count;
+        for (int piece = 0; piece < pieces; piece++)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                int j = (i + 1) % n;
+                quad.Clear();
+                quad.Add(outer[i]);
+                quad.Add(outer[j]);
+                quad.Add(inner[j]);
+                quad.Add(inner[i]);
+                if (img.type == ImageType.Filled) ClipToFill(quad, img, 0f, 0f, w, h, piece);
+                Fan(quad, color, color, 0f, h);
+            }
+        }
+    }
+
+    /// <summary>A convex polygon as a fan, coloured from <paramref name="top"/> at <paramref name="y0"/> to <paramref name="bottom"/> at y0 + h.</summary>
+    private static void Fan(List<Vector2> p, RColor top, RColor bottom, float y0, float h)
+    {
+        int n = p.Count;
+        if (n < 3) return;
+        bool flat = top.Equals(bottom);
+        Rlgl.CheckRenderBatchLimit((n - 2) * 3);
+        Rlgl.Begin(Triangles);
+        for (int i = 1; i + 1 < n; i++)
+        {
+            Vertex(p[0], top, bottom, y0, h, flat);
+            Vertex(p[i], top, bottom, y0, h, flat);
+            Vertex(p[i + 1], top, bottom, y0, h, flat);
+        }
+        Rlgl.End();
+    }
+
+    private static void Vertex(Vector2 v, RColor top, RColor bottom, float y0, float h, bool flat)
+    {
+        if (flat)
+        {
+            Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        }
+        else
+        {
+            float t = h > 0f ? Math.Clamp((v.Y - y0) / h, 0f, 1f) : 0f;
+            Rlgl.Color4ub(Mix(top.R, bottom.R, t), Mix(top.G, bottom.G, t), Mix(top.B, bottom.B, t), Mix(top.A, bottom.A, t));
+        }
+        Rlgl.Vertex2f(v.X, v.Y);
+    }
+
+    private static byte Mix(byte a, byte b, float t) => (byte)Math.Clamp(MathF.Round(a + (b - a) * t), 0f, 255f);
+
+    /// <summary>A picture in the rectangle (x, y, w, h), clipped to the image's filled part of the whole (fw x fh).</summary>
+    private void Picture(SpriteTexture tex, float x, float y, float w, float h, float fw, float fh, Image img, RColor tint)
+    {
+        int pieces = Polygon.FillPieces(img.type, img.fillMethod, img.fillAmount);
+        for (int piece = 0; piece < pieces; piece++)
+        {
+            poly.Clear();
+            poly.Add(new Vector2(x, y));
+            poly.Add(new Vector2(x + w, y));
+            poly.Add(new Vector2(x + w, y + h));
+            poly.Add(new Vector2(x, y + h));
+            if (img.type == ImageType.Filled) Polygon.ClipToFill(poly, scratch, fw, fh, img.type, img.fillMethod, img.fillAmount, piece);
+            int n = poly.Count;
+            if (n < 3) continue;
+            Rlgl.CheckRenderBatchLimit((n - 2) * 3);
+            Rlgl.SetTexture(tex.Texture.Id);
+            Rlgl.Begin(Triangles);
+            for (int i = 1; i + 1 < n; i++)
+            {
+                TexVertex(poly[0], x, y, w, h, tex.FlippedY, tint);
+                TexVertex(poly[i], x, y, w, h, tex.FlippedY, tint);
+                TexVertex(poly[i + 1], x, y, w, h, tex.FlippedY, tint);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    private static void TexVertex(Vector2 v, float x, float y, float w, float h, bool flipped, RColor tint)
+    {
+        float u = (v.X - x) / w;
+        float t = (v.Y - y) / h;
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.TexCoord2f(u, flipped ? 1f - t : t);
+        Rlgl.Vertex2f(v.X, v.Y);
+    }
+
+    private void DrawText(Text t, GraphicFrame f, float alpha, Tone tone)
+    {
+        if (string.IsNullOrEmpty(t.text)) return;
+        var face = t.font == FontKind.Title ? FontFace.Title : FontFace.Text;
+        var measure = face == FontFace.Title ? measureTitle : measureBody;
+        float w = f.Width, h = f.Height;
+        float size = TextLayout.Layout(t.text, t.fontSize * f.Scale, w, h, t.wrap, t.shrinkToFit, measure, lines);
+        if (size < 2f) return;
+        float block = TextLayout.BlockHeight(lines.Count, size);
+        float y = t.alignment switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => 0f,
+            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => h - block,
+            _ => (h - block) * 0.5f,
+        };
+        var fill = Shade(t.color, alpha, tone);
+        var outline = t.outlineWidth > 0f && t.outlineColor.a > 0f ? Shade(t.outlineColor, alpha, tone) : (RColor?)null;
+        float ow = MathF.Max(1f, t.outlineWidth * f.Scale);
+        var shadow = t.shadowColor.a > 0f ? Shade(t.shadowColor, alpha, Tone.Normal) : (RColor?)null;
+        var shadowAt = ShadowOffset(t.shadowOffset, f);
+
+        foreach (var line in lines)
+        {
+            if (line.Length > 0)
+            {
+                float lw = measure(line, size);
+                float x = t.alignment switch
+                {
+                    TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => 0f,
+                    TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => w - lw,
+                    _ => (w - lw) * 0.5f,
+                };
+                var at = new Vector2(MathF.Round(x), MathF.Round(y));
+                if (shadow is { } sc) fonts.Draw(face, line, at + shadowAt + (outline != null ? shadowAt.Length() > 0 ? Vector2.Normalize(shadowAt) * ow : Vector2.Zero : Vector2.Zero), size, sc);
+                if (outline is { } oc)
+                {
+                    // Eight copies around the text make an even rim; a thin one needs only four.
+                    int steps = ow < 1.5f ? 4 : 8;
+                    for (int k = 0; k < steps; k++)
+                    {
+                        float a = MathF.PI * 2f * k / steps + (steps == 4 ? MathF.PI / 4f : 0f);
+                        fonts.Draw(face, line, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * ow, size, oc);
+                    }
+                }
+                fonts.Draw(face, line, at, size, fill);
+            }
+            y += size * TextLayout.LineSpacing;
+        }
+    }
+}

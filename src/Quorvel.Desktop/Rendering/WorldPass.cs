@@ -1,0 +1,194 @@
+using System.Numerics;
+using Quorvel.Engine;
+using Quorvel.Scenes.Visuals;
+using Raylib_cs;
+using Camera = Quorvel.Engine.Camera;
+using Color = Quorvel.Engine.Color;
+using Material = Quorvel.Engine.Material;
+using Mesh = Quorvel.Engine.Mesh;
+
+namespace Quorvel.Desktop.Rendering;
+
+/// <summary>
+/// The 3D pass through the game camera: every visible mesh renderer, every unit rig in the pose
+/// of its animator's state, and every playing particle effect. Solid surfaces go first; see-through
+/// ones after them, farthest first, without writing depth.
+/// </summary>
+public sealed class WorldPass : IGlowSink
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+    private const int MaxRigParts = 96;
+
+    private readonly MeshCache cache;
+    private readonly SurfaceShader shader;
+    private readonly RigAccess rigs;
+    private readonly ParticlePainter particles = new();
+    private readonly List<Deferred> deferred = new();
+    private readonly Comparison<Deferred> farthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+    private readonly Matrix4x4[] poseLocal = new Matrix4x4[MaxRigParts];
+    private readonly Matrix4x4[] poseWorld = new Matrix4x4[MaxRigParts];
+    private Vector3 eye;
+
+    public WorldPass(MeshCache cache, SurfaceShader shader, RigAccess rigs)
+    {
+        this.cache = cache;
+        this.shader = shader;
+        this.rigs = rigs;
+    }
+
+    /// <summary>Meshes drawn in the last frame (rig parts and particle pieces count one each).</summary>
+    public int DrawCalls { get; private set; }
+
+    public void Draw(Camera camera)
+    {
+        DrawCalls = 0;
+        particles.BeginFrame();
+        Rlgl.SetClipPlanes(Math.Max(0.01f, camera.nearClipPlane), Math.Max(camera.nearClipPlane + 1f, camera.farClipPlane));
+        Raylib.BeginMode3D(MirroredView.CameraFor(camera));
+        Begin(camera.transform.position);
+
+        var all = Runtime.allComponents;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (!c.isActiveAndEnabled) continue;
+            switch (c)
+            {
+                case MeshRenderer mr:
+                    if (mr.visible && mr.meshFilter?.sharedMesh is { } mesh)
+                        DrawSurface(mesh, mr.transform.localToWorldMatrix, mr.material);
+                    break;
+                case ParticleSystem ps:
+                    if (ps.isPlaying) particles.Draw(ps, eye, this);
+                    break;
+                default:
+                    if (rigs.TryRead(c, out var renderer, out var rig, out var animator) && renderer.visible)
+                        DrawRig(rig, animator, renderer.transform.localToWorldMatrix, renderer.material);
+                    break;
+            }
+        }
+
+        End();
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>Starts a batch of surfaces seen from <paramref name="eyePosition"/>, inside a 3D mode.</summary>
+    public void Begin(Vector3 eyePosition)
+    {
+        deferred.Clear();
+        eye = eyePosition;
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Draws the see-through surfaces of the batch, farthest first, and restores the culling.</summary>
+    public void End()
+    {
+        if (deferred.Count > 0)
+        {
+            deferred.Sort(farthestFirst);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+            foreach (var d in deferred)
+            {
+                shader.Set(d.Tint, d.Wash, d.WashAmount);
+                Raylib.DrawMesh(d.Mesh.Mesh, shader.Material, MirroredView.ForRaylib(d.World));
+                DrawCalls++;
+            }
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            deferred.Clear();
+        }
+        Rlgl.SetCullFace(CullBack);
+    }
+
+    public void DrawGlow(Mesh mesh, Matrix4x4 world, Color tint)
+    {
+        var gpu = cache.Get(mesh);
+        if (gpu.Empty) return;
+        deferred.Add(new Deferred(gpu, world, tint, Color.white, 0f, Distance(gpu, world)));
+    }
+
+    /// <summary>A unit model: each part in the pose of the animator's state, under the model's world matrix.</summary>
+    public void DrawRig(UnitRig rig, Animator? animator, Matrix4x4 modelWorld, Material? material)
+    {
+        int n = rig.partCount;
+        if (n > MaxRigParts) n = MaxRigParts;
+        var local = poseLocal.AsSpan(0, rig.partCount <= MaxRigParts ? rig.partCount : MaxRigParts);
+        var world = poseWorld.AsSpan(0, local.Length);
+        if (rig.partCount > MaxRigParts) return;
+        string state = animator?.currentState ?? UnitPose.Idle;
+        float stateTime = animator?.stateTime ?? 0f;
+        float normalized = animator != null ? animator.normalizedTime : float.NaN;
+        UnitPose.Evaluate(rig, state, stateTime, normalized, local);
+        rig.ComposeWorld(local, world);
+        for (int i = 0; i < n; i++)
+        {
+            var part = rig.parts[i];
+            if (part.mesh.vertexCount == 0) continue;
+            DrawSurface(part.mesh, world[i] * modelWorld, material);
+        }
+    }
+
+    /// <summary>A mesh in the look of its material.</summary>
+    public void DrawSurface(Mesh mesh, Matrix4x4 world, Material? material)
+    {
+        var gpu = cache.Get(mesh);
+        if (gpu.Empty) return;
+        var kind = material?.kind ?? MaterialKind.Standard;
+        var color = material?.color ?? Color.white;
+        Color tint = color, wash = Color.white;
+        float washAmount = 0f;
+        if (kind == MaterialKind.Flash)
+        {
+            // The flash washes the surface's own colours toward the material's colour.
+            tint = Color.white.WithAlpha(color.a);
+            wash = color;
+            washAmount = material!.flashAmount;
+        }
+
+        if (gpu.Transparent || tint.a < 0.999f)
+        {
+            deferred.Add(new Deferred(gpu, world, tint, wash, washAmount, Distance(gpu, world)));
+            return;
+        }
+
+        // A mirroring part of a model turns its faces inside out once more.
+        bool mirrored = world.GetDeterminant() < 0f;
+        if (kind == MaterialKind.Outline && material!.outlineWidth > 0f)
+        {
+            // The rim: the shape grown by the outline width, seen only from inside, behind the shape.
+            Rlgl.SetCullFace(mirrored ? CullBack : CullFront);
+            shader.Set(Color.white, material.outlineColor, 1f);
+            Raylib.DrawMesh(gpu.Mesh, shader.Material, MirroredView.ForRaylib(Inflate(gpu, world, material.outlineWidth)));
+            DrawCalls++;
+        }
+        Rlgl.SetCullFace(mirrored ? CullFront : CullBack);
+        shader.Set(tint, wash, washAmount);
+        Raylib.DrawMesh(gpu.Mesh, shader.Material, MirroredView.ForRaylib(world));
+        DrawCalls++;
+    }
+
+    /// <summary>The world matrix of the shape grown by <paramref name="width"/> world units on every side, about its centre.</summary>
+    public static Matrix4x4 Inflate(GpuMesh gpu, Matrix4x4 world, float width)
+    {
+        var centre = (gpu.BoundsMin + gpu.BoundsMax) * 0.5f;
+        var size = gpu.BoundsMax - gpu.BoundsMin;
+        float sx = new Vector3(world.M11, world.M12, world.M13).Length();
+        float sy = new Vector3(world.M21, world.M22, world.M23).Length();
+        float sz = new Vector3(world.M31, world.M32, world.M33).Length();
+        var grow = new Vector3(Grow(size.X * sx, width), Grow(size.Y * sy, width), Grow(size.Z * sz, width));
+        return Matrix4x4.CreateTranslation(-centre) * Matrix4x4.CreateScale(grow) * Matrix4x4.CreateTranslation(centre) * world;
+    }
+
+    private static float Grow(float extent, float width) => extent > 1e-5f ? (extent + 2f * width) / extent : 1f;
+
+    private float Distance(GpuMesh gpu, Matrix4x4 world)
+    {
+        var centre = Vector3.Transform((gpu.BoundsMin + gpu.BoundsMax) * 0.5f, world);
+        return Vector3.DistanceSquared(centre, eye);
+    }
+
+    private readonly record struct Deferred(GpuMesh Mesh, Matrix4x4 World, Color Tint, Color Wash, float WashAmount, float Distance);
+}
