@@ -46,6 +46,13 @@ public class HostOptionsParserTests
     // tool modes
     [InlineData("--check-png /tmp/s.png", Home, "CheckPngPath", "/tmp/s.png")]
     [InlineData("--export-sounds /tmp/snd", Home, "ExportSoundsDir", "/tmp/snd")]
+    // hidden flags for judging the drawing and for CI
+    [InlineData("--pointer 12,900.5", Home, "ParkedPointer", "<12, 900.5>")]
+    [InlineData("--answer-consent yes", Home, "AnswerConsent", "1")]
+    [InlineData("--answer-consent=no", Home, "AnswerConsent", "0")]
+    [InlineData("--gallery world", Home, "Gallery", "world")]
+    [InlineData("--check-projection", Home, "CheckProjection", "True")]
+    [InlineData("--measure --frames 3", Home, "Measure", "True")]
     public void ValidCommandLines(string commandLine, string environment, string property, string expected)
     {
         var result = Parse(commandLine, environment);
@@ -77,6 +84,10 @@ public class HostOptionsParserTests
     [InlineData("--sdk-key SECRETKEY", Home, "--sdk-key must be 86 characters long, got 9")]
     [InlineData("", "QUORVEL_SDK_KEY=SECRETKEY;" + Home, "--sdk-key must be 86 characters long, got 9 (from QUORVEL_SDK_KEY)")]
     [InlineData("", "", "no data folder")]
+    [InlineData("--pointer 12", Home, "--pointer expects two numbers X,Y, got '12'")]
+    [InlineData("--answer-consent maybe", Home, "--answer-consent expects yes or no")]
+    [InlineData("--gallery everything", Home, "--gallery expects ui or world")]
+    [InlineData("--check-projection=yes", Home, "--check-projection takes no value")]
     public void BadCommandLinesGiveOneClearLine(string commandLine, string environment, string expected)
     {
         var result = Parse(commandLine, environment);
@@ -110,7 +121,8 @@ public class HostOptionsParserTests
             "QUORVEL_APP_ID", "QUORVEL_REMOTE_CONFIG",
         ];
         foreach (var text in listed) Assert.Contains(text, HostOptionsParser.Usage);
-        Assert.DoesNotContain("--export-sounds", HostOptionsParser.Usage);
+        foreach (var hidden in new[] { "--export-sounds", "--pointer", "--gallery", "--answer-consent", "--check-projection", "--measure" })
+            Assert.DoesNotContain(hidden, HostOptionsParser.Usage);
     }
 
     [Fact]

@@ -148,11 +148,12 @@ public static class IconPainter
     {
         var body = new Color(140, 152, 170, 255);
         var light = new Color(196, 206, 220, 255);
-        for (int k = 0; k < 8; k++)
-            p.Box(0.41f, 0.03f, 0.18f, 0.94f, 0.05f, Rim, k * 22.5f);
+        // Four bars through the middle make the eight teeth.
+        for (int k = 0; k < 4; k++)
+            p.Box(0.39f, 0.03f, 0.22f, 0.94f, 0.06f, Rim, k * 45f);
         p.Circle(0.5f, 0.5f, 0.36f, Rim);
-        for (int k = 0; k < 8; k++)
-            p.Box(0.435f, 0.06f, 0.13f, 0.88f, 0.035f, body, k * 22.5f);
+        for (int k = 0; k < 4; k++)
+            p.Box(0.42f, 0.065f, 0.16f, 0.87f, 0.04f, body, k * 45f);
         p.Circle(0.5f, 0.5f, 0.32f, body);
         p.Ring(0.5f, 0.5f, 0.20f, 0.27f, light);
         p.Circle(0.5f, 0.5f, 0.14f, Rim);

@@ -112,8 +112,9 @@ public static class Polygon
                 var centre = new Vector2(w * 0.5f, h * 0.5f);
                 float from = piece * 90f;
                 float to = Math.Min((piece + 1) * 90f, amount * 360f);
-                var d0 = Direction(from);
-                var d1 = Direction(to);
+                // Angles are taken on the image as if it were square, so a wide dial still fills evenly.
+                var d0 = Direction(from) * new Vector2(w, h);
+                var d1 = Direction(to) * new Vector2(w, h);
                 // Inside the wedge: clockwise of the start ray and anticlockwise of the end ray.
                 ClipHalfPlane(poly, scratch, centre, new Vector2(-d0.Y, d0.X));
                 ClipHalfPlane(poly, scratch, centre, new Vector2(d1.Y, -d1.X));

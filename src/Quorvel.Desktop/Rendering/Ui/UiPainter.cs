@@ -18,7 +18,9 @@ namespace Quorvel.Desktop.Rendering.Ui;
 /// </summary>
 public sealed class UiPainter
 {
-    private const int Triangles = 4;
+    // Everything goes as quads (a triangle repeats its last corner), as raylib's own shapes do:
+    // its batch keeps textures apart only between quads.
+    private const int Quads = 7;
 
     private readonly FontLibrary fonts;
     private readonly SpriteLibrary sprites;
@@ -207,15 +209,18 @@ public sealed class UiPainter
         int n = p.Count;
         if (n < 3) return;
         bool flat = top.Equals(bottom);
-        Rlgl.CheckRenderBatchLimit((n - 2) * 3);
-        Rlgl.Begin(Triangles);
+        Rlgl.CheckRenderBatchLimit((n - 2) * 4);
+        Rlgl.Begin(Quads);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         for (int i = 1; i + 1 < n; i++)
         {
             Vertex(p[0], top, bottom, y0, h, flat);
             Vertex(p[i], top, bottom, y0, h, flat);
             Vertex(p[i + 1], top, bottom, y0, h, flat);
+            Vertex(p[i + 1], top, bottom, y0, h, flat);
         }
         Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private static void Vertex(Vector2 v, RColor top, RColor bottom, float y0, float h, bool flat)
@@ -229,6 +234,7 @@ public sealed class UiPainter
             float t = h > 0f ? Math.Clamp((v.Y - y0) / h, 0f, 1f) : 0f;
             Rlgl.Color4ub(Mix(top.R, bottom.R, t), Mix(top.G, bottom.G, t), Mix(top.B, bottom.B, t), Mix(top.A, bottom.A, t));
         }
+        Rlgl.TexCoord2f(0f, 0f);
         Rlgl.Vertex2f(v.X, v.Y);
     }
 
@@ -248,13 +254,15 @@ public sealed class UiPainter
             if (img.type == ImageType.Filled) Polygon.ClipToFill(poly, scratch, fw, fh, img.type, img.fillMethod, img.fillAmount, piece);
             int n = poly.Count;
             if (n < 3) continue;
-            Rlgl.CheckRenderBatchLimit((n - 2) * 3);
+            Rlgl.CheckRenderBatchLimit((n - 2) * 4);
+            // After Begin: a new batch entry starts with the default texture.
+            Rlgl.Begin(Quads);
             Rlgl.SetTexture(tex.Texture.Id);
-            Rlgl.Begin(Triangles);
             for (int i = 1; i + 1 < n; i++)
             {
                 TexVertex(poly[0], x, y, w, h, tex.FlippedY, tint);
                 TexVertex(poly[i], x, y, w, h, tex.FlippedY, tint);
+                TexVertex(poly[i + 1], x, y, w, h, tex.FlippedY, tint);
                 TexVertex(poly[i + 1], x, y, w, h, tex.FlippedY, tint);
             }
             Rlgl.End();
