@@ -49,49 +49,49 @@ public static class Gallery
             UiKit.Icon(root, icons[i], icons[i], new Vector2(28, 28), new Vector2(x + 48, y - 34));
         }
 
-        var panel = UiKit.Panel(root, "Panel", new Vector2(640, 560), new Vector2(-190, -300));
-        UiKit.Header(panel.transform, "Settings", 560, 560);
+        var panel = UiKit.Panel(root, "Panel", new Vector2(640, 500), new Vector2(-190, -190));
+        UiKit.Header(panel.transform, "Settings", 560, 500);
         UiKit.CloseButton(panel.transform, "Close", null);
-        UiKit.GreenButton(panel.transform, "Fight", "Fight", new Vector2(420, 130), new Vector2(0, 110), null, 64);
-        var pressed = UiKit.BlueButton(panel.transform, "Pressed", "Pressed", new Vector2(420, 120), new Vector2(0, -40), null);
+        UiKit.GreenButton(panel.transform, "Fight", "Fight", new Vector2(420, 120), new Vector2(0, 80), null, 64);
+        var pressed = UiKit.BlueButton(panel.transform, "Pressed", "Pressed", new Vector2(420, 110), new Vector2(0, -55), null);
         pressed.isPressed = true;
-        var off = UiKit.OrangeButton(panel.transform, "Refused", "Refused", new Vector2(420, 120), new Vector2(0, -190), null);
+        var off = UiKit.OrangeButton(panel.transform, "Refused", "Refused", new Vector2(420, 110), new Vector2(0, -185), null);
         off.interactable = false;
         UiKit.Icon(off.transform, "Video", SpriteNames.Video, new Vector2(70, 70), new Vector2(-150, 0));
 
         var wrapped = UiKit.Label(root, "Wrapped", "Merge two equal units to make a stronger one. Press Fight when ready!", 44,
-            Palette.TextDark, new Vector2(400, 260), new Vector2(340, -160), FontKind.Body, TextAnchor.UpperLeft);
+            Palette.TextDark, new Vector2(400, 260), new Vector2(340, -90), FontKind.Body, TextAnchor.UpperLeft);
         wrapped.wrap = true;
-        var plate = UiKit.Box(root, "Plate", new Vector2(400, 110), new Vector2(340, -360), Palette.PanelFill, 24f);
+        var plate = UiKit.Box(root, "Plate", new Vector2(400, 110), new Vector2(340, -300), Palette.PanelFill, 24f);
         plate.outlineColor = Palette.PanelRim;
         plate.outlineWidth = 5f;
         UiKit.Label(plate.transform, "Shrunk", "A very long label that must shrink", 60, Palette.TextDark, new Vector2(370, 90));
-        var title = UiKit.Label(root, "Title", "Level 12 ★ $1,250", 80, Palette.Gold, new Vector2(900, 110), new Vector2(0, 110),
+        var title = UiKit.Label(root, "Title", "Level 12 ★ $1,250", 80, Palette.Gold, new Vector2(900, 110), new Vector2(0, 150),
             FontKind.Title, outline: true);
         title.shadowColor = Palette.Shadow;
         title.shadowOffset = new Vector2(0, -6);
 
         // The result dial with its arrow turned, and fills of each kind.
-        UiKit.Icon(root, "Dial", SpriteNames.Dial, new Vector2(300, 300), new Vector2(-350, -720));
-        var arrow = UiKit.Icon(root, "Arrow", SpriteNames.Arrow, new Vector2(70, 150), new Vector2(-350, -680));
+        UiKit.Icon(root, "Dial", SpriteNames.Dial, new Vector2(250, 250), new Vector2(-380, -600));
+        var arrow = UiKit.Icon(root, "Arrow", SpriteNames.Arrow, new Vector2(60, 130), new Vector2(-380, -575));
         arrow.preserveAspect = false;
         arrow.rectTransform.pivot = new Vector2(0.5f, 0.2f);
         arrow.rectTransform.localRotation = MathEx.Euler(0f, 0f, -35f);
-        var pie = UiKit.Box(root, "Pie", new Vector2(180, 180), new Vector2(-60, -650), Palette.Orange, 90f);
+        var pie = UiKit.Box(root, "Pie", new Vector2(170, 170), new Vector2(-120, -600), Palette.Orange, 90f);
         pie.type = ImageType.Filled;
         pie.fillMethod = FillMethod.Radial360;
         pie.fillAmount = 0.65f;
         pie.outlineColor = Palette.PanelRim;
         pie.outlineWidth = 6f;
-        var vertical = UiKit.Box(root, "Vertical", new Vector2(60, 180), new Vector2(80, -650), Palette.Green, 20f);
+        var vertical = UiKit.Box(root, "Vertical", new Vector2(60, 170), new Vector2(20, -600), Palette.Green, 20f);
         vertical.type = ImageType.Filled;
         vertical.fillMethod = FillMethod.Vertical;
         vertical.fillAmount = 0.4f;
         for (int i = 0; i < 3; i++)
         {
             float fill = 1f - i * 0.35f;
-            HpBar(root, new Vector2(260, -560 - i * 50), fill, SpriteNames.HpAlly);
-            HpBar(root, new Vector2(260, -590 - i * 50), fill, SpriteNames.HpEnemy);
+            HpBar(root, new Vector2(290, -510 - i * 64), fill, SpriteNames.HpAlly);
+            HpBar(root, new Vector2(290, -540 - i * 64), fill, SpriteNames.HpEnemy);
         }
 
         // Card pictures: rendered models and a silhouette.
@@ -99,10 +99,10 @@ public static class Gallery
             SpriteNames.CardPicture("CHARACTER", 3), SpriteNames.CardSilhouette("CHARACTER", 9)];
         for (int i = 0; i < cards.Length; i++)
         {
-            var frame = UiKit.Panel(root, "Card", new Vector2(230, 290), new Vector2(-360 + i * 240, -880 + 20), Palette.PanelFill, 24f);
-            var picture = UiKit.Icon(frame.transform, "Picture", cards[i], new Vector2(200, 200), new Vector2(0, 25));
+            var frame = UiKit.Panel(root, "Card", new Vector2(230, 230), new Vector2(-375 + i * 250, -835), Palette.PanelFill, 24f);
+            var picture = UiKit.Icon(frame.transform, "Picture", cards[i], new Vector2(170, 170), new Vector2(0, 18));
             picture.raycastTarget = false;
-            UiKit.Label(frame.transform, "Name", "Lv " + (i * 2 + 1), 40, Palette.TextDark, new Vector2(200, 50), new Vector2(0, -110),
+            UiKit.Label(frame.transform, "Name", "Lv " + (i * 2 + 1), 40, Palette.TextDark, new Vector2(200, 44), new Vector2(0, -88),
                 FontKind.Title);
         }
     }

@@ -22,6 +22,9 @@ public sealed class UiPainter
     // its batch keeps textures apart only between quads.
     private const int Quads = 7;
 
+    private static readonly Color BarBack = new(0.07f, 0.08f, 0.11f, 0.82f);
+    private static readonly Color BarRim = new(0.02f, 0.02f, 0.03f, 0.9f);
+
     private readonly FontLibrary fonts;
     private readonly SpriteLibrary sprites;
     private readonly List<Vector2> poly = new();
@@ -91,30 +94,49 @@ public sealed class UiPainter
             if (IconPainter.Knows(spriteName) || CardPictures.TryParse(spriteName, out _, out _, out _)) return;
         }
 
-        float radius = img.cornerRadius * s;
-        Color top = img.gradientTop ?? img.color, bottom = img.color;
         if (spriteName != null && IconPainter.IsBar(spriteName))
         {
-            // A health bar: a rounded bar in its side's colour times the image's colour, lit along the top.
-            var side = spriteName == SpriteNames.HpAlly ? Palette.Ally : Palette.Enemy;
-            bottom = side * img.color;
-            top = Color.Lerp(bottom, Color.white, 0.35f).WithAlpha(bottom.a);
-            radius = MathF.Max(radius, h * 0.5f);
+            DrawBar(img, spriteName, w, h, alpha, tone);
+            return;
         }
 
+        float radius = img.cornerRadius * s;
+        Color top = img.gradientTop ?? img.color, bottom = img.color;
         if (img.shadowColor.a > 0f)
         {
             var sc = Shade(img.shadowColor, alpha, Tone.Normal);
             Shape(shadowAt.X, shadowAt.Y, w, h, radius, sc, sc, img);
         }
         Shape(0f, 0f, w, h, radius, Shade(top, alpha, tone), Shade(bottom, alpha, tone), img);
-        if (spriteName != null && IconPainter.IsBar(spriteName) && h >= 6f)
-        {
-            var shine = Shade(Color.white.WithAlpha(0.35f), alpha, Tone.Normal);
-            Shape(h * 0.3f, h * 0.14f, w - h * 0.6f, h * 0.24f, h * 0.12f, shine, shine, img, 0f, 0f, w, h);
-        }
         if (img.outlineWidth > 0f && img.outlineColor.a > 0f)
-            Rim(w, h, radius, MathF.Max(1f, img.outlineWidth * s), Shade(img.outlineColor, alpha, tone), img);
+            Rim(w, h, radius, MathF.Max(1f, img.outlineWidth * s), Shade(img.outlineColor, alpha, tone), img, clip: true);
+    }
+
+    /// <summary>
+    /// A health bar from its one filled image: a dark back over the whole bar, the filled part in
+    /// its side's colour (times the image's colour) lit along the top, and a thin dark rim.
+    /// </summary>
+    private void DrawBar(Image img, string spriteName, float w, float h, float alpha, Tone tone)
+    {
+        float radius = h * 0.5f;
+        var back = Shade(BarBack, alpha, Tone.Normal);
+        Polygon.RoundedRect(poly, 0f, 0f, w, h, radius);
+        Fan(poly, back, back, 0f, h);
+
+        float inset = MathF.Max(1f, h * 0.14f);
+        float iw = w - 2f * inset, ih = h - 2f * inset;
+        if (iw > 0.5f && ih > 0.5f)
+        {
+            var side = (spriteName == SpriteNames.HpAlly ? Palette.Ally : Palette.Enemy) * img.color;
+            var top = Color.Lerp(side, Color.white, 0.35f).WithAlpha(side.a);
+            Shape(inset, inset, iw, ih, ih * 0.5f, Shade(top, alpha, tone), Shade(side, alpha, tone), img, inset, inset, iw, ih);
+            if (ih >= 5f)
+            {
+                var shine = Shade(Color.white.WithAlpha(0.3f), alpha, Tone.Normal);
+                Shape(inset + ih * 0.4f, inset + ih * 0.15f, iw - ih * 0.8f, ih * 0.25f, ih * 0.12f, shine, shine, img, inset, inset, iw, ih);
+            }
+        }
+        Rim(w, h, radius, MathF.Max(1f, h * 0.08f), Shade(BarRim, alpha, Tone.Normal), img, clip: false);
     }
 
     /// <summary>The shadow's offset in frame pixels: canvas units, y up, falling the same way whatever the frame's turn.</summary>
@@ -125,6 +147,9 @@ public sealed class UiPainter
         float c = MathF.Cos(a), s = MathF.Sin(a);
         return new Vector2(window.X * c - window.Y * s, window.X * s + window.Y * c);
     }
+
+    private static Vector2 ShadowReach(Vector2 direction, float width) =>
+        width > 0f && direction.LengthSquared() > 1e-6f ? Vector2.Normalize(direction) * width : Vector2.Zero;
 
     private static RColor Shade(Color c, float alpha, Tone tone)
     {
@@ -172,7 +197,7 @@ public sealed class UiPainter
         for (int i = 0; i < p.Count; i++) p[i] += new Vector2(x, y);
     }
 
-    private void Rim(float w, float h, float radius, float width, RColor color, Image img)
+    private void Rim(float w, float h, float radius, float width, RColor color, Image img, bool clip)
     {
         float r = Math.Clamp(radius, 0f, Math.Min(w, h) * 0.5f);
         int segments = Polygon.CornerSegments(MathF.Max(r, 1f));
@@ -185,7 +210,7 @@ public sealed class UiPainter
             Shape(0f, 0f, w, h, radius, color, color, img);
             return;
         }
-        int pieces = Polygon.FillPieces(img.type, img.fillMethod, img.fillAmount);
+        int pieces = clip ? Polygon.FillPieces(img.type, img.fillMethod, img.fillAmount) : 1;
         int n = outer.Count;
         for (int piece = 0; piece < pieces; piece++)
         {
@@ -197,7 +222,7 @@ public sealed class UiPainter
                 quad.Add(outer[j]);
                 quad.Add(inner[j]);
                 quad.Add(inner[i]);
-                if (img.type == ImageType.Filled) ClipToFill(quad, img, 0f, 0f, w, h, piece);
+                if (clip && img.type == ImageType.Filled) ClipToFill(quad, img, 0f, 0f, w, h, piece);
                 Fan(quad, color, color, 0f, h);
             }
         }
@@ -312,7 +337,8 @@ public sealed class UiPainter
                     _ => (w - lw) * 0.5f,
                 };
                 var at = new Vector2(MathF.Round(x), MathF.Round(y));
-                if (shadow is { } sc) fonts.Draw(face, line, at + shadowAt + (outline != null ? shadowAt.Length() > 0 ? Vector2.Normalize(shadowAt) * ow : Vector2.Zero : Vector2.Zero), size, sc);
+                // An outlined text casts its shadow from the outline's edge.
+                if (shadow is { } sc) fonts.Draw(face, line, at + shadowAt + ShadowReach(shadowAt, outline != null ? ow : 0f), size, sc);
                 if (outline is { } oc)
                 {
                     // Eight copies around the text make an even rim; a thin one needs only four.
