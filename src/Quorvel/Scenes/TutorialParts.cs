@@ -66,6 +66,7 @@ public static class TutorialParts
 
         var bubble = BuildBubble(go.transform, "Caption", caption, new Vector2(560, 130), 64);
         pointer.overTop = bubble.rectTransform;
+        pointer.tail = TailOf(bubble);
 
         var spot = UiKit.Node(go.transform, "Spot", Vector2.One, new Vector2(0, -600));
         pointer.atCentre = spot.rectTransform;
@@ -95,6 +96,7 @@ public static class TutorialParts
         var bubble = BuildBubble(go.transform, "Caption", Hint1, new Vector2(600, 140), 70);
         bubble.rectTransform.anchoredPosition = new Vector2(0, -450);
         pointer.overTop = bubble.rectTransform;
+        pointer.tail = TailOf(bubble);
         return go;
     }
 
@@ -136,6 +138,8 @@ public static class TutorialParts
         Loop(bob, clip);
         return holder;
     }
+
+    private static RectTransform TailOf(GameObject bubble) => (RectTransform)bubble.transform.Find("Bob")!.Find("Tail")!;
 
     private static void Loop(GameObject go, AnimationClip clip)
     {

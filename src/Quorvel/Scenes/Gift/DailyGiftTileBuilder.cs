@@ -60,15 +60,15 @@ public static class DailyGiftTileBuilder
     private static void AddGiftPictures(Transform tile, int day, Vector2 size, bool large)
     {
         var units = DailyGift.GetGift(day);
-        var pictureSize = large ? new Vector2(200, 200) : new Vector2(160, 160);
-        float spacing = large ? 230f : 0f;
+        var pictureSize = large ? new Vector2(165, 165) : new Vector2(150, 150);
+        float spacing = large ? 210f : 0f;
         float x0 = -spacing * (units.Count - 1) * 0.5f;
         if (large) UiKit.Icon(tile, "Glow", SpriteNames.Glow, new Vector2(size.Y * 1.6f, size.Y), new Vector2(0, -10));
         for (int i = 0; i < units.Count; i++)
         {
             var (kind, level) = units[i];
             UiKit.Icon(tile, "Gift" + (i + 1), SpriteNames.CardPicture(kind.ToString(), level), pictureSize,
-                new Vector2(x0 + spacing * i, -8));
+                new Vector2(x0 + spacing * i, -4));
         }
         int lv = units[0].level;
         UiKit.Label(tile, "Level", "Lv " + lv, 42, Palette.TextLight, new Vector2(200, 54), new Vector2(0, -size.Y * 0.5f + 36),

@@ -11,6 +11,7 @@ namespace Quorvel.Scenes.Tutorial;
 public sealed class TutorialPointer : Component
 {
     private const float ScreenMargin = 16f;
+    private const float TailInset = 60f;
 
     /// <summary>The button meant, looked up anew each frame: the main screen may be rebuilt or moved.</summary>
     public Func<GameObject?>? target;
@@ -18,6 +19,9 @@ public sealed class TutorialPointer : Component
     public RectTransform? atCentre;
 
     public RectTransform? overTop;
+
+    /// <summary>The bubble's tail, a child of <see cref="overTop"/>'s tree, kept over the button when the bubble is held inside the screen.</summary>
+    public RectTransform? tail;
 
     /// <summary>Canvas units between the button's top edge and the bubble's lower edge.</summary>
     public float gap = 24f;
@@ -37,5 +41,10 @@ public sealed class TutorialPointer : Component
         float x = Math.Clamp(r.center.X, own.xMin + half.X + ScreenMargin, Math.Max(own.xMin + half.X + ScreenMargin, own.xMax - half.X - ScreenMargin));
         float y = Math.Min(r.yMax + gap + half.Y, own.yMax - half.Y - ScreenMargin);
         overTop.localPosition = new Vector3(x, y, 0);
+        if (tail != null)
+        {
+            float reach = Math.Max(0f, half.X - TailInset);
+            tail.anchoredPosition = new Vector2(Math.Clamp(r.center.X - x, -reach, reach), tail.anchoredPosition.Y);
+        }
     }
 }
