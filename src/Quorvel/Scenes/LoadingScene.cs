@@ -8,14 +8,15 @@ namespace Quorvel.Scenes;
 
 /// <summary>
 /// The first scene: the tuning component and the SDK start-up, the saved progress with its consent
-/// dialog, and the loading overlay. These are kept for the whole run; the order they are made in is
-/// the order they wake and start (the tuning restores its cache before the first-run grant reads
-/// the starting coins, and the overlay looks at both only after they have started).
+/// dialog, and the loading overlay. All but the dialog are kept for the whole run. The order they
+/// are made in is the order they wake and start: the tuning restores its cache before the
+/// first-run grant reads the starting coins, and the overlay looks at both only after they started.
 /// </summary>
 public static class LoadingScene
 {
     public const string Name = "Loading";
     public const int OverlaySortingOrder = 500;
+    public const int ConsentSortingOrder = 510;
 
     public static void Build()
     {
@@ -42,7 +43,12 @@ public static class LoadingScene
         canvas.sortingOrder = OverlaySortingOrder;
         canvasObject.AddComponent<DontDestroyOnload>();
         var (overlay, group) = LoadingOverlay.Build(canvasObject.transform);
-        progress.requestDataUI = ConsentDialog.Build(canvasObject.transform);
+
+        // The dialog belongs to this scene alone: it is answered before the game scene can load.
+        var consentObject = new GameObject("ConsentCanvas", true);
+        consentObject.AddComponent<CanvasScaler>();
+        consentObject.AddComponent<Canvas>().sortingOrder = ConsentSortingOrder;
+        progress.requestDataUI = ConsentDialog.Build(consentObject.transform);
 
         var faded = canvasObject.AddComponent<SceneFaded>();
         faded.loadingUI = overlay;
