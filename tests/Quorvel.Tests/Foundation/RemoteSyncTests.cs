@@ -217,4 +217,29 @@ public class RemoteSyncTests : GameTest
         Assert.Equal("scene-key", rc.IRC_ADR);
         Assert.Null(new RemoteConfig().IRC_ADR);
     }
+
+    public static TheoryData<string?, string?, int, int> Designs => new()
+    {
+        // tuned text, built-in text, warnings, enemy slot of level 1 (6: the one-level design made in code)
+        { null, TuningScene.ValidDesign, 0, 7 },
+        { "{ broken", TuningScene.ValidDesign, 1, 7 },
+        { null, """{"liLvData":[]}""", 1, 6 },
+        { null, "null", 1, 6 },
+        { "{ broken", "[]", 2, 6 },
+        { """{"liLvData":[{"lv":1,"liEOData":[{"type":"DINOSAUR","lv":1,"posIndex":3},{"type":"DINOSAUR","lv":11,"posIndex":15}]}]}""", null, 1, 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Designs))]
+    public void AnUnreadableLevelDesignFallsBackAndLoadingStillEnds(string? tuned, string? builtIn, int warnings, int firstEnemySlot)
+    {
+        Resources.SetText(RemoteConfig.LevelDesignPath, builtIn ?? TuningScene.ValidDesign);
+        var scene = new TuningScene(null, rc => rc.LvDesign = tuned);
+
+        var rc = scene.Load();
+
+        Assert.Equal(1, scene.loadedCalls);
+        Assert.Equal(firstEnemySlot, rc.configLvDesign!.liLvData![0].liEOData![0].posIndex);
+        Assert.Equal(warnings, Warnings);
+    }
 }
