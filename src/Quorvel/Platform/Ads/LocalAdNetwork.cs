@@ -307,7 +307,11 @@ public sealed class LocalAdNetwork : IAdMediationSdk
         overlay!.SetBanner(bannerVisible, bannerPlacement);
     }
 
-    private void Raise(Action raise) => pending.Enqueue(raise);
+    private void Raise(Action raise)
+    {
+        EnsureHost();
+        pending.Enqueue(raise);
+    }
 
     private void EnsureHost()
     {
