@@ -124,11 +124,14 @@ public class LocalAdNetworkTests : GameTest
     public void ARewardedAdvertisementGrantsOnlyWhenWatchedToTheEnd(bool watched)
     {
         network.Init("");
+        network.LoadInterstitial();
         Seconds(1.5f);
         Assert.True(network.IsRewardedVideoAvailable());
         events.Clear();
         network.ShowRewardedVideo();
         Seconds(2f);
+        // One advertisement at a time: the loaded interstitial waits for this one to close.
+        Assert.False(network.IsInterstitialReady());
         Assert.Equal("Reward in 3 s", TextOf("AdCountdown"));
         Assert.Equal(0.4f, GameObject.Find("AdProgress")!.GetComponent<Image>()!.fillAmount, 2);
         Assert.Null(GameObject.Find("AdClose"));
@@ -150,6 +153,7 @@ public class LocalAdNetworkTests : GameTest
         expected.Add("RewardedAdClosed");
         Assert.Equal(expected, events);
         Assert.False(network.isShowing);
+        Assert.True(network.IsInterstitialReady());
 
         Seconds(1.5f);
         Assert.True(network.IsRewardedVideoAvailable());

@@ -147,7 +147,8 @@ public sealed class LocalAdNetwork : IAdMediationSdk
         BeginLoad(interstitial);
     }
 
-    public bool IsInterstitialReady() => interstitial.ready;
+    /// <summary>Not while another advertisement is on screen: a show then would fail and take the caller's callbacks with it.</summary>
+    public bool IsInterstitialReady() => interstitial.ready && !isShowing;
 
     public void ShowInterstitial()
     {
