@@ -66,16 +66,19 @@ public class AdsManagerTests : AdsTest
     }
 
     [Fact]
-    public void ASecondManagerDestroysItselfAndNeverStartsTheNetwork()
+    public void TheNetworkIsStartedOnceWhateverWakesOrIsAnnouncedAgain()
     {
+        progress.isCacheIrcConsent = true;
         Runner.Run();
         var first = AdsManager.Instance;
         Runner.Run();
+        // Announced in the frame the duplicate woke, before it is gone at the frame's end.
+        LoadingAnnouncer.Announce();
         Frames(1);
         Assert.Single(Runtime.allComponents.OfType<AdsManager>());
         Assert.Same(first, AdsManager.Instance);
 
-        progress.isCacheIrcConsent = true;
+        // A later announcement (a refresh of the tuning) does not start the network again either.
         LoadingAnnouncer.Announce();
         Frames(1);
         Assert.Equal(1, net.calls.Count(c => c.StartsWith("Init(", StringComparison.Ordinal)));

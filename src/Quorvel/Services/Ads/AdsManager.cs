@@ -35,8 +35,6 @@ public class AdsManager : PersistentSingleton<AdsManager>
     /// <summary>The ad network adapter; none before the manager wakes and after it is destroyed.</summary>
     internal IAdvertisement? ads => _ads;
 
-    internal bool isFinishWatchAds => _isFinishWatchAds;
-
     /// <summary>A rewarded request is waiting for the advertisement being loaded.</summary>
     public bool isWaitingForRewarded { get; private set; }
 
