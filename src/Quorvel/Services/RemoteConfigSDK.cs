@@ -294,5 +294,8 @@ public class RemoteConfigSDK : Component
 
     public bool IsLoaded() => loaded;
 
+    /// <summary>Raises <see cref="onLoaded"/> without a sync; lets a subclass announce loading on its own terms.</summary>
+    protected static void RaiseLoaded() => onLoaded?.Invoke();
+
     public void Reset() => loaded = false;
 }
