@@ -58,6 +58,9 @@ public class UIController : Component
     {
         dailyGiftIcon?.gameObject.SetActive(DailyGiftMode == 1);
         UpdateDailyGiftState();
+        // The notice's clip fades it in from its resting opacity, so it rests unseen until played.
+        var notice = animAdsNotAvailable?.GetComponent<CanvasGroup>();
+        if (notice != null && !animAdsNotAvailable!.isPlaying) notice.alpha = 0f;
     }
 
     protected override void Update()

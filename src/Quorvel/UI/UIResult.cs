@@ -113,7 +113,13 @@ public class UIResult : Component, IEscapeClosable
     {
         if (isClaim || isClosing) return;
         int level = (GlobalConfig.instance?.GetLv() ?? 0) + 1;
-        AdsManager.Instance.ShowRewardedAd(() => StartCoroutine(CClaim()), null, level, LevelDifficulty.Normal, "", false);
+        AdsManager.Instance.ShowRewardedAd(OnClaimRewarded, null, level, LevelDifficulty.Normal, "", false);
+    }
+
+    /// <summary>The claim's reward: the advertisement was watched.</summary>
+    internal void OnClaimRewarded()
+    {
+        if (isActiveAndEnabled) StartCoroutine(CClaim());
     }
 
     private IEnumerator CClaim()
