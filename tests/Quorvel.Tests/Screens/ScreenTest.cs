@@ -4,6 +4,7 @@ using Quorvel.Battle.Units;
 using Quorvel.Data;
 using Quorvel.Engine;
 using Quorvel.Platform;
+using Quorvel.Platform.Storage;
 using Quorvel.Scenes;
 using Quorvel.UI;
 
@@ -20,8 +21,10 @@ public abstract class ScreenTest : GameTest
     protected readonly BattleManager bm;
     protected readonly UIController ui;
 
-    protected ScreenTest()
+    /// <param name="savedProgress">The store of an earlier run, for a restart over the same progress.</param>
+    protected ScreenTest(IKeyValueStore? savedProgress = null)
     {
+        if (savedProgress != null) PreferenceStore.Use(savedProgress);
         Screen.SetSize(1080, 1920);
         GamePlatform.clock = new FixedClock(new DateTime(2024, 5, 6, 18, 47, 50));
         rc = new GameObject("RemoteConfig").AddComponent<RemoteConfig>();

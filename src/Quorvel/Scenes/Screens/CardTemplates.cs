@@ -26,7 +26,7 @@ public static class CardTemplates
         var ui = root.AddComponent<CardUI>();
         UiKit.Backdrop(root.transform);
         var panel = UiKit.Panel(root.transform, "Panel", PanelSize, new Vector2(0, -20)).transform;
-        UiKit.Header(panel, "CARDS", PanelSize.X - 80, PanelSize.Y);
+        UiKit.Header(panel, "CARDS", PanelSize.X - 280, PanelSize.Y);
         UiKit.CloseButton(panel, "BtnClose", () => ui.OnClickClose());
 
         float tabsY = PanelSize.Y / 2 - 170;

@@ -21,7 +21,7 @@ public static class DialogTemplates
         UiKit.Backdrop(root.transform);
         var size = new Vector2(820, 620);
         var panel = UiKit.Panel(root.transform, "Panel", size, new Vector2(0, 60)).transform;
-        UiKit.Header(panel, "SETTINGS", size.X - 60, size.Y);
+        UiKit.Header(panel, "SETTINGS", size.X - 260, size.Y);
         UiKit.CloseButton(panel, "BtnClose", () => ui.Close());
 
         var row = UiKit.Box(panel, "SoundRow", new Vector2(700, 170), new Vector2(0, -20), Palette.PanelInset, 34);
@@ -61,7 +61,7 @@ public static class DialogTemplates
         UiKit.Backdrop(root.transform);
         var size = new Vector2(880, 720);
         var panel = UiKit.Panel(root.transform, "Panel", size, new Vector2(0, 60)).transform;
-        UiKit.Header(panel, "RATE US", size.X - 60, size.Y);
+        UiKit.Header(panel, "RATE US", size.X - 260, size.Y);
         UiKit.CloseButton(panel, "BtnClose", () => ui.Close());
         UiKit.Label(panel, "Question", "Enjoying the battles?\nTap a star to rate us!", 48, Palette.TextDark, new Vector2(760, 150),
             new Vector2(0, 140), FontKind.Title);

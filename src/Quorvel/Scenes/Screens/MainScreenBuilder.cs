@@ -116,7 +116,7 @@ public static class MainScreenBuilder
 
         var gift = ScreenKit.RoundButton(root, "BtnDailyGift", SpriteNames.Gift, "", 140, Vector2.Zero, Palette.Purple, Palette.PurpleLight,
             () => UIController.instance?.ShowDailyGiftUI());
-        gift.rectTransform.Place(ScreenKit.TopRight, new Vector2(-104, -TopBarHeight - 110), new Vector2(140, 140));
+        gift.rectTransform.Place(ScreenKit.TopRight, new Vector2(-112, -TopBarHeight - 110), new Vector2(140, 140));
         ui.dailyGiftIcon = gift.transform;
         ui.btnDailyGiftAnim = ScreenKit.Wobble(gift.gameObject);
         var badge = UiKit.Box(gift.transform, "Badge", new Vector2(52, 52), new Vector2(52, 52), Palette.Red, 26);
@@ -126,9 +126,9 @@ public static class MainScreenBuilder
         UiKit.Label(badge.transform, "Mark", "!", 40, Palette.TextLight, new Vector2(50, 50), Vector2.Zero, FontKind.Title);
         badge.gameObject.SetActive(false);
         ui.tagDailyGift = badge.gameObject;
-        var timer = UiKit.Box(gift.transform, "Timer", new Vector2(230, 54), new Vector2(0, -104), new Color(0.1f, 0.08f, 0.16f, 0.85f), 27);
+        var timer = UiKit.Box(gift.transform, "Timer", new Vector2(204, 54), new Vector2(0, -104), new Color(0.1f, 0.08f, 0.16f, 0.85f), 27);
         timer.raycastTarget = false;
-        ui.countDownDailyGift = UiKit.Label(timer.transform, "CountDown", "", 34, Palette.TextLight, new Vector2(220, 50), Vector2.Zero,
+        ui.countDownDailyGift = UiKit.Label(timer.transform, "CountDown", "", 32, Palette.TextLight, new Vector2(190, 50), Vector2.Zero,
             FontKind.Body);
     }
 

@@ -17,7 +17,7 @@ public static class ResultPanelBuilder
         var root = UiKit.Fill(mainScreen, "UIResult");
         var result = root.AddComponent<UIResult>();
         UiKit.Backdrop(root.transform);
-        var panel = UiKit.Panel(root.transform, "Panel", new Vector2(920, 1300), new Vector2(0, 20));
+        var panel = UiKit.Panel(root.transform, "Panel", new Vector2(920, 1360), Vector2.Zero);
         var p = panel.transform;
 
         result.victoryTitle = Title(p, "Victory", "VICTORY", Palette.Green, SpriteNames.Trophy);
@@ -50,7 +50,7 @@ public static class ResultPanelBuilder
             TextAnchor.MiddleCenter, outline: true);
         result.btnClaim = claim.gameObject;
 
-        var noThanks = UiKit.Button(p, "BtnNoThank", "No, thanks", new Vector2(340, 84), new Vector2(0, -610), Palette.Gray, Palette.GrayLight,
+        var noThanks = UiKit.Button(p, "BtnNoThank", "No, thanks", new Vector2(340, 84), new Vector2(0, -625), Palette.Gray, Palette.GrayLight,
             () => result.OnClickNoThank(), 40);
         result.btnNoThank = noThanks.transform;
         // One object under both names: the claim hides it, the next result's reveal brings it back.
