@@ -39,6 +39,7 @@ public class RateUI : Component, IEscapeClosable
     {
         for (int i = 0; i < liStar.Count; i++) liStar[i].SetActive(i < star);
         starSelect = star;
+        SoundManager.instance?.PlayButton();
     }
 
     public void Submit()

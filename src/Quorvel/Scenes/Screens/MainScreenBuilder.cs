@@ -58,7 +58,7 @@ public static class MainScreenBuilder
 
         var caption = ScreenKit.Anchored(bar.transform, "Level", ScreenKit.TopCentre, new Vector2(0, -88), new Vector2(380, 110));
         ui.lv = caption.AddComponent<Text>();
-        ui.lv.text = "LEVEL " + ((GlobalConfig.instance?.GetLv() ?? 0) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ui.lv.text = "LEVEL " + Util.ConvertNumber((GlobalConfig.instance?.GetLv() ?? 0) + 1);
         ui.lv.fontSize = 76;
         ui.lv.font = FontKind.Title;
         ui.lv.color = Palette.TextLight;
