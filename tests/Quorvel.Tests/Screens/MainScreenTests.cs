@@ -67,6 +67,20 @@ public class MainScreenTests : ScreenTest
             (Shown(ui.btnSpawnDinoCoin), Shown(ui.btnSpawnDinoAds), Shown(ui.btnSpawnCharCoin), Shown(ui.btnSpawnCharAds)));
     }
 
+    [Fact]
+    public void BuyButtonsDoNothingWhileTheBoardIsFull()
+    {
+        // The board outline has no free slot to offer: the press must cost nothing.
+        PreferenceStore.SetInt("lv", 2);
+        PreferenceStore.SetFloat("coin", 1000f);
+        ui.UpdateCardPrice();
+        ui.UpdateBtnSpawnState();
+        Press("BuyDino/BtnCoin");
+        Press("BuyWarrior/BtnCoin");
+        Assert.Equal(1000f, gc.GetCoin());
+        Assert.Equal((416f, 416f), (gc.GetDinoPrice(), gc.GetCharPrice()));
+    }
+
     [Theory]
     [InlineData(23, 30, 4, 10)]
     [InlineData(27, 25, 5, 5)]
