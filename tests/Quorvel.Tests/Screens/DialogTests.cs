@@ -2,6 +2,7 @@ using Quorvel.Data;
 using Quorvel.Engine;
 using Quorvel.Platform;
 using Quorvel.Platform.Storage;
+using Quorvel.Scenes;
 using Quorvel.UI;
 
 namespace Quorvel.Tests.Screens;
@@ -22,7 +23,9 @@ public class DialogTests : ScreenTest
         Seconds(0.35f);
         var panel = Open<SettingUI>()!;
         Assert.True(Shown(panel.soundOnState));
+        int clicks = sounds.Count(SoundParts.ButtonClip);
         Press("BtnSound");
+        Assert.Equal(clicks, sounds.Count(SoundParts.ButtonClip));
         Assert.False(gc.isTurnOnSound);
         Assert.False(Shown(panel.soundOnState));
         Assert.True(Shown(panel.soundOffState));
@@ -42,9 +45,13 @@ public class DialogTests : ScreenTest
         public void Check(bool expectOn)
         {
             Assert.Equal(expectOn, GlobalConfig.instance!.isTurnOnSound);
-            ui.ShowSettingUI();
+            Press("BtnSetting");
             Seconds(0.35f);
             Assert.Equal(expectOn, Shown(Open<SettingUI>()!.soundOnState));
+            Assert.Empty(sounds.Played);
+            // Switching on is heard at once: the click after the switch.
+            Press("BtnSound");
+            Assert.Equal(new[] { SoundParts.ButtonClip }, sounds.Played);
         }
     }
 
@@ -63,8 +70,10 @@ public class DialogTests : ScreenTest
         foreach (int s in stars) Press("BtnStar" + s);
         int lit = stars.Length == 0 ? 0 : stars[^1];
         Assert.Equal(lit, prompt.liStar.Count(x => x.activeSelf));
+        int clicks = sounds.Count(SoundParts.ButtonClip);
         Press("BtnSubmit");
         Assert.Equal(pages, opener.opened.Count);
+        Assert.Equal(clicks + 2, sounds.Count(SoundParts.ButtonClip));
         if (pages > 0) Assert.Equal("https://store.quorvel.game/store/apps/details?id=com.quorvel.game", opener.opened[0]);
         Seconds(0.35f);
         Assert.True(prompt.destroyed);

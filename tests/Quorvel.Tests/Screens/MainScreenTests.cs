@@ -104,22 +104,51 @@ public class MainScreenTests : ScreenTest
         }
     }
 
-    [Theory]
-    [InlineData(23, 59, 59, "00 : 00 : 00")]
-    [InlineData(0, 0, 0, "23 : 59 : 59")]
-    [InlineData(18, 47, 50, "05 : 12 : 09")]
-    public void CountdownRunsToLocalMidnight(int hour, int minute, int second, string expected)
+    private void ClaimTodaysGift()
     {
-        ((FixedClock)Quorvel.Platform.GamePlatform.clock).Now = new DateTime(2024, 5, 6, hour, minute, second);
+        GlobalConfig.SetDailyGiftNumber(0);
+        GlobalConfig.SetDailyGiftDate("2024-05-06 10:00:00");
+        ui.UpdateDailyGiftState();
+    }
+
+    [Theory]
+    [InlineData(6, 23, 59, 59, "00 : 00 : 00")]
+    [InlineData(6, 18, 47, 50, "05 : 12 : 09")]
+    // Past midnight a new gift is due, but only the next badge update says so.
+    [InlineData(7, 0, 0, 0, "23 : 59 : 59")]
+    public void CountdownRunsToLocalMidnight(int day, int hour, int minute, int second, string expected)
+    {
+        ClaimTodaysGift();
+        ((FixedClock)Quorvel.Platform.GamePlatform.clock).Now = new DateTime(2024, 5, day, hour, minute, second);
         Frames(1);
         Assert.Equal(expected, ui.countDownDailyGift!.text);
+        Assert.False(Shown(ui.tagDailyGift));
+    }
+
+    [Fact]
+    public void AWaitingGiftShowsTheBadgeAndReadyUntilClaimed()
+    {
+        Assert.True(Shown(ui.tagDailyGift));
+        Assert.Equal("READY", ui.countDownDailyGift!.text);
+        ClaimTodaysGift();
+        Frames(1);
+        Assert.False(Shown(ui.tagDailyGift));
+        Assert.Equal("05 : 12 : 09", ui.countDownDailyGift.text);
+
+        // The next day the badge comes back when the result panel hides.
+        ((FixedClock)Quorvel.Platform.GamePlatform.clock).Now = new DateTime(2024, 5, 7, 9, 0, 0);
+        Frames(1);
+        Assert.False(Shown(ui.tagDailyGift));
+        ui.HideUIResult();
+        Frames(1);
+        Assert.True(Shown(ui.tagDailyGift));
+        Assert.Equal("READY", ui.countDownDailyGift.text);
     }
 
     [Fact]
     public void GiftFeatureOffHidesTheButtonAndStopsTheCountdown()
     {
         Assert.True(Shown(ui.dailyGiftIcon!.gameObject));
-        Assert.False(Shown(ui.tagDailyGift), "no gift is waiting while the calendar has no active day");
         rc.DailyGiftMode = 0;
         ui.countDownDailyGift!.text = "";
         Frames(1);

@@ -1,5 +1,6 @@
 using Quorvel.Data;
 using Quorvel.Engine;
+using Quorvel.Scenes;
 using Quorvel.Scenes.Screens;
 using Quorvel.UI;
 
@@ -93,6 +94,7 @@ public class ResultScreenTests : ScreenTest
         float afterCredit = gc.GetCoin();
 
         Result.OnClaimRewarded();
+        Assert.Equal(1, sounds.Count(SoundParts.CoinClip));
         var angle = Result.arrowHook.localEulerAngles.Z;
         Assert.False(Shown(Result.btnClaim));
         Assert.Equal("2000", Result.textCoinEarn!.text);
@@ -103,6 +105,22 @@ public class ResultScreenTests : ScreenTest
         Assert.Equal(afterCredit + 1500f, gc.GetCoin());
         Seconds(0.3f);
         Assert.False(Result.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void ClaimWithoutAnAdvertisementShowsTheNoticeAndChangesNothing()
+    {
+        EndBattle(GAME_RESULT.WIN, 50);
+        Seconds(0.3f);
+        float coins = gc.GetCoin();
+        int notices = ui.animAdsNotAvailable!.playCount;
+        float angle = Result.arrowHook!.localEulerAngles.Z;
+        Press("BtnClaim");
+        Assert.Equal(notices + 1, ui.animAdsNotAvailable.playCount);
+        Seconds(1.5f);
+        Assert.True(Shown(Result.btnClaim));
+        Assert.Equal(coins, gc.GetCoin());
+        Assert.NotEqual(angle, Result.arrowHook.localEulerAngles.Z);
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using Quorvel.Engine;
 using Quorvel.Platform;
 using Quorvel.Platform.Storage;
 using Quorvel.Scenes;
+using Quorvel.Tests.Harness;
 using Quorvel.UI;
 
 namespace Quorvel.Tests.Screens;
@@ -20,6 +21,7 @@ public abstract class ScreenTest : GameTest
     protected readonly GlobalConfig gc;
     protected readonly BattleManager bm;
     protected readonly UIController ui;
+    protected readonly RecordingAudioBackend sounds = new();
 
     /// <param name="savedProgress">The store of an earlier run, for a restart over the same progress.</param>
     protected ScreenTest(IKeyValueStore? savedProgress = null)
@@ -41,9 +43,12 @@ public abstract class ScreenTest : GameTest
         {
             var canvas = new GameObject("MainCanvas", true);
             canvas.AddComponent<CanvasScaler>();
-            MainScreenParts.Build(new GamePlayContext(canvas.AddComponent<Canvas>()));
+            var ctx = new GamePlayContext(canvas.AddComponent<Canvas>());
+            SoundParts.Build(ctx);
+            MainScreenParts.Build(ctx);
         }
         ui = UIController.instance!;
+        Audio.Backend = sounds;
         Frames(1);
     }
 
