@@ -75,8 +75,8 @@ public class MainScreenTests : ScreenTest
         PreferenceStore.SetFloat("coin", 1000f);
         ui.UpdateCardPrice();
         ui.UpdateBtnSpawnState();
-        Press("BuyDino/BtnCoin");
-        Press("BuyWarrior/BtnCoin");
+        Press("BtnSpawnDinoCoin");
+        Press("BtnSpawnCharCoin");
         Assert.Equal(1000f, gc.GetCoin());
         Assert.Equal((416f, 416f), (gc.GetDinoPrice(), gc.GetCharPrice()));
     }

@@ -143,12 +143,12 @@ public static class MainScreenBuilder
         rt.sizeDelta = new Vector2(0, BuyBarHeight);
         ui.uiPrepare = bar;
 
-        var dino = BuildBuyCard(bar.transform, "BuyDino", CharacterType.DINOSAUR, "DINO", new Vector2(-370, 0),
+        var dino = BuildBuyCard(bar.transform, "BuyDino", "BtnSpawnDino", CharacterType.DINOSAUR, "DINO", new Vector2(-370, 0),
             () => UIController.instance?.OnClickSpawnDinoCoin(), () => UIController.instance?.OnClickSpawnDinoAds());
         ui.btnSpawnDinoCoin = dino.coin;
         ui.btnSpawnDinoAds = dino.ads;
         ui.textDinoPrice = dino.price;
-        var warrior = BuildBuyCard(bar.transform, "BuyWarrior", CharacterType.CHARACTER, "WARRIOR", new Vector2(370, 0),
+        var warrior = BuildBuyCard(bar.transform, "BuyWarrior", "BtnSpawnChar", CharacterType.CHARACTER, "WARRIOR", new Vector2(370, 0),
             () => UIController.instance?.OnClickSpawnCharacterCoin(), () => UIController.instance?.OnClickSpawnCharacterAds());
         ui.btnSpawnCharCoin = warrior.coin;
         ui.btnSpawnCharAds = warrior.ads;
@@ -161,8 +161,8 @@ public static class MainScreenBuilder
         ui.btnFight = fight.gameObject;
     }
 
-    private static (GameObject coin, GameObject ads, Text price) BuildBuyCard(Transform parent, string name, CharacterType kind, string title,
-        Vector2 position, Action onCoin, Action onAds)
+    private static (GameObject coin, GameObject ads, Text price) BuildBuyCard(Transform parent, string name, string buttonName,
+        CharacterType kind, string title, Vector2 position, Action onCoin, Action onAds)
     {
         var card = UiKit.Panel(parent, name, new Vector2(310, 400), position);
         card.raycastTarget = false;
@@ -171,11 +171,11 @@ public static class MainScreenBuilder
         UiKit.Icon(card.transform, "Picture", SpriteNames.CardPicture(kind.ToString(), 1), new Vector2(200, 200), new Vector2(0, 84));
         UiKit.Label(card.transform, "Name", title, 44, Palette.TextDark, new Vector2(280, 56), new Vector2(0, -38), FontKind.Title);
 
-        var coin = UiKit.GreenButton(card.transform, "BtnCoin", "", new Vector2(270, 104), new Vector2(0, -128), onCoin);
+        var coin = UiKit.GreenButton(card.transform, buttonName + "Coin", "", new Vector2(270, 104), new Vector2(0, -128), onCoin);
         var price = ScreenKit.CoinAmount(coin.transform, "Price", new Vector2(220, 80), Vector2.Zero, 54, Palette.TextLight);
         price.gameObject.name = "TextPrice";
 
-        var ads = UiKit.Button(card.transform, "BtnAds", "", new Vector2(270, 104), new Vector2(0, -128), Palette.Purple, Palette.PurpleLight,
+        var ads = UiKit.Button(card.transform, buttonName + "Ads", "", new Vector2(270, 104), new Vector2(0, -128), Palette.Purple, Palette.PurpleLight,
             onAds);
         UiKit.Icon(ads.transform, "Video", SpriteNames.Video, new Vector2(70, 70), new Vector2(-72, 0));
         UiKit.Label(ads.transform, "Free", "FREE", 52, Palette.TextLight, new Vector2(150, 80), new Vector2(36, 0), FontKind.Title,
