@@ -1,4 +1,7 @@
+using System.Text.Json;
 using Quorvel.Data;
+using Quorvel.Engine;
+using Quorvel.Platform;
 
 /// <summary>
 /// Every number the game is tuned by, and the parsed level design. Each field has a built-in
@@ -19,10 +22,10 @@ public class RemoteConfig : RemoteConfigSDK
     public string? Max_RewardedAdUnitId_IOS;
 
     /// <summary>A deployment setting read at start (empty when not given); never a constant of the code.</summary>
-    public string? Max_SDKKey;
+    public string? Max_SDKKey = GamePlatform.settings.sdkKey;
 
     /// <summary>The advertising app key, a deployment setting or a remote value.</summary>
-    public string? IRC_ADR;
+    public string? IRC_ADR = string.IsNullOrEmpty(GamePlatform.settings.adAppKey) ? null : GamePlatform.settings.adAppKey;
     public string? IRC_IOS;
     public float YSelected = 1f;
     public float ZSelected = 0f;
@@ -45,4 +48,93 @@ public class RemoteConfig : RemoteConfigSDK
     public int DailyGiftMode = 1;
     public int LvShowDailyGift = 4;
     public int CountTimeDontTouchMode = 0;
+
+    public const string LevelDesignPath = "Configs/LvDesign";
+
+    protected override void Awake()
+    {
+        if (instance == null || instance.destroyed) instance = this;
+        else Destroy(gameObject);
+    }
+
+    protected override void Start()
+    {
+        // A second copy is on its way out; it must not touch the cache or the SDK.
+        if (instance != this) return;
+        InitRemoteConfig();
+    }
+
+    public override void EndLoad(bool isNew)
+    {
+        if (loaded) return;
+        LoadConfigLvDesign();
+        base.EndLoad(false);
+    }
+
+    /// <summary>
+    /// Parses the level design: the tuned text when there is one, else the built-in resource. A
+    /// text that is not the document falls back to the built-in design, and that to a one-level
+    /// design made here, so that loading always ends with a playable design.
+    /// </summary>
+    public void LoadConfigLvDesign()
+    {
+        ConfigLvDesign? design = null;
+        string source = "tuned LvDesign";
+        if (!string.IsNullOrEmpty(LvDesign))
+        {
+            design = TryRead(LvDesign, out string? why);
+            if (design == null) Log.Warning($"level design: the tuned LvDesign cannot be read ({why}); using the built-in one");
+        }
+        if (design == null)
+        {
+            source = "built-in " + LevelDesignPath;
+            string? text = Resources.LoadText(LevelDesignPath);
+            string? why = "the resource is missing";
+            if (text != null) design = TryRead(text, out why);
+            if (design == null)
+            {
+                Log.Warning($"level design: the built-in {LevelDesignPath} cannot be read ({why}); using a one-level design");
+                source = "one-level fallback";
+                design = FallbackDesign();
+            }
+        }
+        LevelDesignValidator.LogProblems(design, source);
+        configLvDesign = design;
+    }
+
+    public void HandingData() => LoadConfigLvDesign();
+
+    private static ConfigLvDesign? TryRead(string text, out string? why)
+    {
+        try
+        {
+            why = null;
+            return GameJson.ReadLevelDesign(text);
+        }
+        catch (JsonException e)
+        {
+            why = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>One level of three level-1 enemies against whatever the player has.</summary>
+    private static ConfigLvDesign FallbackDesign() => new()
+    {
+        liLvData = new List<LvData>
+        {
+            new()
+            {
+                lv = 1,
+                liAOData = new List<BObjData>(),
+                liEOData = new List<BObjData>
+                {
+                    new() { type = nameof(CharacterType.DINOSAUR), lv = 1, posIndex = 6 },
+                    new() { type = nameof(CharacterType.DINOSAUR), lv = 1, posIndex = 7 },
+                    new() { type = nameof(CharacterType.CHARACTER), lv = 1, posIndex = 8 },
+                },
+                lvInfo = 1,
+            },
+        },
+    };
 }

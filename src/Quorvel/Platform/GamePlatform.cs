@@ -1,5 +1,6 @@
 using Quorvel.Platform.Analytics;
 using Quorvel.Platform.Notifications;
+using Quorvel.Platform.RemoteTuning;
 
 namespace Quorvel.Platform;
 
@@ -22,6 +23,12 @@ public static class GamePlatform
 
     public static IAttributionService? attribution { get; set; }
 
+    /// <summary>
+    /// The analytics-and-remote-tuning SDK: the host makes it from <see cref="GameSettings.remoteConfig"/>
+    /// with the runtime's main-thread queue; none means its start-up check reports unavailable.
+    /// </summary>
+    public static TuningSdk? tuning { get; set; }
+
     public static void Reset()
     {
         settings = new GameSettings();
@@ -30,5 +37,6 @@ public static class GamePlatform
         urlOpener = null;
         analytics = null;
         attribution = null;
+        tuning = null;
     }
 }

@@ -1,9 +1,65 @@
+using System.Numerics;
+using Quorvel.Data;
+using Quorvel.Engine;
+using Quorvel.Scenes.Gift;
+using Quorvel.Scenes.Ui;
+using Quorvel.UI;
+
 namespace Quorvel.Scenes;
 
-/// <summary>SKELETON: registers "Prefabs/DailyGift"; filled in by the daily gift work.</summary>
+/// <summary>
+/// The daily gift panel "Prefabs/DailyGift": a veil over the screen, the panel with its title, the
+/// seven day tiles (day 7 across the whole last row), and the two claim buttons under them.
+/// </summary>
 public static class DailyGiftTemplate
 {
-    public static void Register()
+    public static readonly Vector2 PanelSize = new(940, 1400);
+
+    /// <summary>Where a fresh copy sits before it flies to the middle of the screen: a little low.</summary>
+    public static readonly Vector2 StartPosition = new(0, -420);
+
+    public static string Path => GameDefine.prefabPath + GameDefine.dailyGiftUI;
+
+    public static void Register() => Resources.RegisterTemplate(Path, new Template(GameDefine.dailyGiftUI, Build));
+
+    public static GameObject Build()
     {
+        var root = GameObject.CreateUI(GameDefine.dailyGiftUI, null);
+        root.rectTransform.Place(new Vector2(0.5f, 0.5f), StartPosition, PanelSize);
+        var gift = root.AddComponent<DailyGift>();
+
+        // Far larger than any window, so it still covers the screen while the panel grows and shrinks.
+        var veil = UiKit.Box(root.transform, "Backdrop", new Vector2(8000, 8000), Vector2.Zero, Palette.Backdrop, 0f);
+        gift.backdrop = veil;
+
+        var panel = UiKit.Panel(root.transform, "Panel", PanelSize).transform;
+        UiKit.Header(panel, "DAILY GIFT", PanelSize.X - 60, PanelSize.Y);
+        UiKit.CloseButton(panel, "BtnClose", gift.OnClickClose);
+        UiKit.Label(panel, "Subtitle", "A new gift every day!", 44, Palette.TextDark, new Vector2(800, 60), new Vector2(0, 515));
+
+        float pitchX = DailyGiftTileBuilder.TileSize.X + 30;
+        float pitchY = DailyGiftTileBuilder.TileSize.Y + 30;
+        const float firstRowY = 325;
+        for (int day = 0; day < 6; day++)
+        {
+            var pos = new Vector2((day % 3 - 1) * pitchX, firstRowY - day / 3 * pitchY);
+            gift.liItem.Add(DailyGiftTileBuilder.Build(panel, day, pos, large: false));
+        }
+        gift.liItem.Add(DailyGiftTileBuilder.Build(panel, 6, new Vector2(0, firstRowY - 2 * pitchY), large: true));
+
+        var buttonSize = new Vector2(400, 150);
+        float buttonY = -PanelSize.Y * 0.5f + 110;
+        gift.btnClaim = UiKit.GreenButton(panel, "BtnClaim", "CLAIM", buttonSize, new Vector2(-215, buttonY), gift.OnClickClaim, 60)
+            .gameObject;
+        var x2 = UiKit.OrangeButton(panel, "BtnClaimX2", "CLAIM x2", buttonSize, new Vector2(215, buttonY), gift.OnClickClaimX2, 56);
+        UiKit.Icon(x2.transform, "Video", SpriteNames.Video, new Vector2(80, 80), new Vector2(-140, 0));
+        var label = x2.transform.Find("Label") as RectTransform;
+        if (label != null)
+        {
+            label.anchoredPosition = new Vector2(45, 0);
+            label.sizeDelta = new Vector2(buttonSize.X - 130, buttonSize.Y - 12);
+        }
+        gift.btnClaimX2 = x2.gameObject;
+        return root;
     }
 }

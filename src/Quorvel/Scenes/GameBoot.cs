@@ -6,8 +6,12 @@ namespace Quorvel.Scenes;
 
 /// <summary>
 /// Starts the game on the runtime: resources, templates and scenes are registered, the ad manager
-/// is made before the first scene, and the loading scene opens. The host calls <see cref="Start"/>
-/// once its platform is in place and <see cref="Quit"/> when the window closes; tests do the same.
+/// is made before the first scene, and the loading scene opens. Its objects all wake here, inside
+/// the scene's build; they start in the first frame, in the order the scene makes them, so the
+/// tuning restores its cache, the saved progress does its first-run duties and the overlay begins
+/// to wait. The host calls <see cref="Start"/> once its platform is in place (with
+/// <c>GamePlatform.tuning</c> set when a remote tuning source is configured) and <see cref="Quit"/>
+/// when the window closes; tests do the same.
 /// </summary>
 public static class GameBoot
 {

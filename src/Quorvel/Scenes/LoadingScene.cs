@@ -1,11 +1,58 @@
+using Quorvel.Data;
+using Quorvel.Engine;
+using Quorvel.Scenes.Loading;
+using Quorvel.Scenes.Ui;
+using Quorvel.UI;
+
 namespace Quorvel.Scenes;
 
-/// <summary>SKELETON: the first scene; filled in by the foundation work.</summary>
+/// <summary>
+/// The first scene: the tuning component and the SDK start-up, the saved progress with its consent
+/// dialog, and the loading overlay. All but the dialog are kept for the whole run. The order they
+/// are made in is the order they wake and start: the tuning restores its cache before the
+/// first-run grant reads the starting coins, and the overlay looks at both only after they started.
+/// </summary>
 public static class LoadingScene
 {
     public const string Name = "Loading";
+    public const int OverlaySortingOrder = 500;
+    public const int ConsentSortingOrder = 510;
 
     public static void Build()
     {
+        var tuning = new GameObject("RemoteConfig");
+        tuning.AddComponent<RemoteConfig>();
+        tuning.AddComponent<DontDestroyOnload>();
+
+        var sdk = new GameObject("FirebaseSDK");
+        sdk.AddComponent<FirebaseSDK>();
+        sdk.AddComponent<DontDestroyOnload>();
+
+        var progressObject = new GameObject("GlobalConfig");
+        var progress = progressObject.AddComponent<GlobalConfig>();
+        progressObject.AddComponent<DontDestroyOnload>();
+        var (dinosaurs, warriors) = CardCatalog.Load();
+        progress.liDinoCard = dinosaurs;
+        progress.liCharCard = warriors;
+        progress.spHpAlly = Sprite.Get(SpriteNames.HpAlly);
+        progress.spHpEnemy = Sprite.Get(SpriteNames.HpEnemy);
+
+        var canvasObject = new GameObject("LoadingCanvas", true);
+        canvasObject.AddComponent<CanvasScaler>();
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.sortingOrder = OverlaySortingOrder;
+        canvasObject.AddComponent<DontDestroyOnload>();
+        var (overlay, group) = LoadingOverlay.Build(canvasObject.transform);
+
+        // The dialog belongs to this scene alone: it is answered before the game scene can load.
+        var consentObject = new GameObject("ConsentCanvas", true);
+        consentObject.AddComponent<CanvasScaler>();
+        consentObject.AddComponent<Canvas>().sortingOrder = ConsentSortingOrder;
+        progress.requestDataUI = ConsentDialog.Build(consentObject.transform);
+
+        var faded = canvasObject.AddComponent<SceneFaded>();
+        faded.loadingUI = overlay;
+        faded.canvasGroup = group;
+        faded.fadeCurve = AnimationCurve.EaseInOut(0f, 1f, 1f, 0f);
     }
 }

@@ -1,10 +1,9 @@
+using Quorvel.Scenes.Screens;
+
 namespace Quorvel.Scenes;
 
-/// <summary>SKELETON: the main screen and its result panel of the game scene; filled in by the screens work.</summary>
+/// <summary>The main screen of the game scene, with its result panel, over the board.</summary>
 public static class MainScreenParts
 {
-    public static void Build(GamePlayContext ctx)
-    {
-        _ = ctx;
-    }
+    public static void Build(GamePlayContext ctx) => MainScreenBuilder.Build(ctx.uiRoot);
 }

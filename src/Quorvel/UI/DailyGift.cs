@@ -1,11 +1,224 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Quorvel.Battle;
+using Quorvel.Data;
 using Quorvel.Engine;
+using Quorvel.Platform;
+using Quorvel.Platform.Storage;
+using TSDK;
+using TSDK.Ads;
 
 namespace Quorvel.UI;
 
-/// <summary>SKELETON: the daily gift panel and its day computation; filled in by the daily gift work.</summary>
-public class DailyGift : Component
+/// <summary>
+/// The seven-day gift calendar panel. What it offers is decided once, when it starts: the day
+/// after the last claimed one, as soon as a midnight has passed since that claim. Missed days
+/// are not counted, and after the seventh day nothing is offered again.
+/// </summary>
+public class DailyGift : Component, IEscapeClosable
 {
-    public static int GetTotalDay() => 0;
+    private const float TweenTime = 0.3f;
+    private const float CloseDelay = 1f;
 
-    public static int GetActiveDay() => -1;
+    private static readonly (CharacterType kind, int level)[][] gifts =
+    {
+        new[] { (CharacterType.DINOSAUR, 1) },
+        new[] { (CharacterType.CHARACTER, 2) },
+        new[] { (CharacterType.DINOSAUR, 4) },
+        new[] { (CharacterType.CHARACTER, 5) },
+        new[] { (CharacterType.DINOSAUR, 5) },
+        new[] { (CharacterType.CHARACTER, 6) },
+        new[] { (CharacterType.DINOSAUR, 7), (CharacterType.CHARACTER, 7) },
+    };
+
+    public List<DailyGiftItem> liItem = new();
+    public GameObject? btnClaim;
+    public GameObject? btnClaimX2;
+    private int giftId;
+    private DailyGiftItem? activeItem;
+
+    /// <summary>The veil behind the panel; it fades with the panel's scale as it opens and closes.</summary>
+    public Image? backdrop;
+
+    /// <summary>Where the gift units go; the battle manager's board when unset.</summary>
+    public IGiftBoard? board;
+
+    private float backdropAlpha = -1f;
+    private bool opening;
+    private bool closing;
+    private bool hidden;
+
+    /// <summary>The index of the day on offer as decided at start (-1, or 7 and more, when none).</summary>
+    public int GiftId => giftId;
+
+    /// <summary>Not while it flies in, nor once a claim or a close has started.</summary>
+    public bool CanCloseByEscape => !opening && !closing;
+
+    /// <summary>The units of a day, in the order they are placed; a value outside the week gives day 1's.</summary>
+    public static IReadOnlyList<(CharacterType kind, int level)> GetGift(int id) => id >= 0 && id < gifts.Length ? gifts[id] : gifts[0];
+
+    /// <summary>
+    /// The saved date text read back, or <paramref name="def"/> when it is missing or unreadable. The text is
+    /// always written in one fixed pattern with the invariant culture, so it reads back whatever culture the
+    /// machine has now.
+    /// </summary>
+    public static DateTime GetDateTimeByString(string? str, DateTime def)
+    {
+        if (string.IsNullOrEmpty(str)) return def;
+        return DateTime.TryParseExact(str, GameDefine.date_time_format, CultureInfo.InvariantCulture, DateTimeStyles.None, out var value)
+            ? value
+            : def;
+    }
+
+    /// <summary>The number of midnights passed since the last claim; with no claim yet, one.</summary>
+    public static int GetTotalDay()
+    {
+        var now = GamePlatform.clock.Now;
+        var last = GetDateTimeByString(GlobalConfig.GetDailyGiftDate(), now.AddDays(-1));
+        // A clock set back behind the last claim offers nothing until it has caught up again.
+        if (last > now) return 0;
+        return (int)Math.Floor((now - last.Date).TotalDays);
+    }
+
+    /// <summary>The index of the day on offer now, or -1.</summary>
+    public static int GetActiveDay()
+    {
+        if (GetTotalDay() <= 0) return -1;
+        return GlobalConfig.GetDailyGiftNumber() + 1;
+    }
+
+    protected override void Start()
+    {
+        Init();
+        Show();
+    }
+
+    public void Init()
+    {
+        int a = GetActiveDay();
+        int n = GlobalConfig.GetDailyGiftNumber();
+        for (int i = 0; i < liItem.Count; i++)
+        {
+            if (i > n) liItem[i].Disable();
+            else liItem[i].ClaimedUI();
+        }
+        giftId = a;
+        if (a < 0 || n >= a || a >= liItem.Count)
+        {
+            SetClaimButtons(false);
+            activeItem = null;
+            return;
+        }
+        liItem[a].Active();
+        SetClaimButtons(true);
+        activeItem = liItem[a];
+    }
+
+    public void Show()
+    {
+        opening = true;
+        Tweens.LocalMove(transform, Vector3.Zero, TweenTime);
+        transform.localScale = Vector3.Zero;
+        FollowScale();
+        Tweens.Scale(transform, 1f, TweenTime).OnUpdate(FollowScale).OnComplete(() => opening = false);
+        PreferenceStore.SetInt(GameDefine.is_show_daily_gift, 1);
+    }
+
+    public void OnClickClaim() => Claim(1);
+
+    public void OnClickClaimX2()
+    {
+        int level = (GlobalConfig.instance?.GetLv() ?? 0) + 1;
+        AdsManager.Instance.ShowRewardedAd(OnRewardClaimX2, null, level, LevelDifficulty.Normal, "", false);
+    }
+
+    /// <summary>The reward of the double claim: the day's gift twice.</summary>
+    internal void OnRewardClaimX2() => Claim(2);
+
+    public void OnClickClose()
+    {
+        Hide();
+        SoundManager.instance?.PlayButton();
+    }
+
+    public void CloseByEscape() => OnClickClose();
+
+    public void Hide()
+    {
+        if (hidden) return;
+        hidden = true;
+        closing = true;
+        opening = false;
+        Tweens.Kill(transform);
+        var icon = UIController.instance?.dailyGiftIcon;
+        if (icon != null && !icon.gameObject.destroyed) Tweens.Move(transform, icon.position, TweenTime);
+        Tweens.Scale(transform, 0f, TweenTime).OnUpdate(FollowScale).OnComplete(() => Destroy(gameObject));
+    }
+
+    /// <summary>The automatic close after a claim: the player sees the tick for a moment first.</summary>
+    public IEnumerator Close()
+    {
+        yield return new WaitForSeconds(CloseDelay);
+        Hide();
+    }
+
+    public void SpawnGift()
+    {
+        int slot = GetRandomPosIndex();
+        if (slot == -1) return;
+        var units = GetGift(giftId);
+        for (int i = 0; i < units.Count; i++)
+        {
+            if (i > 0)
+            {
+                slot = GetRandomPosIndex();
+                if (slot == -1) return;
+            }
+            if (units[i].kind == CharacterType.DINOSAUR) SpawnRandomDino(slot, units[i].level);
+            else SpawnRandomCharacter(slot, units[i].level);
+        }
+    }
+
+    private void Claim(int times)
+    {
+        // The day is taken once: a second panel, or a reward that comes back late, finds it already
+        // claimed in the saved progress and gives nothing more.
+        if (activeItem == null || GlobalConfig.GetDailyGiftNumber() >= giftId) return;
+        SetClaimButtons(false);
+        for (int i = 0; i < times; i++) SpawnGift();
+        GlobalConfig.SetDailyGiftNumber(giftId);
+        GlobalConfig.SetDailyGiftDate(GamePlatform.clock.Now.ToString(GameDefine.date_time_format, CultureInfo.InvariantCulture));
+        UIController.instance?.UpdateDailyGiftState();
+        activeItem.ChangeToClaimUI();
+        closing = true;
+        if (!gameObject.destroyed && gameObject.activeInHierarchy) StartCoroutine(Close());
+    }
+
+    private void SetClaimButtons(bool shown)
+    {
+        btnClaim?.SetActive(shown);
+        btnClaimX2?.SetActive(shown);
+    }
+
+    private void FollowScale()
+    {
+        if (backdrop == null) return;
+        if (backdropAlpha < 0) backdropAlpha = backdrop.color.a;
+        backdrop.color = backdrop.color.WithAlpha(backdropAlpha * MathEx.Clamp01(transform.localScale.X));
+    }
+
+    private int GetRandomPosIndex() => board?.GetRandomPosIndex() ?? BattleManager.instance?.GetRandomPosIndex() ?? -1;
+
+    private void SpawnRandomDino(int slot, int level)
+    {
+        if (board != null) board.SpawnRandomDino(slot, level);
+        else BattleManager.instance?.SpawnRandomDino(slot, level);
+    }
+
+    private void SpawnRandomCharacter(int slot, int level)
+    {
+        if (board != null) board.SpawnRandomCharacter(slot, level);
+        else BattleManager.instance?.SpawnRandomCharacter(slot, level);
+    }
 }

@@ -1,25 +1,36 @@
+using Quorvel.Data;
 using Quorvel.Engine;
 
 namespace Quorvel.UI;
 
-/// <summary>SKELETON: interface sounds; filled in by the foundation work.</summary>
+/// <summary>
+/// The four sounds that belong to no unit: the button click, the coins of a claimed bonus, victory
+/// and defeat. The sound switch is read at every call, so switching it on is heard at once.
+/// </summary>
 public class SoundManager : Component
 {
     public static SoundManager? instance;
 
-    public void PlayButton()
-    {
-    }
+    public AudioSource? audioSource;
+    public AudioClip? btnSound;
+    public AudioClip? coinSound;
+    public AudioClip? victorySound;
+    public AudioClip? defeatSound;
 
-    public void PlayCoin()
-    {
-    }
+    protected override void Awake() => instance = this;
 
-    public void PlayVictory()
-    {
-    }
+    public void PlayButton() => Play(btnSound);
 
-    public void PlayDefeat()
+    public void PlayCoin() => Play(coinSound);
+
+    public void PlayVictory() => Play(victorySound);
+
+    public void PlayDefeat() => Play(defeatSound);
+
+    private void Play(AudioClip? clip)
     {
+        // No saved progress to ask means no switch to obey: stay quiet rather than guess.
+        if (GlobalConfig.instance?.isTurnOnSound != true) return;
+        audioSource?.PlayOneShot(clip);
     }
 }

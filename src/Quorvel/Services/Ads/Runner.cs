@@ -1,9 +1,11 @@
+using Quorvel.Engine;
+
 namespace TSDK.Ads;
 
-/// <summary>SKELETON: creates the ad manager before the first scene; filled in by the advertising work.</summary>
+/// <summary>Makes the ad manager before the first scene, so it is there when loading ends.</summary>
 public static class Runner
 {
-    public static void Run()
-    {
-    }
+    public const string ObjectName = "[AdsManager]";
+
+    public static void Run() => new GameObject(ObjectName).AddComponent<AdsManager>();
 }

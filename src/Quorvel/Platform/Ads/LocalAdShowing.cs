@@ -1,0 +1,9 @@
+namespace Quorvel.Platform.Ads;
+
+/// <summary>What the local network has on screen.</summary>
+internal enum LocalAdShowing
+{
+    None,
+    Interstitial,
+    Rewarded,
+}

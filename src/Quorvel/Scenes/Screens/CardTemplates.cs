@@ -1,0 +1,145 @@
+using System.Numerics;
+using Quorvel.Data;
+using Quorvel.Engine;
+using Quorvel.Scenes.Ui;
+using Quorvel.UI;
+
+namespace Quorvel.Scenes.Screens;
+
+/// <summary>The card collection panel, its tile and the new-card popup, as object templates.</summary>
+public static class CardTemplates
+{
+    private static readonly Vector2 PanelSize = new(960, 1560);
+    private static readonly Vector2 PageSize = new(900, 1180);
+    private static readonly Vector2 TileSize = new(272, 360);
+
+    public static readonly Template Tile = new("CardItem", BuildTile);
+
+    public static readonly Template Collection = new(GameDefine.cardUI, BuildCollection);
+
+    public static readonly Template NewCard = new(GameDefine.newCardUI, BuildNewCard);
+
+    private static GameObject BuildCollection()
+    {
+        var root = GameObject.CreateUI(GameDefine.cardUI, null);
+        root.rectTransform.Stretch();
+        var ui = root.AddComponent<CardUI>();
+        UiKit.Backdrop(root.transform);
+        var panel = UiKit.Panel(root.transform, "Panel", PanelSize, new Vector2(0, -20)).transform;
+        UiKit.Header(panel, "CARDS", PanelSize.X - 280, PanelSize.Y);
+        UiKit.CloseButton(panel, "BtnClose", () => ui.OnClickClose());
+
+        float tabsY = PanelSize.Y / 2 - 170;
+        ui.tagDino = Tab(panel, "TabDino", "DINOSAURS", new Vector2(-220, tabsY), () => ui.OnClickDinoTag());
+        ui.tagChar = Tab(panel, "TabWarrior", "WARRIORS", new Vector2(220, tabsY), () => ui.OnClickCharTag());
+
+        float pageTop = tabsY - 80;
+        var (dinoPage, dinoContent, dinoScroll) = Page(panel, "DinoCards", pageTop);
+        var (charPage, charContent, _) = Page(panel, "CharCards", pageTop);
+        ui.dinoCards = dinoPage;
+        ui.charCards = charPage;
+        ui.dinoContainer = dinoContent;
+        ui.charContainer = charContent;
+        ui.dinoScroll = dinoScroll;
+        ui.cardItemPrefab = Tile;
+        return root;
+    }
+
+    /// <summary>A tab button; the returned object is its selected look, drawn under the caption.</summary>
+    private static GameObject Tab(Transform panel, string name, string caption, Vector2 position, Action onClick)
+    {
+        var size = new Vector2(420, 110);
+        var b = UiKit.Button(panel, name, caption, size, position, Palette.Gray, Palette.GrayLight, onClick, 48);
+        var selected = UiKit.Box(b.transform, "Selected", size, Vector2.Zero, Palette.Orange, UiKit.ButtonRadius);
+        selected.gradientTop = Palette.OrangeLight;
+        selected.outlineColor = Palette.PanelRim;
+        selected.outlineWidth = 5;
+        selected.raycastTarget = false;
+        b.transform.Find("Label")?.SetAsLastSibling();
+        return selected.gameObject;
+    }
+
+    /// <summary>A scrolling page of tiles: a masked viewport whose top is its pivot, so content at local zero is the list's top.</summary>
+    private static (GameObject page, Transform content, ScrollRect scroll) Page(Transform panel, string name, float top)
+    {
+        var page = ScreenKit.Anchored(panel, name, new Vector2(0.5f, 0.5f), new Vector2(0, top), PageSize, new Vector2(0.5f, 1));
+        var inset = page.AddComponent<Image>();
+        inset.color = Palette.PanelInset;
+        inset.cornerRadius = 30;
+        page.AddComponent<RectMask>();
+        var scroll = page.AddComponent<ScrollRect>();
+        var content = ScreenKit.Anchored(page.transform, "Content", ScreenKit.TopCentre, Vector2.Zero, new Vector2(PageSize.X, PageSize.Y),
+            new Vector2(0.5f, 1));
+        var grid = content.AddComponent<GridLayout>();
+        grid.columns = 3;
+        grid.cellSize = TileSize;
+        grid.spacing = new Vector2(20, 24);
+        grid.paddingTop = 24;
+        grid.paddingBottom = 24;
+        scroll.content = content.rectTransform;
+        scroll.viewport = page.rectTransform;
+        return (page, content.transform, scroll);
+    }
+
+    private static GameObject BuildTile()
+    {
+        var root = GameObject.CreateUI("CardItem", null);
+        root.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, TileSize);
+        var back = root.AddComponent<Image>();
+        back.color = Palette.PanelFill;
+        back.cornerRadius = 28;
+        back.outlineColor = Palette.PanelRim;
+        back.outlineWidth = 5;
+        back.shadowColor = Palette.Shadow;
+        back.shadowOffset = new Vector2(0, -8);
+        var item = root.AddComponent<CardItem>();
+
+        var active = UiKit.Node(root.transform, "ActiveState", TileSize);
+        var glow = UiKit.Icon(active.transform, "Glow", SpriteNames.Glow, new Vector2(230, 230), new Vector2(0, 50));
+        glow.color = Palette.Gold.WithAlpha(0.55f);
+        item.iconActive = UiKit.Icon(active.transform, "Picture", SpriteNames.CardLocked, new Vector2(210, 210), new Vector2(0, 50));
+        UiKit.Icon(active.transform, "Heart", SpriteNames.Heart, new Vector2(40, 40), new Vector2(-104, -90));
+        item.textHp = UiKit.Label(active.transform, "TextHp", "0", 34, Palette.TextDark, new Vector2(90, 44), new Vector2(-38, -90),
+            FontKind.Body, TextAnchor.MiddleLeft);
+        UiKit.Icon(active.transform, "Sword", SpriteNames.Sword, new Vector2(40, 40), new Vector2(30, -90));
+        item.textAtk = UiKit.Label(active.transform, "TextAtk", "0", 34, Palette.TextDark, new Vector2(90, 44), new Vector2(96, -90),
+            FontKind.Body, TextAnchor.MiddleLeft);
+        item.activeState = active;
+
+        var locked = UiKit.Node(root.transform, "LockState", TileSize);
+        var shade = UiKit.Box(locked.transform, "Shade", TileSize - new Vector2(10, 10), Vector2.Zero, new Color(0.2f, 0.18f, 0.26f), 24);
+        shade.raycastTarget = false;
+        item.iconLock = UiKit.Icon(locked.transform, "Silhouette", SpriteNames.CardLocked, new Vector2(210, 210), new Vector2(0, 40));
+        item.iconLock.color = new Color(1, 1, 1, 0.9f);
+        UiKit.Icon(locked.transform, "Lock", SpriteNames.Lock, new Vector2(90, 90), new Vector2(0, 20));
+        locked.SetActive(false);
+        item.lockState = locked;
+
+        item.itemName = UiKit.Label(root.transform, "ItemName", "", 32, Palette.TextDark, new Vector2(250, 44), new Vector2(0, -142),
+            FontKind.Title);
+        return root;
+    }
+
+    private static GameObject BuildNewCard()
+    {
+        var root = GameObject.CreateUI(GameDefine.newCardUI, null);
+        root.rectTransform.Stretch();
+        var ui = root.AddComponent<NewCardUI>();
+        ui.bg = UiKit.Backdrop(root.transform).gameObject;
+        var size = new Vector2(780, 980);
+        var panel = UiKit.Panel(root.transform, "Panel", size, new Vector2(0, 40)).transform;
+        ui.title = UiKit.Header(panel, "NEW DINOSAUR", size.X - 60, size.Y);
+        var glow = UiKit.Icon(panel, "Glow", SpriteNames.Glow, new Vector2(520, 520), new Vector2(0, 110));
+        glow.color = Palette.Gold.WithAlpha(0.7f);
+        ui.iconActive = UiKit.Icon(panel, "Picture", SpriteNames.CardLocked, new Vector2(400, 400), new Vector2(0, 110));
+        ui.cardName = UiKit.Label(panel, "CardName", "", 64, Palette.TextDark, new Vector2(680, 80), new Vector2(0, -150), FontKind.Title);
+        UiKit.Icon(panel, "Heart", SpriteNames.Heart, new Vector2(56, 56), new Vector2(-220, -240));
+        ui.textHp = UiKit.Label(panel, "TextHp", "0", 52, Palette.TextDark, new Vector2(180, 70), new Vector2(-100, -240), FontKind.Title,
+            TextAnchor.MiddleLeft);
+        UiKit.Icon(panel, "Sword", SpriteNames.Sword, new Vector2(56, 56), new Vector2(60, -240));
+        ui.textAtk = UiKit.Label(panel, "TextAtk", "0", 52, Palette.TextDark, new Vector2(180, 70), new Vector2(180, -240), FontKind.Title,
+            TextAnchor.MiddleLeft);
+        UiKit.GreenButton(panel, "BtnClose", "GREAT!", new Vector2(420, 130), new Vector2(0, -390), () => ui.OnClickClose(), 64);
+        return root;
+    }
+}

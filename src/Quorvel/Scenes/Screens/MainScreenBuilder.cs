@@ -1,0 +1,209 @@
+using System.Numerics;
+using Quorvel.Data;
+using Quorvel.Engine;
+using Quorvel.Scenes.Ui;
+using Quorvel.UI;
+
+namespace Quorvel.Scenes.Screens;
+
+/// <summary>
+/// The main screen over the board. The top bar is anchored to the top and the buy bar to the
+/// bottom (above the banner strip), so a taller window opens room for the board in between.
+/// </summary>
+public static class MainScreenBuilder
+{
+    /// <summary>Canvas units kept free at the bottom for the advertising banner.</summary>
+    public const float BannerHeight = 150f;
+
+    public const float TopBarHeight = 330f;
+    public const float BuyBarHeight = 420f;
+
+    public static UIController Build(Transform canvasRoot)
+    {
+        var root = GameObject.CreateUI("MainScreen", canvasRoot);
+        root.rectTransform.Stretch();
+        var ui = root.AddComponent<UIController>();
+        root.AddComponent<EscapePanelCloser>();
+
+        BuildTopBar(root.transform, ui);
+        BuildSideButtons(root.transform, ui);
+        BuildBuyBar(root.transform, ui);
+        ui.uiResult = ResultPanelBuilder.Build(root.transform);
+        ui.animAdsNotAvailable = BuildAdsNotAvailable(root.transform);
+        return ui;
+    }
+
+    private static void BuildTopBar(Transform root, UIController ui)
+    {
+        var bar = GameObject.CreateUI("TopBar", root);
+        var rt = bar.rectTransform;
+        rt.anchorMin = new Vector2(0, 1);
+        rt.anchorMax = new Vector2(1, 1);
+        rt.pivot = new Vector2(0.5f, 1);
+        rt.anchoredPosition = Vector2.Zero;
+        rt.sizeDelta = new Vector2(0, TopBarHeight);
+        var shade = bar.AddComponent<Image>();
+        shade.color = new Color(0.04f, 0.05f, 0.12f, 0.35f);
+        shade.raycastTarget = false;
+
+        var coinPill = ScreenKit.Anchored(bar.transform, "CoinPill", ScreenKit.TopLeft, new Vector2(30, -36), new Vector2(330, 104), new Vector2(0, 1));
+        var pill = coinPill.AddComponent<Image>();
+        pill.color = new Color(0.1f, 0.08f, 0.16f, 0.85f);
+        pill.cornerRadius = 52;
+        pill.outlineColor = Palette.GoldDark;
+        pill.outlineWidth = 5;
+        pill.raycastTarget = false;
+        ui.textCoin = ScreenKit.CoinAmount(coinPill.transform, "Coins", new Vector2(300, 90), Vector2.Zero, 58, Palette.Gold);
+        ui.textCoin.gameObject.name = "TextCoin";
+
+        var caption = ScreenKit.Anchored(bar.transform, "Level", ScreenKit.TopCentre, new Vector2(0, -88), new Vector2(380, 110));
+        ui.lv = caption.AddComponent<Text>();
+        ui.lv.text = "LEVEL " + Util.ConvertNumber((GlobalConfig.instance?.GetLv() ?? 0) + 1);
+        ui.lv.fontSize = 76;
+        ui.lv.font = FontKind.Title;
+        ui.lv.color = Palette.TextLight;
+        ui.lv.outlineColor = Palette.TextOutline;
+        ui.lv.outlineWidth = 6;
+        ui.lv.shadowColor = Palette.Shadow;
+
+        var settings = ScreenKit.RoundButton(bar.transform, "BtnSetting", SpriteNames.Settings, "", 124, Vector2.Zero, Palette.Blue,
+            Palette.BlueLight, () => UIController.instance?.ShowSettingUI());
+        settings.rectTransform.Place(ScreenKit.TopRight, new Vector2(-96, -88), new Vector2(124, 124));
+        ui.settingIcon = settings.transform;
+
+        BuildProgressStrip(bar.transform, ui);
+    }
+
+    private static void BuildProgressStrip(Transform bar, UIController ui)
+    {
+        const int cells = 10;
+        const float cell = 74f, step = 88f;
+        var strip = ScreenKit.Anchored(bar, "ProgressStrip", ScreenKit.TopCentre, new Vector2(0, -236), new Vector2(step * cells + 30, 104));
+        var back = strip.AddComponent<Image>();
+        back.color = new Color(0.1f, 0.08f, 0.16f, 0.8f);
+        back.cornerRadius = 52;
+        back.outlineColor = Palette.PanelRim;
+        back.outlineWidth = 4;
+        back.raycastTarget = false;
+        for (int i = 0; i < cells; i++)
+        {
+            float x = (i - (cells - 1) / 2f) * step;
+            var slot = UiKit.Box(strip.transform, "Cell" + i, new Vector2(cell, cell), new Vector2(x, 0), new Color(1, 1, 1, 0.18f), cell / 2);
+            slot.raycastTarget = false;
+            var item = slot.gameObject.AddComponent<ProgressItem>();
+            var fill = UiKit.Box(slot.transform, "Reached", new Vector2(cell, cell), Vector2.Zero, Palette.Gold, cell / 2);
+            fill.gradientTop = Color.FromHex("#FFE58A");
+            fill.outlineColor = Palette.GoldDark;
+            fill.outlineWidth = 4;
+            fill.raycastTarget = false;
+            fill.enabled = false;
+            item.image = fill;
+            item.battleIcon = UiKit.Icon(slot.transform, "Battle", SpriteNames.Battle, new Vector2(50, 50)).gameObject;
+            item.bossIcon = UiKit.Icon(slot.transform, "Boss", SpriteNames.Boss, new Vector2(58, 58)).gameObject;
+            item.battleIcon.SetActive(false);
+            item.bossIcon.SetActive(false);
+            ui.liProgressItem.Add(item);
+        }
+    }
+
+    private static void BuildSideButtons(Transform root, UIController ui)
+    {
+        var cards = ScreenKit.RoundButton(root, "BtnCard", SpriteNames.Cards, "CARDS", 140, Vector2.Zero, Palette.Orange, Palette.OrangeLight,
+            () => UIController.instance?.ShowUICard());
+        cards.rectTransform.Place(ScreenKit.TopLeft, new Vector2(104, -TopBarHeight - 110), new Vector2(140, 140));
+        ui.cardIcon = cards.transform;
+        ui.btnCardAnim = ScreenKit.Bounce(cards.gameObject);
+
+        var gift = ScreenKit.RoundButton(root, "BtnDailyGift", SpriteNames.Gift, "", 140, Vector2.Zero, Palette.Purple, Palette.PurpleLight,
+            () => UIController.instance?.ShowDailyGiftUI());
+        gift.rectTransform.Place(ScreenKit.TopRight, new Vector2(-112, -TopBarHeight - 110), new Vector2(140, 140));
+        ui.dailyGiftIcon = gift.transform;
+        ui.btnDailyGiftAnim = ScreenKit.Wobble(gift.gameObject);
+        var badge = UiKit.Box(gift.transform, "Badge", new Vector2(52, 52), new Vector2(52, 52), Palette.Red, 26);
+        badge.outlineColor = Color.white;
+        badge.outlineWidth = 4;
+        badge.raycastTarget = false;
+        UiKit.Label(badge.transform, "Mark", "!", 40, Palette.TextLight, new Vector2(50, 50), Vector2.Zero, FontKind.Title);
+        badge.gameObject.SetActive(false);
+        ui.tagDailyGift = badge.gameObject;
+        var timer = UiKit.Box(gift.transform, "Timer", new Vector2(204, 54), new Vector2(0, -104), new Color(0.1f, 0.08f, 0.16f, 0.85f), 27);
+        timer.raycastTarget = false;
+        ui.countDownDailyGift = UiKit.Label(timer.transform, "CountDown", "", 32, Palette.TextLight, new Vector2(190, 50), Vector2.Zero,
+            FontKind.Body);
+    }
+
+    private static void BuildBuyBar(Transform root, UIController ui)
+    {
+        var bar = GameObject.CreateUI("UIPrepare", root);
+        var rt = bar.rectTransform;
+        rt.anchorMin = new Vector2(0, 0);
+        rt.anchorMax = new Vector2(1, 0);
+        rt.pivot = new Vector2(0.5f, 0);
+        rt.anchoredPosition = new Vector2(0, BannerHeight);
+        rt.sizeDelta = new Vector2(0, BuyBarHeight);
+        ui.uiPrepare = bar;
+
+        var dino = BuildBuyCard(bar.transform, "BuyDino", "BtnSpawnDino", CharacterType.DINOSAUR, "DINO", new Vector2(-370, 0),
+            () => UIController.instance?.OnClickSpawnDinoCoin(), () => UIController.instance?.OnClickSpawnDinoAds());
+        ui.btnSpawnDinoCoin = dino.coin;
+        ui.btnSpawnDinoAds = dino.ads;
+        ui.textDinoPrice = dino.price;
+        var warrior = BuildBuyCard(bar.transform, "BuyWarrior", "BtnSpawnChar", CharacterType.CHARACTER, "WARRIOR", new Vector2(370, 0),
+            () => UIController.instance?.OnClickSpawnCharacterCoin(), () => UIController.instance?.OnClickSpawnCharacterAds());
+        ui.btnSpawnCharCoin = warrior.coin;
+        ui.btnSpawnCharAds = warrior.ads;
+        ui.textCharPrice = warrior.price;
+
+        var fight = UiKit.GreenButton(bar.transform, "BtnFight", "FIGHT", new Vector2(390, 230), new Vector2(0, -40),
+            () => UIController.instance?.OnClickFight(), 100);
+        fight.GetComponent<Image>()!.cornerRadius = 56;
+        UiKit.Icon(fight.transform, "Swords", SpriteNames.Sword, new Vector2(70, 70), new Vector2(0, 80));
+        ui.btnFight = fight.gameObject;
+    }
+
+    private static (GameObject coin, GameObject ads, Text price) BuildBuyCard(Transform parent, string name, string buttonName,
+        CharacterType kind, string title, Vector2 position, Action onCoin, Action onAds)
+    {
+        var card = UiKit.Panel(parent, name, new Vector2(310, 400), position);
+        card.raycastTarget = false;
+        var glow = UiKit.Icon(card.transform, "Glow", SpriteNames.Glow, new Vector2(240, 240), new Vector2(0, 84));
+        glow.color = (kind == CharacterType.DINOSAUR ? Palette.GreenLight : Palette.BlueLight).WithAlpha(0.7f);
+        UiKit.Icon(card.transform, "Picture", SpriteNames.CardPicture(kind.ToString(), 1), new Vector2(200, 200), new Vector2(0, 84));
+        UiKit.Label(card.transform, "Name", title, 44, Palette.TextDark, new Vector2(280, 56), new Vector2(0, -38), FontKind.Title);
+
+        var coin = UiKit.GreenButton(card.transform, buttonName + "Coin", "", new Vector2(270, 104), new Vector2(0, -128), onCoin);
+        var price = ScreenKit.CoinAmount(coin.transform, "Price", new Vector2(220, 80), Vector2.Zero, 54, Palette.TextLight);
+        price.gameObject.name = "TextPrice";
+
+        var ads = UiKit.Button(card.transform, buttonName + "Ads", "", new Vector2(270, 104), new Vector2(0, -128), Palette.Purple, Palette.PurpleLight,
+            onAds);
+        UiKit.Icon(ads.transform, "Video", SpriteNames.Video, new Vector2(70, 70), new Vector2(-72, 0));
+        UiKit.Label(ads.transform, "Free", "FREE", 52, Palette.TextLight, new Vector2(150, 80), new Vector2(36, 0), FontKind.Title,
+            TextAnchor.MiddleCenter, outline: true);
+        ads.gameObject.SetActive(false);
+        return (coin.gameObject, ads.gameObject, price);
+    }
+
+    /// <summary>The toast when no advertisement can be shown: it pops, holds and fades; the ad manager plays it.</summary>
+    private static SimpleAnimation BuildAdsNotAvailable(Transform root)
+    {
+        var toast = UiKit.Box(root, "AdsNotAvailable", new Vector2(860, 150), new Vector2(0, 120), new Color(0.1f, 0.08f, 0.16f, 0.94f), 75);
+        toast.outlineColor = Palette.Gold;
+        toast.outlineWidth = 5;
+        toast.shadowColor = Palette.Shadow;
+        toast.raycastTarget = false;
+        UiKit.Icon(toast.transform, "Video", SpriteNames.Video, new Vector2(84, 84), new Vector2(-350, 0));
+        UiKit.Label(toast.transform, "Message", "No video right now. Try again soon!", 46, Palette.TextLight, new Vector2(680, 110),
+            new Vector2(40, 0), FontKind.Title, TextAnchor.MiddleCenter, outline: true);
+        var group = toast.gameObject.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        group.interactable = false;
+        var anim = toast.gameObject.AddComponent<SimpleAnimation>();
+        anim.clip = new AnimationClip("ads_not_available", 1.9f)
+        {
+            scaleCurve = AnimationCurve.Smooth((0f, 0.4f), (0.14f, 1.12f), (0.26f, 1f), (1.9f, 1f)),
+            alphaCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.12f, 1f), new Keyframe(1.45f, 1f), new Keyframe(1.9f, 0f)),
+        };
+        return anim;
+    }
+}

@@ -1,0 +1,25 @@
+using Quorvel.Data;
+using Quorvel.Engine;
+
+namespace TSDK.Ads;
+
+/// <summary>
+/// The idle timer: when the screen has not been touched for the interstitial delay, it asks for
+/// an interstitial, which the pacing gate still decides.
+/// </summary>
+public class CountDownDontTouch : Component
+{
+    public float time;
+
+    protected override void Update()
+    {
+        var rc = RemoteConfig.instance;
+        if (rc == null || rc.CountTimeDontTouchMode == 0) return;
+        time += Time.deltaTime;
+        if (Input.GetMouseButton(0)) time = 0;
+        if (time < rc.Ad_DelayBetweenFS) return;
+        time = 0;
+        int level = (GlobalConfig.instance?.GetLv() ?? 0) + 1;
+        AdsManager.Instance.RequestInterstitialAd(null, null, level, LevelDifficulty.Normal, "");
+    }
+}

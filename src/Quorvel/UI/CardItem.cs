@@ -1,0 +1,31 @@
+using Quorvel.Data;
+using Quorvel.Engine;
+
+namespace Quorvel.UI;
+
+/// <summary>One tile of the card collection: the unlocked look or the locked one, everything filled either way.</summary>
+public class CardItem : Component
+{
+    public Text? itemName;
+    public GameObject? activeState;
+    public GameObject? lockState;
+    public Image? iconActive;
+    public Text? textHp;
+    public Text? textAtk;
+    public Image? iconLock;
+    private bool isUnlock;
+
+    public bool IsUnlock => isUnlock;
+
+    public void Init(Card card)
+    {
+        isUnlock = Util.IsUnlock(card.type, card.id);
+        activeState?.SetActive(isUnlock);
+        lockState?.SetActive(!isUnlock);
+        if (itemName != null) itemName.text = card.name ?? "";
+        if (iconActive != null) iconActive.sprite = card.activeSprite;
+        if (textHp != null) textHp.text = Util.ConvertNumber(card.hp);
+        if (textAtk != null) textAtk.text = Util.ConvertNumber(card.atk);
+        if (iconLock != null) iconLock.sprite = card.lockSprite;
+    }
+}

@@ -1,0 +1,15 @@
+namespace Quorvel.UI;
+
+/// <summary>
+/// Where the daily gift puts its units: the battle manager's ally board in the game. A panel
+/// without one of its own uses the battle manager; tests hand a board that records.
+/// </summary>
+public interface IGiftBoard
+{
+    /// <summary>A free ally slot chosen as for a purchase, or -1 when every slot is taken.</summary>
+    int GetRandomPosIndex();
+
+    void SpawnRandomDino(int posIndex, int level);
+
+    void SpawnRandomCharacter(int posIndex, int level);
+}

@@ -1,0 +1,167 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Quorvel.Battle;
+using Quorvel.Data;
+using Quorvel.Engine;
+using TSDK;
+using TSDK.Ads;
+
+namespace Quorvel.UI;
+
+/// <summary>
+/// The result panel: win or loss, the coins credited at once, and a bonus multiplier picked by an
+/// arrow turning over a dial, paid for a rewarded advertisement; or a no-thanks button after a
+/// delay. Either way the next level (or the same one after a loss) is prepared.
+/// </summary>
+/// <remarks>
+/// Once a claim has begun or the panel has been refused, it ignores every further claim and
+/// refusal: the delayed no-thanks button is not revealed during a claim, and a second press of
+/// either button while the panel closes prepares no second level.
+/// </remarks>
+public class UIResult : Component, IEscapeClosable
+{
+    private const float ArrowSpeed = -150f;
+    private const float SectorBelow = 22.5f;
+    private const float SectorAbove = 22f;
+
+    public GameObject? victoryTitle;
+    public GameObject? defeatTitle;
+    public Text? textCoinEarn;
+    public Transform? arrowHook;
+    public Text? textCoinClaim;
+    public Transform? btnNoThank;
+    public List<XBonus> liXBonus = new();
+    public GameObject? btnClaim;
+    public GameObject? btnNoThanks;
+    public ParticleSystem? efxCollectCoin;
+    public Text? textLvComplete;
+    private bool isClaim;
+    private bool isWin;
+    private float coinEarn;
+    private float coinBonus;
+    private bool isClosing;
+
+    public bool CanCloseByEscape => !isClaim && !isClosing && btnNoThank != null && btnNoThank.gameObject.activeInHierarchy;
+
+    public void CloseByEscape() => OnClickNoThank();
+
+    /// <summary>The bonus on offer now: earned coins times the multiplier under the arrow.</summary>
+    public float CoinBonus => coinBonus;
+
+    public void Show()
+    {
+        var gc = GlobalConfig.instance;
+        var bm = BattleManager.instance;
+        var rc = RemoteConfig.instance;
+        int level = (gc?.GetLv() ?? 0) + 1;
+        AdsManager.Instance.RequestInterstitialAd(null, null, level, LevelDifficulty.Normal, "");
+        isWin = bm?.result == GAME_RESULT.WIN;
+        victoryTitle?.SetActive(isWin);
+        defeatTitle?.SetActive(!isWin);
+        isClaim = false;
+        isClosing = false;
+        float winBonus = rc?.winBonusCoin ?? 10f;
+        float loseBonus = rc?.loseBonusCoin ?? 3f;
+        coinEarn = (bm?.coinEarn ?? 0f) * (isWin ? winBonus : loseBonus);
+        if (textCoinEarn != null) textCoinEarn.text = Util.ConvertNumber(coinEarn);
+        btnNoThank?.gameObject.SetActive(false);
+        StartCoroutine(ShowBtnNoThank());
+        gc?.UpdateCoin(coinEarn);
+        btnClaim?.SetActive(true);
+        if (textLvComplete != null)
+        {
+            textLvComplete.gameObject.SetActive(isWin);
+            textLvComplete.text = "Level Completed Bonus x" + winBonus.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!isClaim) RotateArrow();
+    }
+
+    public void RotateArrow()
+    {
+        arrowHook?.Rotate(0f, 0f, ArrowSpeed * Time.deltaTime);
+        UpdateCoinClaim();
+    }
+
+    public void UpdateCoinClaim()
+    {
+        if (arrowHook == null) return;
+        var sector = SectorAt(arrowHook.localEulerAngles.Z, liXBonus);
+        if (sector == null) return;
+        coinBonus = coinEarn * sector.x;
+        if (textCoinClaim != null) textCoinClaim.text = Util.ConvertNumber(coinBonus);
+    }
+
+    /// <summary>
+    /// The first sector, in list order, that holds an arrow at <paramref name="angle"/> degrees
+    /// (brought into (-360, 0] first). The upper margin is half a degree short of the lower one,
+    /// so neighbouring sectors 45 degrees apart leave a gap where none is found.
+    /// </summary>
+    public static XBonus? SectorAt(float angle, IReadOnlyList<XBonus> sectors)
+    {
+        if (angle > 0) angle -= 360f;
+        foreach (var s in sectors)
+            if (s.degree - SectorBelow <= angle && angle <= s.degree + SectorAbove) return s;
+        return null;
+    }
+
+    public void OnClickClaim()
+    {
+        if (isClaim || isClosing) return;
+        int level = (GlobalConfig.instance?.GetLv() ?? 0) + 1;
+        AdsManager.Instance.ShowRewardedAd(OnClaimRewarded, null, level, LevelDifficulty.Normal, "", false);
+    }
+
+    /// <summary>The claim's reward: the advertisement was watched.</summary>
+    internal void OnClaimRewarded()
+    {
+        if (isActiveAndEnabled) StartCoroutine(CClaim());
+    }
+
+    private IEnumerator CClaim()
+    {
+        // A reward that arrives after a refusal, or twice, must not pay or advance again.
+        if (isClaim || isClosing) yield break;
+        isClaim = true;
+        btnClaim?.SetActive(false);
+        btnNoThanks?.SetActive(false);
+        efxCollectCoin?.Play();
+        SoundManager.instance?.PlayCoin();
+        if (textCoinEarn != null) textCoinEarn.text = Util.ConvertNumber(coinEarn + coinBonus);
+        yield return new WaitForSeconds(1f);
+        GlobalConfig.instance?.UpdateCoin(coinBonus);
+        var bm = BattleManager.instance;
+        bm?.UpdateCoin();
+        isClosing = true;
+        if (bm?.result == GAME_RESULT.LOSE) bm.ReloadLevel();
+        else bm?.NextLevel();
+        UIController.instance?.HideUIResult();
+    }
+
+    private IEnumerator ShowBtnNoThank()
+    {
+        yield return new WaitForSeconds(RemoteConfig.instance?.TimeDelayNoThank ?? 5f);
+        if (btnNoThank == null || isClaim || isClosing) yield break;
+        btnNoThank.gameObject.SetActive(true);
+        btnNoThank.localScale = Vector3.Zero;
+        Tweens.Scale(btnNoThank, 1f, 0.15f);
+    }
+
+    public void OnClickNoThank()
+    {
+        if (isClaim || isClosing) return;
+        isClosing = true;
+        var bm = BattleManager.instance;
+        if (bm != null)
+        {
+            if (!isWin) bm.ReloadLevel();
+            else bm.NextLevel();
+        }
+        UIController.instance?.HideUIResult();
+        SoundManager.instance?.PlayButton();
+    }
+}

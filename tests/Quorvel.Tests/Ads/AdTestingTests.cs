@@ -1,0 +1,66 @@
+using Quorvel.Engine;
+using TSDK.Ads;
+
+namespace Quorvel.Tests.Ads;
+
+public class AdTestingTests : AdsTest
+{
+    private static string? StatusText() => GameObject.Find("AdTestingPanel")?.GetComponent<AdTesting>()?.text?.text;
+
+    [Fact]
+    public void F9OpensAndClosesThePanel()
+    {
+        StartedManager();
+        Frames(1);
+        Assert.Null(GameObject.Find("AdTestingPanel"));
+        PressKey(KeyCode.F9);
+        Assert.NotNull(GameObject.Find("AdTestingPanel"));
+        Assert.Equal("", StatusText());
+        PressKey(KeyCode.F9);
+        Assert.Null(GameObject.Find("AdTestingPanel"));
+        PressKey(KeyCode.F9);
+        Click("Close");
+        Assert.Null(GameObject.Find("AdTestingPanel"));
+    }
+
+    [Fact]
+    public void TheBannerButtonsSayWhatTheyDo()
+    {
+        StartedManager();
+        PressKey(KeyCode.F9);
+        Click("ShowBanner");
+        Assert.Equal("Show Banner", StatusText());
+        Click("HideBanner");
+        Assert.Equal("Hide Banner", StatusText());
+        Assert.Equal(new[] { "DisplayBanner", "HideBanner" }, net.calls.Where(c => c.EndsWith("Banner", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void TheInterstitialButtonReportsTheOutcome()
+    {
+        StartedManager();
+        net.interstitialReady = true;
+        PressKey(KeyCode.F9);
+        Click("ShowInter");
+        Assert.Equal("Begin Inter", StatusText());
+        net.Raise("InterstitialAdClosed");
+        Frames(1);
+        Assert.Equal("Success Inter", StatusText());
+    }
+
+    [Theory]
+    [InlineData(true, "Success Reward")]
+    [InlineData(false, "Failed Reward")]
+    public void TheRewardButtonReportsTheOutcome(bool granted, string outcome)
+    {
+        StartedManager();
+        net.rewardedAvailable = true;
+        PressKey(KeyCode.F9);
+        Click("ShowReward");
+        Assert.Equal("Begin Reward", StatusText());
+        if (granted) net.RaiseAny("RewardedAdRewarded");
+        net.Raise("RewardedAdClosed");
+        Frames(1);
+        Assert.Equal(outcome, StatusText());
+    }
+}

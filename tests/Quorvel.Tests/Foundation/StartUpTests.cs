@@ -1,0 +1,96 @@
+using Quorvel.Data;
+using Quorvel.Engine;
+using Quorvel.Scenes.Loading;
+using Quorvel.Tests.Harness;
+using Quorvel.UI;
+
+namespace Quorvel.Tests.Foundation;
+
+/// <summary>The start of the whole game, as a player meets it.</summary>
+public class StartUpTests : GameTest
+{
+    private static readonly HarnessOptions Options = new()
+    {
+        texts = new Dictionary<string, string?> { [RemoteConfig.LevelDesignPath] = TuningScene.ValidDesign },
+    };
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void TheAnswerIsStoredOnlyWhenTheDialogHasClosedThenTheGameOpensAndTheOverlayFades(bool yes, int stored)
+    {
+        using var game = new GameHarness(Options);
+        game.RunSeconds(1);
+        Assert.True(RemoteConfig.instance!.IsLoaded());
+        Assert.False(game.inGame);
+
+        game.AnswerConsent(yes, waitForClose: false);
+        Assert.False(game.HasKey(GameDefine.irc_consent));
+        Assert.False(game.HasKey(GameDefine.is_cache_irc_consent));
+        Assert.False(GlobalConfig.instance!.isCacheIrcConsent);
+
+        game.RunSeconds(0.3f);
+        Assert.Equal(stored, game.GetInt(GameDefine.irc_consent, -1));
+        Assert.Equal(1, game.GetInt(GameDefine.is_cache_irc_consent));
+        game.RunUntil(() => game.inGame, 0.2f, "the game scene");
+        Assert.False(game.overlayHidden);
+        game.RunUntil(() => game.overlayHidden, 0.6f, "the overlay to fade out");
+
+        // What the game reads later lives on in the game scene.
+        Assert.False(RemoteConfig.instance.destroyed);
+        Assert.False(GlobalConfig.instance.destroyed);
+        Assert.False(FirebaseSDK.instance!.destroyed);
+        Assert.False(SceneFaded.instance!.destroyed);
+        Assert.NotNull(SoundManager.instance);
+    }
+
+    [Fact]
+    public void ARestartWithTheAnswerStoredGoesStraightInAndKeepsTheCoins()
+    {
+        using var game = new GameHarness(Options);
+        game.AnswerConsent(yes: true);
+        game.RunUntil(() => game.inGame, 2, "the game scene");
+        GlobalConfig.instance!.UpdateCoin(-120);
+
+        game.Restart();
+        game.Step();
+        Assert.False(Runtime.FindObjectIncludingInactive(ConsentDialog.ObjectName)!.activeSelf);
+        game.RunUntil(() => game.inGame, 1, "the game scene after the restart");
+
+        Assert.Equal(2, game.runs);
+        Assert.Null(Runtime.FindObjectIncludingInactive(ConsentDialog.ObjectName));
+        Assert.Equal(380f, GlobalConfig.instance!.GetCoin());
+    }
+
+    [Fact]
+    public void TheOverlayShowsTheGameNameAndAMovingIndicatorAboveEverything()
+    {
+        using var game = new GameHarness(Options);
+        game.Step();
+        var overlay = GameObject.Find(LoadingOverlay.ObjectName)!;
+        Assert.Contains(overlay.GetComponentsInChildren<Text>(), t => t.text == "Quorvel" && t.font == FontKind.Title);
+        Assert.True(overlay.GetComponentInParent<Canvas>()!.sortingOrder >= 500);
+
+        var dots = Enumerable.Range(1, LoadingOverlay.DotCount).Select(i => GameObject.Find("Dot" + i)!.transform).ToArray();
+        var seen = dots.Select(_ => new HashSet<float>()).ToArray();
+        for (int f = 0; f < 60; f++)
+        {
+            game.Step();
+            for (int i = 0; i < dots.Length; i++) seen[i].Add(MathF.Round(dots[i].localPosition.Y, 1));
+        }
+        Assert.All(seen, heights => Assert.True(heights.Count > 5, "a dot of the indicator does not move"));
+    }
+
+    [Fact]
+    public void ASecondPressWhileTheDialogClosesDoesNotChangeTheAnswer()
+    {
+        using var game = new GameHarness(Options);
+        game.AnswerConsent(yes: false, waitForClose: false);
+        var dialog = GameObject.Find(ConsentDialog.ObjectName)!.GetComponent<RequestDataUI>()!;
+
+        dialog.OnClickYes();
+        game.RunSeconds(0.5f);
+
+        Assert.Equal(0, game.GetInt(GameDefine.irc_consent, -1));
+    }
+}

@@ -1,0 +1,35 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Quorvel.Tests.Harness;
+
+/// <summary>
+/// Puts every static of the game assembly back to its first state, as a new process would have
+/// it: fields that are not read-only to their default, then each type's <c>ResetStatics()</c>.
+/// </summary>
+public static class GameStatics
+{
+    private static readonly List<FieldInfo> fields = new();
+    private static readonly List<MethodInfo> resetters = new();
+
+    static GameStatics()
+    {
+        foreach (var type in typeof(Quorvel.Data.GameDefine).Assembly.GetTypes())
+        {
+            if (type.IsDefined(typeof(CompilerGeneratedAttribute), false) || type.ContainsGenericParameters) continue;
+            foreach (var f in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.IsInitOnly && !f.IsLiteral) fields.Add(f);
+            var m = type.GetMethod("ResetStatics", BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
+                null, Type.EmptyTypes, null);
+            if (m != null) resetters.Add(m);
+        }
+    }
+
+    /// <summary>Clears the fields; <paramref name="between"/> runs before the <c>ResetStatics()</c> methods (the store and platform go there).</summary>
+    public static void Reset(Action between)
+    {
+        foreach (var f in fields) f.SetValue(null, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
+        between();
+        foreach (var m in resetters) m.Invoke(null, null);
+    }
+}

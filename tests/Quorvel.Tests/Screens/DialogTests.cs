@@ -1,0 +1,115 @@
+using Quorvel.Data;
+using Quorvel.Engine;
+using Quorvel.Platform;
+using Quorvel.Platform.Storage;
+using Quorvel.Scenes;
+using Quorvel.UI;
+
+namespace Quorvel.Tests.Screens;
+
+public class DialogTests : ScreenTest
+{
+    private sealed class RecordingOpener : IUrlOpener
+    {
+        public readonly List<string> opened = new();
+
+        public void Open(string url) => opened.Add(url);
+    }
+
+    [Fact]
+    public void SoundSwitchFlipsBothLooksAndSurvivesARestart()
+    {
+        Press("BtnSetting");
+        Seconds(0.35f);
+        var panel = Open<SettingUI>()!;
+        Assert.True(Shown(panel.soundOnState));
+        int clicks = sounds.Count(SoundParts.ButtonClip);
+        Press("BtnSound");
+        Assert.Equal(clicks, sounds.Count(SoundParts.ButtonClip));
+        Assert.False(gc.isTurnOnSound);
+        Assert.False(Shown(panel.soundOnState));
+        Assert.True(Shown(panel.soundOffState));
+        Assert.Equal(0, PreferenceStore.GetInt(GameDefine.is_turn_on_sound, 1));
+
+        // A restart: fresh runtime and statics over the same saved progress.
+        new Restarted(PreferenceStore.Store).Check(expectOn: false);
+    }
+
+    private sealed class Restarted : ScreenTest
+    {
+        public Restarted(IKeyValueStore saved)
+            : base(saved)
+        {
+        }
+
+        public void Check(bool expectOn)
+        {
+            Assert.Equal(expectOn, GlobalConfig.instance!.isTurnOnSound);
+            Press("BtnSetting");
+            Seconds(0.35f);
+            Assert.Equal(expectOn, Shown(Open<SettingUI>()!.soundOnState));
+            Assert.Empty(sounds.Played);
+            // Switching on is heard at once: the click after the switch.
+            Press("BtnSound");
+            Assert.Equal(new[] { SoundParts.ButtonClip }, sounds.Played);
+        }
+    }
+
+    [Theory]
+    [InlineData(new[] { 5 }, 1)]
+    [InlineData(new[] { 4 }, 0)]
+    [InlineData(new int[0], 0)]
+    [InlineData(new[] { 5, 3 }, 0)]
+    public void OnlyFiveStarsOpenTheStorePage(int[] stars, int pages)
+    {
+        var opener = new RecordingOpener();
+        GamePlatform.urlOpener = opener;
+        ui.ShowRateUI();
+        Seconds(0.35f);
+        var prompt = Open<RateUI>()!;
+        foreach (int s in stars) Press("BtnStar" + s);
+        int lit = stars.Length == 0 ? 0 : stars[^1];
+        Assert.Equal(lit, prompt.liStar.Count(x => x.activeSelf));
+        int clicks = sounds.Count(SoundParts.ButtonClip);
+        Press("BtnSubmit");
+        Assert.Equal(pages, opener.opened.Count);
+        Assert.Equal(clicks + 2, sounds.Count(SoundParts.ButtonClip));
+        if (pages > 0) Assert.Equal("https://store.quorvel.game/store/apps/details?id=com.quorvel.game", opener.opened[0]);
+        Seconds(0.35f);
+        Assert.True(prompt.destroyed);
+        Assert.Equal(1, PreferenceStore.GetInt(GameDefine.is_show_rate, 0));
+    }
+
+    [Fact]
+    public void StorePageEscapesTheAppIdentifierAndWithoutAnOpenerSaysSo()
+    {
+        GamePlatform.settings = GamePlatform.settings with { appId = "a b&c=d/../e" };
+        ui.ShowRateUI();
+        Frames(1);
+        var prompt = Open<RateUI>()!;
+        Assert.Equal("https://store.quorvel.game/store/apps/details?id=a%20b%26c%3Dd%2F..%2Fe", prompt.GetAppUrl());
+        prompt.OnClickStar(5);
+        prompt.Submit();
+        Assert.Single(log.Lines, l => l.Message.Contains("store page is not opened"));
+    }
+
+    [Fact]
+    public void EscapeClosesTheTopmostPanelFirst()
+    {
+        ui.ShowSettingUI();
+        ui.ShowUICard();
+        Seconds(0.35f);
+        var settings = Open<SettingUI>()!;
+        var cards = Open<CardUI>()!;
+        PressEscape();
+        Seconds(0.35f);
+        Assert.True(cards.destroyed);
+        Assert.False(settings.destroyed);
+        PressEscape();
+        Seconds(0.35f);
+        Assert.True(settings.destroyed);
+        // Nothing left to close: Escape on the bare main screen does nothing.
+        PressEscape();
+        Assert.True(Shown(ui.uiPrepare));
+    }
+}

@@ -1,0 +1,259 @@
+using Quorvel.Data;
+using Quorvel.Engine;
+using Quorvel.Platform.Storage;
+using Quorvel.UI;
+
+namespace Quorvel.Tests.Screens;
+
+public class MainScreenTests : ScreenTest
+{
+    [Theory]
+    [InlineData(1000f, 160f, 160f, 416f, 416f)]
+    [InlineData(1000f, 176f, 160f, 416f, 378f)]
+    [InlineData(5000f, 193f, 212f, 1896f, 2083f)]
+    // t = 160 is not greater than the dearer price: nothing moves.
+    [InlineData(384f, 160f, 160f, 160f, 160f)]
+    [InlineData(float.NaN, 176f, 160f, 176f, 160f)]
+    public void PricesCatchUpWithTheBalanceKeepingTheirRatio(float coin, float dino, float warrior, float expDino, float expWarrior)
+    {
+        PreferenceStore.SetFloat("coin", coin);
+        gc.SetDinoPrice(dino);
+        gc.SetCharPrice(warrior);
+        ui.UpdateCardPrice();
+        Assert.Equal((expDino, expWarrior), (ui.dinoPrice, ui.charPrice));
+        Assert.Equal((expDino, expWarrior), (gc.GetDinoPrice(), gc.GetCharPrice()));
+        Assert.Equal(Util.ConvertNumber(expDino), ui.textDinoPrice!.text);
+        Assert.Equal(Util.ConvertNumber(expWarrior), ui.textCharPrice!.text);
+    }
+
+    [Fact]
+    public void EachPurchaseRaisesItsOwnPriceByATenth()
+    {
+        for (int i = 0; i < 3; i++) ui.IncreaseCardPrice(false);
+        Assert.Equal(212f, gc.GetCharPrice());
+        Assert.Equal(160f, gc.GetDinoPrice());
+        Assert.Equal("212", ui.textCharPrice!.text);
+
+        var seen = new List<float>();
+        for (int i = 0; i < 8; i++)
+        {
+            ui.IncreaseCardPrice(true);
+            seen.Add(ui.dinoPrice);
+        }
+        Assert.Equal(new[] { 176f, 193f, 212f, 233f, 256f, 281f, 309f, 339f }, seen);
+        Assert.Equal(339f, gc.GetDinoPrice());
+    }
+
+    // Columns: level, balance, then which of dino coin, dino ads, warrior coin, warrior ads show.
+    [Theory]
+    [InlineData(2, 200f, true, false, true, false)]
+    [InlineData(2, 176f, true, false, false, true)]
+    [InlineData(2, 175f, false, true, false, true)]
+    [InlineData(0, 10000f, false, false, true, false)]
+    [InlineData(0, 0f, false, false, false, true)]
+    [InlineData(1, 10000f, true, false, false, false)]
+    [InlineData(1, 0f, false, true, false, false)]
+    [InlineData(2, float.PositiveInfinity, false, true, false, true)]
+    // A broken balance shows both advertisement buttons before the tutorial levels hide a kind.
+    [InlineData(0, float.NaN, false, true, false, true)]
+    public void BuyButtonsFollowTheBalanceAndTheLevel(int level, float coin, bool dinoCoin, bool dinoAds, bool charCoin, bool charAds)
+    {
+        PreferenceStore.SetInt("lv", level);
+        PreferenceStore.SetFloat("coin", coin);
+        ui.dinoPrice = 176f;
+        ui.charPrice = 200f;
+        ui.UpdateBtnSpawnState();
+        Assert.Equal((dinoCoin, dinoAds, charCoin, charAds),
+            (Shown(ui.btnSpawnDinoCoin), Shown(ui.btnSpawnDinoAds), Shown(ui.btnSpawnCharCoin), Shown(ui.btnSpawnCharAds)));
+    }
+
+    [Fact]
+    public void BuyButtonsDoNothingWhileTheBoardIsFull()
+    {
+        // The board outline has no free slot to offer: the press must cost nothing.
+        PreferenceStore.SetInt("lv", 2);
+        PreferenceStore.SetFloat("coin", 1000f);
+        ui.UpdateCardPrice();
+        ui.UpdateBtnSpawnState();
+        Press("BtnSpawnDinoCoin");
+        Press("BtnSpawnCharCoin");
+        Assert.Equal(1000f, gc.GetCoin());
+        Assert.Equal((416f, 416f), (gc.GetDinoPrice(), gc.GetCharPrice()));
+    }
+
+    [Theory]
+    [InlineData(23, 30, 4, 10)]
+    [InlineData(27, 25, 5, 5)]
+    [InlineData(0, 30, 1, 10)]
+    [InlineData(9, 30, 10, 10)]
+    public void ProgressStripShowsTheBlockOfTenHoldingTheLevel(int level, int designed, int filled, int marked)
+    {
+        PreferenceStore.SetInt("lv", level);
+        rc.configLvDesign = Design(designed);
+        ui.UpdateProgressItem();
+        int block = level / 10 * 10;
+        for (int i = 0; i < 10; i++)
+        {
+            var cell = ui.liProgressItem[i];
+            int b = block + i;
+            Assert.Equal(i < filled, cell.image!.enabled);
+            bool known = i < marked;
+            // The design marks levels none, battle, boss in turn.
+            Assert.Equal(known && b % 3 == 1, cell.battleIcon!.activeSelf);
+            Assert.Equal(known && b % 3 == 2, cell.bossIcon!.activeSelf);
+        }
+    }
+
+    private void ClaimTodaysGift()
+    {
+        GlobalConfig.SetDailyGiftNumber(0);
+        GlobalConfig.SetDailyGiftDate("2024-05-06 10:00:00");
+        ui.UpdateDailyGiftState();
+    }
+
+    [Theory]
+    [InlineData(6, 23, 59, 59, "00 : 00 : 00")]
+    [InlineData(6, 18, 47, 50, "05 : 12 : 09")]
+    // Past midnight a new gift is due, but only the next badge update says so.
+    [InlineData(7, 0, 0, 0, "23 : 59 : 59")]
+    public void CountdownRunsToLocalMidnight(int day, int hour, int minute, int second, string expected)
+    {
+        ClaimTodaysGift();
+        ((FixedClock)Quorvel.Platform.GamePlatform.clock).Now = new DateTime(2024, 5, day, hour, minute, second);
+        Frames(1);
+        Assert.Equal(expected, ui.countDownDailyGift!.text);
+        Assert.False(Shown(ui.tagDailyGift));
+    }
+
+    [Fact]
+    public void AWaitingGiftShowsTheBadgeAndReadyUntilClaimed()
+    {
+        Assert.True(Shown(ui.tagDailyGift));
+        Assert.Equal("READY", ui.countDownDailyGift!.text);
+        ClaimTodaysGift();
+        Frames(1);
+        Assert.False(Shown(ui.tagDailyGift));
+        Assert.Equal("05 : 12 : 09", ui.countDownDailyGift.text);
+
+        // The next day the badge comes back when the result panel hides.
+        ((FixedClock)Quorvel.Platform.GamePlatform.clock).Now = new DateTime(2024, 5, 7, 9, 0, 0);
+        Frames(1);
+        Assert.False(Shown(ui.tagDailyGift));
+        ui.HideUIResult();
+        Frames(1);
+        Assert.True(Shown(ui.tagDailyGift));
+        Assert.Equal("READY", ui.countDownDailyGift.text);
+    }
+
+    [Fact]
+    public void GiftFeatureOffHidesTheButtonAndStopsTheCountdown()
+    {
+        Assert.True(Shown(ui.dailyGiftIcon!.gameObject));
+        rc.DailyGiftMode = 0;
+        ui.countDownDailyGift!.text = "";
+        Frames(1);
+        Assert.Equal("", ui.countDownDailyGift.text);
+    }
+
+    [Fact]
+    public void FightIsRefusedUntilAnAllyStandsOnTheBoard()
+    {
+        var fight = ui.btnFight!.GetComponent<Button>()!;
+        Frames(1);
+        Assert.False(fight.interactable);
+        ui.OnClickFight();
+        Press(ui.btnFight);
+        Assert.True(Shown(ui.uiPrepare));
+        Assert.Equal(G_STATE.PREPARE, bm.state);
+
+        var ally = AddAlly();
+        Frames(1);
+        Assert.True(fight.interactable);
+        ally.isDie = true;
+        Frames(1);
+        Assert.False(fight.interactable);
+
+        ally.isDie = false;
+        Frames(1);
+        Press(ui.btnFight);
+        Assert.False(Shown(ui.uiPrepare));
+        Assert.False(bm.grid!.activeSelf);
+        Assert.Equal(G_STATE.BATTLE, bm.state);
+        Assert.False(fight.interactable, "a battle under way is no reason to fight again");
+    }
+
+    [Fact]
+    public void DailyGiftPanelIsRefusedInBattleAndAbsentUntilItsTemplateExists()
+    {
+        bm.state = G_STATE.BATTLE;
+        Press("BtnDailyGift");
+        Assert.DoesNotContain(log.Lines, l => l.Message.Contains("DailyGift"));
+
+        bm.state = G_STATE.PREPARE;
+        Press("BtnDailyGift");
+        Assert.Single(log.Lines, l => l.Message.Contains("'Prefabs/DailyGift'"));
+        Assert.Null(Open<DailyGift>());
+    }
+
+    [Fact]
+    public void DailyGiftPanelOpensUnderTheNoAdvertisementNotice()
+    {
+        Resources.RegisterTemplate("Prefabs/DailyGift", new Template("DailyGift", () =>
+        {
+            var go = GameObject.CreateUI("DailyGift", null);
+            go.AddComponent<DailyGift>();
+            go.SetActive(false);
+            return go;
+        }));
+        ui.ShowDailyGiftUI();
+        var panel = Open<DailyGift>()!;
+        Assert.True(panel.gameObject.activeInHierarchy);
+        Assert.Same(ui.transform, panel.transform.parent);
+        Assert.Equal(panel.transform.GetSiblingIndex() + 1, ui.animAdsNotAvailable!.transform.GetSiblingIndex());
+    }
+
+    [Fact]
+    public void NoAdvertisementNoticeRestsUnseenAndPopsWhenPlayed()
+    {
+        var notice = ui.animAdsNotAvailable!;
+        var group = notice.GetComponent<CanvasGroup>()!;
+        Assert.Equal(0f, group.alpha);
+        notice.Stop();
+        notice.Play();
+        Seconds(0.5f);
+        Assert.Equal(1f, group.alpha, 3);
+        Seconds(2f);
+        Assert.Equal(0f, group.alpha, 3);
+        Assert.False(group.blocksRaycasts);
+    }
+
+    [Fact]
+    public void ResultPanelGrowsOpenAndIsGoneAfterItsClosingTween()
+    {
+        var panel = ui.uiResult!.gameObject;
+        Assert.False(panel.activeSelf);
+        ui.ShowUIResult();
+        Assert.True(panel.activeSelf);
+        Seconds(0.3f);
+        Assert.Equal(1f, panel.transform.localScale.X, 4);
+        ui.HideUIResult();
+        Seconds(0.2f);
+        Assert.True(panel.activeSelf);
+        Seconds(0.1f);
+        Assert.False(panel.activeSelf);
+    }
+
+    [Fact]
+    public void TheLayoutHoldsToTheWindowEdgesWhenResized()
+    {
+        // A taller window: the top bar stays at the top, the buy bar above the banner strip.
+        Screen.SetSize(1080, 2400);
+        Frames(1);
+        var canvas = ui.GetComponentInParent<Canvas>()!;
+        float unit = canvas.scaleFactor;
+        var lvTop = UISystem.ScreenCenter(ui.lv!.rectTransform).Y;
+        Assert.Equal(2400 - 88 * unit, lvTop, 1);
+        var fight = UISystem.ScreenCenter(ui.btnFight!.rectTransform).Y;
+        Assert.Equal((150 + 210 - 40) * unit, fight, 1);
+    }
+}
