@@ -9,6 +9,7 @@ using Quorvel.Desktop.Rendering;
 using Quorvel.Desktop.Sounds;
 using Quorvel.Engine;
 using Quorvel.Platform;
+using Quorvel.Platform.Analytics;
 using Quorvel.Platform.Notifications;
 using Quorvel.Platform.Storage;
 using Quorvel.Scenes;
@@ -126,8 +127,8 @@ public static class Program
         GamePlatform.clock = SystemClock.Instance;
         GamePlatform.notifications = folder.IsWritable ? new FileNotificationScheduler(folder, SystemClock.Instance) : null;
         GamePlatform.urlOpener = new DesktopUrlOpener();
-        // Analytics and attribution: GamePlatform.analytics and GamePlatform.attribution take the
-        // advertising work's local sinks here once they exist; until then the game sends nothing.
+        // Analytics and attribution: one JSON line per event in the data folder (none when it cannot be written).
+        LocalAnalytics.Install(folder.IsWritable ? folder.Path : "");
 
         if (options.AnswerConsent is int answer)
         {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Quorvel.Desktop.Rendering;
 using Quorvel.Engine;
+using TSDK.Ads;
 using Raylib_cs;
 
 namespace Quorvel.Desktop.Hosting;
@@ -16,6 +17,7 @@ public sealed class GameHostScene : IHostScene
     private readonly AutoFight? autoFight;
     private readonly Stopwatch frameClock = Stopwatch.StartNew();
     private double lastFrameStart = -1;
+    private bool minimized;
 
     public GameHostScene(SceneRenderer renderer, FrameInput input, AutoFight? autoFight)
     {
@@ -30,6 +32,13 @@ public sealed class GameHostScene : IHostScene
         // The layout follows a resize at once: the canvases lay out again when the size moves.
         Screen.SetSize(w, h);
         input.Read(h);
+        // A minimised window is the desktop's paused application.
+        bool nowMinimized = Raylib.IsWindowMinimized();
+        if (nowMinimized != minimized)
+        {
+            minimized = nowMinimized;
+            GameObject.FindObjectOfType<AdsManager>()?.OnApplicationPause(minimized);
+        }
         autoFight?.Update(frameSeconds);
         Runtime.Tick(frameSeconds);
     }
