@@ -20,8 +20,16 @@ public sealed class RigAccess
     private readonly Func<object, object?>? readAnimator;
 
     public RigAccess()
-        : this(typeof(UnitRig).Assembly.GetType(TypeName))
+        : this(Find())
     {
+    }
+
+    /// <summary>The game's rig renderer: in the visuals folder, else any renderer of that name in the game.</summary>
+    public static Type? Find()
+    {
+        var assembly = typeof(UnitRig).Assembly;
+        return assembly.GetType(TypeName)
+            ?? Array.Find(assembly.GetTypes(), t => t.Name == "RigRenderer" && typeof(Renderer).IsAssignableFrom(t));
     }
 
     public RigAccess(Type? rendererType)
