@@ -57,18 +57,16 @@ public sealed class AutoFight
     }
 
     /// <summary>
-    /// Presses the main screen's Fight button when it has one that listens; otherwise takes the
-    /// steps Fight takes on the battle manager's side, in the same order.
+    /// Starts the battle through the main screen's Fight, as the button would; without a main
+    /// screen, takes the steps Fight takes on the battle manager's side, in the same order.
     /// </summary>
     public static void StartBattle(BattleManager manager)
     {
-        var fight = UIController.instance?.btnFight?.GetComponent<Button>();
-        if (fight != null && fight.onClick.listenerCount > 0)
+        if (UIController.instance is { } screen)
         {
-            fight.onClick.Invoke();
+            screen.OnClickFight();
             return;
         }
-        UIController.instance?.uiPrepare?.SetActive(false);
         manager.state = G_STATE.BATTLE;
         manager.ActiveObjCol();
         manager.grid?.SetActive(false);

@@ -1,8 +1,8 @@
 namespace Quorvel.Desktop.Hosting;
 
 /// <summary>
-/// What the host loop runs each frame. The test card is one; the scene drawer that walks the
-/// game's live scene takes its place.
+/// What the host loop runs each frame: the game's live scene (<see cref="GameHostScene"/>) or a
+/// gallery built on the same runtime.
 /// </summary>
 public interface IHostScene
 {

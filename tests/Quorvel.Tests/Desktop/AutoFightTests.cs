@@ -1,4 +1,5 @@
 using Quorvel.Battle;
+using Quorvel.Battle.Units;
 using Quorvel.Data;
 using Quorvel.Desktop.Hosting;
 using Quorvel.Engine;
@@ -38,37 +39,34 @@ public class AutoFightTests : GameTest
     }
 
     [Fact]
-    public void PressesTheFightButtonWhenTheMainScreenHasOne()
+    public void GoesThroughTheMainScreensFightWhenThereIsOne()
     {
         var manager = new GameObject("BattleManager").AddComponent<BattleManager>();
+        BattleManager.instance = manager;
+        var prepare = new GameObject("uiPrepare");
         var screen = new GameObject("UIController").AddComponent<UIController>();
-        UIController.instance = screen;
-        var fight = new GameObject("btnFight", true);
-        int presses = 0;
-        fight.AddComponent<Button>().onClick.AddListener(() => presses++);
-        screen.btnFight = fight;
+        screen.uiPrepare = prepare;
 
+        // Fight refuses a board with no living ally, and so does the autofight.
         AutoFight.StartBattle(manager);
-
-        Assert.Equal(1, presses);
         Assert.Equal(G_STATE.PREPARE, manager.state);
+
+        manager.liObjAlly.Add(new GameObject("Ally").AddComponent<BattleObj>());
+        AutoFight.StartBattle(manager);
+        Assert.Equal(G_STATE.BATTLE, manager.state);
+        Assert.False(prepare.activeSelf);
     }
 
     [Fact]
-    public void WithoutAFightButtonTakesTheBattleManagersSteps()
+    public void WithoutAMainScreenTakesTheBattleManagersSteps()
     {
         var manager = new GameObject("BattleManager").AddComponent<BattleManager>();
         var grid = new GameObject("Grid");
         manager.grid = grid;
-        var screen = new GameObject("UIController").AddComponent<UIController>();
-        UIController.instance = screen;
-        var prepare = new GameObject("uiPrepare");
-        screen.uiPrepare = prepare;
 
         AutoFight.StartBattle(manager);
 
         Assert.Equal(G_STATE.BATTLE, manager.state);
         Assert.False(grid.activeSelf);
-        Assert.False(prepare.activeSelf);
     }
 }
