@@ -1,0 +1,128 @@
+using System.Numerics;
+
+namespace Quorvel.Scenes.Visuals;
+
+/// <summary>Builds the model of a unit of either kind, level and side.</summary>
+public static class UnitVisualFactory
+{
+    public const int MinLevel = 1;
+    public const int MaxLevel = 10;
+
+    /// <summary>Half the side of a board slot, less a little air: no model reaches further from its origin along x or z.</summary>
+    public const float SlotHalfExtent = 0.78f;
+
+    /// <summary>Both model makers add the body right after the root.</summary>
+    private const int BodyIndex = 1;
+
+    private static readonly UnitRig?[] shared = new UnitRig?[2 * 2 * MaxLevel];
+
+    /// <summary>Height a unit of <paramref name="level"/> stands at: 0.9 at level 1 up to 1.8 at level 10.</summary>
+    public static float TargetHeight(int level) => 0.9f + 0.1f * (Math.Clamp(level, MinLevel, MaxLevel) - 1);
+
+    /// <summary>
+    /// A new model. A level outside 1..10 is clamped, the way the game clamps what it reads,
+    /// rather than failing the drawing of a whole board.
+    /// </summary>
+    public static UnitRig Build(bool dinosaur, int level, bool enemy)
+    {
+        level = Math.Clamp(level, MinLevel, MaxLevel);
+        ModelInfo info;
+        var draft = dinosaur ? DinosaurModel.Draft(level, enemy, out info) : WarriorModel.Draft(level, enemy, out info);
+
+        // Measure the design, centre it over its slot along z, then size it: as tall as its level
+        // asks, but never reaching out of the slot.
+        // Both sides of a level get the scale of the ally design, so a pair stands eye to eye.
+        var m = Measure(draft.Finish(1f));
+        float shift = -(m.minZ + m.maxZ) * 0.5f;
+        draft.Shift(BodyIndex, new Vector3(0f, 0f, shift));
+        if (enemy)
+        {
+            var ally = dinosaur ? DinosaurModel.Draft(level, false, out _) : WarriorModel.Draft(level, false, out _);
+            m = Measure(ally.Finish(1f));
+            ally.Shift(BodyIndex, new Vector3(0f, 0f, -(m.minZ + m.maxZ) * 0.5f));
+            m = Measure(ally.Finish(1f));
+        }
+        else
+        {
+            m = Measure(draft.Finish(1f));
+        }
+        float reach = MathF.Max(MathF.Max(-m.minX, m.maxX), MathF.Max(-m.minZ, m.maxZ));
+        float scale = MathF.Min(TargetHeight(level) / m.top, SlotHalfExtent / reach);
+
+        var parts = draft.Finish(scale);
+        var rig = new UnitRig(dinosaur, level, enemy, parts, scale, info.biped, info.weapon);
+        var sized = Measure(parts);
+        rig.height = sized.top;
+        rig.footprintRadius = sized.radius;
+        rig.bodyHalfWidth = BodyHalfWidth(parts);
+
+        Span<Matrix4x4> local = stackalloc Matrix4x4[parts.Length];
+        Span<Matrix4x4> world = stackalloc Matrix4x4[parts.Length];
+        rig.RestPose(local);
+        rig.ComposeWorld(local, world);
+        rig.aimPoint = Vector3.Transform(info.aimLocal * scale, world[info.aimPart]);
+
+        // The muzzle is where the weapon is when the shot leaves it, not where it rests.
+        rig.muzzlePart = info.muzzlePart;
+        rig.muzzleLocal = info.muzzleLocal * scale;
+        if (dinosaur) UnitPose.Evaluate(rig, UnitPose.Attack, UnitPose.DinoBiteTime, UnitPose.DinoBiteTime / UnitPose.DinoAttackLength, local);
+        else UnitPose.Evaluate(rig, UnitPose.Attack, UnitPose.WarriorReleaseTime, UnitPose.WarriorReleaseTime / UnitPose.WarriorAttackLength, local);
+        rig.ComposeWorld(local, world);
+        rig.muzzlePoint = Vector3.Transform(rig.muzzleLocal, world[rig.muzzlePart]);
+        return rig;
+    }
+
+    /// <summary>
+    /// One model per kind, level and side for the whole run, so the host uploads each mesh once.
+    /// Poses never change a rig, so sharing it between units is safe.
+    /// </summary>
+    public static UnitRig Shared(bool dinosaur, int level, bool enemy)
+    {
+        level = Math.Clamp(level, MinLevel, MaxLevel);
+        int key = ((dinosaur ? 1 : 0) * 2 + (enemy ? 1 : 0)) * MaxLevel + level - 1;
+        return shared[key] ??= Build(dinosaur, level, enemy);
+    }
+
+    /// <summary>
+    /// The light of the board, seen from inside a model: allies face away from the camera and
+    /// enemies are turned toward it, so an enemy's light comes from its own front.
+    /// </summary>
+    internal static Vector3 ModelLight(bool enemy)
+    {
+        var l = MeshBuilder.DefaultLight;
+        return enemy ? new Vector3(-l.X, l.Y, -l.Z) : l;
+    }
+
+    /// <summary>Top, extent along x and z, and radius on the ground plane of a model at rest.</summary>
+    private static (float top, float minX, float maxX, float minZ, float maxZ, float radius) Measure(RigPart[] parts)
+    {
+        var world = new Matrix4x4[parts.Length];
+        float top = 0f, minX = 0f, maxX = 0f, minZ = 0f, maxZ = 0f, r2 = 0f;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            world[i] = parts[i].parent < 0 ? parts[i].rest : parts[i].rest * world[parts[i].parent];
+            foreach (var v in parts[i].mesh.vertices)
+            {
+                var p = Vector3.Transform(v, world[i]);
+                top = MathF.Max(top, p.Y);
+                minX = MathF.Min(minX, p.X);
+                maxX = MathF.Max(maxX, p.X);
+                minZ = MathF.Min(minZ, p.Z);
+                maxZ = MathF.Max(maxZ, p.Z);
+                r2 = MathF.Max(r2, p.X * p.X + p.Z * p.Z);
+            }
+        }
+        return (top, minX, maxX, minZ, maxZ, MathF.Sqrt(r2));
+    }
+
+    private static float BodyHalfWidth(RigPart[] parts)
+    {
+        float w = 0f;
+        foreach (var p in parts)
+        {
+            if (p.role != PartRole.Body) continue;
+            foreach (var v in p.mesh.vertices) w = MathF.Max(w, MathF.Abs(v.X));
+        }
+        return w;
+    }
+}
