@@ -68,33 +68,19 @@ public abstract class BattleTest : GameTest
         return (kind, int.Parse(at[0][1..], CultureInfo.InvariantCulture), int.Parse(at[1], CultureInfo.InvariantCulture));
     }
 
-    /// <summary>
-    /// Builds the scene and runs its first frame, which lays out the saved level.
-    /// <paramref name="configure"/> runs once the tuning and progress exist, before anything starts.
-    /// </summary>
+    /// <summary>Builds the scene (<see cref="BattleHarness"/>) and runs its first frame, which lays out the saved level.</summary>
     protected void StartBattle(string design, Action? configure = null, int prewarm = 2)
     {
-        var config = new GameObject("Config");
-        rc = config.AddComponent<RemoteConfig>();
-        RemoteConfig.instance = rc;
-        rc.configLvDesign = GameJson.ReadLevelDesign(design);
-        gc = config.AddComponent<GlobalConfig>();
-        (gc.liDinoCard, gc.liCharCard) = CardCatalog.Load();
-        ui = new GameObject("MainScreen").AddComponent<UIController>();
-        UIController.instance = ui;
-        ui.dinoPrice = 160;
-        ui.charPrice = 160;
-        tutorial = new GameObject("Tutorial").AddComponent<Tutorial>();
-        Tutorial.instance = tutorial;
-        tutorial.tutorialStep = 3;
-        configure?.Invoke();
-
-        var canvasObject = new GameObject("MainCanvas", true);
-        canvasObject.AddComponent<CanvasScaler>();
-        canvas = canvasObject.AddComponent<Canvas>();
-        using (Runtime.BeginBuild()) BattleSceneParts.Build(new GamePlayContext(canvas), prewarm);
-        bm = BattleManager.instance!;
-        Frames(1);
+        var h = BattleHarness.Start(design, (g, r, u, t) =>
+        {
+            gc = g;
+            rc = r;
+            ui = u;
+            tutorial = t;
+            configure?.Invoke();
+        }, prewarm);
+        bm = h.bm;
+        canvas = h.canvas;
     }
 
     /// <summary>Sets one card's statistics, before the scene starts.</summary>
