@@ -26,6 +26,7 @@ public abstract class BattleTest : GameTest
     protected UIController ui = null!;
     protected Tutorial tutorial = null!;
     protected Canvas canvas = null!;
+    protected BattleHarness harness = null!;
 
     protected BattleTest()
     {
@@ -79,6 +80,7 @@ public abstract class BattleTest : GameTest
             tutorial = t;
             configure?.Invoke();
         }, prewarm);
+        harness = h;
         bm = h.bm;
         canvas = h.canvas;
     }
