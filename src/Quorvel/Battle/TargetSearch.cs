@@ -22,6 +22,9 @@ internal sealed class TargetSearch
     /// <summary>Set by tests: every grid search is checked against the scan and a difference throws.</summary>
     internal static bool verify;
 
+    /// <summary>Set by the benchmark to time the plain scan on a large side for comparison.</summary>
+    internal static bool disableGrid;
+
     private List<BattleObj>? source;
     private bool valid;
     private int builtCount;
@@ -62,7 +65,7 @@ internal sealed class TargetSearch
 
     public BattleObj? Nearest(List<BattleObj> list, Vector3 from, bool useGrid)
     {
-        if (!useGrid || list.Count < GridThreshold) return Scan(list, from);
+        if (!useGrid || disableGrid || list.Count < GridThreshold) return Scan(list, from);
         if (!valid || source != list || builtCount != list.Count) Build(list);
         var found = GridNearest(from, out bool outside);
         if (outside) return Scan(list, from);
