@@ -140,7 +140,13 @@ public abstract class BattleTest : GameTest
         // The held unit floats at this height; the slot it names is the one seen behind it.
         float lift = rc.YSelected;
         var over = camPos + (target - camPos) * ((camPos.Y - lift) / (camPos.Y - target.Y));
-        var drop = new Vector3(over.X, 0f, over.Z - rc.ZSelected);
+        DragPointer(fromSlot, new Vector3(over.X, 0f, over.Z - rc.ZSelected));
+    }
+
+    /// <summary>Presses on a slot, moves the pointer to a board point in a few frames and lets go there.</summary>
+    protected void DragPointer(int fromSlot, Vector3 drop)
+    {
+        var from = bm.liAllyPos[fromSlot].position;
         Pointer(from, true);
         for (int k = 1; k <= 4; k++) Pointer(Vector3.Lerp(from, drop, k / 4f), true);
         Pointer(drop, false);

@@ -60,6 +60,23 @@ public class MergeInputTests : BattleTest
         Assert.Equal("untouched", Roster);
     }
 
+    /// <summary>Over the enemy's half the board is hit but holds no ally slot; past the side wall the cast hits nothing.</summary>
+    [Theory]
+    [InlineData(0f, 8f)]
+    [InlineData(3.95f, 2.5f)]
+    public void AUnitLetGoWhereNoAllySlotIsGoesHome(float x, float z)
+    {
+        StartBattle(Design("D1@12 | D1@1"));
+        var unit = Ally(12);
+
+        DragPointer(12, new Vector3(x, 0f, z));
+
+        Assert.Same(unit, Ally(12));
+        Assert.Single(bm.liAllyPosObj, u => u != null);
+        Assert.Equal(bm.liAllyPos[12].position, unit.transform.position);
+        Assert.Same(unit.normal, unit.mesh!.material);
+    }
+
     [Fact]
     public void APressOnAnEmptySlotOrOffTheBoardHoldsNothing()
     {

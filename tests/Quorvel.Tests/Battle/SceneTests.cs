@@ -128,4 +128,28 @@ public class SceneTests : BattleTest
         Assert.True(root.activeSelf);
         Assert.NotNull(root.GetComponent<MeshRenderer>());
     }
+
+    /// <summary>The game scene as the loading scene opens it: the first level with its formation, a unit of every pool ready.</summary>
+    [Fact]
+    public void TheGameSceneOpensOnTheFirstLevelWithItsFormation()
+    {
+        var kept = new GameObject("Loading");
+        rc = kept.AddComponent<RemoteConfig>();
+        RemoteConfig.instance = rc;
+        rc.configLvDesign = GameJson.ReadLevelDesign(Resources.LoadText("Configs/LvDesign")!);
+        gc = kept.AddComponent<GlobalConfig>();
+        (gc.liDinoCard, gc.liCharCard) = CardCatalog.Load();
+        GameObject.DontDestroyOnLoad(kept);
+        SceneManager.Register(GamePlayScene.Name, GamePlayScene.Build);
+
+        SceneManager.LoadScene(GamePlayScene.Name);
+        Frames(2);
+
+        var bm = Quorvel.Battle.BattleManager.instance!;
+        Assert.Equal(0, bm.lv);
+        Assert.Equal(rc.configLvDesign.liLvData![0].liAOData!.Count, bm.liObjAlly.Count);
+        Assert.Equal(rc.configLvDesign.liLvData[0].liEOData!.Count, bm.liObjEnemy.Count);
+        Assert.Equal(BattleSceneParts.UnitPrewarm, ObjectPool.instance!.Count("DinoLv7"));
+        Assert.Equal("lv_0", analytics.events.Single().name);
+    }
 }
