@@ -20,6 +20,9 @@ public sealed class MeshBuilder
 
     private const int MaxFacePoints = 128;
 
+    /// <summary>More would not be low poly, and faces are built on the stack.</summary>
+    public const int MaxSegments = 64;
+
     private readonly List<Vector3> positions = new();
     private readonly List<Vector3> normals = new();
     private readonly List<Color> colors = new();
@@ -199,8 +202,8 @@ public sealed class MeshBuilder
     /// <summary>A sphere of radius 1 with few rings, placed (and squashed into an ellipsoid) by <paramref name="m"/>.</summary>
     public MeshBuilder Ellipsoid(Matrix4x4 m, int rings, int segments, Paint paint)
     {
-        rings = Math.Max(2, rings);
-        segments = Math.Max(3, segments);
+        rings = Math.Clamp(rings, 2, MaxSegments);
+        segments = Math.Clamp(segments, 3, MaxSegments);
         Span<Vector3> q = stackalloc Vector3[4];
         for (int r = 0; r < rings; r++)
         {
@@ -225,7 +228,7 @@ public sealed class MeshBuilder
     /// </summary>
     public MeshBuilder Cylinder(Matrix4x4 m, int segments, float bottomRadius, float topRadius, Paint bottom, Paint top, bool caps = true)
     {
-        segments = Math.Max(3, segments);
+        segments = Math.Clamp(segments, 3, MaxSegments);
         Span<Vector3> q = stackalloc Vector3[4];
         Span<Color> qc = stackalloc Color[4];
         float start = MathF.PI / segments;
@@ -339,7 +342,7 @@ public sealed class MeshBuilder
     /// </summary>
     public MeshBuilder Ring(Matrix4x4 m, int segments, float innerRadius, float outerRadius, float height, Paint paint, float angleOffset = 0f)
     {
-        segments = Math.Max(3, segments);
+        segments = Math.Clamp(segments, 3, MaxSegments);
         Span<Vector3> q = stackalloc Vector3[4];
         for (int s = 0; s < segments; s++)
         {

@@ -21,7 +21,7 @@ internal static class Mx
 
     public static Matrix4x4 RZ(float degrees) => Matrix4x4.CreateRotationZ(degrees * Deg);
 
-    /// <summary>A box of <paramref name="size"/> centred at <paramref name="centre"/>.</summary>
+    /// <summary>The matrix of a unit box scaled to (sx, sy, sz) and centred at (cx, cy, cz).</summary>
     public static Matrix4x4 Box(float cx, float cy, float cz, float sx, float sy, float sz) =>
         Matrix4x4.CreateScale(sx, sy, sz) * Matrix4x4.CreateTranslation(cx, cy, cz);
 

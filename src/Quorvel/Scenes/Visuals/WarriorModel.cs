@@ -40,7 +40,8 @@ internal static class WarriorModel
         bool bracers = level >= 2;
         bool cap = level is 3 or 4;
         bool helmet = level is (>= 5 and <= 7) or 9;
-        bool pads = level >= 5;
+        bool pads = level >= 4;
+        bool feather = level == 2 || level == 4;
         bool crest = level is 6 or 9;
         bool horns = level == 7;
         bool cape = level >= 6;
@@ -61,7 +62,7 @@ internal static class WarriorModel
         if (pads)
         {
             for (int side = -1; side <= 1; side += 2)
-                b.Wedge(S(0.2f, 0.09f, 0.16f) * RY(side * 90) * T(side * 0.2f, 0.34f, 0f), metal);
+                b.Wedge(S(0.2f, 0.09f, 0.16f) * RY(side * 90) * T(side * 0.2f, 0.34f, 0f), level == 4 ? TierPalette.Leather : metal);
         }
         if (chest)
             b.TaperedBox(RX(90) * T(0f, 0.2f, 0.1f), new Vector2(0.28f, 0.2f), new Vector2(0.24f, 0.16f), 0.04f, metal);
@@ -100,6 +101,8 @@ internal static class WarriorModel
         }
         if (!hat && !crown)
             h.Box(Box(0f, headTop - 0.06f, -0.005f, headSize + 0.05f, 0.05f, headSize + 0.04f), trim);
+        if (feather)
+            h.Box(S(0.03f, 0.16f, 0.05f) * RX(-55) * RZ(-15) * T(0.13f, headTop - 0.02f, -0.1f), TierPalette.Accent(level));
         if (crest)
         {
             ReadOnlySpan<Vector2> fin = stackalloc[] { new Vector2(-0.15f, 0f), new Vector2(0.12f, 0f), new Vector2(0.08f, 0.1f), new Vector2(-0.05f, 0.13f), new Vector2(-0.16f, 0.05f) };
