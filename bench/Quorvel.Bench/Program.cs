@@ -175,7 +175,7 @@ static void PrintCurve()
 {
     FreshGame.Reset();
     Resources.AddTextAssembly(typeof(GameDefine).Assembly);
-    var h = BattleHarness.Start(Resources.LoadText("Configs/LvDesign")!, null, 2);
+    var h = BattleHarness.Start(Resources.LoadText("Configs/LvDesign")!, (_, _, _, t) => BattleHarness.SetTutorialStep(t, 0), 2);
     var attempts = new CurvePlayer(h).Play(10, maxAttempts: 6);
     Console.Write(CurvePlayer.Table(attempts));
 }

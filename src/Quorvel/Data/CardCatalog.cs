@@ -28,11 +28,20 @@ public static class CardCatalog
     /// </summary>
     public static (List<Card> dinosaurs, List<Card> warriors) Load()
     {
-        string text = Resources.LoadText(Path) ?? throw new InvalidOperationException($"the card data \"{Path}\" is missing");
+        string text = Resources.LoadText(Path) ?? ReadBuiltIn() ?? throw new InvalidOperationException($"the card data \"{Path}\" is missing");
         var doc = Read(text);
         var problems = Check(doc);
         if (problems.Count > 0) throw new InvalidOperationException($"the card data \"{Path}\" is wrong: " + string.Join("; ", problems));
         return (Build(doc.dinosaurs!, CharacterType.DINOSAUR), Build(doc.warriors!, CharacterType.CHARACTER));
+    }
+
+    /// <summary>The file as it ships inside the game, for a start before the resources are registered.</summary>
+    private static string? ReadBuiltIn()
+    {
+        using var stream = typeof(CardCatalog).Assembly.GetManifestResourceStream(Path);
+        if (stream == null) return null;
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
     }
 
     public static CardDocument Read(string text) =>

@@ -1,6 +1,7 @@
 using Quorvel.Battle;
 using Quorvel.Data;
 using Quorvel.Engine;
+using Quorvel.Platform.Storage;
 using Quorvel.Scenes;
 using Quorvel.UI;
 
@@ -45,6 +46,9 @@ public sealed class BattleHarness
         var config = new GameObject("Config");
         var rc = config.AddComponent<RemoteConfig>();
         RemoteConfig.instance = rc;
+        // The tuning loads this design whenever its sync ends, as it would a remote one.
+        rc.enableRemoteSync = false;
+        rc.LvDesign = design;
         rc.configLvDesign = GameJson.ReadLevelDesign(design);
         var gc = config.AddComponent<GlobalConfig>();
         (gc.liDinoCard, gc.liCharCard) = CardCatalog.Load();
@@ -54,7 +58,7 @@ public sealed class BattleHarness
         ui.charPrice = 160;
         var tutorial = new GameObject("Tutorial").AddComponent<Tutorial>();
         Tutorial.instance = tutorial;
-        tutorial.tutorialStep = 3;
+        SetTutorialStep(tutorial, 3);
         configure?.Invoke(gc, rc, ui, tutorial);
 
         var canvasObject = new GameObject("MainCanvas", true);
@@ -64,5 +68,12 @@ public sealed class BattleHarness
         var bm = BattleManager.instance!;
         Runtime.Tick(1f / 60f);
         return new BattleHarness(bm, gc, rc, ui, tutorial, canvas);
+    }
+
+    /// <summary>The tutorial at a step, stored as well, so a tutorial that reads its step at layout finds the same.</summary>
+    public static void SetTutorialStep(Tutorial tutorial, int step)
+    {
+        PreferenceStore.SetInt(GameDefine.tutorial_step, step);
+        tutorial.tutorialStep = step;
     }
 }

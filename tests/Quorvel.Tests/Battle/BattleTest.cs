@@ -83,6 +83,9 @@ public abstract class BattleTest : GameTest
         harness = h;
         bm = h.bm;
         canvas = h.canvas;
+        // The main screen would catch its prices up with the balance at start; the tests fix them.
+        ui.dinoPrice = 160;
+        ui.charPrice = 160;
     }
 
     /// <summary>Sets one card's statistics, before the scene starts.</summary>

@@ -21,7 +21,7 @@ public class CurveTests : BattleTest
     [Fact]
     public void TheFirstLevelsFormationLosesOnItsOwn()
     {
-        StartBattle(Shipped, () => tutorial.tutorialStep = 0);
+        StartBattle(Shipped, () => BattleHarness.SetTutorialStep(tutorial, 0));
         Assert.NotEmpty(rc.configLvDesign!.liLvData![0].liAOData!);
 
         Fight();
@@ -37,7 +37,7 @@ public class CurveTests : BattleTest
     [InlineData(14)]
     public void TheFirstLevelIsWonOnTheReplayWithOneWarriorBought(int slot)
     {
-        StartBattle(Shipped, () => tutorial.tutorialStep = 1);
+        StartBattle(Shipped, () => BattleHarness.SetTutorialStep(tutorial, 1));
         Assert.Contains(slot, FreeFrontSlots());
 
         bm.SpawnRandomCharacter(slot, 1);
@@ -60,7 +60,7 @@ public class CurveTests : BattleTest
             PreferenceStore.SetInt("lv", 1);
             PreferenceStore.SetString(GameDefine.ally_data,
                 $"{{\"liAOData\":[{{\"type\":\"CHARACTER\",\"lv\":1,\"posIndex\":7}},{{\"type\":\"CHARACTER\",\"lv\":1,\"posIndex\":{warriorSlot}}},{{\"type\":\"DINOSAUR\",\"lv\":1,\"posIndex\":12}}]}}");
-            tutorial.tutorialStep = 2;
+            BattleHarness.SetTutorialStep(tutorial, 2);
         });
         Assert.Empty(rc.configLvDesign!.liLvData![1].liAOData!);
         // The coin button puts it on slot 13 while that is free.
@@ -82,7 +82,7 @@ public class CurveTests : BattleTest
     [Fact]
     public void ABuyingAndMergingPlayerClearsTheFirstTenLevels()
     {
-        var h = BattleHarness.Start(Shipped, null, 2);
+        var h = BattleHarness.Start(Shipped, (_, _, _, t) => BattleHarness.SetTutorialStep(t, 0), 2);
         var attempts = new CurvePlayer(h).Play(10, maxAttempts: 4);
         output.WriteLine(CurvePlayer.Table(attempts));
 

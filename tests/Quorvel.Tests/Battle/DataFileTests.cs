@@ -72,6 +72,17 @@ public class DataFileTests : GameTest
     }
 
     [Fact]
+    public void TheCardsLoadBeforeTheResourcesAreRegistered()
+    {
+        Quorvel.Engine.Runtime.Reset();
+
+        var (dinos, warriors) = CardCatalog.Load();
+
+        Assert.Equal(10, dinos.Count);
+        Assert.Equal(10, warriors.Count);
+    }
+
+    [Fact]
     public void ABrokenCardFileStopsTheLoadWithItsReasons()
     {
         Resources.SetText(CardCatalog.Path, "{\"dinosaurs\":[],\"warriors\":[]}");
