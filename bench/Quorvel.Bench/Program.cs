@@ -118,18 +118,26 @@ static void RoutineCost()
     FifteenASide(h);
     var dino = (Dinosaur)h.bm.liObjAlly.First(u => u is Dinosaur);
     const int n = 2000;
-    var once = new YieldOnce();
-    Measure("the engine's routine record alone", n, () =>
-    {
-        once.Reset();
-        dino.StartCoroutine(once);
-    });
-    Runtime.Tick(1f);
     Measure("hit flash (CChangeWhiteMat)", n, () => dino.ChangeWhiteMat());
     Runtime.Tick(1f);
     Measure("strike (Attack)", n, () => dino.StartCoroutine(dino.Attack()));
     Runtime.Tick(2f);
     Measure("pop-in (CDoScale)", n, () => dino.DoScale());
+
+    // A coin drop as a hit makes it: pool, canvas, cached text, activation; the drops of one round fade before the next.
+    var at = dino.transform.position;
+    long coinBytes = 0;
+    int drops = 0;
+    for (int round = 0; round < 20; round++)
+    {
+        long b = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < BattleSceneParts.DropMoneyPrewarm; i++) h.bm.SpawnDropMoney(at, 10 + i % 7);
+        coinBytes += GC.GetAllocatedBytesForCurrentThread() - b;
+        drops += BattleSceneParts.DropMoneyPrewarm;
+        Runtime.Tick(1f);
+        Runtime.Tick(Frame);
+    }
+    Console.WriteLine($"coin drop per hit (text cached): {coinBytes / (double)drops:F1} bytes over {drops} drops");
 
     // A first round grows the engine's lists of routines to hold them all; the second is measured.
     static void Measure(string what, int n, Action start)
