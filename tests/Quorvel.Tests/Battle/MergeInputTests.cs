@@ -173,6 +173,22 @@ public class MergeInputTests : BattleTest
     }
 
     [Fact]
+    public void AUnitHeldWhenTheFightBeginsGoesHome()
+    {
+        StartBattle(Design("D1@12 | D1@1"));
+        var unit = Ally(12);
+        Pointer(bm.liAllyPos[12].position, true);
+        Pointer(bm.liAllyPos[7].position, true);
+
+        Fight();
+        Pointer(bm.liAllyPos[7].position, true);
+
+        Assert.Equal(bm.liAllyPos[12].position, unit.transform.position);
+        Assert.Same(unit.normal, unit.mesh!.material);
+        Assert.Same(unit, Ally(12));
+    }
+
+    [Fact]
     public void APressOnAButtonOverTheBoardLiftsNothing()
     {
         StartBattle(Design("D1@12 | D1@1"));
