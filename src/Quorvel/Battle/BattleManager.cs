@@ -1,13 +1,34 @@
+using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Quorvel.Battle.Units;
 using Quorvel.Data;
 using Quorvel.Engine;
+using Quorvel.Platform;
+using Quorvel.Platform.Storage;
+using Quorvel.UI;
 
 namespace Quorvel.Battle;
 
-/// <summary>SKELETON: the controller of the game scene; filled in by the battle work.</summary>
+/// <summary>
+/// The controller of the game scene. It lays out each level on the board (the level's ally
+/// formation or the saved roster, and the level's enemies), keeps the unit and slot lists,
+/// spawns units from the pools, starts the fight, decides it when one side has no living unit,
+/// plays the result and hands over to the result screen, and moves on to the next level or back
+/// to the same one. Every hit on an enemy becomes a floating coin text and coins picked up.
+/// </summary>
 public class BattleManager : Component
 {
+    private const float ResultDelay = 1.5f;
+    private const float EffectLifetime = 3f;
+    private const int LevelEventStep = 10;
+    private const int LevelEventsOfTheirOwn = 30;
+
+    private static readonly WaitForSeconds waitResult = new(ResultDelay);
+    private static readonly WaitForSeconds waitEffect = new(EffectLifetime);
+    private static readonly string[] dinoPools = PoolNames(GameDefine.prefix_dino);
+    private static readonly string[] characterPools = PoolNames(GameDefine.prefix_character);
+
     public static BattleManager? instance;
 
     public Camera? cam;
@@ -30,64 +51,418 @@ public class BattleManager : Component
     private float coin;
     public float coinEarn;
 
+    private readonly List<int> freeSlots = new();
+    private readonly TargetSearch allySearch = new();
+    private readonly TargetSearch enemySearch = new();
+
     public float Coin
     {
         get => coin;
-        set => coin = value;
+        set
+        {
+            coin = value;
+            UpdateCoinUI();
+        }
     }
 
-    /// <summary>Whether Fight may start: preparing, with at least one living ally on the board.</summary>
-    public bool CanFight() => state == G_STATE.PREPARE && liObjAlly.Exists(a => !a.isDie);
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        Prepare();
+        var ui = UIController.instance;
+        ui?.UpdateCardPrice();
+        ui?.UpdateBtnSpawnState();
+        Tutorial.instance?.CheckTutorial();
+        TSDK.Ads.AdsManager.Instance.ShowBanner();
+    }
+
+    /// <summary>Whether Fight may start: preparing, with at least one living ally on the board (a battle without allies would never end).</summary>
+    public bool CanFight()
+    {
+        if (state != G_STATE.PREPARE) return false;
+        for (int i = 0; i < liObjAlly.Count; i++)
+            if (!liObjAlly[i].isDie) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// The beginning of the battle in the order Fight performs it: the preparation panel and the
+    /// grid hide, the state becomes <see cref="G_STATE.BATTLE"/>, colliders turn solid and every
+    /// unit is told to fight. Refused (false) when <see cref="CanFight"/> is false.
+    /// </summary>
+    public bool StartFight()
+    {
+        if (!CanFight()) return false;
+        UIController.instance?.uiPrepare?.SetActive(false);
+        state = G_STATE.BATTLE;
+        ActiveObjCol();
+        grid?.SetActive(false);
+        ActiveBattle();
+        return true;
+    }
+
+    private void Prepare()
+    {
+        camFollow?.ResetPos();
+        CheckShowRate();
+        CheckShowDailyGift();
+        UpdateCoin();
+        coinEarn = 0;
+        grid?.SetActive(true);
+        var ui = UIController.instance;
+        ui?.uiPrepare?.SetActive(true);
+
+        allySearch.Invalidate();
+        enemySearch.Invalidate();
+        liAllyPosObj.Clear();
+        liEnemyPosObj.Clear();
+        liObjAlly.Clear();
+        liObjEnemy.Clear();
+        for (int i = 0; i < liAllyPos.Count; i++)
+        {
+            liAllyPosObj.Add(null);
+            liEnemyPosObj.Add(null);
+        }
+
+        var levels = RemoteConfig.instance?.configLvDesign?.liLvData;
+        int count = levels?.Count ?? 0;
+        lv = Math.Clamp(SavedLevel(), 0, Math.Max(0, count - 1));
+        var level = count > 0 ? levels![lv] : null;
+        var allies = level?.liAOData;
+        string allySource = "level " + lv.ToString(CultureInfo.InvariantCulture) + " liAOData";
+        if (allies == null || allies.Count == 0)
+        {
+            allies = GlobalConfig.instance?.LoadAllyData()?.liAOData;
+            allySource = "saved roster liAOData";
+        }
+        SpawnFormation(allies, ObjType.ALLY, allySource);
+        SpawnFormation(level?.liEOData, ObjType.ENEMY, "level " + lv.ToString(CultureInfo.InvariantCulture) + " liEOData");
+
+        if (ui?.lv != null) ui.lv.text = "LEVEL " + (lv + 1).ToString(CultureInfo.InvariantCulture);
+        ui?.UpdateProgressItem();
+        LogLevel();
+    }
+
+    /// <summary>Spawns a formation in list order; an entry off the board or of a level without a pool is skipped with a line naming it.</summary>
+    private void SpawnFormation(List<BObjData>? entries, ObjType side, string source)
+    {
+        if (entries == null) return;
+        for (int j = 0; j < entries.Count; j++)
+        {
+            var e = entries[j];
+            if (!LevelDesignValidator.IsPlaceable(e, out string reason) || e.posIndex >= liAllyPos.Count ||
+                (side == ObjType.ENEMY && e.posIndex >= liEnemyPos.Count))
+            {
+                if (reason.Length == 0) reason = $"slot {e.posIndex} is not on this board";
+                Log.Warning($"{source}[{j}] skipped: {reason}");
+                continue;
+            }
+            SpawnBattleObj(e, side);
+        }
+    }
+
+    private static int SavedLevel() => GlobalConfig.instance?.GetLv() ?? 0;
+
+    private static void CheckShowRate()
+    {
+        var rc = RemoteConfig.instance;
+        if (rc == null) return;
+        if (SavedLevel() >= rc.LvShowRate && PreferenceStore.GetInt(GameDefine.is_show_rate, 0) == 0)
+            UIController.instance?.ShowRateUI();
+    }
+
+    private static void CheckShowDailyGift()
+    {
+        var rc = RemoteConfig.instance;
+        if (rc == null) return;
+        if (rc.DailyGiftMode != 0 && SavedLevel() >= rc.LvShowDailyGift &&
+            PreferenceStore.GetInt(GameDefine.is_show_daily_gift, 0) == 0)
+            UIController.instance?.ShowDailyGiftUI();
+    }
+
+    /// <summary>The level event: lv_0 to lv_29 each, then one per ten levels (lv_30 for 30 to 39), with the unclamped index.</summary>
+    private static void LogLevel()
+    {
+        var analytics = GamePlatform.analytics;
+        if (analytics == null) return;
+        int n = SavedLevel();
+        analytics.LogEvent(LevelEventName(n), new[] { new KeyValuePair<string, long>("level_in_game", n) });
+    }
+
+    public static string LevelEventName(int savedLevel)
+    {
+        int b = savedLevel < LevelEventsOfTheirOwn ? savedLevel : savedLevel / LevelEventStep * LevelEventStep;
+        return "lv_" + b.ToString(CultureInfo.InvariantCulture);
+    }
 
     public void NextLevel()
     {
+        GlobalConfig.instance?.IncreaseLv();
+        ResetData();
+        Prepare();
+        var ui = UIController.instance;
+        ui?.UpdateCardPrice();
+        ui?.UpdateBtnSpawnState();
+        Tutorial.instance?.CheckTutorial();
     }
 
     public void ReloadLevel()
     {
+        ResetData();
+        Prepare();
+        UIController.instance?.UpdateBtnSpawnState();
+        Tutorial.instance?.CheckTutorial();
     }
 
-    public void SpawnBattleObj(BObjData data, ObjType type)
+    private void ResetData()
     {
+        var pool = ObjectPool.instance;
+        foreach (var u in liObjAlly) ReturnUnit(pool, u);
+        foreach (var u in liObjEnemy) ReturnUnit(pool, u);
+        state = G_STATE.PREPARE;
     }
 
-    public BattleObj? SpawnBattleObj(string type, int posIndex, ObjType side, int level) => null;
-
-    public void SpawnRandomCharacter(int posIndex, int level)
+    private static void ReturnUnit(ObjectPool? pool, BattleObj unit)
     {
+        if (pool != null) pool.Return(unit.gameObject);
+        else unit.gameObject.SetActive(false);
     }
 
-    public void SpawnRandomDino(int posIndex, int level)
+    public void SpawnBattleObj(BObjData data, ObjType type) => SpawnBattleObj(data.type ?? "", data.posIndex, type, data.lv);
+
+    public BattleObj SpawnBattleObj(string type, int posIndex, ObjType side, int level)
     {
+        var pool = ObjectPool.instance ?? throw new InvalidOperationException("the game scene has no object pool");
+        var go = pool.Get(UnitPool(type, level), Vector3.Zero, Quaternion.Identity);
+        go.SetActive(true);
+        var slots = side == ObjType.ENEMY ? liEnemyPos : liAllyPos;
+        go.transform.position = slots[posIndex].position;
+        go.transform.rotation = Quaternion.Identity;
+
+        var unit = go.GetComponent<BattleObj>() ?? throw new InvalidOperationException($"pool object '{go.name}' carries no unit");
+        var card = CardFor(type, level);
+        var detail = new BObjDetail
+        {
+            hp = card?.hp ?? 1,
+            atk = card?.atk ?? 1,
+            posIndex = posIndex,
+            lv = level,
+            type = side,
+            charType = Util.ConvertCharacterType(type),
+        };
+        unit.Init(detail);
+
+        if (side == ObjType.ENEMY)
+        {
+            liEnemyPosObj[posIndex] = unit;
+            liObjEnemy.Add(unit);
+        }
+        else
+        {
+            liAllyPosObj[posIndex] = unit;
+            liObjAlly.Add(unit);
+        }
+        if (unit.col != null) unit.col.isTrigger = true;
+        GlobalConfig.instance?.SaveAllyData();
+        return unit;
     }
 
-    public int GetRandomPosIndex() => -1;
+    private static Card? CardFor(string type, int level)
+    {
+        var gc = GlobalConfig.instance;
+        if (gc == null) return null;
+        var cards = Util.ConvertCharacterType(type) == CharacterType.DINOSAUR ? gc.liDinoCard : gc.liCharCard;
+        if (cards.Count == 0) return null;
+        return cards[Math.Clamp(level - 1, 0, cards.Count - 1)];
+    }
+
+    /// <summary>The pool of a unit kind and level ("DinoLv3", "CharacterLv1"); the names are built once.</summary>
+    public static string UnitPool(string type, int level)
+    {
+        var names = Util.ConvertCharacterType(type) == CharacterType.DINOSAUR ? dinoPools : characterPools;
+        return level >= 1 && level < names.Length ? names[level] : Util.GetPrefixByType(type) + level.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static string[] PoolNames(string prefix)
+    {
+        var names = new string[LevelDesignValidator.MaxUnitLevel + 1];
+        for (int i = 1; i < names.Length; i++) names[i] = prefix + i.ToString(CultureInfo.InvariantCulture);
+        return names;
+    }
+
+    public void SpawnRandomCharacter(int posIndex, int level) => SpawnRandom("CHARACTER", posIndex, level);
+
+    public void SpawnRandomDino(int posIndex, int level) => SpawnRandom("DINOSAUR", posIndex, level);
+
+    private void SpawnRandom(string type, int posIndex, int level)
+    {
+        if (posIndex == -1) return;
+        // A slot chosen before an advertisement may have been filled by a move while it played;
+        // spawning over a unit would drop that unit from the roster, so another free slot is used.
+        if (posIndex < 0 || posIndex >= liAllyPosObj.Count || liAllyPosObj[posIndex] != null)
+        {
+            int other = GetRandomPosIndex();
+            Log.Info($"slot {posIndex} is not free for the new unit; it goes to slot {other}");
+            if (other == -1) return;
+            posIndex = other;
+        }
+        var unit = SpawnBattleObj(type, posIndex, ObjType.ALLY, level);
+        unit.DoScale();
+        SpawnEfxSummon(unit.transform.position + new Vector3(0f, 0.7f, -0.5f));
+        unit.PlaySpawnSound();
+    }
+
+    /// <summary>A random empty ally slot, the row nearest the enemy (10 to 14) first, then 5 to 9, then 0 to 4; −1 when the board is full.</summary>
+    public int GetRandomPosIndex()
+    {
+        for (int start = 10; start >= 0; start -= 5)
+        {
+            freeSlots.Clear();
+            for (int i = start; i < start + 5 && i < liAllyPosObj.Count; i++)
+                if (liAllyPosObj[i] == null) freeSlots.Add(i);
+            if (freeSlots.Count > 0) return freeSlots[Rng.game.Range(0, freeSlots.Count)];
+        }
+        return -1;
+    }
 
     public void ActiveObjCol()
     {
+        foreach (var u in liObjAlly)
+            if (u.col != null) u.col.isTrigger = false;
+        foreach (var u in liObjEnemy)
+            if (u.col != null) u.col.isTrigger = false;
     }
 
     public void ActiveBattle()
     {
+        allySearch.Invalidate();
+        enemySearch.Invalidate();
+        foreach (var u in liObjAlly) u.ActiveBattle();
+        foreach (var u in liObjEnemy) u.ActiveBattle();
+        camFollow?.StartGame();
     }
 
+    /// <summary>
+    /// The end test, at each death. The battle is decided once: after <see cref="G_STATE.END"/> a
+    /// late death (a projectile still in flight) changes nothing, so the result opens once and
+    /// the coins are credited once.
+    /// </summary>
     public void CheckEndGame()
     {
+        // The dead are skipped by every search; the grids drop them at their next build.
+        allySearch.Invalidate();
+        enemySearch.Invalidate();
+        if (state == G_STATE.END) return;
+        if (!AnyAlive(liObjAlly))
+        {
+            state = G_STATE.END;
+            result = GAME_RESULT.LOSE;
+            foreach (var u in liObjEnemy)
+                if (!u.isDie) u.Victory();
+            StartCoroutine(ShowUIResult());
+            return;
+        }
+        if (!AnyAlive(liObjEnemy))
+        {
+            state = G_STATE.END;
+            result = GAME_RESULT.WIN;
+            foreach (var u in liObjAlly)
+                if (!u.isDie) u.Victory();
+            StartCoroutine(ShowUIResult());
+        }
     }
 
+    private static bool AnyAlive(List<BattleObj> units)
+    {
+        for (int i = 0; i < units.Count; i++)
+            if (!units[i].isDie) return true;
+        return false;
+    }
+
+    private IEnumerator ShowUIResult()
+    {
+        if (result == GAME_RESULT.LOSE)
+        {
+            SoundManager.instance?.PlayDefeat();
+        }
+        else
+        {
+            SoundManager.instance?.PlayVictory();
+            confettiEfx?.Play();
+        }
+        yield return waitResult;
+        UIController.instance?.ShowUIResult();
+    }
+
+    /// <summary>
+    /// The coins of one hit on an enemy: the larger price over the attack price, times the damage,
+    /// rounded half to even, shown as a floating "$" text and picked up at once.
+    /// </summary>
     public void SpawnDropMoney(Vector3 position, int dmg)
     {
+        float amount = DropAmount(dmg);
+        var pool = ObjectPool.instance;
+        if (pool != null)
+        {
+            var rotation = cam != null ? cam.transform.rotation : Quaternion.Identity;
+            var go = pool.Get(GameDefine.drop_money, position, rotation);
+            if (worldCanvas != null) go.transform.SetParent(worldCanvas, true);
+            go.transform.localScale = Vector3.One;
+            var drop = go.GetComponent<DropMoney>();
+            if (drop?.money != null) drop.money.text = DropMoney.TextFor(amount);
+            go.SetActive(true);
+        }
+        coin += amount;
+        coinEarn += amount;
+        UpdateCoinUI();
     }
 
-    public void SpawnEfxMerge(Vector3 position)
+    /// <summary>max(dinoPrice, charPrice) / attack price × damage in 32-bit floats, to the nearest whole number, halves to even.</summary>
+    public static float DropAmount(int dmg)
     {
+        var ui = UIController.instance;
+        float price = ui == null ? 0f : Math.Max(ui.dinoPrice, ui.charPrice);
+        float raw = price / Util.GetAtkPrice() * dmg;
+        return MathF.Round(raw, MidpointRounding.ToEven);
     }
 
-    public void SpawnEfxSummon(Vector3 position)
+    public void SpawnEfxMerge(Vector3 position) => StartCoroutine(CSpawnEfx(GameDefine.merge_vfx, position));
+
+    public void SpawnEfxSummon(Vector3 position) => StartCoroutine(CSpawnEfx(GameDefine.summon_vfx, position));
+
+    private static IEnumerator CSpawnEfx(string poolName, Vector3 position)
     {
+        var pool = ObjectPool.instance;
+        if (pool == null || !pool.HasPool(poolName)) yield break;
+        var go = pool.Get(poolName, position, Quaternion.Identity);
+        go.SetActive(true);
+        yield return waitEffect;
+        pool.Return(go);
     }
 
     public void UpdateCoin()
     {
+        coin = GlobalConfig.instance?.GetCoin() ?? 0f;
+        UpdateCoinUI();
+    }
+
+    private void UpdateCoinUI() => UIController.instance?.UpdateTextCoin(coin);
+
+    /// <summary>
+    /// The nearest living unit of the other side, measured from <paramref name="from"/>: the rule of
+    /// the unit's and the projectile's target search (ties to the one first in the list).
+    /// </summary>
+    public BattleObj? FindNearestOpponent(bool searcherIsAlly, Vector3 from)
+    {
+        bool inBattle = state == G_STATE.BATTLE;
+        return searcherIsAlly ? enemySearch.Nearest(liObjEnemy, from, inBattle) : allySearch.Nearest(liObjAlly, from, inBattle);
+    }
+
+    /// <summary>A unit walked: the search of its side follows it.</summary>
+    public void NoteMoved(BattleObj unit)
+    {
+        if (unit.detail == null) return;
+        (unit.detail.type == ObjType.ALLY ? allySearch : enemySearch).Moved(unit);
     }
 }

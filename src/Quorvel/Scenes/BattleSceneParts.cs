@@ -1,10 +1,198 @@
+using System.Numerics;
+using Quorvel.Battle;
+using Quorvel.Battle.Units;
+using Quorvel.Data;
+using Quorvel.Engine;
+using Quorvel.Scenes.Board;
+using Quorvel.Scenes.Units;
+using Quorvel.Scenes.Visuals;
+using Quorvel.UI;
+
 namespace Quorvel.Scenes;
 
-/// <summary>SKELETON: the camera, board, pools, battle manager and merge input of the game scene; filled in by the battle work.</summary>
+/// <summary>
+/// The battle half of the game scene: the game camera with its framing, the board (scenery merged
+/// into one mesh, the grid with the board surface that the merge input casts against, the slots of
+/// both sides and the two markers), the world-space canvas of coin texts, the win confetti, the
+/// pools of units, projectiles, coin texts and effects, the battle manager and the merge input.
+/// </summary>
 public static class BattleSceneParts
 {
-    public static void Build(GamePlayContext ctx)
+    /// <summary>Layer of the board surface; the merge input's casts see nothing else.</summary>
+    public const int BoardLayer = 8;
+
+    /// <summary>Fifteen a side, all of one kind and level: a battle never has to grow a unit pool.</summary>
+    public const int UnitPrewarm = 2 * BoardLayout.SlotsPerSide;
+
+    public const int ProjectilePrewarm = 30;
+    public const int DropMoneyPrewarm = 40;
+    public const int MergePrewarm = 8;
+    public const int SummonPrewarm = 16;
+
+    /// <summary>The camera looks down at this angle; the health bars lean back by about as much.</summary>
+    public const float CameraPitch = 55f;
+
+    public const float CameraFieldOfView = 40f;
+
+    /// <summary>How far the camera stands from the ground point on a 16:9 screen.</summary>
+    public const float CameraDistance = 26.3f;
+
+    /// <summary>The point of the board at the centre of the view, a little in front of the field's middle so the enemy rows have room under the top bar.</summary>
+    public static Vector3 GroundPoint => new(0f, 0f, 3.55f);
+
+    public static void Build(GamePlayContext ctx) => Build(ctx, UnitPrewarm);
+
+    /// <summary>The same with another number of units ready in each unit pool; tests use a few.</summary>
+    public static void Build(GamePlayContext ctx, int unitPrewarm)
     {
         _ = ctx;
+        var (cam, follow) = BuildCamera();
+        var board = new GameObject("Board");
+        BuildScenery(board.transform);
+        var grid = BuildGrid(board.transform);
+
+        var manager = new GameObject("BattleManager");
+        var bm = manager.AddComponent<BattleManager>();
+        bm.cam = cam;
+        bm.camFollow = follow;
+        bm.grid = grid;
+        bm.curveScale = PopInCurve();
+        var slots = new GameObject("Slots");
+        for (int i = 0; i < BoardLayout.SlotsPerSide; i++)
+        {
+            bm.liAllyPos.Add(Marker(slots.transform, "AllySlot" + i, BoardLayout.AllySlot(i)));
+            bm.liEnemyPos.Add(Marker(slots.transform, "EnemySlot" + i, BoardLayout.EnemySlot(i)));
+        }
+        bm.pointSelect = SlotMarker().transform;
+        bm.cube = PickMarker().transform;
+        bm.worldCanvas = WorldCanvas().transform;
+        bm.confettiEfx = Confetti();
+
+        BuildPools(unitPrewarm);
+        manager.AddComponent<BattleEvent>();
+    }
+
+    private static (Camera cam, CamFollow follow) BuildCamera()
+    {
+        var ground = new GameObject("CameraGround");
+        ground.transform.position = GroundPoint;
+        var go = new GameObject("GameCamera") { tag = "MainCamera" };
+        var cam = go.AddComponent<Camera>();
+        cam.fieldOfView = CameraFieldOfView;
+        cam.nearClipPlane = 0.5f;
+        cam.farClipPlane = 200f;
+        cam.backgroundColor = Color.FromHex("#8fd3f4");
+        go.transform.rotation = MathEx.Euler(CameraPitch, 0f, 0f);
+        go.transform.position = GroundPoint - go.transform.forward * CameraDistance;
+        var follow = go.AddComponent<CamFollow>();
+        follow.ground = ground.transform;
+        return (cam, follow);
+    }
+
+    /// <summary>The ground and both sides' tiles, each its own mesh, merged into one when the scene starts.</summary>
+    private static void BuildScenery(Transform board)
+    {
+        var scenery = new GameObject("Scenery");
+        scenery.transform.SetParent(board, false);
+        scenery.AddComponent<MeshFilter>();
+        scenery.AddComponent<MeshRenderer>().material = UnitLooks.Board;
+        scenery.AddComponent<MeshCombine>();
+        Span<Vector3> ally = stackalloc Vector3[BoardLayout.SlotsPerSide];
+        Span<Vector3> enemy = stackalloc Vector3[BoardLayout.SlotsPerSide];
+        for (int i = 0; i < BoardLayout.SlotsPerSide; i++)
+        {
+            ally[i] = BoardLayout.AllySlot(i);
+            enemy[i] = BoardLayout.EnemySlot(i);
+        }
+        MeshPiece(scenery.transform, "Ground", PropMeshes.Ground(BoardLayout.FieldCentre, BoardLayout.FieldSize), UnitLooks.Board);
+        MeshPiece(scenery.transform, "AllyTiles", PropMeshes.SlotTiles(ally, false), UnitLooks.Board);
+        MeshPiece(scenery.transform, "EnemyTiles", PropMeshes.SlotTiles(enemy, true), UnitLooks.Board);
+    }
+
+    /// <summary>The slot outlines shown while preparing, and under them the board surface on layer 8.</summary>
+    private static GameObject BuildGrid(Transform board)
+    {
+        Span<Vector3> ally = stackalloc Vector3[BoardLayout.SlotsPerSide];
+        for (int i = 0; i < BoardLayout.SlotsPerSide; i++) ally[i] = BoardLayout.AllySlot(i);
+        var grid = MeshPiece(board, "Grid", PropMeshes.GridLines(ally), UnitLooks.Effect);
+        var surface = new GameObject("BoardSurface") { layer = BoardLayer };
+        surface.transform.SetParent(grid.transform, false);
+        var plane = surface.AddComponent<PlaneCollider>();
+        plane.center = new Vector3(BoardLayout.FieldCentre.X, 0f, BoardLayout.FieldCentre.Y);
+        plane.size = BoardLayout.FieldSize;
+        return grid;
+    }
+
+    private static GameObject MeshPiece(Transform parent, string name, Mesh mesh, Material material)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        go.AddComponent<MeshRenderer>().material = material;
+        return go;
+    }
+
+    private static Transform Marker(Transform parent, string name, Vector3 position)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.position = position;
+        return go.transform;
+    }
+
+    private static GameObject SlotMarker()
+    {
+        var go = new GameObject("PointSelect");
+        go.AddComponent<MeshFilter>().sharedMesh = PropMeshes.SlotMarker();
+        go.AddComponent<MeshRenderer>().material = UnitLooks.Effect;
+        go.transform.position = new Vector3(1000f, 1000f, 1000f);
+        return go;
+    }
+
+    /// <summary>The point the last press landed on; a debugging aid, so it is not drawn.</summary>
+    private static GameObject PickMarker()
+    {
+        var go = new GameObject("Cube");
+        go.AddComponent<MeshFilter>().sharedMesh = new MeshBuilder().Box(Vector3.Zero, new Vector3(0.1f), Color.white).ToMesh("pick");
+        go.AddComponent<MeshRenderer>().visible = false;
+        return go;
+    }
+
+    /// <summary>The world-space canvas of the coin texts; one canvas unit is a hundredth of a world unit.</summary>
+    private static GameObject WorldCanvas()
+    {
+        var go = GameObject.CreateUI("WorldCanvas", null);
+        go.AddComponent<Canvas>().renderMode = CanvasRenderMode.WorldSpace;
+        go.rectTransform.sizeDelta = new Vector2(1000f, 1000f);
+        go.transform.localScale = new Vector3(UnitTemplates.WorldCanvasScale, UnitTemplates.WorldCanvasScale, UnitTemplates.WorldCanvasScale);
+        return go;
+    }
+
+    private static ParticleSystem Confetti()
+    {
+        var go = new GameObject("Confetti");
+        go.transform.position = new Vector3(0f, 4f, BoardLayout.CentreZ);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.effect = "confetti";
+        ps.duration = 2.5f;
+        ps.count = 90;
+        return ps;
+    }
+
+    /// <summary>A quick overshoot: up past full size and back, as a toy lands.</summary>
+    private static AnimationCurve PopInCurve() => AnimationCurve.Smooth((0f, 0.2f), (0.55f, 1.18f), (0.8f, 0.95f), (1f, 1f));
+
+    private static void BuildPools(int unitPrewarm)
+    {
+        var pool = new GameObject("ObjectPool").AddComponent<ObjectPool>();
+        for (int level = 1; level <= LevelDesignValidator.MaxUnitLevel; level++)
+        {
+            pool.CreatePool(GameDefine.prefix_dino + level, UnitTemplates.Dinosaur(level), unitPrewarm);
+            pool.CreatePool(GameDefine.prefix_character + level, UnitTemplates.Warrior(level), unitPrewarm);
+            pool.CreatePool(GameDefine.prefix_bullet + level, EffectTemplates.Projectile(level), ProjectilePrewarm);
+        }
+        pool.CreatePool(GameDefine.drop_money, EffectTemplates.DropMoneyText(), DropMoneyPrewarm);
+        pool.CreatePool(GameDefine.merge_vfx, EffectTemplates.Burst("MergeVfx", "merge", Color.FromHex("#ffe27a"), 1.2f, 36), MergePrewarm);
+        pool.CreatePool(GameDefine.summon_vfx, EffectTemplates.Burst("SummonVfx", "summon", Color.FromHex("#8fe6ff"), 1.2f, 30), SummonPrewarm);
     }
 }

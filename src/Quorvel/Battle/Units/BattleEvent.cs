@@ -1,0 +1,216 @@
+using System.Numerics;
+using Quorvel.Data;
+using Quorvel.Engine;
+using Quorvel.UI;
+
+namespace Quorvel.Battle.Units;
+
+/// <summary>
+/// Turns the pointer on the board into moves and merges of ally units. A press on an occupied
+/// ally slot picks its unit up (outlined and lifted); the unit follows the pointer with the slot
+/// marker under it; on release it settles on an empty slot, merges with an equal unit into one of
+/// the next level, or goes back to its own slot. Every move and merge is saved at once.
+/// </summary>
+/// <remarks>
+/// Acts only while the level is being prepared: the board surface, the only thing on layer 8,
+/// belongs to the grid that hides during the battle. A cast that hits nothing names no slot, and
+/// a press on an interface element (a button over the board) picks nothing up.
+/// </remarks>
+public class BattleEvent : Component
+{
+    /// <summary>Layer 8 only: the board surface.</summary>
+    public const int BoardMask = 256;
+
+    public const int MaxLevel = 10;
+
+    private static readonly Vector3 parked = new(1000f, 1000f, 1000f);
+
+    public BattleObj? currBObj;
+    private Vector3 prevMousePos;
+    private bool holding;
+
+    protected override void Update() => GameInput();
+
+    private void GameInput()
+    {
+        var bm = BattleManager.instance;
+        if (bm == null || bm.cam == null) return;
+        if (bm.state != G_STATE.PREPARE)
+        {
+            // The fight began under a held unit: it goes home as if let go over nothing.
+            if (holding) SendBack(bm);
+            return;
+        }
+
+        var pointer = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
+        var ray = bm.cam.ScreenPointToRay(pointer);
+        bool onBoard = Physics.Raycast(ray, out var hit, float.PositiveInfinity, BoardMask);
+        var p = hit.point;
+
+        if (Input.GetMouseButtonDown(0))
+        {
+            currBObj = null;
+            holding = false;
+            if (UISystem.HitTest(pointer) == null && onBoard)
+            {
+                if (bm.cube != null) bm.cube.position = p;
+                int i = GetAllyPos(p);
+                if (i != -1 && !CheckEmptyAllyPos(i))
+                {
+                    var unit = bm.liAllyPosObj[i]!;
+                    currBObj = unit;
+                    holding = true;
+                    if (unit.mesh != null) unit.mesh.material = unit.outline;
+                    var pos = unit.transform.position;
+                    var rc = RemoteConfig.instance;
+                    unit.transform.position = new Vector3(pos.X, rc?.YSelected ?? 1f, pos.Z + (rc?.ZSelected ?? 0f));
+                }
+            }
+            prevMousePos = p;
+        }
+
+        if (Input.GetMouseButton(0) && holding && currBObj != null)
+        {
+            if (onBoard)
+            {
+                var delta = p - prevMousePos;
+                prevMousePos = p;
+                currBObj.transform.position += delta;
+            }
+            UpdatePointSelect();
+        }
+
+        if (Input.GetMouseButtonUp(0) && holding && currBObj != null) Release(bm, currBObj);
+    }
+
+    private void Release(BattleManager bm, BattleObj held)
+    {
+        holding = false;
+        int i = SlotBehind(bm, held, out var r);
+        if (bm.cube != null && i != -2) bm.cube.position = r;
+        if (i < 0 || i == held.posIndex || (!CheckEmptyAllyPos(i) && !CheckSameObj(i)))
+        {
+            SendHome(bm, held);
+        }
+        else if (CheckEmptyAllyPos(i))
+        {
+            held.transform.position = bm.liAllyPos[i].position;
+            bm.liAllyPosObj[held.posIndex] = null;
+            held.posIndex = i;
+            bm.liAllyPosObj[i] = held;
+            if (held.mesh != null) held.mesh.material = held.normal;
+            GlobalConfig.instance?.SaveAllyData();
+        }
+        else
+        {
+            UpgradeLv(held, bm.liAllyPosObj[i]!);
+        }
+        Park(bm);
+    }
+
+    private void SendBack(BattleManager bm)
+    {
+        holding = false;
+        if (currBObj != null) SendHome(bm, currBObj);
+        Park(bm);
+    }
+
+    private static void SendHome(BattleManager bm, BattleObj unit)
+    {
+        unit.transform.position = bm.liAllyPos[unit.posIndex].position;
+        if (unit.mesh != null) unit.mesh.material = unit.normal;
+    }
+
+    private static void Park(BattleManager bm)
+    {
+        if (bm.pointSelect != null) bm.pointSelect.position = parked;
+    }
+
+    /// <summary>
+    /// The slot seen behind the held unit: the board point on the line from the camera through
+    /// the unit. −1 for a point outside every slot, −2 when the line misses the board.
+    /// </summary>
+    private int SlotBehind(BattleManager bm, BattleObj held, out Vector3 point)
+    {
+        var origin = bm.cam!.transform.position;
+        var dir = held.transform.position - origin;
+        if (Physics.Raycast(new Ray(origin, dir), out var hit, float.PositiveInfinity, BoardMask))
+        {
+            point = hit.point;
+            return GetAllyPos(point);
+        }
+        point = default;
+        return -2;
+    }
+
+    /// <summary>The ally slot whose footprint holds the point (its height ignored), the first in list order on a shared edge; −1 if none.</summary>
+    public int GetAllyPos(Vector3 point)
+    {
+        var slots = BattleManager.instance?.liAllyPos;
+        if (slots == null || slots.Count < 6) return -1;
+        float xRange = MathF.Abs((slots[1].position.X - slots[0].position.X) * 0.5f);
+        float zRange = MathF.Abs((slots[5].position.Z - slots[0].position.Z) * 0.5f);
+        for (int i = 0; i < slots.Count; i++)
+        {
+            var s = slots[i].position;
+            if (s.X - xRange <= point.X && point.X <= s.X + xRange && s.Z - zRange <= point.Z && point.Z <= s.Z + zRange) return i;
+        }
+        return -1;
+    }
+
+    public bool CheckEmptyAllyPos(int allyIndex) => BattleManager.instance?.liAllyPosObj[allyIndex] == null;
+
+    /// <summary>Whether the held unit may merge with the unit on the slot: same kind, same level, below the top level.</summary>
+    public bool CheckSameObj(int allyIndex)
+    {
+        var other = BattleManager.instance?.liAllyPosObj[allyIndex];
+        var held = currBObj?.detail;
+        if (other?.detail == null || held == null) return false;
+        return held.charType == other.detail.charType && held.lv == other.detail.lv && held.lv < MaxLevel;
+    }
+
+    public void UpdatePointSelect()
+    {
+        var bm = BattleManager.instance;
+        if (bm?.pointSelect == null || bm.cam == null || currBObj == null) return;
+        int i = SlotBehind(bm, currBObj, out _);
+        bm.pointSelect.position = i < 0 ? parked : bm.liAllyPos[i].position + new Vector3(0f, 0.03f, 0f);
+    }
+
+    /// <summary>Two equal units become one of the next level on the slot of the unit dropped on.</summary>
+    public void UpgradeLv(BattleObj startObj, BattleObj endObj)
+    {
+        var bm = BattleManager.instance!;
+        var start = startObj.detail!;
+        bm.liAllyPosObj[startObj.posIndex] = null;
+        bm.liAllyPosObj[endObj.posIndex] = null;
+        int newLv = Math.Clamp(start.lv + 1, 1, MaxLevel);
+        var created = bm.SpawnBattleObj(start.charType.ToString(), endObj.posIndex, start.type, newLv);
+        bm.SpawnEfxMerge(endObj.transform.position + new Vector3(0f, 0.7f, 0f) + new Vector3(0f, 0f, -0.5f));
+        created.PlayMergeSound();
+        created.DoScale();
+        if (!bm.liObjAlly.Remove(startObj)) Log.Debug("Error");
+        if (!bm.liObjAlly.Remove(endObj)) Log.Debug("Error");
+
+        int id = newLv - 1;
+        if (!Util.IsUnlock(start.charType, id))
+        {
+            Util.SetUnlock(start.charType, id);
+            var gc = GlobalConfig.instance;
+            var cards = start.charType == CharacterType.CHARACTER ? gc?.liCharCard : gc?.liDinoCard;
+            if (cards != null && id < cards.Count) UIController.instance?.ShowNewCardUI(cards[id]);
+        }
+
+        var pool = ObjectPool.instance;
+        if (pool != null)
+        {
+            pool.Return(startObj.gameObject);
+            pool.Return(endObj.gameObject);
+        }
+        else
+        {
+            startObj.gameObject.SetActive(false);
+            endObj.gameObject.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,18 @@
+using Quorvel.Engine;
+
+namespace Quorvel.Battle.Units;
+
+/// <summary>Sits next to a dinosaur's animator and passes the attack clip's event on to the unit.</summary>
+public class DinoEvent : Component, IAnimationEventReceiver
+{
+    public Dinosaur? dinosaur;
+
+    public void Attack() => dinosaur?.CheckAttack();
+
+    public bool OnAnimationEvent(string functionName)
+    {
+        if (functionName != nameof(Attack)) return false;
+        Attack();
+        return true;
+    }
+}

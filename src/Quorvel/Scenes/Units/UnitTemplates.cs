@@ -1,0 +1,141 @@
+using System.Numerics;
+using Quorvel.Battle.Units;
+using Quorvel.Engine;
+using Quorvel.Scenes.Ui;
+using Quorvel.Scenes.Visuals;
+
+namespace Quorvel.Scenes.Units;
+
+/// <summary>
+/// The object templates of the units. A unit is a root at its slot (the unit component, its body
+/// collider, its audio source, the "Center" aim point and the health bar) with a "Model" child
+/// that turns toward the target and carries the animator, the event relay and the rig renderer.
+/// Templates are built switched off; the pool's borrower switches a copy on.
+/// </summary>
+public static class UnitTemplates
+{
+    /// <summary>
+    /// How close a dinosaur must be to strike. The models fit within a slot, so two dinosaurs at
+    /// this distance stand snout to snout.
+    /// </summary>
+    public const float DinoStrikeRange = 1.5f;
+
+    private const float BarWidth = 150f;
+    private const float BarHeight = 24f;
+    private const float BarGap = 0.3f;
+
+    /// <summary>World units per canvas unit on the world-space canvases of health bars and coin texts.</summary>
+    public const float WorldCanvasScale = 0.01f;
+
+    public static Template Dinosaur(int level) => new("DinoLv" + level, () => BuildDinosaur(level));
+
+    public static Template Warrior(int level) => new("CharacterLv" + level, () => BuildWarrior(level));
+
+    private static GameObject BuildDinosaur(int level)
+    {
+        var ally = UnitVisualFactory.Shared(true, level, false);
+        var enemy = UnitVisualFactory.Shared(true, level, true);
+        var root = new GameObject("DinoLv" + level);
+        var unit = root.AddComponent<Dinosaur>();
+        unit.atkRange = DinoStrikeRange;
+        unit.atkSound = UnitLooks.Strike;
+        var model = Body(root, unit, ally, enemy, UnitLooks.Dinosaur);
+        unit.anim = model.GetComponent<Animator>();
+        model.AddComponent<DinoEvent>().dinosaur = unit;
+        var bar = HealthBar(root.transform, ally.height);
+        unit.hpObj = bar.gameObject;
+        unit.hpBar = bar.fill;
+        root.SetActive(false);
+        return root;
+    }
+
+    private static GameObject BuildWarrior(int level)
+    {
+        var ally = UnitVisualFactory.Shared(false, level, false);
+        var enemy = UnitVisualFactory.Shared(false, level, true);
+        var root = new GameObject("CharacterLv" + level);
+        var unit = root.AddComponent<Character>();
+        unit.atkSound = UnitLooks.Shot;
+        var model = Body(root, unit, ally, enemy, UnitLooks.Warrior);
+        unit.anim = model.GetComponent<Animator>();
+        model.AddComponent<WeaponEvent>().character = unit;
+        var hook = new GameObject("Hook");
+        hook.transform.SetParent(model.transform, false);
+        hook.transform.localPosition = ally.muzzlePoint;
+        unit.hook = hook.transform;
+        var bar = HealthBar(root.transform, ally.height);
+        unit.hpObj = bar.gameObject;
+        unit.hpBar = bar.fill;
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>What both kinds share: collider, audio, aim point and the model with its animator and renderer.</summary>
+    private static GameObject Body(GameObject root, BattleObj unit, UnitRig ally, UnitRig enemy, AnimatorController states)
+    {
+        var col = root.AddComponent<BoxCollider>();
+        float width = ally.footprintRadius * 2f;
+        col.size = new Vector3(width, ally.height, width);
+        col.center = new Vector3(0f, ally.height * 0.5f, 0f);
+        col.isTrigger = true;
+        unit.col = col;
+        unit.audioSource = root.AddComponent<AudioSource>();
+        unit.spawnSound = UnitLooks.Spawn;
+        unit.mergeSound = UnitLooks.Merge;
+
+        var center = new GameObject("Center");
+        center.transform.SetParent(root.transform, false);
+        center.transform.localPosition = ally.aimPoint;
+        unit.center = center.transform;
+
+        var model = new GameObject("Model");
+        model.transform.SetParent(root.transform, false);
+        var animator = model.AddComponent<Animator>();
+        animator.controller = states;
+        var rig = model.AddComponent<RigRenderer>();
+        rig.rig = ally;
+        rig.animator = animator;
+        rig.material = UnitLooks.Normal;
+        unit.mesh = rig;
+        unit.normal = UnitLooks.Normal;
+        unit.outline = UnitLooks.Outline;
+        unit.getDmg = UnitLooks.Flash;
+
+        var look = root.AddComponent<UnitSideLook>();
+        look.rigRenderer = rig;
+        look.allyRig = ally;
+        look.enemyRig = enemy;
+        return model;
+    }
+
+    /// <summary>A small world-space canvas above the model: a dark rounded back and the side-coloured fill.</summary>
+    private static (GameObject gameObject, Image fill) HealthBar(Transform root, float modelHeight)
+    {
+        var bar = GameObject.CreateUI("HpBar", null);
+        bar.transform.SetParent(root, false);
+        var canvas = bar.AddComponent<Canvas>();
+        canvas.renderMode = CanvasRenderMode.WorldSpace;
+        bar.rectTransform.sizeDelta = new Vector2(BarWidth, BarHeight);
+        bar.transform.localPosition = new Vector3(0f, modelHeight + BarGap, 0f);
+        bar.transform.localScale = new Vector3(WorldCanvasScale, WorldCanvasScale, WorldCanvasScale);
+
+        var back = GameObject.CreateUI("Back", bar.transform);
+        back.rectTransform.Stretch();
+        var backImage = back.AddComponent<Image>();
+        backImage.color = new Color(0.08f, 0.07f, 0.1f, 0.8f);
+        backImage.cornerRadius = BarHeight * 0.5f;
+        backImage.raycastTarget = false;
+
+        var fill = GameObject.CreateUI("Fill", bar.transform);
+        fill.rectTransform.Stretch(4f, 4f, 4f, 4f);
+        var fillImage = fill.AddComponent<Image>();
+        fillImage.sprite = Sprite.Get(SpriteNames.HpAlly);
+        fillImage.type = ImageType.Filled;
+        fillImage.fillMethod = FillMethod.Horizontal;
+        fillImage.fillAmount = 1f;
+        fillImage.preserveAspect = false;
+        fillImage.cornerRadius = (BarHeight - 8f) * 0.5f;
+        fillImage.raycastTarget = false;
+        return (bar, fillImage);
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Quorvel.Battle.Units;
+using Quorvel.Data;
+using Quorvel.Engine;
+using Quorvel.Platform.Storage;
+using Quorvel.UI;
+
+namespace Quorvel.Tests.Battle;
+
+public class CoinAndEndTests : BattleTest
+{
+    [Theory]
+    [InlineData(160f, 160f, 10, 16f)]
+    [InlineData(100f, 160f, 10, 16f)]
+    [InlineData(5f, 5f, 10, 0f)]
+    [InlineData(15f, 15f, 10, 2f)]
+    [InlineData(25f, 25f, 10, 2f)]
+    [InlineData(35f, 35f, 10, 4f)]
+    public void AHitDropsTheLargerPriceOverTheAttackPriceTimesTheDamageRoundedHalfToEven(float dino, float chr, int dmg, float coins)
+    {
+        StartBattle(Design("D1@12 | D1@1"));
+        ui.dinoPrice = dino;
+        ui.charPrice = chr;
+
+        Assert.Equal(coins, BattleManagerDrop(dmg));
+    }
+
+    private static float BattleManagerDrop(int dmg) => Quorvel.Battle.BattleManager.DropAmount(dmg);
+
+    [Fact]
+    public void ADropFloatsUpAsATextUnderTheWorldCanvasAndCountsTowardTheBattleButNotTheStore()
+    {
+        StartBattle(Design("D1@12 | D1@1"));
+        float stored = gc.GetCoin();
+        var at = new Vector3(1f, 1f, 7f);
+
+        bm.SpawnDropMoney(at, 10);
+        bm.SpawnDropMoney(at, 10);
+
+        var drops = Runtime.allObjects.Where(o => o.name == "DropMoney" && o.activeSelf).ToList();
+        Assert.Equal(2, drops.Count);
+        var drop = drops[0];
+        Assert.Same(bm.worldCanvas, drop.transform.parent);
+        Assert.Equal("$16", drop.GetComponent<DropMoney>()!.money!.text);
+        Assert.True(Vector3.Distance(at, drop.transform.position) < 1e-4f);
+        Assert.True(Quaternion.Dot(bm.cam!.transform.rotation, drop.transform.rotation) > 0.9999f);
+        Assert.Equal(32f, bm.coinEarn);
+        Assert.Equal(stored + 32f, bm.Coin);
+        Assert.Equal(stored, gc.GetCoin());
+
+        Seconds(0.5f);
+        Assert.True(drop.transform.position.Y > at.Y + 0.5f);
+        Seconds(0.5f);
+        Assert.False(drop.activeSelf);
+    }
+
+    [Fact]
+    public void TheCoinTextFollowsTheShortNumberForm()
+    {
+        foreach (float amount in new[] { 0f, 16f, 9999f, 10_000f, 12_345f, 12_999f, 25_000_000f })
+            Assert.Equal("$" + Util.ConvertNumber(amount), DropMoney.TextFor(amount));
+        Assert.Same(DropMoney.TextFor(16f), DropMoney.TextFor(16f));
+    }
+
+    [Fact]
+    public void TheLastEnemyFallingWinsAndTheSurvivorsCheer()
+    {
+        StartBattle(Design("D1@12 D1@11 | D1@1"));
+        Fight();
+
+        Kill(Ally(11));
+        Assert.Equal(G_STATE.BATTLE, bm.state);
+        Kill(Enemy(1));
+
+        Assert.Equal(G_STATE.END, bm.state);
+        Assert.Equal(GAME_RESULT.WIN, bm.result);
+        Assert.Equal("Victory", ((Dinosaur)Ally(12)).anim!.currentState);
+        Assert.Equal("Die", ((Dinosaur)Ally(11)).anim!.currentState);
+        Assert.True(bm.confettiEfx!.isPlaying);
+    }
+
+    [Fact]
+    public void OnceDecidedLateDeathsChangeNothing()
+    {
+        StartBattle(Design("D1@12 D1@11 | D1@1"));
+        Fight();
+        Kill(Enemy(1));
+        Seconds(1f);
+        float confettiTime = bm.confettiEfx!.time;
+        float cheer = ((Dinosaur)Ally(12)).anim!.stateTime;
+
+        // A projectile still in flight takes both allies down after the win.
+        Kill(Ally(12));
+        Kill(Ally(11));
+
+        Assert.Equal(GAME_RESULT.WIN, bm.result);
+        Assert.Equal(G_STATE.END, bm.state);
+        Assert.Equal(confettiTime, bm.confettiEfx.time);
+        Assert.Equal("Die", ((Dinosaur)Ally(12)).anim!.currentState);
+        Assert.True(cheer > 0.9f);
+    }
+
+    [Fact]
+    public void ALossPlaysWhenTheLastAllyFalls()
+    {
+        StartBattle(Design("D1@12 | D1@1 D1@2"));
+        Fight();
+
+        Kill(Ally(12));
+
+        Assert.Equal(GAME_RESULT.LOSE, bm.result);
+        Assert.Equal("Victory", ((Dinosaur)Enemy(1)).anim!.currentState);
+        Assert.False(bm.confettiEfx!.isPlaying);
+    }
+
+    [Fact]
+    public void TheFightTurnsCollidersSolidHidesTheGridAndRaisesTheCamera()
+    {
+        StartBattle(Design("D1@12 C1@7 | D1@1"));
+        var start = bm.cam!.transform.position;
+
+        Fight();
+
+        Assert.Equal(G_STATE.BATTLE, bm.state);
+        Assert.False(bm.grid!.activeSelf);
+        Assert.All(bm.liObjAlly.Concat(bm.liObjEnemy), u => Assert.False(u.col!.isTrigger));
+        Assert.Equal("Attack", ((Character)Ally(7)).anim!.currentState);
+        Assert.False(bm.CanFight());
+        Seconds(1.1f);
+        Assert.True(Vector3.Distance(start + 2f * bm.cam.transform.up, bm.cam.transform.position) < 1e-4f);
+    }
+
+    [Fact]
+    public void TheStoredBalanceIsShownAtLayoutAndNotTouchedByTheCoinProperty()
+    {
+        StartBattle(Design("D1@12 | D1@1"), () => PreferenceStore.SetInt(GameDefine.is_first_opened, 1));
+        gc.UpdateCoin(700);
+        bm.UpdateCoin();
+        Assert.Equal(700f, bm.Coin);
+
+        bm.Coin = 5f;
+        Assert.Equal(5f, bm.Coin);
+        Assert.Equal(700f, gc.GetCoin());
+    }
+}

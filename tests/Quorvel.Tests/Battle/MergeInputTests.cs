@@ -1,0 +1,209 @@
+using System.Numerics;
+using Quorvel.Data;
+using Quorvel.Engine;
+using Quorvel.Platform.Storage;
+
+namespace Quorvel.Tests.Battle;
+
+public class MergeInputTests : BattleTest
+{
+    private string Roster => PreferenceStore.GetString(GameDefine.ally_data, "");
+
+    [Fact]
+    public void AMoveToAnEmptySlotUpdatesBothSlotsAndSavesAtOnce()
+    {
+        StartBattle(Design("D1@12 | D1@1"));
+        var unit = Ally(12);
+
+        DragUnit(12, 6);
+
+        Assert.Null(bm.liAllyPosObj[12]);
+        Assert.Same(unit, Ally(6));
+        Assert.Equal(6, unit.posIndex);
+        Assert.Equal(bm.liAllyPos[6].position, unit.transform.position);
+        Assert.Same(unit.normal, unit.mesh!.material);
+        Assert.Equal("{\"liAOData\":[{\"type\":\"DINOSAUR\",\"lv\":1,\"posIndex\":6}]}", Roster);
+        Assert.Equal(new Vector3(1000f, 1000f, 1000f), bm.pointSelect!.position);
+    }
+
+    [Fact]
+    public void AHeldUnitIsOutlinedLiftedFollowsThePointerAndTheMarkerShowsTheSlotBehindIt()
+    {
+        StartBattle(Design("D1@12 | D1@1"));
+        var unit = Ally(12);
+        var from = bm.liAllyPos[12].position;
+
+        Pointer(from, true);
+        Assert.Same(unit, bm.GetComponent<Quorvel.Battle.Units.BattleEvent>()!.currBObj);
+        Assert.Same(unit.outline, unit.mesh!.material);
+        Assert.Equal(rc.YSelected, unit.transform.position.Y, 4);
+        Pointer(from + new Vector3(-1.6f, 0f, 0f), true);
+
+        Assert.Equal(from.X - 1.6f, unit.transform.position.X, 3);
+        var marked = bm.pointSelect!.position - new Vector3(0f, 0.03f, 0f);
+        Assert.Contains(bm.liAllyPos, s => Vector3.Distance(s.position, marked) < 1e-4f);
+        Pointer(from + new Vector3(-1.6f, 0f, 0f), false);
+    }
+
+    [Fact]
+    public void DroppingAUnitBackOnItsOwnSlotReturnsItAndSavesNothing()
+    {
+        StartBattle(Design("D1@12 | D1@1"));
+        PreferenceStore.SetString(GameDefine.ally_data, "untouched");
+        var unit = Ally(12);
+
+        DragUnit(12, 12);
+
+        Assert.Same(unit, Ally(12));
+        Assert.Equal(bm.liAllyPos[12].position, unit.transform.position);
+        Assert.Same(unit.normal, unit.mesh!.material);
+        Assert.Equal("untouched", Roster);
+    }
+
+    /// <summary>Over the enemy's half the board is hit but holds no ally slot; past the side wall the cast hits nothing.</summary>
+    [Theory]
+    [InlineData(0f, 8f)]
+    [InlineData(3.95f, 2.5f)]
+    public void AUnitLetGoWhereNoAllySlotIsGoesHome(float x, float z)
+    {
+        StartBattle(Design("D1@12 | D1@1"));
+        var unit = Ally(12);
+
+        DragPointer(12, new Vector3(x, 0f, z));
+
+        Assert.Same(unit, Ally(12));
+        Assert.Single(bm.liAllyPosObj, u => u != null);
+        Assert.Equal(bm.liAllyPos[12].position, unit.transform.position);
+        Assert.Same(unit.normal, unit.mesh!.material);
+    }
+
+    [Fact]
+    public void APressOnAnEmptySlotOrOffTheBoardHoldsNothing()
+    {
+        StartBattle(Design("D1@12 | D1@1"));
+        var unit = Ally(12);
+        var input = bm.GetComponent<Quorvel.Battle.Units.BattleEvent>()!;
+
+        DragUnit(11, 12);
+        Pointer(new Vector3(30f, 0f, 1f), true);
+        Assert.Null(input.currBObj);
+        Pointer(bm.liAllyPos[12].position, true);
+        Pointer(bm.liAllyPos[13].position, false);
+
+        Assert.Same(unit, Ally(12));
+        Assert.Equal(bm.liAllyPos[12].position, unit.transform.position);
+    }
+
+    [Theory]
+    [InlineData("D3@12 C3@13")]
+    [InlineData("D3@12 D4@13")]
+    [InlineData("D10@12 D10@13")]
+    public void UnequalUnitsAndTwoOfTheTopLevelDoNotMerge(string allies)
+    {
+        StartBattle(Design(allies + " | D1@1"));
+        var held = Ally(12);
+        var other = Ally(13);
+
+        DragUnit(12, 13);
+
+        Assert.Same(held, Ally(12));
+        Assert.Same(other, Ally(13));
+        Assert.Equal(bm.liAllyPos[12].position, held.transform.position);
+        Assert.Equal(2, bm.liObjAlly.Count);
+    }
+
+    [Fact]
+    public void TwoLevelNineUnitsMergeIntoOneOfLevelTenOnTheSlotDroppedOn()
+    {
+        StartBattle(Design("C9@12 C9@3 | D1@1"));
+        var held = Ally(12);
+        var kept = Ally(3);
+
+        DragUnit(12, 3);
+
+        Assert.Null(bm.liAllyPosObj[12]);
+        var merged = Ally(3);
+        Assert.Equal((CharacterType.CHARACTER, 10), (merged.detail!.charType, merged.detail.lv));
+        Assert.Equal(new[] { merged }, bm.liObjAlly);
+        Assert.False(held.gameObject.activeSelf);
+        Assert.False(kept.gameObject.activeSelf);
+        Assert.Equal("{\"liAOData\":[{\"type\":\"CHARACTER\",\"lv\":10,\"posIndex\":3}]}", Roster);
+        Assert.Contains("merge", audio.played);
+        Assert.True(merged.transform.localScale.X < 1f);
+        Assert.True(Util.IsUnlock(CharacterType.CHARACTER, 9));
+        Assert.Contains(Runtime.allObjects, o => o.name == "MergeVfx" && o.activeSelf);
+    }
+
+    [Fact]
+    public void AMergeChainFromLevelOneToTenUnlocksEachCardOnceAndSavesEachStep()
+    {
+        StartBattle(Design(" | D1@1"));
+        int slot = 12;
+        bm.SpawnRandomDino(slot, 1);
+        for (int lv = 1; lv < 10; lv++)
+        {
+            Assert.True(Util.IsUnlock(CharacterType.DINOSAUR, lv - 1));
+            Assert.False(Util.IsUnlock(CharacterType.DINOSAUR, lv));
+            int other = slot == 12 ? 7 : 12;
+            bm.SpawnBattleObj("DINOSAUR", other, ObjType.ALLY, lv);
+            DragUnit(other, slot);
+
+            Assert.Equal(lv + 1, Ally(slot).detail!.lv);
+            Assert.Null(bm.liAllyPosObj[other]);
+            Assert.True(Util.IsUnlock(CharacterType.DINOSAUR, lv));
+            Assert.Equal($"{{\"liAOData\":[{{\"type\":\"DINOSAUR\",\"lv\":{lv + 1},\"posIndex\":{slot}}}]}}", Roster);
+            Assert.Single(bm.liObjAlly);
+        }
+        Assert.True(Enumerable.Range(1, 9).All(id => Util.IsUnlock(CharacterType.DINOSAUR, id)));
+        Assert.False(Util.IsUnlock(CharacterType.CHARACTER, 1));
+    }
+
+    [Fact]
+    public void DuringTheBattleThePointerMovesNothing()
+    {
+        StartBattle(Design("D1@12 C1@2 | D1@1"));
+        Fight();
+        var unit = Ally(2);
+
+        DragUnit(2, 4);
+
+        Assert.Same(unit, Ally(2));
+        Assert.Null(bm.liAllyPosObj[4]);
+        Assert.Equal(bm.liAllyPos[2].position, unit.transform.position);
+    }
+
+    [Fact]
+    public void AUnitHeldWhenTheFightBeginsGoesHome()
+    {
+        StartBattle(Design("D1@12 | D1@1"));
+        var unit = Ally(12);
+        Pointer(bm.liAllyPos[12].position, true);
+        Pointer(bm.liAllyPos[7].position, true);
+
+        Fight();
+        Pointer(bm.liAllyPos[7].position, true);
+
+        Assert.Equal(bm.liAllyPos[12].position, unit.transform.position);
+        Assert.Same(unit.normal, unit.mesh!.material);
+        Assert.Same(unit, Ally(12));
+    }
+
+    [Fact]
+    public void APressOnAButtonOverTheBoardLiftsNothing()
+    {
+        StartBattle(Design("D1@12 | D1@1"));
+        var slot = ScreenOf(bm.liAllyPos[12].position);
+        var button = GameObject.CreateUI("FightButton", canvas.transform);
+        button.rectTransform.anchorMin = button.rectTransform.anchorMax = Vector2.Zero;
+        button.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        button.rectTransform.sizeDelta = new Vector2(200f, 200f);
+        button.rectTransform.anchoredPosition = slot / canvas.scaleFactor;
+        button.AddComponent<Image>();
+        Frames(1);
+
+        DragUnit(12, 6);
+
+        Assert.Null(bm.liAllyPosObj[6]);
+        Assert.Equal(bm.liAllyPos[12].position, Ally(12).transform.position);
+    }
+}
