@@ -12,8 +12,11 @@ public sealed class AnimationClip
         this.name = name;
         this.length = length;
         this.loop = loop;
-        this.events = events.OrderBy(e => e.time).ToArray();
+        eventArray = events.OrderBy(e => e.time).ToArray();
     }
+
+    // The animators walk this every frame; an array keeps that walk free of allocations.
+    internal readonly AnimationEvent[] eventArray;
 
     public string name { get; }
 
@@ -21,7 +24,7 @@ public sealed class AnimationClip
 
     public bool loop { get; }
 
-    public IReadOnlyList<AnimationEvent> events { get; }
+    public IReadOnlyList<AnimationEvent> events => eventArray;
 
     public AnimationCurve? scaleCurve;
     public AnimationCurve? offsetXCurve;

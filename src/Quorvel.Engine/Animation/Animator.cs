@@ -78,12 +78,14 @@ public sealed class Animator : Component
         float from = freshPlay ? start - 1e-6f : start;
         freshPlay = false;
         stateTime = end;
-        if (clip.events.Count == 0 || end <= from) return;
+        var events = clip.eventArray;
+        if (events.Length == 0 || end <= from) return;
         int myPlay = playCount;
         if (!clip.loop)
         {
-            foreach (var e in clip.events)
+            for (int i = 0; i < events.Length; i++)
             {
+                var e = events[i];
                 if (e.time > from && e.time <= end && !Fire(e.functionName, myPlay)) return;
             }
             return;
@@ -96,8 +98,9 @@ public sealed class Animator : Component
         if (lastLap - firstLap > 8) firstLap = lastLap - 8;
         for (int lap = firstLap; lap <= lastLap; lap++)
         {
-            foreach (var e in clip.events)
+            for (int i = 0; i < events.Length; i++)
             {
+                var e = events[i];
                 float t = lap * len + e.time;
                 if (t > from && t <= end && !Fire(e.functionName, myPlay)) return;
             }

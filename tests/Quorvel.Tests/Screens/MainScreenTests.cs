@@ -70,7 +70,8 @@ public class MainScreenTests : ScreenTest
     [Fact]
     public void BuyButtonsDoNothingWhileTheBoardIsFull()
     {
-        // The board outline has no free slot to offer: the press must cost nothing.
+        // Every slot taken: no free slot to offer, so the press must cost nothing.
+        for (int slot = 0; slot < 15; slot++) AddAlly(slot);
         PreferenceStore.SetInt("lv", 2);
         PreferenceStore.SetFloat("coin", 1000f);
         ui.UpdateCardPrice();

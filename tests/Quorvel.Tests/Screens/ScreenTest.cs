@@ -35,6 +35,8 @@ public abstract class ScreenTest : GameTest
         gc = new GameObject("GlobalConfig").AddComponent<GlobalConfig>();
         (gc.liDinoCard, gc.liCharCard) = CardCatalog.Load();
         bm = new GameObject("BattleManager").AddComponent<BattleManager>();
+        // A bare board: the manager never starts, so it lays out no level and leaves prices alone.
+        bm.enabled = false;
         BattleManager.instance = bm;
         for (int i = 0; i < 15; i++) bm.liAllyPosObj.Add(null);
         bm.grid = new GameObject("Grid");
