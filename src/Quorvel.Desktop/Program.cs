@@ -11,6 +11,7 @@ using Quorvel.Engine;
 using Quorvel.Platform;
 using Quorvel.Platform.Analytics;
 using Quorvel.Platform.Notifications;
+using Quorvel.Platform.RemoteTuning;
 using Quorvel.Platform.Storage;
 using Quorvel.Scenes;
 using Raylib_cs;
@@ -127,6 +128,7 @@ public static class Program
         GamePlatform.clock = SystemClock.Instance;
         GamePlatform.notifications = folder.IsWritable ? new FileNotificationScheduler(folder, SystemClock.Instance) : null;
         GamePlatform.urlOpener = new DesktopUrlOpener();
+        GamePlatform.tuning = OpenTuning(options.RemoteConfig);
         // Analytics and attribution: one JSON line per event in the data folder (none when it cannot be written).
         LocalAnalytics.Install(folder.IsWritable ? folder.Path : "");
 
@@ -138,6 +140,22 @@ public static class Program
             PreferenceStore.SetInt(GameDefine.is_cache_irc_consent, 1);
             PreferenceStore.Save();
             Log.Info($"host: stored the consent answer {(answer == 1 ? "yes" : "no")}");
+        }
+    }
+
+    /// <summary>The remote tuning layer over the configured source; none when no usable source is set.</summary>
+    private static TuningSdk? OpenTuning(string? setting)
+    {
+        try
+        {
+            var source = RemoteTuningSourceFactory.FromSetting(setting);
+            return source == null ? null : new TuningSdk(source, Runtime.Post);
+        }
+        catch (ArgumentException e)
+        {
+            // The message names what is wrong without echoing the address, which may carry a key.
+            Log.Warning($"remote tuning: the configured source cannot be used ({e.Message}); the game runs on its cached tuning");
+            return null;
         }
     }
 

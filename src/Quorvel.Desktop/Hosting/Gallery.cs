@@ -165,7 +165,7 @@ public static class Gallery
         Effect("hit", enemy[3] + new Vector3(0f, 1f, 0f), 0.5f);
     }
 
-    private static GalleryRig Unit(bool dinosaur, int level, bool isEnemy, Vector3 slot, string state)
+    private static RigRenderer Unit(bool dinosaur, int level, bool isEnemy, Vector3 slot, string state)
     {
         var root = new GameObject($"{(dinosaur ? "Dino" : "Warrior")}Lv{level}");
         root.transform.position = slot;
@@ -183,7 +183,7 @@ public static class Gallery
         var animator = model.AddComponent<Animator>();
         animator.controller = new AnimatorController(UnitPose.Idle, clips);
         animator.Play(state);
-        var renderer = model.AddComponent<GalleryRig>();
+        var renderer = model.AddComponent<RigRenderer>();
         renderer.rig = rig;
         renderer.animator = animator;
         renderer.material = new Material("unit");

@@ -71,11 +71,22 @@ public sealed record HostOptions
     /// <summary>Draws markers at known world points and checks they land where the camera says; exits 0 when they do.</summary>
     public bool CheckProjection { get; init; }
 
+    /// <summary>
+    /// The remote tuning source as the log may show it: scheme, host and port of an address (its
+    /// path and query may carry a key), or "file".
+    /// </summary>
+    public static string DescribeSource(string setting)
+    {
+        if (Uri.TryCreate(setting, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+            return $"{uri.Scheme}://{uri.Host}:{uri.Port}";
+        return "file";
+    }
+
     public override string ToString()
     {
         var b = new StringBuilder();
         b.Append(CultureInfo.InvariantCulture, $"data-dir={DataDir} size={Width}x{Height}");
-        if (RemoteConfig != null) b.Append(CultureInfo.InvariantCulture, $" remote-config={RemoteConfig}");
+        if (RemoteConfig != null) b.Append(CultureInfo.InvariantCulture, $" remote-config={DescribeSource(RemoteConfig)}");
         if (Frames != null) b.Append(CultureInfo.InvariantCulture, $" frames={Frames}");
         if (ScreenshotPath != null) b.Append(CultureInfo.InvariantCulture, $" screenshot={ScreenshotPath}");
         if (Seed != null) b.Append(CultureInfo.InvariantCulture, $" seed={Seed}");

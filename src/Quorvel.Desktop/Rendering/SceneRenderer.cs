@@ -31,7 +31,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         meshes = new MeshCache();
         shader = SurfaceShader.Load();
-        world = new WorldPass(meshes, shader, new RigAccess());
+        world = new WorldPass(meshes, shader);
         sprites = new SpriteLibrary(new IconCache(), new CardPictures());
         painter = new UiPainter(fonts, sprites);
         worldCanvases = new WorldCanvasPass(painter);

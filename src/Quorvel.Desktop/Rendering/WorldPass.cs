@@ -22,7 +22,6 @@ public sealed class WorldPass : IGlowSink
 
     private readonly MeshCache cache;
     private readonly SurfaceShader shader;
-    private readonly RigAccess rigs;
     private readonly ParticlePainter particles = new();
     private readonly List<Deferred> deferred = new();
     private readonly Comparison<Deferred> farthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
@@ -30,11 +29,10 @@ public sealed class WorldPass : IGlowSink
     private readonly Matrix4x4[] poseWorld = new Matrix4x4[MaxRigParts];
     private Vector3 eye;
 
-    public WorldPass(MeshCache cache, SurfaceShader shader, RigAccess rigs)
+    public WorldPass(MeshCache cache, SurfaceShader shader)
     {
         this.cache = cache;
         this.shader = shader;
-        this.rigs = rigs;
     }
 
     /// <summary>Meshes drawn in the last frame (rig parts and particle pieces count one each).</summary>
@@ -62,9 +60,8 @@ public sealed class WorldPass : IGlowSink
                 case ParticleSystem ps:
                     if (ps.isPlaying) particles.Draw(ps, eye, this);
                     break;
-                default:
-                    if (rigs.TryRead(c, out var renderer, out var rig, out var animator) && renderer.visible)
-                        DrawRig(rig, animator, renderer.transform.localToWorldMatrix, renderer.material);
+                case RigRenderer rr:
+                    if (rr.visible && rr.rig != null) DrawRig(rr.rig, rr.animator, rr.transform.localToWorldMatrix, rr.material);
                     break;
             }
         }

@@ -138,6 +138,16 @@ public class HostOptionsParserTests
         Assert.Contains("sdk-key=set", fromEnvironment.ToString());
     }
 
+    [Fact]
+    public void RemoteTuningAddressIsShownWithoutItsPathOrQuery()
+    {
+        var options = Parse("--remote-config https://tune.example:8443/v1/cfg?token=s3cret", Home).Options!;
+        Assert.Contains("remote-config=https://tune.example:8443", options.ToString());
+        Assert.DoesNotContain("s3cret", options.ToString());
+        Assert.DoesNotContain("/v1/cfg", options.ToString());
+        Assert.Contains("remote-config=file", Parse("--remote-config /etc/quorvel/tuning.json", Home).Options!.ToString());
+    }
+
     private static HostOptionsParseResult Parse(string commandLine, string environment)
     {
         string[] args = commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries);
