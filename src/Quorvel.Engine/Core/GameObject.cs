@@ -141,9 +141,18 @@ public sealed class GameObject
 
     internal void OnParentChanged()
     {
-        var rootObject = transform.root.gameObject;
-        if (rootObject != this && rootObject.sceneValue != null) SetSceneRecursive(rootObject.sceneValue);
-        Runtime.OnParentChanged(this);
+        if (transform.parent != null)
+        {
+            // A child belongs to its root's scene and is nobody's root: it must leave the root list
+            // of the scene it was made in, or unloading that scene would destroy it.
+            sceneValue?.roots.Remove(this);
+            var rootScene = transform.root.gameObject.sceneValue;
+            if (rootScene != null && rootScene != sceneValue) SetSceneRecursive(rootScene);
+        }
+        else if (sceneValue != null && !sceneValue.roots.Contains(this))
+        {
+            sceneValue.roots.Add(this);
+        }
         RefreshActive();
     }
 

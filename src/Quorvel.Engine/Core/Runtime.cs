@@ -435,20 +435,6 @@ public static class Runtime
         rootObject.SetSceneRecursive(SceneManager.persistentScene);
     }
 
-    internal static void OnParentChanged(GameObject go)
-    {
-        var scene = go.sceneValue;
-        if (scene == null) return;
-        if (go.transform.parent == null)
-        {
-            if (!scene.roots.Contains(go)) scene.roots.Add(go);
-        }
-        else
-        {
-            scene.roots.Remove(go);
-        }
-    }
-
     internal static int RootIndex(GameObject go) => go.sceneValue?.roots.IndexOf(go) ?? -1;
 
     internal static void SetRootIndex(GameObject go, int index)

@@ -42,6 +42,30 @@ public class SceneAndPoolTests : EngineTest
     }
 
     [Fact]
+    public void ChildrenMadeInASceneSurviveItsUnloadUnderAKeptParent()
+    {
+        SceneManager.Register("First", () =>
+        {
+            var kept = new GameObject("Kept");
+            GameObject.DontDestroyOnLoad(kept);
+            // Made while "First" is active, then moved under the kept object.
+            new GameObject("Child").transform.SetParent(kept.transform);
+            var loose = new GameObject("Loose");
+            loose.transform.SetParent(kept.transform);
+            loose.transform.SetParent(null);
+        });
+        SceneManager.Register("Second", () => { });
+        SceneManager.LoadScene("First");
+        SceneManager.LoadScene("Second");
+        var child = GameObject.Find("Child");
+        Assert.NotNull(child);
+        Assert.False(child!.destroyed);
+        Assert.Same(GameObject.Find("Kept")!.transform, child.transform.parent);
+        // Taken out from under a kept parent, it stays kept, as a root of that scene.
+        Assert.NotNull(GameObject.Find("Loose"));
+    }
+
+    [Fact]
     public void PoolHandsOutFreeObjectsAndGrowsWhenDry()
     {
         var pool = new GameObject("Pool").AddComponent<ObjectPool>();
