@@ -40,6 +40,21 @@ public static class BattleSceneParts
     /// <summary>The point of the board at the centre of the view, a little in front of the field's middle so the enemy rows have room under the top bar.</summary>
     public static Vector3 GroundPoint => new(0f, 0f, 3.55f);
 
+    /// <summary>
+    /// How far toward the camera a unit lifted by <paramref name="lift"/> must move to be seen over
+    /// the board point it was lifted from, measured at the middle of the ally board. The drop names
+    /// the slot seen behind the held unit, so with this shift the pointer itself names it: a player
+    /// lets go over the unit to merge with, not somewhat in front of it. Within the ally board the
+    /// rest of the slant stays under a tenth of a slot.
+    /// </summary>
+    public static float HeldUnitDepthShift(float lift)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, MathEx.Euler(CameraPitch, 0f, 0f));
+        var camera = GroundPoint - forward * CameraDistance;
+        float middle = BoardLayout.AllySlot(7).Z;
+        return -(middle - camera.Z) * lift / camera.Y;
+    }
+
     public static void Build(GamePlayContext ctx) => Build(ctx, UnitPrewarm);
 
     /// <summary>The same with another number of units ready in each unit pool; tests use a few.</summary>

@@ -21,7 +21,9 @@ public static class LoadingScene
     public static void Build()
     {
         var tuning = new GameObject("RemoteConfig");
-        tuning.AddComponent<RemoteConfig>();
+        var rc = tuning.AddComponent<RemoteConfig>();
+        // The scene's own value for this camera: a held unit floats right over the pointer.
+        rc.ZSelected = BattleSceneParts.HeldUnitDepthShift(rc.YSelected);
         tuning.AddComponent<DontDestroyOnload>();
 
         var sdk = new GameObject("FirebaseSDK");

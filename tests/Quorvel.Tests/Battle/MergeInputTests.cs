@@ -9,6 +9,30 @@ public class MergeInputTests : BattleTest
 {
     private string Roster => PreferenceStore.GetString(GameDefine.ally_data, "");
 
+    [Theory]
+    [InlineData(11, 12)]
+    [InlineData(14, 13)]
+    [InlineData(10, 5)]
+    [InlineData(6, 7)]
+    [InlineData(0, 1)]
+    [InlineData(4, 9)]
+    public void WithTheScenesDepthShiftLettingGoOverTheOtherUnitMerges(int from, int to)
+    {
+        StartBattle(Design($"D1@{from} D1@{to} | D1@1"));
+        rc.ZSelected = Quorvel.Scenes.BattleSceneParts.HeldUnitDepthShift(rc.YSelected);
+
+        // What a player does: press on the unit's body, move the pointer onto the other unit's body,
+        // a little high as a hand is, and let go.
+        var chest = new Vector3(0f, 0.6f, 0f);
+        var start = bm.liAllyPos[from].position + chest;
+        var end = bm.liAllyPos[to].position + chest + new Vector3(0f, 0.2f, 0f);
+        for (int k = 0; k <= 4; k++) Pointer(Vector3.Lerp(start, end, k / 4f), true);
+        Pointer(end, false);
+
+        Assert.Null(bm.liAllyPosObj[from]);
+        Assert.Equal(2, Ally(to).detail!.lv);
+    }
+
     [Fact]
     public void AMoveToAnEmptySlotUpdatesBothSlotsAndSavesAtOnce()
     {
