@@ -13,6 +13,11 @@ public class CardItem : Component
     public Text? textHp;
     public Text? textAtk;
     public Image? iconLock;
+
+    /// <summary>The name's colour on each look: the locked tile is dark, so its name is drawn light.</summary>
+    public Color nameColor = Color.black;
+    public Color lockedNameColor = Color.white;
+
     private bool isUnlock;
 
     public bool IsUnlock => isUnlock;
@@ -22,7 +27,11 @@ public class CardItem : Component
         isUnlock = Util.IsUnlock(card.type, card.id);
         activeState?.SetActive(isUnlock);
         lockState?.SetActive(!isUnlock);
-        if (itemName != null) itemName.text = card.name ?? "";
+        if (itemName != null)
+        {
+            itemName.text = card.name ?? "";
+            itemName.color = isUnlock ? nameColor : lockedNameColor;
+        }
         if (iconActive != null) iconActive.sprite = card.activeSprite;
         if (textHp != null) textHp.text = Util.ConvertNumber(card.hp);
         if (textAtk != null) textAtk.text = Util.ConvertNumber(card.atk);

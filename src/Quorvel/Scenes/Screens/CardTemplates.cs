@@ -117,6 +117,8 @@ public static class CardTemplates
 
         item.itemName = UiKit.Label(root.transform, "ItemName", "", 32, Palette.TextDark, new Vector2(250, 44), new Vector2(0, -142),
             FontKind.Title);
+        item.nameColor = Palette.TextDark;
+        item.lockedNameColor = Palette.GrayLight;
         return root;
     }
 
