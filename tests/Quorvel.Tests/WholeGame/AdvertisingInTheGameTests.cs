@@ -78,6 +78,11 @@ public sealed class AdvertisingInTheGameTests : GameTest, IDisposable
         float atPress = arrow.localEulerAngles.Z;
         game.RunSeconds(LocalAdNetwork.RewardedLength);
         Assert.NotEqual(atPress, arrow.localEulerAngles.Z);
+        // Under the advertisement the no-thanks button has come by now; Escape must not reach it.
+        Assert.True(Player.result.btnNoThank!.gameObject.activeInHierarchy);
+        Input.SetKey(KeyCode.Escape, true);
+        game.Step();
+        Input.SetKey(KeyCode.Escape, false);
         game.Press("AdClose");
         game.Step();
         float stopped = arrow.localEulerAngles.Z;

@@ -129,12 +129,19 @@ internal sealed class Player
     public void WaitForRewarded() =>
         game.RunUntil(() => AdsManager.Instance.IsRewardedAdReady(), 5f, "a rewarded advertisement to load");
 
-    /// <summary>Presses the close button of whatever panel is open (one at a time) and waits for the panel to be gone.</summary>
-    public void ClosePanel<T>()
+    /// <summary>Waits for the panel of that kind to have grown in, so its buttons stand still under the pointer.</summary>
+    public T WaitOpen<T>()
         where T : Component
     {
         game.RunUntil(() => Open<T>() is { } p && p.transform.localScale == Vector3.One, 1f, $"the {typeof(T).Name} panel to open");
-        var panel = Open<T>()!;
+        return Open<T>()!;
+    }
+
+    /// <summary>Presses the close button of the panel of that kind (one panel open at a time) and waits for it to be gone.</summary>
+    public void ClosePanel<T>()
+        where T : Component
+    {
+        var panel = WaitOpen<T>();
         game.Press("BtnClose");
         game.RunUntil(() => panel.destroyed, 1f, $"the {typeof(T).Name} panel to close");
     }
