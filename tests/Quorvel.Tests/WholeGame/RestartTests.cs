@@ -25,14 +25,13 @@ public class RestartTests : GameTest
         Assert.Equal(GAME_RESULT.LOSE, p.FightToResult());
         p.Refuse();
         var lost = Snapshot(p);
-        float lostPrice = p.dinoPrice;
+        Assert.Equal((208f, 208f), (p.dinoPrice, p.charPrice));
 
         // The first level's first attempt is behind: the same level, coins and formation, the warrior step again.
         // A start catches the prices up with the balance, which a replay without a restart does not.
         p.Restart();
         CheckStartWithoutDialog(game);
         Assert.Equal(lost, Snapshot(p));
-        Assert.Equal(208f, lostPrice);
         float caughtUp = MathF.Floor(lost.coin * 1.25f / 3f);
         Assert.True(caughtUp > 208f);
         Assert.Equal((caughtUp, caughtUp), (p.dinoPrice, p.charPrice));
@@ -75,6 +74,14 @@ public class RestartTests : GameTest
         game.Press("BtnSetting");
         Assert.True(p.WaitOpen<SettingUI>().soundOffState!.activeSelf);
         Assert.Equal(heard, game.sounds.Played.Count);
+        p.ClosePanel<SettingUI>();
+
+        // Closed in the middle of a battle: its coins are gone, the army is the one that went in.
+        game.Press("BtnFight");
+        game.RunUntil(() => Player.bm.coinEarn > 0f, 30f, "a first coin drop");
+        p.Restart();
+        Assert.Equal(third, Snapshot(p));
+        Assert.Equal(G_STATE.PREPARE, Player.bm.state);
     }
 
     private static LocalAdNetwork Network() => (LocalAdNetwork)AdMediation.sdk;
