@@ -2,7 +2,9 @@ using Quorvel.Engine;
 using Quorvel.Platform;
 using Quorvel.Platform.Ads;
 using Quorvel.Scenes.Ads;
+using Quorvel.Scenes.Screens;
 using Quorvel.Scenes.Ui;
+using Quorvel.UI;
 
 namespace Quorvel.Tests.Ads;
 
@@ -157,6 +159,56 @@ public class LocalAdNetworkTests : GameTest
 
         Seconds(1.5f);
         Assert.True(network.IsRewardedVideoAvailable());
+    }
+
+    private sealed class Panel : Component, IEscapeClosable
+    {
+        public int closes;
+
+        public bool CanCloseByEscape => true;
+
+        public void CloseByEscape() => closes++;
+    }
+
+    /// <summary>Escape reaches the game's panels only while no full-window advertisement covers them; the banner takes nothing.</summary>
+    [Fact]
+    public void AFullWindowAdvertisementKeepsEscapeFromThePanelsUnderIt()
+    {
+        var screen = new GameObject("MainCanvas", true);
+        screen.AddComponent<Canvas>();
+        screen.AddComponent<EscapePanelCloser>();
+        var panel = UiKit.Fill(screen.transform, "Result").AddComponent<Panel>();
+        UiKit.Backdrop(panel.transform, "Veil", 0.5f);
+        network.Init("");
+        network.LoadInterstitial();
+        network.LoadBanner(BannerSize.Smart, BannerPlacement.Bottom);
+        network.DisplayBanner();
+        Seconds(1.5f);
+        Assert.True(network.bannerVisible);
+
+        void Escape()
+        {
+            Input.SetKey(KeyCode.Escape, true);
+            Frames(1);
+            Input.SetKey(KeyCode.Escape, false);
+            Frames(1);
+        }
+
+        Escape();
+        Assert.Equal(1, panel.closes);
+        network.ShowRewardedVideo();
+        Escape();
+        Seconds(LocalAdNetwork.RewardedLength);
+        Escape();
+        Click("AdClose");
+        network.ShowInterstitial();
+        Frames(1);
+        Escape();
+        Assert.Equal(1, panel.closes);
+        Seconds(LocalAdNetwork.InterstitialCloseDelay);
+        Click("AdClose");
+        Escape();
+        Assert.Equal(2, panel.closes);
     }
 
     [Fact]

@@ -131,6 +131,7 @@ public sealed class HouseAdOverlay
         out Transform panel)
     {
         var view = UiKit.Fill(root, name);
+        view.AddComponent<FullscreenAdView>();
         UiKit.Backdrop(view.transform, "AdBackdrop", 0.85f);
         var img = UiKit.Panel(view.transform, "AdPanel", panelSize, Vector2.Zero, color);
         img.gradientTop = colorTop;
