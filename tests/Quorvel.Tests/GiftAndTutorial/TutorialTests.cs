@@ -190,4 +190,23 @@ public class TutorialTests : GameTest
         // Nothing of the tutorial takes a press, so the Fight button is still there to be pressed.
         Assert.Equal(ui.btnFight!.GetComponent<Image>(), UISystem.HitTest(fight));
     }
+
+    [Fact]
+    public void AHintWhoseButtonLeftTheScreenWaitsUnseen()
+    {
+        Begin(level: 0, storedStep: 1);
+        tutorial.CheckTutorial();
+        Press(Centre(ui.btnSpawnCharCoin!));
+        Seconds(0.3f);
+        var group = tutorial.tutStep1!.GetComponent<CanvasGroup>()!;
+        Assert.Equal(1f, group.alpha);
+        // Fight pressed before the warrior was bought: the battle hides the button, and the hint with it.
+        ui.btnFight!.SetActive(false);
+        Frames(1);
+        Assert.True(tutorial.tutStep1.activeSelf);
+        Assert.Equal(0f, group.alpha);
+        ui.btnFight.SetActive(true);
+        Frames(1);
+        Assert.Equal(1f, group.alpha);
+    }
 }

@@ -26,6 +26,10 @@ public sealed class TutorialPointer : Component
     /// <summary>Canvas units between the button's top edge and the bubble's lower edge.</summary>
     public float gap = 24f;
 
+    private CanvasGroup? group;
+
+    protected override void Awake() => group = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+
     protected override void OnEnable() => Place();
 
     protected override void LateUpdate() => Place();
@@ -33,7 +37,11 @@ public sealed class TutorialPointer : Component
     /// <summary>Moves the children next to the button; leaves them where they are when there is none.</summary>
     public void Place()
     {
-        if (TutorialLayout.LocalRect(transform, target?.Invoke()) is not { } r) return;
+        var button = target?.Invoke();
+        // A hint about a button that is off the screen (Fight, once the battle has begun) waits
+        // unseen until the press that ends it, rather than pointing at nothing.
+        if (group != null) group.alpha = button != null && button.activeInHierarchy ? 1f : 0f;
+        if (TutorialLayout.LocalRect(transform, button) is not { } r) return;
         if (atCentre != null) atCentre.localPosition = new Vector3(r.center, 0);
         if (overTop == null) return;
         var own = rectTransform.rect;
