@@ -14,21 +14,7 @@ public static class CrashStep
 
     public static void Write(IKeyValueStore store, int n)
     {
-        foreach (var (key, value) in Expected(n))
-        {
-            switch (value.Type)
-            {
-                case StoreValueType.Int:
-                    store.SetInt(key, value.IntValue);
-                    break;
-                case StoreValueType.Float:
-                    store.SetFloat(key, value.FloatValue);
-                    break;
-                default:
-                    store.SetString(key, value.StringValue);
-                    break;
-            }
-        }
+        foreach (var (key, value) in Expected(n)) store.Set(key, value);
 
         // A key that comes and goes checks that deletions reach the disk too.
         if (n % 2 == 0)
@@ -42,13 +28,7 @@ public static class CrashStep
     {
         foreach (var (key, value) in Expected(n))
         {
-            StoreValue? held = store.TypeOf(key) switch
-            {
-                StoreValueType.Int when store.TryGetInt(key, out int i) => StoreValue.Of(i),
-                StoreValueType.Float when store.TryGetFloat(key, out float f) => StoreValue.Of(f),
-                StoreValueType.String when store.TryGetString(key, out string? s) => StoreValue.Of(s),
-                _ => null,
-            };
+            var held = store.Read(key);
             if (held != value)
                 return $"step {n}: \"{key}\" holds {held?.ToString() ?? "nothing"}, expected {value}";
         }
