@@ -314,12 +314,8 @@ public class UIController : Component
     public void ShowUIResult()
     {
         if (uiResult == null) return;
-        var t = uiResult.transform;
-        // A closing tween still running would deactivate the panel just opened.
-        Tweens.Kill(t);
-        t.localScale = System.Numerics.Vector3.Zero;
         uiResult.gameObject.SetActive(true);
-        Tweens.Scale(t, 1f, 0.25f);
+        uiResult.Grow(flyHome: false, seconds: UIResult.OpenCloseSeconds);
         uiResult.Show();
     }
 
@@ -328,7 +324,7 @@ public class UIController : Component
         if (uiResult != null)
         {
             var panel = uiResult.gameObject;
-            Tweens.Scale(uiResult.transform, 0f, 0.25f).OnComplete(() => panel.SetActive(false));
+            uiResult.Shrink(null, UIResult.OpenCloseSeconds).OnComplete(() => panel.SetActive(false));
         }
         UpdateDailyGiftState();
     }
