@@ -52,6 +52,17 @@ public class UIController : Component
     {
         instance = this;
         fightButton = btnFight?.GetComponent<Button>();
+        AdsManager.onNothingToShow += ShowAdsNotAvailable;
+    }
+
+    protected override void OnDestroy() => AdsManager.onNothingToShow -= ShowAdsNotAvailable;
+
+    /// <summary>The ad manager had nothing to show: the notice plays again from its start.</summary>
+    private void ShowAdsNotAvailable()
+    {
+        if (animAdsNotAvailable == null) return;
+        animAdsNotAvailable.Stop();
+        animAdsNotAvailable.Play();
     }
 
     protected override void Start()
