@@ -264,8 +264,23 @@ public class BattleManager : Component
             liObjAlly.Add(unit);
         }
         if (unit.col != null) unit.col.isTrigger = true;
-        GlobalConfig.instance?.SaveAllyData();
+        SaveAllyData();
         return unit;
+    }
+
+    /// <summary>Saves the ally board as the roster.</summary>
+    public void SaveAllyData() => GlobalConfig.instance?.SaveAllyData(AllyRoster());
+
+    /// <summary>One roster record per occupied ally slot, slot 0 upward.</summary>
+    public List<BObjData> AllyRoster()
+    {
+        var roster = new List<BObjData>();
+        foreach (var unit in liAllyPosObj)
+        {
+            if (unit == null || unit.detail == null) continue;
+            roster.Add(new BObjData { type = unit.detail.charType.ToString(), lv = unit.detail.lv, posIndex = unit.posIndex });
+        }
+        return roster;
     }
 
     private static Card? CardFor(string type, int level)
@@ -423,7 +438,7 @@ public class BattleManager : Component
     {
         var ui = UIController.instance;
         float price = ui == null ? 0f : Math.Max(ui.dinoPrice, ui.charPrice);
-        float raw = price / Util.GetAtkPrice() * dmg;
+        float raw = price / Util.GetAtkPrice(instance?.lv ?? 0) * dmg;
         return MathF.Round(raw, MidpointRounding.ToEven);
     }
 

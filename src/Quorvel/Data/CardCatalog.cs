@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Quorvel.Engine;
-using Quorvel.Scenes.Ui;
 
 namespace Quorvel.Data;
 
@@ -43,6 +42,12 @@ public static class CardCatalog
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
     }
+
+    /// <summary>"card_DINOSAUR_3": the picture of a level-3 dinosaur, drawn from the unit model at start.</summary>
+    public static string PictureName(string kind, int level) => $"card_{kind}_{level}";
+
+    /// <summary>"silhouette_DINOSAUR_3": the same unit as a dark shape, for locked cards.</summary>
+    public static string SilhouetteName(string kind, int level) => $"silhouette_{kind}_{level}";
 
     public static CardDocument Read(string text) =>
         JsonSerializer.Deserialize<CardDocument>(text, options) ?? throw new JsonException("the card data is the JSON value null");
@@ -95,8 +100,8 @@ public static class CardCatalog
                 name = entries[i].name,
                 hp = entries[i].hp,
                 atk = entries[i].atk,
-                activeSprite = Sprite.Get(SpriteNames.CardPicture(kind, i + 1)),
-                lockSprite = Sprite.Get(SpriteNames.CardSilhouette(kind, i + 1)),
+                activeSprite = Sprite.Get(PictureName(kind, i + 1)),
+                lockSprite = Sprite.Get(SilhouetteName(kind, i + 1)),
             });
         }
         return cards;

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Quorvel.Battle;
 using Quorvel.Engine;
 using Quorvel.Platform;
 using Quorvel.Platform.Storage;
@@ -101,24 +100,10 @@ public class GlobalConfig : Component
         return MathF.Floor(value);
     }
 
-    /// <summary>Writes the ally board, slot 0 upward, as the saved roster.</summary>
-    public void SaveAllyData()
+    /// <summary>Writes the ally board as the saved roster: one record per occupied slot, slot 0 upward, as the battle manager lists them.</summary>
+    public void SaveAllyData(IEnumerable<BObjData> board)
     {
-        var roster = new AllyData { liAOData = new List<BObjData>() };
-        var slots = BattleManager.instance?.liAllyPosObj;
-        if (slots != null)
-        {
-            foreach (var unit in slots)
-            {
-                if (unit == null || unit.detail == null) continue;
-                roster.liAOData.Add(new BObjData
-                {
-                    type = unit.detail.charType.ToString(),
-                    lv = unit.detail.lv,
-                    posIndex = unit.posIndex,
-                });
-            }
-        }
+        var roster = new AllyData { liAOData = new List<BObjData>(board) };
         PreferenceStore.SetString(GameDefine.ally_data, GameJson.WriteRoster(roster));
     }
 

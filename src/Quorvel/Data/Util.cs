@@ -1,5 +1,4 @@
 using System.Globalization;
-using Quorvel.Battle;
 using Quorvel.Platform.Storage;
 
 namespace Quorvel.Data;
@@ -38,11 +37,10 @@ public static class Util
     // Adding 0.0 turns a negative zero into "0" rather than "-0".
     private static string Whole(float v) => ((double)MathF.Floor(v) + 0.0).ToString("F0", CultureInfo.InvariantCulture);
 
-    /// <summary>The attack price that divides a coin drop: the base price times the level index, clamped from 1 to the limit.</summary>
-    public static float GetAtkPrice()
+    /// <summary>The attack price that divides a coin drop: the base price times the battle's level index <paramref name="lv"/>, clamped from 1 to the limit.</summary>
+    public static float GetAtkPrice(int lv)
     {
         var rc = RemoteConfig.instance!;
-        int lv = BattleManager.instance?.lv ?? 0;
         int hi = Math.Max(1, rc.lvLimitAtkPrice);
         return rc.atkPrice * Math.Clamp(lv, 1, hi);
     }

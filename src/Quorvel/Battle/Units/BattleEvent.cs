@@ -99,7 +99,7 @@ public class BattleEvent : Component
             held.posIndex = i;
             bm.liAllyPosObj[i] = held;
             if (held.mesh != null) held.mesh.material = held.normal;
-            GlobalConfig.instance?.SaveAllyData();
+            bm.SaveAllyData();
         }
         else
         {

@@ -61,9 +61,7 @@ public class AdsManager : PersistentSingleton<AdsManager>
         {
             // A duplicate is on its way out: it must not start the network a second time.
             RemoteConfigSDK.onLoaded -= Init;
-            return;
         }
-        if (GetComponent<AdTestingHotkey>() == null) gameObject.AddComponent<AdTestingHotkey>();
     }
 
     private void Setup()
