@@ -31,9 +31,6 @@ public static class SpriteNames
     public const string Glow = "fx_glow";
     public const string Ribbon = "fx_ribbon";
 
-    /// <summary>The dial of the result screen: sectors drawn from the dial's own data.</summary>
-    public const string Dial = "result_dial";
-
     public const string HpAlly = "hp_ally";
     public const string HpEnemy = "hp_enemy";
 

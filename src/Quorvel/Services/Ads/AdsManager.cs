@@ -122,8 +122,6 @@ public class AdsManager : PersistentSingleton<AdsManager>
         if (_ads is { UseBanner: true }) _ads.HideBanner();
     }
 
-    public void ShowBannerCustom() => ShowBanner();
-
     public bool IsInterstitialAdReady() => _ads?.IsInterstitialReady() ?? false;
 
     public bool IsRewardedAdReady() => _ads?.IsRewardedVideoReady() ?? false;
@@ -152,9 +150,6 @@ public class AdsManager : PersistentSingleton<AdsManager>
         LogAnalytic.LogAdShowMinorCustomEvent(InterstitialAdType, where);
         LogAnalytic.LogAdShowCustomEvent(InterstitialAdType, level, difficulty, where);
     }
-
-    public void ShowInterstitialAdCustom(Action? onReward, Action? onFail, int level, LevelDifficulty difficulty, string where) =>
-        ShowInterstitialAd(onReward, onFail, level, difficulty, where);
 
     /// <summary>
     /// Shows a rewarded advertisement, else an interstitial in its place. When neither is ready but
