@@ -101,9 +101,9 @@ public class GlobalConfig : Component
     }
 
     /// <summary>Writes the ally board as the saved roster: one record per occupied slot, slot 0 upward, as the battle manager lists them.</summary>
-    public void SaveAllyData(IEnumerable<BObjData> board)
+    public void SaveAllyData(List<BObjData> board)
     {
-        var roster = new AllyData { liAOData = new List<BObjData>(board) };
+        var roster = new AllyData { liAOData = board };
         PreferenceStore.SetString(GameDefine.ally_data, GameJson.WriteRoster(roster));
     }
 
