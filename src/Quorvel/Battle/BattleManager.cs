@@ -313,13 +313,14 @@ public class BattleManager : Component
         unit.PlaySpawnSound();
     }
 
-    /// <summary>A random empty ally slot, the row nearest the enemy (10 to 14) first, then 5 to 9, then 0 to 4; −1 when the board is full.</summary>
+    /// <summary>A random empty ally slot, in the board's free-slot order (the row facing the enemy first); −1 when the board is full.</summary>
     public int GetRandomPosIndex()
     {
-        for (int start = 10; start >= 0; start -= 5)
+        for (int rank = 0; rank < BoardLayout.Rows; rank++)
         {
+            int start = BoardLayout.FreeSlotRowStart(rank);
             freeSlots.Clear();
-            for (int i = start; i < start + 5 && i < liAllyPosObj.Count; i++)
+            for (int i = start; i < start + BoardLayout.Columns && i < liAllyPosObj.Count; i++)
                 if (liAllyPosObj[i] == null) freeSlots.Add(i);
             if (freeSlots.Count > 0) return freeSlots[Rng.game.Range(0, freeSlots.Count)];
         }

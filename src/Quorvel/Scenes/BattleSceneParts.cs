@@ -3,7 +3,6 @@ using Quorvel.Battle;
 using Quorvel.Battle.Units;
 using Quorvel.Data;
 using Quorvel.Engine;
-using Quorvel.Scenes.Board;
 using Quorvel.Scenes.Units;
 using Quorvel.Scenes.Visuals;
 using Quorvel.UI;
@@ -51,7 +50,7 @@ public static class BattleSceneParts
     {
         var forward = Vector3.Transform(Vector3.UnitZ, MathEx.Euler(CameraPitch, 0f, 0f));
         var camera = GroundPoint - forward * CameraDistance;
-        float middle = BoardLayout.AllySlot(7).Z;
+        float middle = BoardLayout.AllySlot(BoardLayout.MiddleSlot).Z;
         return -(middle - camera.Z) * lift / camera.Y;
     }
 

@@ -17,7 +17,6 @@ namespace Quorvel.UI;
 public class UIController : Component
 {
     private const float PriceStep = 1.1f;
-    private const int SlotOfSecondTutorial = 13;
 
     public static UIController? instance;
 
@@ -189,9 +188,10 @@ public class UIController : Component
         if (bm == null || gc == null) return;
         int slot = bm.GetRandomPosIndex();
         if (slot == -1) return;
-        // The second level's tutorial points at slot 13, so the bought dinosaur must land there.
-        if (gc.GetLv() == 1 && SlotOfSecondTutorial < bm.liAllyPosObj.Count && bm.liAllyPosObj[SlotOfSecondTutorial] == null)
-            slot = SlotOfSecondTutorial;
+        // The second level's tutorial points at its slot, so the bought dinosaur must land there.
+        const int tutorialSlot = BoardLayout.TutorialSlot;
+        if (gc.GetLv() == 1 && tutorialSlot < bm.liAllyPosObj.Count && bm.liAllyPosObj[tutorialSlot] == null)
+            slot = tutorialSlot;
         bm.SpawnRandomDino(slot, 1);
         gc.UpdateCoin(-dinoPrice);
         bm.UpdateCoin();
