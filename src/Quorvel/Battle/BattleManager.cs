@@ -419,13 +419,12 @@ public class BattleManager : Component
         UpdateCoinUI();
     }
 
-    /// <summary>max(dinoPrice, charPrice) / attack price × damage in 32-bit floats, to the nearest whole number, halves to even.</summary>
+    /// <summary>The coin drop of a hit of <paramref name="dmg"/> at the main screen's prices (<see cref="Economy.DropAmount"/>).</summary>
     public static float DropAmount(int dmg)
     {
         var ui = UIController.instance;
         float price = ui == null ? 0f : Math.Max(ui.dinoPrice, ui.charPrice);
-        float raw = price / Util.GetAtkPrice() * dmg;
-        return MathF.Round(raw, MidpointRounding.ToEven);
+        return Economy.DropAmount(price, Util.GetAtkPrice(), dmg);
     }
 
     public void SpawnEfxMerge(Vector3 position) => StartCoroutine(CSpawnEfx(GameDefine.merge_vfx, position));

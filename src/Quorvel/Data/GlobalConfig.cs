@@ -19,8 +19,6 @@ public class GlobalConfig : Component
     private const string KeyDinoPrice = "dinoPrice";
     private const string KeyCharPrice = "charPrice";
     private const float DefaultPrice = 160f;
-    private const float CoinCap = 1e17f;
-    private const float LowPriceCap = 2.5e16f;
 
     public const string ReminderTitle = "Quorvel!";
     public const string ReminderText = "Come get your free coins";
@@ -78,13 +76,8 @@ public class GlobalConfig : Component
     public float GetCoin() => PreferenceStore.GetFloat(KeyCoin, 0f);
 
     /// <summary>Adds <paramref name="change"/> to the balance, never below 0, floored, capped when the tuning asks.</summary>
-    public void UpdateCoin(float change)
-    {
-        float c = GetCoin() + change;
-        if (c <= 0) c = 0;
-        if (RemoteConfig.instance?.ClampCoin == 1) c = Math.Clamp(c, 0f, CoinCap);
-        PreferenceStore.SetFloat(KeyCoin, MathF.Floor(c));
-    }
+    public void UpdateCoin(float change) =>
+        PreferenceStore.SetFloat(KeyCoin, Economy.BalanceAfter(GetCoin(), change, RemoteConfig.instance?.ClampCoin ?? 0));
 
     public float GetDinoPrice() => PreferenceStore.GetFloat(KeyDinoPrice, DefaultPrice);
 
@@ -97,8 +90,7 @@ public class GlobalConfig : Component
     private static float ClampPrice(float value)
     {
         var rc = RemoteConfig.instance;
-        if (rc?.ClampCoin == 1) value = Math.Clamp(value, 0f, rc.ClampDinoPrice == 1 ? LowPriceCap : CoinCap);
-        return MathF.Floor(value);
+        return Economy.StoredPrice(value, rc?.ClampCoin ?? 0, rc?.ClampDinoPrice ?? 0);
     }
 
     /// <summary>Writes the ally board, slot 0 upward, as the saved roster.</summary>

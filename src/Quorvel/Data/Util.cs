@@ -38,12 +38,10 @@ public static class Util
     // Adding 0.0 turns a negative zero into "0" rather than "-0".
     private static string Whole(float v) => ((double)MathF.Floor(v) + 0.0).ToString("F0", CultureInfo.InvariantCulture);
 
-    /// <summary>The attack price that divides a coin drop: the base price times the level index, clamped from 1 to the limit.</summary>
+    /// <summary>The attack price that divides a coin drop, at the level on the board (<see cref="Economy.AttackPrice"/>).</summary>
     public static float GetAtkPrice()
     {
         var rc = RemoteConfig.instance!;
-        int lv = BattleManager.instance?.lv ?? 0;
-        int hi = Math.Max(1, rc.lvLimitAtkPrice);
-        return rc.atkPrice * Math.Clamp(lv, 1, hi);
+        return Economy.AttackPrice(rc.atkPrice, BattleManager.instance?.lv ?? 0, rc.lvLimitAtkPrice);
     }
 }

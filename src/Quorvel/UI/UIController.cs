@@ -16,7 +16,6 @@ namespace Quorvel.UI;
 /// </summary>
 public class UIController : Component
 {
-    private const float PriceStep = 1.1f;
 
     public static UIController? instance;
 
@@ -76,34 +75,15 @@ public class UIController : Component
         if (textCoin != null) textCoin.text = Util.ConvertNumber(coin);
     }
 
-    /// <summary>Raises both prices toward a third of the spending power, keeping their ratio; never lowers them.</summary>
+    /// <summary>Raises both prices toward a third of the spending power, keeping their ratio; never lowers them (<see cref="Economy.CatchUp"/>).</summary>
     public void UpdateCardPrice()
     {
         var gc = GlobalConfig.instance;
         if (gc == null) return;
-        float d = gc.GetDinoPrice();
-        float c = gc.GetCharPrice();
-        float m = Math.Max(d, c);
-        float spend = gc.GetCoin() * (RemoteConfig.instance?.CoinSpawnRatio ?? 1.25f);
-        float t = MathF.Floor(spend / 3f);
-        if (t > m)
-        {
-            if (d == m)
-            {
-                dinoPrice = t;
-                charPrice = MathF.Floor(c * (t / d));
-            }
-            else
-            {
-                charPrice = t;
-                dinoPrice = MathF.Floor(d * (t / c));
-            }
-        }
-        else
-        {
-            dinoPrice = d;
-            charPrice = c;
-        }
+        Span<float> prices = stackalloc float[] { gc.GetDinoPrice(), gc.GetCharPrice() };
+        Economy.CatchUp(prices, gc.GetCoin(), RemoteConfig.instance?.CoinSpawnRatio ?? 1.25f);
+        dinoPrice = prices[0];
+        charPrice = prices[1];
         RefreshPriceTexts();
         gc.SetDinoPrice(dinoPrice);
         gc.SetCharPrice(charPrice);
@@ -115,13 +95,13 @@ public class UIController : Component
         if (gc == null) return;
         if (isDino)
         {
-            float next = MathF.Floor(gc.GetDinoPrice() * PriceStep);
+            float next = Economy.NextPrice(gc.GetDinoPrice());
             dinoPrice = next;
             gc.SetDinoPrice(next);
         }
         else
         {
-            float next = MathF.Floor(gc.GetCharPrice() * PriceStep);
+            float next = Economy.NextPrice(gc.GetCharPrice());
             charPrice = next;
             gc.SetCharPrice(next);
         }
