@@ -62,7 +62,7 @@ static string[] Run(string name, int perSide, bool fight, int measured, bool pla
     var h = BattleHarness.Start(Design(), (gc, _, _, _) => Endure(gc), BattleSceneParts.UnitPrewarm);
     if (perSide == 15) FifteenASide(h);
     else StressBoard.Fill(h.bm, perSide, seed: 5);
-    if (fight) h.bm.StartFight();
+    if (fight) h.ui.OnClickFight();
 
     // Warm-up: the fight closes in, pools grow to what it needs, the code is compiled and tiered.
     for (int i = 0; i < 1200; i++) Runtime.Tick(Frame);
@@ -163,7 +163,7 @@ static void NaturalBattle()
     int gen0 = GC.CollectionCount(0);
     long bytes = GC.GetAllocatedBytesForCurrentThread();
     int grownBefore = Grown();
-    h.bm.StartFight();
+    h.ui.OnClickFight();
     int frames = 0;
     long start = Stopwatch.GetTimestamp();
     while (h.bm.state != G_STATE.END && frames < 60 * 600)

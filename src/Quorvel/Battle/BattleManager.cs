@@ -89,7 +89,9 @@ public class BattleManager : Component
     /// <summary>
     /// The beginning of the battle in the order Fight performs it: the preparation panel and the
     /// grid hide, the state becomes <see cref="G_STATE.BATTLE"/>, colliders turn solid and every
-    /// unit is told to fight. Refused (false) when <see cref="CanFight"/> is false.
+    /// unit is told to fight. Refused (false) when <see cref="CanFight"/> is false. Every start of
+    /// a fight comes here through <see cref="UIController.OnClickFight"/>: the button, the host's
+    /// autofight, the tests and the benchmark.
     /// </summary>
     public bool StartFight()
     {

@@ -197,15 +197,11 @@ public class UIController : Component
         PlayButton();
     }
 
+    /// <summary>Fight: the battle manager starts the battle (refused on a board without a living ally), then the button sounds.</summary>
     public void OnClickFight()
     {
         var bm = BattleManager.instance;
-        if (bm == null || !bm.CanFight()) return;
-        uiPrepare?.SetActive(false);
-        bm.state = G_STATE.BATTLE;
-        bm.ActiveObjCol();
-        bm.grid?.SetActive(false);
-        bm.ActiveBattle();
+        if (bm == null || !bm.StartFight()) return;
         PlayButton();
     }
 

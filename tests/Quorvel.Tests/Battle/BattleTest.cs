@@ -100,7 +100,12 @@ public abstract class BattleTest : GameTest
 
     protected BattleObj Enemy(int slot) => bm.liEnemyPosObj[slot] ?? throw new InvalidOperationException($"no enemy on slot {slot}");
 
-    protected void Fight() => Assert.True(bm.StartFight());
+    /// <summary>Presses Fight as the main screen's button does.</summary>
+    protected void Fight()
+    {
+        ui.OnClickFight();
+        Assert.Equal(G_STATE.BATTLE, bm.state);
+    }
 
     /// <summary>Runs frames until the battle is decided; fails when it takes longer than <paramref name="maxSeconds"/>.</summary>
     protected float RunToEnd(float maxSeconds = 120f)
