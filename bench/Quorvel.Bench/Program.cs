@@ -218,7 +218,10 @@ static int Grown()
     if (pool == null) return 0;
     int n = 0;
     for (int lv = 1; lv <= 10; lv++)
-        n += pool.GrownCount("DinoLv" + lv) + pool.GrownCount("CharacterLv" + lv) + pool.GrownCount("BulletLv" + lv);
+    {
+        foreach (var kind in UnitKinds.All) n += pool.GrownCount(kind.PoolName(lv));
+        n += pool.GrownCount("BulletLv" + lv);
+    }
     return n + pool.GrownCount(GameDefine.drop_money) + pool.GrownCount(GameDefine.merge_vfx) + pool.GrownCount(GameDefine.summon_vfx);
 }
 

@@ -7,19 +7,14 @@ namespace Quorvel.Data;
 /// <summary>Unit-kind names, card unlock flags, the short number format and the attack price.</summary>
 public static class Util
 {
-    private const string DinosaurName = "DINOSAUR";
+    /// <summary>The pool name prefix of the kind a text names (<see cref="UnitKinds.Named"/>: unknown texts are warriors).</summary>
+    public static string GetPrefixByType(string? type) => UnitKinds.Named(type).poolPrefix;
 
-    public static string GetPrefixByType(string? type) => type == DinosaurName ? GameDefine.prefix_dino : GameDefine.prefix_character;
+    public static CharacterType ConvertCharacterType(string? type) => UnitKinds.Named(type).type;
 
-    public static CharacterType ConvertCharacterType(string? type) => type == DinosaurName ? CharacterType.DINOSAUR : CharacterType.CHARACTER;
+    public static bool IsUnlock(CharacterType type, int id) => PreferenceStore.GetInt(UnitKinds.Of(type).UnlockKey(id), 0) == 1;
 
-    private static string UnlockKey(CharacterType type, int id) =>
-        (type == CharacterType.DINOSAUR ? GameDefine.prefix_dino_unlock : GameDefine.prefix_char_unlock) +
-        id.ToString(CultureInfo.InvariantCulture);
-
-    public static bool IsUnlock(CharacterType type, int id) => PreferenceStore.GetInt(UnlockKey(type, id), 0) == 1;
-
-    public static void SetUnlock(CharacterType type, int id) => PreferenceStore.SetInt(UnlockKey(type, id), 1);
+    public static void SetUnlock(CharacterType type, int id) => PreferenceStore.SetInt(UnitKinds.Of(type).UnlockKey(id), 1);
 
     /// <summary>
     /// The short form of a number for the screen: below 10 000 as it is, then thousands "K",

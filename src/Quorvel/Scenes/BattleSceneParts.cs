@@ -201,8 +201,7 @@ public static class BattleSceneParts
         var pool = new GameObject("ObjectPool").AddComponent<ObjectPool>();
         for (int level = 1; level <= LevelDesignValidator.MaxUnitLevel; level++)
         {
-            pool.CreatePool(GameDefine.prefix_dino + level, UnitTemplates.Dinosaur(level), unitPrewarm);
-            pool.CreatePool(GameDefine.prefix_character + level, UnitTemplates.Warrior(level), unitPrewarm);
+            foreach (var kind in UnitKinds.All) pool.CreatePool(kind.PoolName(level), UnitTemplates.For(kind, level), unitPrewarm);
             pool.CreatePool(GameDefine.prefix_bullet + level, EffectTemplates.Projectile(level), ProjectilePrewarm);
         }
         pool.CreatePool(GameDefine.drop_money, EffectTemplates.DropMoneyText(), DropMoneyPrewarm);

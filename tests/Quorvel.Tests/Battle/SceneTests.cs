@@ -126,7 +126,7 @@ public class SceneTests : BattleTest
         RemoteConfig.instance = rc;
         rc.configLvDesign = GameJson.ReadLevelDesign(Resources.LoadText("Configs/LvDesign")!);
         gc = kept.AddComponent<GlobalConfig>();
-        (gc.liDinoCard, gc.liCharCard) = CardCatalog.Load();
+        CardCatalog.LoadInto(gc);
         GameObject.DontDestroyOnLoad(kept);
         SceneManager.Register(GamePlayScene.Name, GamePlayScene.Build);
 
