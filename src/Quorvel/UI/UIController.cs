@@ -208,6 +208,7 @@ public class UIController : Component
 
     private static bool IsLessonLevel(int level)
     {
+        if (level < 0) return false;
         var kinds = UnitKinds.All;
         for (int i = 0; i < kinds.Count; i++)
             if (kinds[i].taughtOnLevel == level) return true;
