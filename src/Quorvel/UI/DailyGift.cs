@@ -159,8 +159,7 @@ public class DailyGift : UIPanel
                 slot = GetRandomPosIndex();
                 if (slot == -1) return;
             }
-            if (units[i].kind == CharacterType.DINOSAUR) SpawnRandomDino(slot, units[i].level);
-            else SpawnRandomCharacter(slot, units[i].level);
+            SpawnRandom(units[i].kind, slot, units[i].level);
         }
     }
 
@@ -194,15 +193,9 @@ public class DailyGift : UIPanel
 
     private int GetRandomPosIndex() => board?.GetRandomPosIndex() ?? BattleManager.instance?.GetRandomPosIndex() ?? -1;
 
-    private void SpawnRandomDino(int slot, int level)
+    private void SpawnRandom(CharacterType kind, int slot, int level)
     {
-        if (board != null) board.SpawnRandomDino(slot, level);
-        else BattleManager.instance?.SpawnRandomDino(slot, level);
-    }
-
-    private void SpawnRandomCharacter(int slot, int level)
-    {
-        if (board != null) board.SpawnRandomCharacter(slot, level);
-        else BattleManager.instance?.SpawnRandomCharacter(slot, level);
+        if (board != null) board.SpawnRandom(kind, slot, level);
+        else BattleManager.instance?.SpawnRandom(kind, slot, level);
     }
 }

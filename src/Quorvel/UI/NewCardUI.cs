@@ -15,7 +15,7 @@ public class NewCardUI : UIPanel
 
     public void Init(Card card)
     {
-        if (title != null) title.text = card.type == CharacterType.DINOSAUR ? "NEW DINOSAUR" : "NEW WARRIOR";
+        if (title != null) title.text = "NEW " + UnitKinds.Of(card.type).title;
         if (cardName != null) cardName.text = card.name ?? "";
         if (iconActive != null) iconActive.sprite = card.activeSprite;
         if (textHp != null) textHp.text = Util.ConvertNumber(card.hp);

@@ -69,7 +69,7 @@ public class UIResult : UIPanel
         ReadyToClose();
         float winBonus = rc?.winBonusCoin ?? 10f;
         float loseBonus = rc?.loseBonusCoin ?? 3f;
-        coinEarn = (bm?.coinEarn ?? 0f) * (isWin ? winBonus : loseBonus);
+        coinEarn = Economy.ResultCredit(bm?.coinEarn ?? 0f, isWin, winBonus, loseBonus);
         if (textCoinEarn != null) textCoinEarn.text = Util.ConvertNumber(coinEarn);
         btnNoThank?.gameObject.SetActive(false);
         StartCoroutine(ShowBtnNoThank());
@@ -98,7 +98,7 @@ public class UIResult : UIPanel
         if (arrowHook == null) return;
         var sector = SectorAt(arrowHook.localEulerAngles.Z, liXBonus);
         if (sector == null) return;
-        coinBonus = coinEarn * sector.x;
+        coinBonus = Economy.DialBonus(coinEarn, sector.x);
         if (textCoinClaim != null) textCoinClaim.text = Util.ConvertNumber(coinBonus);
     }
 

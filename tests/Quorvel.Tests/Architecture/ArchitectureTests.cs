@@ -49,6 +49,9 @@ public partial class ArchitectureTests
             else allowed[key] = targets.ToHashSet(StringComparer.Ordinal);
         }
         Assert.True(allowed.Count >= 5, "the directions table has lost its rows");
+        // A name that is no row would allow nothing and hide a typing slip.
+        foreach (var target in allowed.Values.SelectMany(t => t).Concat(countsWith.Values))
+            Assert.True(target == Everything || allowed.ContainsKey(target), $"the directions table names `{target}`, which has no row");
         return new Directions(allowed, countsWith);
     }
 
