@@ -17,7 +17,7 @@ public static class SoundSynth
     public const int FadeOutSamples = SampleRate * 15 / 1000;
 
     public static readonly IReadOnlyList<string> Names =
-        ["click", "coin", "victory", "defeat", "strike", "shot", "spawn", "merge"];
+        ["click", "coin", "victory", "defeat", "strike", "shot", "spawn", "merge", "refuse"];
 
     /// <summary>The samples of one named sound.</summary>
     /// <exception cref="ArgumentException">The name is not one of <see cref="Names"/>.</exception>
@@ -33,6 +33,7 @@ public static class SoundSynth
             "shot" => (Shot(), 0.7),
             "spawn" => (Spawn(), 0.6),
             "merge" => (Merge(), 0.65),
+            "refuse" => (Refuse(), 0.55),
             _ => throw new ArgumentException($"no synthesised sound is named '{name}'", nameof(name)),
         };
         return Finish(buffer, peak);
@@ -117,6 +118,16 @@ public static class SoundSynth
         var b = Buffer(0.7);
         AddBell(b, 0.0, 0.7, Note(88), amp: 0.8);
         AddBell(b, 0.07, 0.63, Note(95), amp: 0.7);
+        return b;
+    }
+
+    // Two quick low buzzes, the second a little lower: the "uh-uh" of something that will not go.
+    private static double[] Refuse()
+    {
+        var b = Buffer(0.26);
+        double[] buzz = [1.0, 0.5, 0.3, 0.2];
+        AddTone(b, 0.0, 0.1, Note(50), Note(49), buzz, attack: 0.004, decay: 0.08, amp: 1.0, release: 0.02);
+        AddTone(b, 0.12, 0.14, Note(47), Note(45), buzz, attack: 0.004, decay: 0.1, amp: 0.9, release: 0.04);
         return b;
     }
 

@@ -44,10 +44,13 @@ public static class Runtime
 
     public static int componentCount => components.Count;
 
-    /// <summary>Runs one frame of <paramref name="frameSeconds"/>.</summary>
+    /// <summary>Runs one frame of <paramref name="frameSeconds"/>, played at <see cref="Time.timeScale"/>.</summary>
     public static void Tick(float frameSeconds)
     {
         if (frameSeconds < 0 || float.IsNaN(frameSeconds)) frameSeconds = 0;
+        Time.unscaledDeltaTime = frameSeconds;
+        Time.unscaledTimeAsDouble += frameSeconds;
+        frameSeconds *= Time.timeScale;
         Time.frameCount++;
         Time.frameDeltaTime = frameSeconds;
         Time.deltaTime = frameSeconds;

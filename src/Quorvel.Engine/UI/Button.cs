@@ -11,6 +11,9 @@ public sealed class Button : Component
 
     public bool interactable = true;
 
+    /// <summary>Drawn greyed like a button that is not interactable, yet still clicked: pressed, it says why it cannot do its work.</summary>
+    public bool dimmed;
+
     /// <summary>How much smaller the button draws while pressed.</summary>
     public float pressedScale = 0.94f;
 

@@ -333,6 +333,14 @@ public class BattleManager : Component
         return -1;
     }
 
+    /// <summary>Whether some ally slot is empty; unlike <see cref="GetRandomPosIndex"/> it draws no random number.</summary>
+    public bool HasFreeAllySlot()
+    {
+        for (int i = 0; i < liAllyPosObj.Count; i++)
+            if (liAllyPosObj[i] == null) return true;
+        return false;
+    }
+
     public void ActiveObjCol()
     {
         foreach (var u in liObjAlly)

@@ -10,6 +10,7 @@ public static class SoundParts
     public const string CoinClip = "coin";
     public const string VictoryClip = "victory";
     public const string DefeatClip = "defeat";
+    public const string RefuseClip = "refuse";
 
     public static void Build(GamePlayContext ctx)
     {
@@ -22,5 +23,6 @@ public static class SoundParts
         sounds.coinSound = new AudioClip(CoinClip);
         sounds.victorySound = new AudioClip(VictoryClip);
         sounds.defeatSound = new AudioClip(DefeatClip);
+        sounds.refuseSound = new AudioClip(RefuseClip, 0.8f);
     }
 }

@@ -4,8 +4,9 @@ using Quorvel.Engine;
 namespace Quorvel.UI;
 
 /// <summary>
-/// The four sounds that belong to no unit: the button click, the coins of a claimed bonus, victory
-/// and defeat. The sound switch is read at every call, so switching it on is heard at once.
+/// The sounds that belong to no unit: the button click, the coins of a claimed bonus, victory,
+/// defeat, and the short refusal of a drop or a buy that cannot be. The sound switch is read at
+/// every call, so switching it on is heard at once.
 /// </summary>
 public class SoundManager : Component
 {
@@ -17,6 +18,9 @@ public class SoundManager : Component
     public AudioClip? victorySound;
     public AudioClip? defeatSound;
 
+    /// <summary>A short low "no": a drop that is refused, a buy on a full board.</summary>
+    public AudioClip? refuseSound;
+
     protected override void Awake() => instance = this;
 
     public void PlayButton() => Play(btnSound);
@@ -26,6 +30,8 @@ public class SoundManager : Component
     public void PlayVictory() => Play(victorySound);
 
     public void PlayDefeat() => Play(defeatSound);
+
+    public void PlayRefuse() => Play(refuseSound);
 
     private void Play(AudioClip? clip)
     {

@@ -35,6 +35,13 @@ public class UIController : Component
     public SimpleAnimation? btnDailyGiftAnim;
     public List<ProgressItem> liProgressItem = new();
     public SimpleAnimation? animAdsNotAvailable;
+
+    /// <summary>The notice that the board has no free slot: a buy button pressed then plays it.</summary>
+    public SimpleAnimation? animBoardFull;
+
+    /// <summary>What a buy button pressed on a full board says.</summary>
+    public const string BoardFullNotice = "board full: merge to make room";
+
     private bool isDailyGiftReady;
     private Button? fightButton;
     private readonly List<UnitShop> shops = new();
@@ -101,11 +108,33 @@ public class UIController : Component
     protected override void OnDestroy() => AdsManager.onNothingToShow -= ShowAdsNotAvailable;
 
     /// <summary>The ad manager had nothing to show: the notice plays again from its start.</summary>
-    private void ShowAdsNotAvailable()
+    private void ShowAdsNotAvailable() => Replay(animAdsNotAvailable);
+
+    /// <summary>A buy button pressed with every ally slot taken: nothing is bought or asked for, and the notice says why.</summary>
+    public void ShowBoardFull()
     {
-        if (animAdsNotAvailable == null) return;
-        animAdsNotAvailable.Stop();
-        animAdsNotAvailable.Play();
+        Replay(animBoardFull);
+        SoundManager.instance?.PlayRefuse();
+    }
+
+    private static void Replay(SimpleAnimation? notice)
+    {
+        if (notice == null) return;
+        notice.Stop();
+        notice.Play();
+    }
+
+    /// <summary>
+    /// How a kind's buy card looks: locked while neither of its buttons is offered, board-full while
+    /// one is but no ally slot is free, ready otherwise.
+    /// </summary>
+    public BuyCardState CardState(UnitKind kind)
+    {
+        var shop = Shop(kind);
+        bool offered = shop.btnCoin is { activeSelf: true } || shop.btnAds is { activeSelf: true };
+        if (!offered) return BuyCardState.Locked;
+        var bm = BattleManager.instance;
+        return bm != null && !bm.HasFreeAllySlot() ? BuyCardState.BoardFull : BuyCardState.Ready;
     }
 
     protected override void Start()
@@ -241,7 +270,11 @@ public class UIController : Component
         var gc = GlobalConfig.instance;
         if (bm == null || gc == null) return;
         int slot = bm.GetRandomPosIndex();
-        if (slot == -1) return;
+        if (slot == -1)
+        {
+            ShowBoardFull();
+            return;
+        }
         // The second level's lesson points at its slot, so the unit it teaches must land there.
         const int tutorialSlot = BoardLayout.TutorialSlot;
         int level = gc.GetLv();
@@ -263,7 +296,11 @@ public class UIController : Component
         if (bm == null) return;
         // The slot is taken at the press; the reward comes a frame after the advertisement closes.
         int slot = bm.GetRandomPosIndex();
-        if (slot == -1) return;
+        if (slot == -1)
+        {
+            ShowBoardFull();
+            return;
+        }
         int level = (GlobalConfig.instance?.GetLv() ?? 0) + 1;
         var type = kind.type;
         AdsManager.Instance.ShowRewardedAd(() => bm.SpawnRandom(type, slot, 1), null, level, LevelDifficulty.Normal, "", false);

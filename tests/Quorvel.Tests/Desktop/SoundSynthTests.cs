@@ -15,6 +15,7 @@ public class SoundSynthTests
         { "shot", 0.15, 0.45 },
         { "spawn", 0.08, 0.3 },
         { "merge", 0.3, 0.9 },
+        { "refuse", 0.15, 0.4 },
     };
 
     [Fact]

@@ -67,19 +67,55 @@ public class MainScreenTests : ScreenTest
             (Shown(ui.btnSpawnDinoCoin), Shown(ui.btnSpawnDinoAds), Shown(ui.btnSpawnCharCoin), Shown(ui.btnSpawnCharAds)));
     }
 
-    [Fact]
-    public void BuyButtonsDoNothingWhileTheBoardIsFull()
+    [Theory]
+    [InlineData("BtnSpawnDinoCoin", 1000f)]
+    [InlineData("BtnSpawnCharCoin", 1000f)]
+    [InlineData("BtnSpawnDinoAds", 0f)]
+    public void ABuyButtonPressedOnAFullBoardCostsNothingAndSaysWhy(string button, float coin)
     {
-        // Every slot taken: no free slot to offer, so the press must cost nothing.
+        // Every slot taken: no free slot to offer, so the press must cost nothing and ask for no advertisement.
         for (int slot = 0; slot < 15; slot++) AddAlly(slot);
+        PreferenceStore.SetInt("lv", 2);
+        PreferenceStore.SetFloat("coin", coin);
+        ui.UpdateCardPrice();
+        ui.UpdateBtnSpawnState();
+        float dino = gc.GetDinoPrice(), warrior = gc.GetCharPrice();
+        Frames(1);
+        Assert.Equal(BuyCardState.BoardFull, Find<Quorvel.Scenes.Screens.BuyCardLook>("BuyDino").state);
+        Assert.True(Find("BuyDino/BoardFull").activeSelf);
+        Assert.True(Find<Button>("BuyDino/" + (coin > 0 ? "BtnSpawnDinoCoin" : "BtnSpawnDinoAds")).dimmed);
+
+        Press(Find("UIPrepare").transform.Find(button.Contains("Dino", StringComparison.Ordinal) ? "BuyDino" : "BuyChar")!.Find(button)!.gameObject);
+
+        Assert.True(ui.animBoardFull!.isPlaying);
+        Assert.Equal(UIController.BoardFullNotice, Find<Text>("BoardFullNotice/Message").text);
+        Assert.Equal(coin, gc.GetCoin());
+        Assert.Equal((dino, warrior), (gc.GetDinoPrice(), gc.GetCharPrice()));
+        Assert.Equal(15, bm.liAllyPosObj.Count(u => u != null));
+    }
+
+    [Fact]
+    public void ABuyCardWithNeitherButtonOfferedLooksLockedAndShowsItsSilhouette()
+    {
         PreferenceStore.SetInt("lv", 2);
         PreferenceStore.SetFloat("coin", 1000f);
         ui.UpdateCardPrice();
         ui.UpdateBtnSpawnState();
-        Press("BtnSpawnDinoCoin");
-        Press("BtnSpawnCharCoin");
-        Assert.Equal(1000f, gc.GetCoin());
-        Assert.Equal((416f, 416f), (gc.GetDinoPrice(), gc.GetCharPrice()));
+        // What the first lesson does to the dinosaur's card.
+        ui.btnSpawnDinoCoin!.SetActive(false);
+        ui.btnSpawnDinoAds!.SetActive(false);
+        Frames(1);
+
+        Assert.Equal((BuyCardState.Locked, BuyCardState.Ready), (ui.CardState(UnitKinds.Dinosaur), ui.CardState(UnitKinds.Warrior)));
+        Assert.True(Find("BuyDino/Locked").activeSelf);
+        Assert.False(Find("BuyChar/Locked").activeSelf);
+        Assert.Equal("silhouette_DINOSAUR_1", Find<Image>("BuyDino/Picture").sprite?.name);
+        Assert.Equal("card_CHARACTER_1", Find<Image>("BuyChar/Picture").sprite?.name);
+
+        // A locked card stays locked on a full board: there is nothing to press.
+        for (int slot = 0; slot < 15; slot++) AddAlly(slot);
+        Frames(1);
+        Assert.Equal((BuyCardState.Locked, BuyCardState.BoardFull), (ui.CardState(UnitKinds.Dinosaur), ui.CardState(UnitKinds.Warrior)));
     }
 
     [Theory]

@@ -41,7 +41,7 @@ public sealed class OverlayPass
             var button = g.GetComponentInParent<Button>();
             if (button != null)
             {
-                if (!button.interactable)
+                if (!button.interactable || (button.dimmed && !button.isPressed))
                 {
                     tone = Tone.Greyed;
                 }

@@ -29,6 +29,22 @@ public class BattleEvent : Component
     private Vector3 prevMousePos;
     private bool holding;
 
+    /// <summary>
+    /// A held unit went home: let go over no slot, its own slot, or a unit it cannot merge with
+    /// (<see cref="DropVerdict.Refused"/>), or held when the fight began. Gives the unit, where it
+    /// was let go, and the verdict. The unit already stands on its slot.
+    /// </summary>
+    public event Action<BattleObj, Vector3, DropVerdict>? sentHome;
+
+    /// <summary>A held unit was let go over an empty slot and stands on it now; gives the unit and where it was let go.</summary>
+    public event Action<BattleObj, Vector3>? moved;
+
+    /// <summary>Two units became one; gives the new unit.</summary>
+    public event Action<BattleObj>? merged;
+
+    /// <summary>A unit is held: picked up by a press and not yet let go.</summary>
+    public bool isHolding => holding && currBObj != null;
+
     protected override void Update() => GameInput();
 
     private void GameInput()
@@ -88,22 +104,26 @@ public class BattleEvent : Component
         holding = false;
         int i = SlotBehind(bm, held, out var r);
         if (bm.cube != null && i != -2) bm.cube.position = r;
-        if (i < 0 || i == held.posIndex || (!CheckEmptyAllyPos(i) && !CheckSameObj(i)))
+        var droppedAt = held.transform.position;
+        var verdict = Verdict(bm, held, i);
+        switch (verdict)
         {
-            SendHome(bm, held);
-        }
-        else if (CheckEmptyAllyPos(i))
-        {
-            held.transform.position = bm.liAllyPos[i].position;
-            bm.liAllyPosObj[held.posIndex] = null;
-            held.posIndex = i;
-            bm.liAllyPosObj[i] = held;
-            if (held.mesh != null) held.mesh.material = held.normal;
-            bm.SaveAllyData();
-        }
-        else
-        {
-            UpgradeLv(held, bm.liAllyPosObj[i]!);
+            case DropVerdict.Move:
+                held.transform.position = bm.liAllyPos[i].position;
+                bm.liAllyPosObj[held.posIndex] = null;
+                held.posIndex = i;
+                bm.liAllyPosObj[i] = held;
+                if (held.mesh != null) held.mesh.material = held.normal;
+                bm.SaveAllyData();
+                moved?.Invoke(held, droppedAt);
+                break;
+            case DropVerdict.Merge:
+                UpgradeLv(held, bm.liAllyPosObj[i]!);
+                break;
+            default:
+                SendHome(bm, held);
+                sentHome?.Invoke(held, droppedAt, verdict);
+                break;
         }
         Park(bm);
     }
@@ -111,8 +131,73 @@ public class BattleEvent : Component
     private void SendBack(BattleManager bm)
     {
         holding = false;
-        if (currBObj != null) SendHome(bm, currBObj);
+        if (currBObj != null)
+        {
+            var droppedAt = currBObj.transform.position;
+            SendHome(bm, currBObj);
+            sentHome?.Invoke(currBObj, droppedAt, DropVerdict.OffBoard);
+        }
         Park(bm);
+    }
+
+    /// <summary>What letting the held unit go over slot <paramref name="slot"/> does (<see cref="MergeRules.Verdict"/>).</summary>
+    private static DropVerdict Verdict(BattleManager bm, BattleObj held, int slot)
+    {
+        if (held.detail == null) return DropVerdict.OffBoard;
+        bool occupied = slot >= 0 && slot < bm.liAllyPosObj.Count && bm.liAllyPosObj[slot] != null;
+        return MergeRules.Verdict(held.detail, held.posIndex, slot < 0 ? -1 : slot, occupied, occupied ? bm.liAllyPosObj[slot]!.detail : null);
+    }
+
+    /// <summary>
+    /// While a unit is held: the slot seen behind it (−1 for none) and what letting go now would do;
+    /// <see cref="DropVerdict.OffBoard"/> with slot −1 while nothing is held.
+    /// </summary>
+    public DropVerdict DropPreview(out int slot)
+    {
+        slot = -1;
+        var bm = BattleManager.instance;
+        if (bm?.cam == null || !isHolding) return DropVerdict.OffBoard;
+        slot = SlotBehind(bm, currBObj!, out _);
+        if (slot < 0) slot = -1;
+        return Verdict(bm, currBObj!, slot);
+    }
+
+    /// <summary>While a unit is held: the slots of the units it may merge with, in slot order, into <paramref name="into"/> (cleared first).</summary>
+    public void MergePartners(List<int> into)
+    {
+        into.Clear();
+        var bm = BattleManager.instance;
+        var held = currBObj;
+        if (bm == null || !isHolding || held?.detail == null) return;
+        for (int i = 0; i < bm.liAllyPosObj.Count; i++)
+        {
+            var other = bm.liAllyPosObj[i];
+            if (other == null || other == held || other.detail == null) continue;
+            if (MergeRules.CanMerge(held.detail, other.detail)) into.Add(i);
+        }
+    }
+
+    /// <summary>
+    /// The first two ally slots, in slot order, whose units may merge with each other; false when
+    /// the board has no such pair.
+    /// </summary>
+    public static bool FindEqualPair(IReadOnlyList<BattleObj?> board, out int first, out int second)
+    {
+        for (int i = 0; i < board.Count; i++)
+        {
+            var a = board[i]?.detail;
+            if (a == null) continue;
+            for (int j = i + 1; j < board.Count; j++)
+            {
+                var b = board[j]?.detail;
+                if (b == null || !MergeRules.CanMerge(a, b)) continue;
+                first = i;
+                second = j;
+                return true;
+            }
+        }
+        first = second = -1;
+        return false;
     }
 
     private static void SendHome(BattleManager bm, BattleObj unit)
@@ -166,7 +251,7 @@ public class BattleEvent : Component
         var other = BattleManager.instance?.liAllyPosObj[allyIndex];
         var held = currBObj?.detail;
         if (other?.detail == null || held == null) return false;
-        return held.charType == other.detail.charType && held.lv == other.detail.lv && held.lv < MaxLevel;
+        return MergeRules.CanMerge(held, other.detail);
     }
 
     public void UpdatePointSelect()
@@ -212,5 +297,6 @@ public class BattleEvent : Component
             startObj.gameObject.SetActive(false);
             endObj.gameObject.SetActive(false);
         }
+        merged?.Invoke(created);
     }
 }

@@ -30,6 +30,7 @@ public static class MainScreenBuilder
         BuildBuyBar(root.transform, ui);
         ui.uiResult = ResultPanelBuilder.Build(root.transform);
         ui.animAdsNotAvailable = BuildAdsNotAvailable(root.transform);
+        ui.animBoardFull = BuildBoardFullNotice(root.transform);
         return ui;
     }
 
@@ -190,7 +191,7 @@ public static class MainScreenBuilder
         var glow = UiKit.Icon(card.transform, "Glow", SpriteNames.Glow, new Vector2(240, 240), new Vector2(0, 84));
         // Kinds that strike glow green, kinds that shoot blue.
         glow.color = (kind.attack == UnitAttack.Strike ? Palette.GreenLight : Palette.BlueLight).WithAlpha(0.7f);
-        UiKit.Icon(card.transform, "Picture", SpriteNames.CardPicture(kind.name, 1), new Vector2(200, 200), new Vector2(0, 84));
+        var picture = UiKit.Icon(card.transform, "Picture", SpriteNames.CardPicture(kind.name, 1), new Vector2(200, 200), new Vector2(0, 84));
         UiKit.Label(card.transform, "Name", kind.shortTitle, 44, Palette.TextDark, new Vector2(280, 56), new Vector2(0, -38), FontKind.Title);
 
         var coin = UiKit.GreenButton(card.transform, buttonName + "Coin", "", new Vector2(270, 104), new Vector2(0, -128), onCoin);
@@ -203,7 +204,67 @@ public static class MainScreenBuilder
         UiKit.Label(ads.transform, "Free", "FREE", 52, Palette.TextLight, new Vector2(150, 80), new Vector2(36, 0), FontKind.Title,
             TextAnchor.MiddleCenter, outline: true);
         ads.gameObject.SetActive(false);
+
+        // Where the buttons stand, a padlock while neither is offered.
+        var lockBadge = UiKit.Box(card.transform, "Locked", new Vector2(270, 104), new Vector2(0, -128), Palette.Gray.WithAlpha(0.55f), UiKit.ButtonRadius);
+        lockBadge.raycastTarget = false;
+        lockBadge.outlineColor = Palette.Gray;
+        lockBadge.outlineWidth = 4f;
+        UiKit.Icon(lockBadge.transform, "Padlock", SpriteNames.Lock, new Vector2(64, 64), new Vector2(-78, 2));
+        UiKit.Label(lockBadge.transform, "Label", "LOCKED", 44, Palette.TextLight, new Vector2(170, 80), new Vector2(36, 0), FontKind.Title,
+            TextAnchor.MiddleCenter, outline: true);
+        lockBadge.gameObject.SetActive(false);
+
+        // Across the picture, while every ally slot is taken.
+        var full = UiKit.Box(card.transform, "BoardFull", new Vector2(300, 96), new Vector2(0, 84), Palette.Red, 20f);
+        full.raycastTarget = false;
+        full.gradientTop = Palette.RedLight;
+        full.outlineColor = Palette.PanelRim;
+        full.outlineWidth = 4f;
+        full.shadowColor = Palette.Shadow;
+        full.transform.localRotation = MathEx.Euler(0, 0, 8);
+        UiKit.Label(full.transform, "Title", "BOARD FULL", 40, Palette.TextLight, new Vector2(280, 48), new Vector2(0, 16), FontKind.Title,
+            TextAnchor.MiddleCenter, outline: true);
+        UiKit.Label(full.transform, "Hint", "merge to make room", 27, Palette.TextLight, new Vector2(280, 36), new Vector2(0, -24), FontKind.Title,
+            TextAnchor.MiddleCenter, outline: true);
+        full.gameObject.SetActive(false);
+
+        var look = card.gameObject.AddComponent<BuyCardLook>();
+        look.kind = kind;
+        look.picture = picture;
+        look.readyPicture = picture.sprite;
+        look.lockedPicture = Sprite.Get(SpriteNames.CardSilhouette(kind.name, 1));
+        look.glow = glow;
+        look.lockBadge = lockBadge.gameObject;
+        look.fullBanner = full.gameObject;
+        look.coinButton = coin;
+        look.adsButton = ads;
         return (card.gameObject, coin.gameObject, ads.gameObject, price);
+    }
+
+    /// <summary>The toast of a buy button pressed on a full board: it pops, holds and fades; the main screen plays it.</summary>
+    private static SimpleAnimation BuildBoardFullNotice(Transform root)
+    {
+        var toast = UiKit.Box(root, "BoardFullNotice", new Vector2(860, 150), new Vector2(0, 120), new Color(0.1f, 0.08f, 0.16f, 0.94f), 75);
+        toast.outlineColor = Palette.Red;
+        toast.outlineWidth = 5;
+        toast.shadowColor = Palette.Shadow;
+        toast.raycastTarget = false;
+        UiKit.Icon(toast.transform, "Icon", SpriteNames.Lock, new Vector2(84, 84), new Vector2(-350, 0));
+        UiKit.Label(toast.transform, "Message", UIController.BoardFullNotice, 50, Palette.TextLight, new Vector2(680, 110),
+            new Vector2(40, 0), FontKind.Title, TextAnchor.MiddleCenter, outline: true);
+        var group = toast.gameObject.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        group.interactable = false;
+        group.alpha = 0f;
+        var anim = toast.gameObject.AddComponent<SimpleAnimation>();
+        anim.clip = new AnimationClip("board_full", 1.9f)
+        {
+            scaleCurve = AnimationCurve.Smooth((0f, 0.4f), (0.14f, 1.12f), (0.26f, 1f), (1.9f, 1f)),
+            alphaCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.12f, 1f), new Keyframe(1.45f, 1f), new Keyframe(1.9f, 0f)),
+            offsetXCurve = AnimationCurve.Smooth((0f, 0f), (0.05f, -18f), (0.1f, 16f), (0.15f, -10f), (0.2f, 6f), (0.25f, 0f), (1.9f, 0f)),
+        };
+        return anim;
     }
 
     /// <summary>The toast when no advertisement can be shown: it pops, holds and fades; the ad manager plays it.</summary>
