@@ -31,4 +31,5 @@ public static class GameDefine
     public static readonly string daily_gift_date = "daily_gift_date";
     public static readonly string daily_gift_number = "daily_gift_number";
     public static readonly string is_show_daily_gift = "is_show_daily_gift";
+    public static readonly string battle_speed = "battle_speed";
 }

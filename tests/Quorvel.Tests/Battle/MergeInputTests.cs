@@ -1,4 +1,6 @@
 using System.Numerics;
+using Quorvel.Battle;
+using Quorvel.Battle.Units;
 using Quorvel.Data;
 using Quorvel.Engine;
 using Quorvel.Platform.Storage;
@@ -229,5 +231,100 @@ public class MergeInputTests : BattleTest
 
         Assert.Null(bm.liAllyPosObj[6]);
         Assert.Equal(bm.liAllyPos[12].position, Ally(12).transform.position);
+    }
+
+    /// <summary>Presses on a slot and moves the pointer so that the lifted unit is seen over another slot, still holding.</summary>
+    private void HoldOver(int fromSlot, int toSlot)
+    {
+        var camPos = bm.cam!.transform.position;
+        var target = bm.liAllyPos[toSlot].position;
+        var over = camPos + (target - camPos) * ((camPos.Y - rc.YSelected) / (camPos.Y - target.Y));
+        var drop = new Vector3(over.X, 0f, over.Z - rc.ZSelected);
+        var from = bm.liAllyPos[fromSlot].position;
+        if (bm.GetComponent<BattleEvent>()!.isHolding) from = drop;
+        else Pointer(from, true);
+        for (int k = 1; k <= 3; k++) Pointer(Vector3.Lerp(from, drop, k / 3f), true);
+    }
+
+    [Fact]
+    public void WhileDraggingThePreviewSaysWhatLettingGoWillDo()
+    {
+        StartBattle(Design("D2@12 D2@10 D3@11 C2@13 D2@3 | D1@1"));
+        var input = bm.GetComponent<BattleEvent>()!;
+        var partners = new List<int>();
+
+        input.MergePartners(partners);
+        Assert.Empty(partners);
+        Assert.Equal(DropVerdict.OffBoard, input.DropPreview(out int none));
+        Assert.Equal(-1, none);
+
+        // Over each slot in turn, holding the level-2 dinosaur of slot 12: the same kind and level
+        // merges, another level or kind is refused, an empty slot is a move, its own slot goes home.
+        var expected = new (int slot, DropVerdict verdict)[]
+        {
+            (10, DropVerdict.Merge), (3, DropVerdict.Merge), (11, DropVerdict.Refused), (13, DropVerdict.Refused),
+            (7, DropVerdict.Move), (12, DropVerdict.OwnSlot),
+        };
+        foreach (var (slot, verdict) in expected)
+        {
+            HoldOver(12, slot);
+            input.MergePartners(partners);
+            Assert.Equal(new[] { 3, 10 }, partners);
+            Assert.Equal((slot, verdict), (Slot(input), input.DropPreview(out _)));
+        }
+        Pointer(bm.liAllyPos[12].position, false);
+        input.MergePartners(partners);
+        Assert.Empty(partners);
+    }
+
+    private static int Slot(BattleEvent input)
+    {
+        input.DropPreview(out int slot);
+        return slot;
+    }
+
+    [Fact]
+    public void TwoUnitsOfTheTopLevelAreNoPartnersAndTheirDropIsRefused()
+    {
+        StartBattle(Design("D10@12 D10@13 | D1@1"));
+        var input = bm.GetComponent<BattleEvent>()!;
+        var partners = new List<int> { 99 };
+
+        HoldOver(12, 13);
+
+        input.MergePartners(partners);
+        Assert.Empty(partners);
+        Assert.Equal(DropVerdict.Refused, input.DropPreview(out _));
+        Assert.False(BattleEvent.FindEqualPair(bm.liAllyPosObj, out _, out _));
+        Pointer(bm.liAllyPos[12].position, false);
+    }
+
+    [Fact]
+    public void EachReleaseIsAnnouncedWithWhatItDid()
+    {
+        StartBattle(Design("D2@12 D2@10 D3@11 | D1@1"));
+        var input = bm.GetComponent<BattleEvent>()!;
+        var heard = new List<string>();
+        input.sentHome += (u, _, v) => heard.Add($"home {u.detail!.lv} {v}");
+        input.moved += (u, _) => heard.Add($"moved to {u.posIndex}");
+        input.merged += u => heard.Add($"merged {u.detail!.lv} on {u.posIndex}");
+
+        DragUnit(12, 11);
+        DragUnit(12, 12);
+        DragUnit(12, 7);
+        DragUnit(7, 10);
+
+        Assert.Equal(new[] { "home 2 Refused", "home 2 OwnSlot", "moved to 7", "merged 3 on 10" }, heard);
+    }
+
+    [Theory]
+    [InlineData("D1@12 C1@13 D2@3", -1, -1)]
+    [InlineData("D1@12 C1@13 D1@3", 3, 12)]
+    [InlineData("C4@0 D4@1 C4@14 D4@9", 0, 14)]
+    public void TheFirstEqualPairOnTheBoardIsFound(string allies, int first, int second)
+    {
+        StartBattle(Design(allies + " | D1@1"));
+        bool found = BattleEvent.FindEqualPair(bm.liAllyPosObj, out int a, out int b);
+        Assert.Equal((first >= 0, first, second), (found, a, b));
     }
 }

@@ -68,6 +68,30 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void AFasterClockPlaysStepsRoutinesAndTimeFasterButNotTheApplicationClock()
+    {
+        var a = Make("A");
+        var w = new GameObject("W").AddComponent<Waiter>();
+        Time.timeScale = 2f;
+        w.StartCoroutine(w.Wait(0.2f));
+        Frames(6, 0.02f);
+        Assert.Equal(12, calls.Count(c => c == "A.Fixed"));
+        Assert.Equal(6, calls.Count(c => c == "A.Update"));
+        Assert.Contains(w.marks, m => m.what == "end");
+        Assert.Equal(0.24, Time.timeAsDouble, 5);
+        Assert.Equal(0.12f, Time.realtimeSinceStartup, 5);
+        Assert.Equal(0.02f, Time.unscaledDeltaTime, 6);
+
+        Time.timeScale = float.NaN;
+        Assert.Equal(1f, Time.timeScale);
+        Time.timeScale = 50f;
+        Assert.Equal(Time.MaxTimeScale, Time.timeScale);
+        Runtime.Reset();
+        Assert.Equal(1f, Time.timeScale);
+        _ = a;
+    }
+
+    [Fact]
     public void DeactivationDisablesAndReactivationDoesNotWakeTwice()
     {
         var parent = Make("P");

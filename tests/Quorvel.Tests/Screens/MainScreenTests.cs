@@ -118,6 +118,32 @@ public class MainScreenTests : ScreenTest
         Assert.Equal((BuyCardState.Locked, BuyCardState.BoardFull), (ui.CardState(UnitKinds.Dinosaur), ui.CardState(UnitKinds.Warrior)));
     }
 
+    [Fact]
+    public void TheSpeedSwitchShowsDuringABattleAndKeepsItsChoice()
+    {
+        Assert.False(Find("BattleSpeed/BtnSpeed").activeSelf);
+        AddAlly();
+        Frames(1);
+        Press("BtnFight");
+        Frames(1);
+        Assert.True(Find("BattleSpeed/BtnSpeed").activeSelf);
+        Assert.Equal("1x", Find<Text>("BtnSpeed/TextSpeed").text);
+
+        Press("BtnSpeed");
+        Assert.Equal(2, PreferenceStore.GetInt("battle_speed", 0));
+        Assert.Equal("2x", Find<Text>("BtnSpeed/TextSpeed").text);
+        Assert.Equal(2f, Time.timeScale);
+        Press("BtnSpeed");
+        Assert.Equal(1, PreferenceStore.GetInt("battle_speed", 0));
+        Assert.Equal(1f, Time.timeScale);
+        Press("BtnSpeed");
+
+        bm.state = G_STATE.END;
+        Frames(1);
+        Assert.False(Find("BattleSpeed/BtnSpeed").activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+    }
+
     [Theory]
     [InlineData(23, 30, 4, 10)]
     [InlineData(27, 25, 5, 5)]

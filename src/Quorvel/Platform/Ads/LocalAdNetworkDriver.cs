@@ -7,5 +7,6 @@ public sealed class LocalAdNetworkDriver : Component
 {
     internal LocalAdNetwork? network;
 
-    protected override void Update() => network?.Update(Time.deltaTime);
+    // An advertisement plays for as long as the player watches it, whatever pace the game runs at.
+    protected override void Update() => network?.Update(Time.unscaledDeltaTime);
 }

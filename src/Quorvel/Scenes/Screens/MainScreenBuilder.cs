@@ -28,6 +28,7 @@ public static class MainScreenBuilder
         BuildTopBar(root.transform, ui);
         BuildSideButtons(root.transform, ui);
         BuildBuyBar(root.transform, ui);
+        BuildSpeedSwitch(root.transform);
         ui.uiResult = ResultPanelBuilder.Build(root.transform);
         ui.animAdsNotAvailable = BuildAdsNotAvailable(root.transform);
         ui.animBoardFull = BuildBoardFullNotice(root.transform);
@@ -163,6 +164,22 @@ public static class MainScreenBuilder
         fight.GetComponent<Image>()!.cornerRadius = 56;
         UiKit.Icon(fight.transform, "Swords", SpriteNames.Sword, new Vector2(70, 70), new Vector2(0, 80));
         ui.btnFight = fight.gameObject;
+    }
+
+    /// <summary>The 1x / 2x switch, in the bottom corner the buy bar leaves free during a battle.</summary>
+    private static void BuildSpeedSwitch(Transform root)
+    {
+        var holder = ScreenKit.Anchored(root, "BattleSpeed", new Vector2(1, 0), new Vector2(-40, BannerHeight + 40), new Vector2(220, 130),
+            new Vector2(1, 0));
+        var speed = holder.AddComponent<BattleSpeed>();
+        var button = UiKit.Button(holder.transform, "BtnSpeed", "", new Vector2(220, 130), Vector2.Zero, Palette.Blue, Palette.BlueLight,
+            () => speed.OnClickSpeed(), radius: 65f);
+        UiKit.Icon(button.transform, "Fast", SpriteNames.Arrow, new Vector2(44, 60), new Vector2(-62, 0)).transform.localRotation =
+            MathEx.Euler(0, 0, -90);
+        speed.textSpeed = UiKit.Label(button.transform, "TextSpeed", "1x", 64, Palette.TextLight, new Vector2(120, 110), new Vector2(30, 0),
+            FontKind.Title, TextAnchor.MiddleCenter, outline: true);
+        speed.btnSpeed = button.gameObject;
+        button.gameObject.SetActive(false);
     }
 
     /// <summary>

@@ -15,7 +15,8 @@ public class CountDownDontTouch : Component
     {
         var rc = RemoteConfig.instance;
         if (rc == null || rc.CountTimeDontTouchMode == 0) return;
-        time += Time.deltaTime;
+        // Seconds as the player lives them: a battle played faster does not bring the advertisement sooner.
+        time += Time.unscaledDeltaTime;
         if (Input.GetMouseButton(0)) time = 0;
         if (time < rc.Ad_DelayBetweenFS) return;
         time = 0;

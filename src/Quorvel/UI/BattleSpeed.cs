@@ -1,0 +1,64 @@
+using System.Globalization;
+using Quorvel.Battle;
+using Quorvel.Data;
+using Quorvel.Engine;
+using Quorvel.Platform.Storage;
+
+namespace Quorvel.UI;
+
+/// <summary>
+/// The 1x / 2x switch of the battle screen. The choice is kept in the saved progress and plays
+/// the whole game clock (steps, routines, tweens, animations) that much faster while a battle
+/// runs; preparing, the end of a battle and the panels always run at the normal pace.
+/// </summary>
+public class BattleSpeed : Component
+{
+    public const int Normal = 1;
+    public const int Fast = 2;
+
+    /// <summary>The switch, shown only while a battle runs.</summary>
+    public GameObject? btnSpeed;
+
+    /// <summary>"1x" or "2x".</summary>
+    public Text? textSpeed;
+
+    private int speed = Normal;
+
+    /// <summary>The chosen speed: 1 or 2.</summary>
+    public int Speed => speed;
+
+    /// <summary>The saved choice; anything but 2 is the normal pace.</summary>
+    public static int Saved() => PreferenceStore.GetInt(GameDefine.battle_speed, Normal) == Fast ? Fast : Normal;
+
+    protected override void Start()
+    {
+        speed = Saved();
+        Refresh();
+    }
+
+    public void OnClickSpeed()
+    {
+        speed = speed == Fast ? Normal : Fast;
+        PreferenceStore.SetInt(GameDefine.battle_speed, speed);
+        Refresh();
+        SoundManager.instance?.PlayButton();
+    }
+
+    /// <summary>The pace the clock runs at in a state of the battle.</summary>
+    public static float ScaleIn(G_STATE state, int speed) => state == G_STATE.BATTLE ? speed : Normal;
+
+    protected override void Update()
+    {
+        var state = BattleManager.instance?.state ?? G_STATE.PREPARE;
+        bool battle = state == G_STATE.BATTLE;
+        if (btnSpeed != null && btnSpeed.activeSelf != battle) btnSpeed.SetActive(battle);
+        Time.timeScale = ScaleIn(state, speed);
+    }
+
+    protected override void OnDisable() => Time.timeScale = Normal;
+
+    private void Refresh()
+    {
+        if (textSpeed != null) textSpeed.text = speed.ToString(CultureInfo.InvariantCulture) + "x";
+    }
+}
