@@ -333,6 +333,24 @@ public class BattleManager : Component
         return -1;
     }
 
+    /// <summary>
+    /// The strength of a side's living units on the board, from their cards' hit points and attack
+    /// (<see cref="ArmyPower.Of"/>): what the player compares before pressing Fight.
+    /// </summary>
+    public long Power(ObjType side)
+    {
+        var units = side == ObjType.ENEMY ? liObjEnemy : liObjAlly;
+        long hp = 0, atk = 0;
+        for (int i = 0; i < units.Count; i++)
+        {
+            var d = units[i].detail;
+            if (units[i].isDie || d == null) continue;
+            hp += Math.Max(0, d.hp);
+            atk += Math.Max(0, d.atk);
+        }
+        return ArmyPower.Of(hp, atk);
+    }
+
     /// <summary>Whether some ally slot is empty; unlike <see cref="GetRandomPosIndex"/> it draws no random number.</summary>
     public bool HasFreeAllySlot()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Battle;
 using Quorvel.Data;
 using Quorvel.Engine;
 using Quorvel.Scenes.Ui;
@@ -26,6 +27,7 @@ public static class MainScreenBuilder
         root.AddComponent<EscapePanelCloser>();
 
         BuildTopBar(root.transform, ui);
+        BuildPowerTotals(root.transform);
         BuildSideButtons(root.transform, ui);
         BuildBuyBar(root.transform, ui);
         BuildSpeedSwitch(root.transform);
@@ -164,6 +166,51 @@ public static class MainScreenBuilder
         fight.GetComponent<Image>()!.cornerRadius = 56;
         UiKit.Icon(fight.transform, "Swords", SpriteNames.Sword, new Vector2(70, 70), new Vector2(0, 80));
         ui.btnFight = fight.gameObject;
+    }
+
+    /// <summary>
+    /// Each side's power in the strip between the two halves of the board, the allies' on the left
+    /// and the enemies' on the right, with "VS" between them.
+    /// </summary>
+    private static void BuildPowerTotals(Transform root)
+    {
+        var holder = UiKit.Fill(root, "PowerTotals");
+        var totals = holder.AddComponent<PowerTotals>();
+        // A little toward the enemy, clear of the health bars over the allies' front row.
+        float z = (BoardLayout.AllyFrontZ + BoardLayout.EnemyFrontZ) * 0.5f + BoardLayout.Pitch * 0.12f;
+        float x = BoardLayout.Pitch * 1.05f;
+        var (ally, allyBack, allyText) = PowerPill(holder.transform, "AllyPower", new Vector3(-x, 0f, z), Palette.Green);
+        var (enemy, _, enemyText) = PowerPill(holder.transform, "EnemyPower", new Vector3(x, 0f, z), Palette.Red);
+        var versus = UiKit.Label(enemy.transform, "Versus", "VS", 40, Palette.TextLight, new Vector2(90, 60), Vector2.Zero, FontKind.Title,
+            TextAnchor.MiddleCenter, outline: true);
+        var vs = versus.gameObject.AddComponent<WorldPin>();
+        vs.world = new Vector3(0f, 0f, z);
+        versus.transform.SetParent(holder.transform, false);
+        versus.gameObject.SetActive(true);
+        totals.allyPill = ally;
+        totals.allyBack = allyBack;
+        totals.textAlly = allyText;
+        totals.strongerColor = Palette.Green;
+        totals.weakerColor = Palette.Orange;
+        totals.enemyPill = enemy;
+        totals.textEnemy = enemyText;
+        totals.versus = versus.gameObject;
+    }
+
+    private static (GameObject pill, Image back, Text text) PowerPill(Transform parent, string name, Vector3 world, Color color)
+    {
+        var back = UiKit.Box(parent, name, new Vector2(230, 70), Vector2.Zero, color, 35f);
+        back.raycastTarget = false;
+        back.outlineColor = Palette.PanelRim;
+        back.outlineWidth = 4f;
+        back.shadowColor = Palette.Shadow;
+        back.shadowOffset = new Vector2(0, -6);
+        UiKit.Icon(back.transform, "Sword", SpriteNames.Sword, new Vector2(50, 50), new Vector2(-76, 0));
+        var text = UiKit.Label(back.transform, "TextPower", "0", 46, Palette.TextLight, new Vector2(150, 64), new Vector2(26, 0), FontKind.Title,
+            TextAnchor.MiddleCenter, outline: true);
+        var pin = back.gameObject.AddComponent<WorldPin>();
+        pin.world = world;
+        return (back.gameObject, back, text);
     }
 
     /// <summary>The 1x / 2x switch, in the bottom corner the buy bar leaves free during a battle.</summary>
