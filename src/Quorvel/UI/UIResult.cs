@@ -15,7 +15,9 @@ namespace Quorvel.UI;
 /// delay. Either way the next level (or the same one after a loss) is prepared.
 /// </summary>
 /// <remarks>
-/// Once a claim has begun or the panel has been refused, it ignores every further claim and
+/// The arrow stops when Claim is pressed, so the player sees the sector the advertisement will pay
+/// (<see cref="chosenSector"/>); it turns on again when the advertisement ends without its reward or
+/// none can be shown. Once a claim has begun or the panel has been refused, it ignores every further claim and
 /// refusal: the delayed no-thanks button is not revealed during a claim, and a second press of
 /// either button while the panel closes prepares no second level.
 /// </remarks>
@@ -41,6 +43,8 @@ public class UIResult : UIPanel
     public Text? textLvComplete;
     private bool isClaim;
     private bool isWin;
+    private bool isStopped;
+    private XBonus? lastSector;
     private float coinEarn;
     private float coinBonus;
 
@@ -55,6 +59,12 @@ public class UIResult : UIPanel
     /// <summary>The bonus on offer now: earned coins times the multiplier under the arrow.</summary>
     public float CoinBonus => coinBonus;
 
+    /// <summary>The sector the arrow stopped on when Claim was pressed; none while it turns.</summary>
+    public XBonus? chosenSector => isStopped || isClaim ? lastSector : null;
+
+    /// <summary>The arrow stands still: Claim was pressed and its advertisement has not failed.</summary>
+    public bool isArrowStopped => isStopped || isClaim;
+
     public void Show()
     {
         var gc = GlobalConfig.instance;
@@ -66,6 +76,7 @@ public class UIResult : UIPanel
         victoryTitle?.SetActive(isWin);
         defeatTitle?.SetActive(!isWin);
         isClaim = false;
+        isStopped = false;
         ReadyToClose();
         float winBonus = rc?.winBonusCoin ?? 10f;
         float loseBonus = rc?.loseBonusCoin ?? 3f;
@@ -84,7 +95,7 @@ public class UIResult : UIPanel
 
     protected override void Update()
     {
-        if (!isClaim) RotateArrow();
+        if (!isClaim && !isStopped) RotateArrow();
     }
 
     public void RotateArrow()
@@ -98,6 +109,7 @@ public class UIResult : UIPanel
         if (arrowHook == null) return;
         var sector = SectorAt(arrowHook.localEulerAngles.Z, liXBonus);
         if (sector == null) return;
+        lastSector = sector;
         coinBonus = Economy.DialBonus(coinEarn, sector.x);
         if (textCoinClaim != null) textCoinClaim.text = Util.ConvertNumber(coinBonus);
     }
@@ -115,12 +127,29 @@ public class UIResult : UIPanel
         return null;
     }
 
+    /// <summary>
+    /// The arrow stops where it is and the advertisement is asked for; its reward pays the sector
+    /// the arrow stopped on.
+    /// </summary>
     public void OnClickClaim()
     {
         if (isClaim || isClosing) return;
+        UpdateCoinClaim();
+        isStopped = true;
+        AdsManager.onNothingToShow -= ResumeArrow;
+        AdsManager.onNothingToShow += ResumeArrow;
         int level = (GlobalConfig.instance?.GetLv() ?? 0) + 1;
-        AdsManager.Instance.ShowRewardedAd(OnClaimRewarded, null, level, LevelDifficulty.Normal, "", false);
+        AdsManager.Instance.ShowRewardedAd(OnClaimRewarded, ResumeArrow, level, LevelDifficulty.Normal, "", false);
     }
+
+    /// <summary>The advertisement ended without its reward, or none could be shown: the arrow turns on.</summary>
+    internal void ResumeArrow()
+    {
+        AdsManager.onNothingToShow -= ResumeArrow;
+        if (!isClaim) isStopped = false;
+    }
+
+    protected override void OnDestroy() => AdsManager.onNothingToShow -= ResumeArrow;
 
     /// <summary>The claim's reward: the advertisement was watched.</summary>
     internal void OnClaimRewarded()
@@ -132,6 +161,7 @@ public class UIResult : UIPanel
     {
         // A reward that arrives after a refusal, or twice, must not pay or advance again.
         if (isClaim || isClosing) yield break;
+        AdsManager.onNothingToShow -= ResumeArrow;
         isClaim = true;
         btnClaim?.SetActive(false);
         btnNoThanks?.SetActive(false);

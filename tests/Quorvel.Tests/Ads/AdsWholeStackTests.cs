@@ -85,6 +85,7 @@ public sealed class AdsWholeStackTests : GameTest, IDisposable
         BuyByAdvertisement();
         Seconds(2f);
         Click("AdSkip");
+        Click("AdLoseReward");
         Frames(3);
         Assert.Equal((0, 1), (rewards, fails));
         Assert.DoesNotContain("af_rewarded_ad_completed", EventNames());

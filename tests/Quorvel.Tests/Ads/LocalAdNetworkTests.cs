@@ -150,6 +150,8 @@ public class LocalAdNetworkTests : GameTest
         else
         {
             Click("AdSkip");
+            Assert.Equal(HouseAdOverlay.SkipQuestion, TextOf("AdAskText"));
+            Click("AdLoseReward");
         }
 
         var expected = new List<string> { "RewardedAdOpened", "RewardedAdAvailabilityChanged(False)" };
@@ -161,6 +163,32 @@ public class LocalAdNetworkTests : GameTest
 
         Seconds(1.5f);
         Assert.True(network.IsRewardedVideoAvailable());
+    }
+
+    [Fact]
+    public void ClosingARewardedAdvertisementEarlyAsksAndItWaitsForTheAnswer()
+    {
+        network.Init("");
+        Seconds(1.5f);
+        events.Clear();
+        network.ShowRewardedVideo();
+        Seconds(2f);
+
+        Click("AdSkip");
+        Assert.True(network.isAskingToSkip);
+        Assert.NotNull(GameObject.Find("AdAskSkip"));
+        // The question holds the advertisement: no time passes under it.
+        Seconds(4f);
+        Assert.Equal("Reward in 3 s", TextOf("AdCountdown"));
+        Click("AdResume");
+        Assert.False(network.isAskingToSkip);
+        Assert.Null(GameObject.Find("AdAskSkip"));
+        Assert.True(network.isShowing);
+        Seconds(3f);
+        Assert.Equal(HouseAdOverlay.RewardEarnedText, TextOf("AdCountdown"));
+        Click("AdClose");
+
+        Assert.Equal(new[] { "RewardedAdOpened", "RewardedAdAvailabilityChanged(False)", "RewardedAdRewarded", "RewardedAdClosed" }, events);
     }
 
     private sealed class Panel : Component, IEscapeClosable

@@ -8,6 +8,7 @@ using Quorvel.Tests.Analytics;
 using Quorvel.Tests.Harness;
 using Quorvel.Tests.Platform;
 using Quorvel.UI;
+using Quorvel.Scenes.Screens;
 using TSDK.Ads;
 
 namespace Quorvel.Tests.WholeGame;
@@ -74,11 +75,12 @@ public sealed class AdvertisingInTheGameTests : GameTest, IDisposable
         game.Press("BtnSpawnCharAds");
         game.RunSeconds(2f);
         game.Press("AdSkip");
+        game.Press("AdLoseReward");
         game.RunSeconds(0.5f);
         Assert.Equal("D3@10 D3@11 D1@12 C3@13 C3@14", Player.Board());
         Assert.Equal(100, p.coin);
 
-        // The bonus: the arrow turns on while the advertisement plays and stops when the reward comes.
+        // The bonus: the arrow stops at the press, on the sector the advertisement then pays.
         Assert.Equal(GAME_RESULT.WIN, p.FightToResult());
         Assert.False(Player.IsActive("AdInterstitial"));
         float credited = Player.bm.coinEarn * 10f;
@@ -88,8 +90,9 @@ public sealed class AdvertisingInTheGameTests : GameTest, IDisposable
         var arrow = Player.result.arrowHook!;
         game.Press("BtnClaim");
         float atPress = arrow.localEulerAngles.Z;
+        Assert.NotNull(Player.result.chosenSector);
         game.RunSeconds(LocalAdNetwork.RewardedLength);
-        Assert.NotEqual(atPress, arrow.localEulerAngles.Z);
+        Assert.Equal(atPress, arrow.localEulerAngles.Z);
         // Under the advertisement the no-thanks button has come by now; Escape must not reach it.
         Assert.True(Player.result.btnNoThank!.gameObject.activeInHierarchy);
         Input.SetKey(KeyCode.Escape, true);
@@ -126,6 +129,36 @@ public sealed class AdvertisingInTheGameTests : GameTest, IDisposable
         Assert.Equal(new[] { "lv_3", "lv_4" }, events.Where(e => e.sdk == "analytics").Select(e => e.name));
         Assert.All(events.Where(e => e.name == "torvin_game_ad_show"), e =>
             Assert.Equal("af_type=rewarded_video;af_level=4;af_difficulty=normal;af_where=not_specified;app_version=1.0.0", e.Flat));
+    }
+
+    [Fact]
+    public void ClaimStopsTheArrowAndLightsItsSectorUntilTheAdvertisementIsClosedEarly()
+    {
+        using var game = new GameHarness(Options());
+        var p = new Player(game);
+        p.EnterGame();
+        Assert.Equal(GAME_RESULT.WIN, p.FightToResult());
+        p.WaitForRewarded();
+        var arrow = Player.result.arrowHook!;
+        var dial = Runtime.allComponents.OfType<DialHighlight>().Single();
+        Assert.Null(dial.lit);
+
+        game.Press("BtnClaim");
+        float stopped = arrow.localEulerAngles.Z;
+        var chosen = Player.result.chosenSector;
+        Assert.Same(UIResult.SectorAt(stopped, Player.result.liXBonus) ?? chosen, chosen);
+        game.RunSeconds(1f);
+        Assert.Equal(stopped, arrow.localEulerAngles.Z);
+        Assert.Same(chosen, dial.lit);
+        Assert.Equal(Player.bm.coinEarn * 10f * chosen!.x, Player.result.CoinBonus);
+
+        // Closed early and the reward given up: the arrow turns again and nothing is lit.
+        game.Press("AdSkip");
+        game.Press("AdLoseReward");
+        game.RunSeconds(0.5f);
+        Assert.NotEqual(stopped, arrow.localEulerAngles.Z);
+        Assert.Null(Player.result.chosenSector);
+        Assert.Null(dial.lit);
     }
 
     /// <summary>

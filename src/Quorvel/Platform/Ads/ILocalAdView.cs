@@ -20,5 +20,11 @@ public interface ILocalAdView
     /// <summary>How far it has played (0 to 1), the seconds left, and whether the reward is earned.</summary>
     void UpdateRewarded(float progress, float left, bool earned);
 
+    /// <summary>
+    /// The rewarded advertisement is being closed before its end: ask whether to lose the reward,
+    /// with a button for each answer. The advertisement stands still until one is pressed.
+    /// </summary>
+    void AskToSkip(Action resume, Action close);
+
     void HideFullscreen();
 }

@@ -9,7 +9,8 @@ namespace Quorvel.Platform.Ads;
 /// of the frame clock and succeeds at <see cref="GameSettings.adFillRate"/>, decided by the game's
 /// seeded generator so a seed replays it. An interstitial can be closed after a short countdown; a
 /// rewarded advertisement grants its reward only when watched to the end, and skipping it grants
-/// nothing. Rewarded advertisements load by themselves from <see cref="Init"/> on. Nothing is
+/// nothing: closing it early first asks whether to lose the reward, and it stands still while the
+/// question is up. Rewarded advertisements load by themselves from <see cref="Init"/> on. Nothing is
 /// personalised, whatever the consent; the answer is recorded and logged. What the player sees
 /// is the scenes' <see cref="ILocalAdView"/>, made by <see cref="viewFactory"/> under the network's
 /// canvas; its close and skip buttons call back into the network.
@@ -45,6 +46,7 @@ public sealed class LocalAdNetwork : IAdMediationSdk
     private float rewardedRetryLeft = -1f;
     private LocalAdShowing showing;
     private float shownFor;
+    private bool askingToSkip;
 
     public bool? consent { get; private set; }
 
@@ -64,6 +66,9 @@ public sealed class LocalAdNetwork : IAdMediationSdk
 
     /// <summary>The rewarded advertisement on screen has been watched to the end.</summary>
     public bool rewardEarned { get; private set; }
+
+    /// <summary>Closing the rewarded advertisement early asks whether to lose the reward; it waits for the answer.</summary>
+    public bool isAskingToSkip => askingToSkip;
 
     public event Action<AdError>? BannerAdLoadFailed;
 
@@ -206,6 +211,7 @@ public sealed class LocalAdNetwork : IAdMediationSdk
 
     private void AdvanceShow(float seconds)
     {
+        if (askingToSkip) return;
         shownFor += seconds;
         if (showing == LocalAdShowing.Interstitial)
         {
@@ -221,6 +227,7 @@ public sealed class LocalAdNetwork : IAdMediationSdk
         EnsureHost();
         showing = kind;
         shownFor = 0;
+        askingToSkip = false;
         if (kind == LocalAdShowing.Interstitial) overlay?.ShowInterstitial(InterstitialCloseDelay);
         else overlay?.ShowRewarded(RewardedLength);
     }
@@ -232,6 +239,7 @@ public sealed class LocalAdNetwork : IAdMediationSdk
         if (kind == LocalAdShowing.None) return;
         if (kind == LocalAdShowing.Interstitial && shownFor < InterstitialCloseDelay - 1e-4f) return;
         showing = LocalAdShowing.None;
+        askingToSkip = false;
         overlay?.HideFullscreen();
         if (kind == LocalAdShowing.Interstitial)
         {
@@ -244,11 +252,35 @@ public sealed class LocalAdNetwork : IAdMediationSdk
         BeginLoad(rewarded);
     }
 
-    /// <summary>The skip button of a rewarded advertisement: closes it, and nothing is granted before the end.</summary>
+    /// <summary>
+    /// The early close of a rewarded advertisement: before the end it asks first (the advertisement
+    /// waits meanwhile), since closing now grants nothing; once watched it simply closes.
+    /// </summary>
     private void Skip()
     {
-        if (showing != LocalAdShowing.Rewarded) return;
-        if (!rewardEarned) Log.Info("ads: rewarded advertisement skipped before the end; no reward");
+        if (showing != LocalAdShowing.Rewarded || askingToSkip) return;
+        if (rewardEarned)
+        {
+            Close();
+            return;
+        }
+        askingToSkip = true;
+        overlay?.AskToSkip(ResumeAfterAsking, SkipAfterAsking);
+    }
+
+    /// <summary>"Resume": the advertisement plays on from where it stood.</summary>
+    private void ResumeAfterAsking()
+    {
+        if (!askingToSkip) return;
+        askingToSkip = false;
+        overlay?.UpdateRewarded(Math.Min(1f, shownFor / RewardedLength), RewardedLength - shownFor, rewardEarned);
+    }
+
+    /// <summary>"Close": the advertisement closes and nothing is granted.</summary>
+    private void SkipAfterAsking()
+    {
+        if (!askingToSkip) return;
+        Log.Info("ads: rewarded advertisement closed before the end; no reward");
         Close();
     }
 

@@ -7,8 +7,9 @@ namespace Quorvel.Scenes.Ads;
 
 /// <summary>
 /// What the local ad network draws: the banner strip, the interstitial house advertisement with
-/// its countdown and close button, and the rewarded one with its progress bar, its skip button
-/// and, once watched, its close button. Buttons are found by name: "AdClose", "AdSkip".
+/// its countdown and close button, and the rewarded one with its progress bar, its early close
+/// (which asks "Close and lose the reward?" with Resume and Close) and, once watched, its close
+/// button. Buttons are found by name: "AdClose", "AdSkip", "AdResume", "AdLoseReward".
 /// </summary>
 public sealed class HouseAdOverlay : ILocalAdView
 {
@@ -17,6 +18,7 @@ public sealed class HouseAdOverlay : ILocalAdView
     public const string InterstitialTitle = "Merge more dinosaurs!";
     public const string RewardedTitle = "Merge warriors, win every battle!";
     public const string RewardEarnedText = "Reward earned!";
+    public const string SkipQuestion = "Close and lose the reward?";
 
     private static readonly Vector2 panelSize = new(940, 1500);
 
@@ -29,6 +31,9 @@ public sealed class HouseAdOverlay : ILocalAdView
     private readonly Image rewardedProgress;
     private readonly GameObject rewardedSkip;
     private readonly GameObject rewardedClose;
+    private readonly GameObject skipQuestion;
+    private Action? onResume;
+    private Action? onLoseReward;
 
     /// <summary>The local ad network's view, as the game's start-up installs it.</summary>
     public static ILocalAdView Create(Transform canvasRoot, Action onClose, Action onSkip) => new HouseAdOverlay(canvasRoot, onClose, onSkip);
@@ -53,10 +58,15 @@ public sealed class HouseAdOverlay : ILocalAdView
         rewardedProgress.fillAmount = 0f;
         rewardedCountdown = UiKit.Label(rewardedPanel, "AdCountdown", "", 54, Palette.TextLight, new Vector2(700, 90),
             new Vector2(0, -490), FontKind.Title, outline: true);
-        var half = panelSize * 0.5f;
-        rewardedSkip = UiKit.Button(rewardedPanel, "AdSkip", "Skip", new Vector2(200, 90), new Vector2(half.X - 130, half.Y - 75),
-            Palette.Gray, Palette.GrayLight, onSkip, 44f).gameObject;
+        // Before the end the corner's cross is grey: closing then asks first.
+        var skip = UiKit.CloseButton(rewardedPanel, "AdSkip", onSkip);
+        var skipImage = skip.GetComponent<Image>()!;
+        skipImage.color = Palette.Gray;
+        skipImage.gradientTop = Palette.GrayLight;
+        skipImage.outlineColor = Palette.Gray * 0.45f;
+        rewardedSkip = skip.gameObject;
         rewardedClose = UiKit.CloseButton(rewardedPanel, "AdClose", onClose).gameObject;
+        skipQuestion = BuildSkipQuestion(rewardedView.transform);
 
         SetBanner(false, BannerPlacement.Bottom);
         HideFullscreen();
@@ -100,10 +110,42 @@ public sealed class HouseAdOverlay : ILocalAdView
         rewardedClose.SetActive(earned);
     }
 
+    public void AskToSkip(Action resume, Action close)
+    {
+        onResume = resume;
+        onLoseReward = close;
+        skipQuestion.SetActive(true);
+    }
+
     public void HideFullscreen()
     {
+        skipQuestion.SetActive(false);
         interstitialView.SetActive(false);
         rewardedView.SetActive(false);
+    }
+
+    private void Answer(bool resume)
+    {
+        skipQuestion.SetActive(false);
+        var answer = resume ? onResume : onLoseReward;
+        onResume = onLoseReward = null;
+        answer?.Invoke();
+    }
+
+    /// <summary>Over the rewarded advertisement: the question, Resume (the advertisement plays on) and Close (no reward).</summary>
+    private GameObject BuildSkipQuestion(Transform view)
+    {
+        var holder = UiKit.Fill(view, "AdAskSkip");
+        UiKit.Backdrop(holder.transform, "AdAskBackdrop", 0.6f);
+        var panel = UiKit.Panel(holder.transform, "AdAskPanel", new Vector2(820, 520), Vector2.Zero);
+        var question = UiKit.Label(panel.transform, "AdAskText", SkipQuestion, 66, Palette.TextDark, new Vector2(720, 220), new Vector2(0, 110),
+            FontKind.Title);
+        question.wrap = true;
+        UiKit.GreenButton(panel.transform, "AdResume", "Resume", new Vector2(330, 130), new Vector2(-185, -140), () => Answer(true), 60);
+        UiKit.Button(panel.transform, "AdLoseReward", "Close", new Vector2(330, 130), new Vector2(185, -140), Palette.Red, Palette.RedLight,
+            () => Answer(false), 60);
+        holder.SetActive(false);
+        return holder;
     }
 
     private static int Whole(float seconds) => Math.Max(1, (int)MathF.Ceiling(seconds - 1e-4f));

@@ -37,7 +37,7 @@ public static class ResultPanelBuilder
         result.efxCollectCoin.color = Palette.Gold;
 
         result.liXBonus = DialSectors.Create();
-        result.arrowHook = BuildDial(p, result.liXBonus, new Vector2(0, -20));
+        result.arrowHook = BuildDial(p, result, new Vector2(0, -20));
 
         var claimRow = UiKit.Node(p, "ClaimRow", new Vector2(600, 90), new Vector2(0, -390));
         UiKit.Label(claimRow.transform, "Plus", "+", 64, Palette.GoldDark, new Vector2(60, 90), new Vector2(-230, 0), FontKind.Title);
@@ -78,9 +78,12 @@ public static class ResultPanelBuilder
     /// The dial: each sector a pie slice of an eighth, turned so it spans its centre ± 22.5°, with
     /// its multiplier written upright at its middle; the arrow turns over it. Returns the arrow's pivot.
     /// </summary>
-    private static Transform BuildDial(Transform panel, List<XBonus> sectors, Vector2 centre)
+    private static Transform BuildDial(Transform panel, UIResult result, Vector2 centre)
     {
+        var sectors = result.liXBonus;
         var dial = UiKit.Node(panel, "Dial", new Vector2(DialRadius * 2 + 40, DialRadius * 2 + 40), centre);
+        var highlight = dial.AddComponent<DialHighlight>();
+        highlight.result = result;
         var rim = dial.AddComponent<Image>();
         rim.color = Palette.PanelRim;
         rim.cornerRadius = DialRadius + 20;
@@ -106,8 +109,9 @@ public static class ResultPanelBuilder
             go.transform.localRotation = MathEx.Euler(0, 0, s.degree + 22.5f);
             float rad = s.degree * MathF.PI / 180f;
             var at = new Vector2(-MathF.Sin(rad), MathF.Cos(rad)) * (DialRadius * 0.66f);
-            UiKit.Label(dial.transform, "X" + s.x.ToString(CultureInfo.InvariantCulture), "x" + s.x.ToString(CultureInfo.InvariantCulture), 64,
+            var label = UiKit.Label(dial.transform, "X" + s.x.ToString(CultureInfo.InvariantCulture), "x" + s.x.ToString(CultureInfo.InvariantCulture), 64,
                 Palette.TextLight, new Vector2(140, 80), at, FontKind.Title, TextAnchor.MiddleCenter, outline: true);
+            highlight.Add(s, slice, label);
         }
         var hook = UiKit.Node(dial.transform, "ArrowHook", new Vector2(10, 10));
         var arrow = UiKit.Icon(hook.transform, "Arrow", SpriteNames.Arrow, new Vector2(90, DialRadius * 0.95f), new Vector2(0, DialRadius * 0.45f));
