@@ -43,13 +43,13 @@ public sealed class DesktopUrlOpener : IUrlOpener
         return uri.AbsoluteUri;
     }
 
-    public void Open(string url)
+    public bool Open(string url)
     {
         string? address = Check(url);
         if (address == null)
         {
             Log.Warning("url: refused to open an address that is not http or https");
-            return;
+            return false;
         }
         var info = new ProcessStartInfo(opener)
         {
@@ -58,8 +58,13 @@ public sealed class DesktopUrlOpener : IUrlOpener
             CreateNoWindow = true,
         };
         info.ArgumentList.Add(address);
-        if (!start(info)) Log.Warning($"url: {opener} could not be started to open {address}");
-        else Log.Info($"url: opened {address}");
+        if (!start(info))
+        {
+            Log.Warning($"url: {opener} could not be started to open {address}");
+            return false;
+        }
+        Log.Info($"url: opened {address}");
+        return true;
     }
 
     private static bool StartProcess(ProcessStartInfo info)

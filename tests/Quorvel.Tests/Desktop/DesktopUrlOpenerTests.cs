@@ -24,7 +24,7 @@ public class DesktopUrlOpenerTests : EngineTest
     {
         var opener = new DesktopUrlOpener("xdg-open", Record);
 
-        opener.Open(url);
+        Assert.False(opener.Open(url));
 
         Assert.Empty(started);
         Assert.Contains(log.Lines, l => l.Message.Contains("refused", StringComparison.Ordinal));
@@ -38,7 +38,7 @@ public class DesktopUrlOpenerTests : EngineTest
     {
         var opener = new DesktopUrlOpener("xdg-open", Record);
 
-        opener.Open(url);
+        Assert.True(opener.Open(url));
 
         var info = Assert.Single(started);
         Assert.Equal("xdg-open", info.FileName);
@@ -52,7 +52,7 @@ public class DesktopUrlOpenerTests : EngineTest
     {
         var opener = new DesktopUrlOpener("no-such-opener-here", _ => false);
 
-        opener.Open("https://example.test/");
+        Assert.False(opener.Open("https://example.test/"));
 
         Assert.Contains(log.Lines, l => l.Message.Contains("could not be started", StringComparison.Ordinal));
     }

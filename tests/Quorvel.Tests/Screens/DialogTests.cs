@@ -13,7 +13,13 @@ public class DialogTests : ScreenTest
     {
         public readonly List<string> opened = new();
 
-        public void Open(string url) => opened.Add(url);
+        public bool works = true;
+
+        public bool Open(string url)
+        {
+            opened.Add(url);
+            return works;
+        }
     }
 
     [Fact]
@@ -75,9 +81,40 @@ public class DialogTests : ScreenTest
         Assert.Equal(pages, opener.opened.Count);
         Assert.Equal(clicks + 2, sounds.Count(SoundParts.ButtonClip));
         if (pages > 0) Assert.Equal("https://store.quorvel.game/store/apps/details?id=com.quorvel.game", opener.opened[0]);
+        // A rating is thanked for a moment; without a star there is nothing to thank for.
+        Assert.Equal(lit > 0, prompt.thanks!.activeInHierarchy);
+        if (lit > 0)
+        {
+            Assert.False(prompt.asking!.activeSelf);
+            Seconds(RateUI.ThanksSeconds - 0.05f);
+            Assert.False(prompt.destroyed);
+            Seconds(0.05f);
+        }
         Seconds(0.35f);
         Assert.True(prompt.destroyed);
         Assert.Equal(1, PreferenceStore.GetInt(GameDefine.is_show_rate, 0));
+    }
+
+    [Fact]
+    public void AStorePageThatCannotBeOpenedIsSaidAndThePromptWaitsForItsClose()
+    {
+        var opener = new RecordingOpener { works = false };
+        GamePlatform.urlOpener = opener;
+        ui.ShowRateUI();
+        Seconds(0.35f);
+        var prompt = Open<RateUI>()!;
+        Press("BtnStar5");
+        Press("BtnSubmit");
+
+        Assert.Single(opener.opened);
+        Assert.True(prompt.openFailed!.activeInHierarchy);
+        Assert.Equal(RateUI.OpenFailedText, Find<Text>("OpenFailed/Text").text);
+        Assert.False(prompt.thanks!.activeSelf);
+        Seconds(3f);
+        Assert.False(prompt.destroyed);
+        Press(prompt.transform.Find("Panel")!.Find("BtnClose")!.gameObject);
+        Seconds(0.35f);
+        Assert.True(prompt.destroyed);
     }
 
     [Fact]
@@ -91,6 +128,7 @@ public class DialogTests : ScreenTest
         prompt.OnClickStar(5);
         prompt.Submit();
         Assert.Single(log.Lines, l => l.Message.Contains("store page is not opened"));
+        Assert.True(prompt.openFailed!.activeInHierarchy);
     }
 
     [Fact]

@@ -63,13 +63,15 @@ public static class DialogTemplates
         var panel = UiKit.Panel(root.transform, "Panel", size, new Vector2(0, 60)).transform;
         UiKit.Header(panel, "RATE US", size.X - 260, size.Y);
         UiKit.CloseButton(panel, "BtnClose", () => ui.Close());
-        UiKit.Label(panel, "Question", "Enjoying the battles?\nTap a star to rate us!", 48, Palette.TextDark, new Vector2(760, 150),
+        var asking = UiKit.Node(panel, "Asking", size);
+        ui.asking = asking;
+        UiKit.Label(asking.transform, "Question", "Enjoying the battles?\nTap a star to rate us!", 48, Palette.TextDark, new Vector2(760, 150),
             new Vector2(0, 140), FontKind.Title);
 
         for (int i = 0; i < 5; i++)
         {
             int star = i + 1;
-            var b = UiKit.Button(panel, "BtnStar" + star, "", new Vector2(136, 136), new Vector2((i - 2) * 150, -30), Palette.PanelInset,
+            var b = UiKit.Button(asking.transform, "BtnStar" + star, "", new Vector2(136, 136), new Vector2((i - 2) * 150, -30), Palette.PanelInset,
                 Palette.PanelFill, () => ui.OnClickStar(star), radius: 68);
             var img = b.GetComponent<Image>()!;
             img.outlineColor = Palette.PanelRim.WithAlpha(0.5f);
@@ -79,7 +81,24 @@ public static class DialogTemplates
             lit.gameObject.SetActive(false);
             ui.liStar.Add(lit.gameObject);
         }
-        UiKit.GreenButton(panel, "BtnSubmit", "SUBMIT", new Vector2(420, 130), new Vector2(0, -230), () => ui.Submit(), 64);
+        UiKit.GreenButton(asking.transform, "BtnSubmit", "SUBMIT", new Vector2(420, 130), new Vector2(0, -230), () => ui.Submit(), 64);
+
+        var thanks = UiKit.Node(panel, "Thanks", size);
+        UiKit.Icon(thanks.transform, "Heart", SpriteNames.Heart, new Vector2(170, 170), new Vector2(0, 90));
+        UiKit.Label(thanks.transform, "Title", "Thank you!", 84, Palette.Green, new Vector2(760, 110), new Vector2(0, -60), FontKind.Title,
+            outline: true);
+        UiKit.Label(thanks.transform, "Text", "Your rating helps us make the game better.", 42, Palette.TextDark, new Vector2(760, 80),
+            new Vector2(0, -160), FontKind.Title);
+        thanks.SetActive(false);
+        ui.thanks = thanks;
+
+        var failed = UiKit.Node(panel, "OpenFailed", size);
+        UiKit.Icon(failed.transform, "Heart", SpriteNames.Heart, new Vector2(130, 130), new Vector2(0, 130));
+        var sorry = UiKit.Label(failed.transform, "Text", RateUI.OpenFailedText, 46, Palette.TextDark, new Vector2(740, 260),
+            new Vector2(0, -80), FontKind.Title);
+        sorry.wrap = true;
+        failed.SetActive(false);
+        ui.openFailed = failed;
         return root;
     }
 }
