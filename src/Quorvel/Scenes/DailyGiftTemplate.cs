@@ -60,6 +60,16 @@ public static class DailyGiftTemplate
             label.sizeDelta = new Vector2(buttonSize.X - 130, buttonSize.Y - 12);
         }
         gift.btnClaimX2 = x2.gameObject;
+
+        var next = UiKit.Box(panel, "NextGift", new Vector2(820, 130), new Vector2(0, buttonY), Palette.PanelInset, 65f);
+        next.raycastTarget = false;
+        next.outlineColor = Palette.PanelRim.WithAlpha(0.5f);
+        next.outlineWidth = 4f;
+        UiKit.Icon(next.transform, "Gift", SpriteNames.Gift, new Vector2(90, 90), new Vector2(-340, 0));
+        gift.textNextGift = UiKit.Label(next.transform, "TextNextGift", "", 54, Palette.TextDark, new Vector2(660, 110), new Vector2(40, 0),
+            FontKind.Title);
+        gift.nextGift = next.gameObject;
+        next.gameObject.SetActive(false);
         return root;
     }
 }

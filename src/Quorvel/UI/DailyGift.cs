@@ -42,9 +42,21 @@ public class DailyGift : UIPanel
     /// <summary>Where the gift units go; the battle manager's board when unset.</summary>
     public IGiftBoard? board;
 
+    /// <summary>
+    /// Where the claim buttons stand: once nothing is on offer, when the next gift comes (or that
+    /// all seven have been claimed).
+    /// </summary>
+    public Text? textNextGift;
+
+    /// <summary>What holds <see cref="textNextGift"/>; shown and hidden with it.</summary>
+    public GameObject? nextGift;
+
+    public const string AllClaimedText = "All seven gifts claimed!";
+
     private float backdropAlpha = -1f;
     private bool opening;
     private bool claimed;
+    private long shownSecondsLeft = -2;
 
     /// <summary>The index of the day on offer as decided at start (-1, or 7 and more, when none).</summary>
     public int GiftId => giftId;
@@ -78,6 +90,34 @@ public class DailyGift : UIPanel
         return (int)Math.Floor((now - last.Date).TotalDays);
     }
 
+    /// <summary>
+    /// How long until the next day is offered: to the first midnight after the last claim (zero
+    /// when one is on offer already); none once all seven days are claimed.
+    /// </summary>
+    public static TimeSpan? TimeToNextGift()
+    {
+        if (GlobalConfig.GetDailyGiftNumber() >= gifts.Length - 1) return null;
+        var now = GamePlatform.clock.Now;
+        var last = GetDateTimeByString(GlobalConfig.GetDailyGiftDate(), now.AddDays(-1));
+        var left = last.Date.AddDays(1) - now;
+        return left > TimeSpan.Zero ? left : TimeSpan.Zero;
+    }
+
+    /// <summary>
+    /// "Next gift in 05 : 12 : 09" (hours, minutes, seconds), counted like the main screen's countdown
+    /// (which reads 00 : 00 : 00 in the last second before midnight), or that all are claimed.
+    /// </summary>
+    public static string NextGiftText(TimeSpan? left)
+    {
+        if (left == null) return AllClaimedText;
+        long seconds = WholeSecondsLeft(left.Value);
+        return "Next gift in " + (seconds / 3600).ToString("00", CultureInfo.InvariantCulture) + " : " +
+            (seconds / 60 % 60).ToString("00", CultureInfo.InvariantCulture) + " : " +
+            (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
+    }
+
+    private static long WholeSecondsLeft(TimeSpan left) => Math.Max(0L, (long)Math.Ceiling(left.TotalSeconds - 1e-6) - 1);
+
     /// <summary>The index of the day on offer now, or -1.</summary>
     public static int GetActiveDay()
     {
@@ -89,6 +129,23 @@ public class DailyGift : UIPanel
     {
         Init();
         Show();
+    }
+
+    protected override void Update() => UpdateNextGift();
+
+    /// <summary>While nothing is on offer the line under the tiles counts down; its text changes once a second.</summary>
+    private void UpdateNextGift()
+    {
+        if (textNextGift == null) return;
+        bool offered = btnClaim != null && btnClaim.activeSelf;
+        var holder = nextGift ?? textNextGift.gameObject;
+        if (holder.activeSelf == offered) holder.SetActive(!offered);
+        if (offered) return;
+        var left = TimeToNextGift();
+        long seconds = left == null ? -1 : WholeSecondsLeft(left.Value);
+        if (seconds == shownSecondsLeft) return;
+        shownSecondsLeft = seconds;
+        textNextGift.text = NextGiftText(left);
     }
 
     public void Init()

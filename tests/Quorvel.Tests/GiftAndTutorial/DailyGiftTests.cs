@@ -159,14 +159,34 @@ public class DailyGiftTests : GameTest
     }
 
     [Theory]
-    [InlineData(6, 24 * 3, "claimed, claimed, claimed, claimed, claimed, claimed, claimed")]
-    [InlineData(2, 1, "claimed, claimed, claimed, later, later, later, later")]
-    public void NothingOnOfferHidesBothButtons(int lastDay, int hoursAgo, string looks)
+    [InlineData(6, 24 * 3, "claimed, claimed, claimed, claimed, claimed, claimed, claimed", DailyGift.AllClaimedText)]
+    [InlineData(2, 1, "claimed, claimed, claimed, later, later, later, later", "Next gift in 11 : 59 : 59")]
+    // The clock set back behind the claim: the gift comes at the first midnight after it.
+    [InlineData(2, -3, "claimed, claimed, claimed, later, later, later, later", "Next gift in 11 : 59 : 59")]
+    [InlineData(2, -24, "claimed, claimed, claimed, later, later, later, later", "Next gift in 35 : 59 : 59")]
+    public void NothingOnOfferHidesBothButtonsAndSaysWhenTheNextGiftComes(int lastDay, int hoursAgo, string looks, string next)
     {
         SaveClaim(lastDay, Stamp(Noon.AddHours(-hoursAgo)));
         var gift = OpenPanel(new RecordingGiftBoard(5));
         Assert.False(gift.btnClaim!.activeSelf || gift.btnClaimX2!.activeSelf);
         Assert.Equal(looks, Looks(gift));
+        Assert.True(gift.nextGift!.activeInHierarchy);
+        Assert.Equal(next, gift.textNextGift!.text);
+    }
+
+    [Fact]
+    public void TheNextGiftCountsDownOnceClaimed()
+    {
+        clock.Now = new DateTime(2025, 3, 14, 18, 47, 50);
+        var gift = OpenPanel(new RecordingGiftBoard(5));
+        Assert.False(gift.nextGift!.activeSelf);
+        Seconds(0.3f);
+        Click(gift.btnClaim!);
+        Assert.True(gift.nextGift.activeInHierarchy);
+        Assert.Equal("Next gift in 05 : 12 : 09", gift.textNextGift!.text);
+        clock.Now = new DateTime(2025, 3, 14, 23, 59, 59, 500);
+        Frames(1);
+        Assert.Equal("Next gift in 00 : 00 : 00", gift.textNextGift.text);
     }
 
     [Theory]
