@@ -94,6 +94,8 @@ public static class Program
 
             if (options.Gallery == "world") Gallery.BuildWorld();
             else if (options.Gallery == "ui") Gallery.BuildInterface();
+            else if (options.Gallery == "dinosaurs") Gallery.BuildUnits(UnitKinds.Dinosaur);
+            else if (options.Gallery == "warriors") Gallery.BuildUnits(UnitKinds.Warrior);
             else GameBoot.Start();
 
             var autoFight = options.AutofightSeconds is float s && game ? new AutoFight(s) : null;

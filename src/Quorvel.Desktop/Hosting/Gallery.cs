@@ -1,6 +1,11 @@
 using System.Numerics;
+using Quorvel.Battle;
+using Quorvel.Battle.Units;
+using Quorvel.Data;
 using Quorvel.Engine;
+using Quorvel.Scenes;
 using Quorvel.Scenes.Ui;
+using Quorvel.Scenes.Units;
 using Quorvel.Scenes.Visuals;
 using Camera = Quorvel.Engine.Camera;
 using Color = Quorvel.Engine.Color;
@@ -162,6 +167,52 @@ public static class Gallery
         Effect("confetti", new Vector3(0f, 0f, 0f), 3f);
         Effect("sparkle", ally[14] + new Vector3(0f, 0.8f, 0f), 2f);
         Effect("hit", enemy[3] + new Vector3(0f, 1f, 0f), 0.5f);
+    }
+
+    /// <summary>
+    /// The twenty units of a kind on the board, through the game's own camera and templates, so
+    /// each looks as big as in play: levels 1 to 5 and 6 to 10 on the two back rows of each side,
+    /// allies below and enemies above, standing as they do before a fight.
+    /// </summary>
+    public static void BuildUnits(UnitKind kind)
+    {
+        Runtime.Tick(0f);
+        var cameraObject = new GameObject("GameCamera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.fieldOfView = BattleSceneParts.CameraFieldOfView;
+        camera.nearClipPlane = 0.5f;
+        camera.farClipPlane = 200f;
+        camera.backgroundColor = Color.FromHex("#8fd3f4");
+        cameraObject.transform.rotation = MathEx.Euler(BattleSceneParts.CameraPitch, 0f, 0f);
+        cameraObject.transform.position = BattleSceneParts.GroundPoint - cameraObject.transform.forward * BattleSceneParts.CameraDistance;
+
+        var ally = new Vector3[BoardLayout.SlotsPerSide];
+        var enemy = new Vector3[BoardLayout.SlotsPerSide];
+        for (int i = 0; i < ally.Length; i++)
+        {
+            ally[i] = BoardLayout.AllySlot(i);
+            enemy[i] = BoardLayout.EnemySlot(i);
+        }
+        var board = new GameObject("Board");
+        board.AddComponent<MeshFilter>().sharedMesh = PropMeshes.Board(BoardLayout.FieldCentre, BoardLayout.FieldSize, ally, enemy);
+        board.AddComponent<MeshRenderer>();
+
+        for (int level = 1; level <= 10; level++)
+        {
+            // Levels 1-5 on the middle row, 6-10 on the back row of each side.
+            int slot = (level <= 5 ? BoardLayout.Columns : 0) + (level - 1) % 5;
+            Place(kind, level, ObjType.ALLY, slot, ally[slot]);
+            Place(kind, level, ObjType.ENEMY, slot, enemy[slot]);
+        }
+    }
+
+    private static void Place(UnitKind kind, int level, ObjType side, int slot, Vector3 at)
+    {
+        var go = UnitTemplates.For(kind, level).Instantiate();
+        go.SetActive(true);
+        go.transform.position = at;
+        var unit = go.GetComponent<BattleObj>()!;
+        unit.Init(new BObjDetail { hp = 100, atk = 10, lv = level, posIndex = slot, type = side, charType = kind.type });
     }
 
     private static RigRenderer Unit(bool dinosaur, int level, bool isEnemy, Vector3 slot, string state)

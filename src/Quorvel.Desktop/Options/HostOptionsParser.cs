@@ -59,8 +59,10 @@ public static class HostOptionsParser
             (b, v) => NonEmpty("--export-sounds", v, x => b.ExportSoundsDir = x), Hidden: true),
         new("--pointer", "X,Y", null, "hold the pointer still at this window point (pixels from the top-left)",
             (b, v) => Point("--pointer", v, x => b.ParkedPointer = x), Hidden: true),
-        new("--gallery", "ui|world", null, "show a drawing gallery instead of the game",
-            (b, v) => v is "ui" or "world" ? Switch(() => b.Gallery = v) : $"{ProgramName}: --gallery expects ui or world, got '{v}'",
+        new("--gallery", "ui|world|dinosaurs|warriors", null, "show a drawing gallery instead of the game",
+            (b, v) => v is "ui" or "world" or "dinosaurs" or "warriors"
+                ? Switch(() => b.Gallery = v)
+                : $"{ProgramName}: --gallery expects ui, world, dinosaurs or warriors, got '{v}'",
             Hidden: true),
         new("--measure", null, null, "run uncapped and time each drawing pass to its end",
             (b, _) => Switch(() => b.Measure = true), Hidden: true),

@@ -25,6 +25,7 @@ public sealed class ParticlePainter
     private readonly Mesh ring = PropMeshes.EffectRing(Color.white);
     private readonly Mesh pillar = PropMeshes.LightPillar(Color.white);
     private readonly Mesh coin = PropMeshes.Coin();
+    private readonly Mesh puffBall = PropMeshes.PuffBall();
 
     /// <summary>Pieces drawn in the last frame, for the frame figures.</summary>
     public int Pieces { get; private set; }
@@ -57,7 +58,10 @@ public sealed class ParticlePainter
                 CoinBurst(p, Math.Min(count, 30), t, u);
                 break;
             case "hit":
-                Hit(p, Math.Min(count, 12), u, color);
+                Hit(p, Math.Min(count, 16), u, color);
+                break;
+            case "puff":
+                Puff(p, Math.Min(count, 16), u, color);
                 break;
             default:
                 Twinkle(p, Math.Min(count, 30), u, color);
@@ -151,10 +155,15 @@ public sealed class ParticlePainter
         }
     }
 
-    // A short burst of sparks out of the struck point.
+    // A white star that flashes on the struck point, and a short burst of sparks out of it.
     private static void Hit(Piece p, int n, float u, Color color)
     {
         var tint = IsWhite(color) ? Color.FromHex("#FFF2A8") : color;
+        if (u < 0.45f)
+        {
+            float k = u / 0.45f;
+            p.Sparkle(p.Origin, 2.6f * EaseOut(k) + 0.6f, 0.4f, Color.white.WithAlpha(1f - k * k));
+        }
         for (int i = 0; i < n; i++)
         {
             float a = p.Rand(i, 0) * MathF.Tau;
@@ -162,6 +171,23 @@ public sealed class ParticlePainter
             var dir = Vector3.Normalize(new Vector3(MathF.Cos(a), e, MathF.Sin(a)));
             float d = (0.2f + p.Rand(i, 2) * 0.5f) * EaseOut(u);
             p.Sparkle(p.Origin + dir * d, (0.5f + p.Rand(i, 3) * 0.4f) * (1f - u), a, tint.WithAlpha(1f - u));
+        }
+    }
+
+    // Dust balls thrown out low around the feet, swelling, rising a little and fading.
+    private static void Puff(Piece p, int n, float u, Color color)
+    {
+        var tint = IsWhite(color) ? Color.FromHex("#F4EFE6") : color;
+        float grow = EaseOut(u);
+        float fade = 1f - u;
+        for (int i = 0; i < n; i++)
+        {
+            float a = (i + p.Rand(i, 0) * 0.6f) / n * MathF.Tau;
+            float r = (0.25f + 0.55f * p.Rand(i, 1)) * (0.4f + grow);
+            float y = 0.15f + (0.2f + 0.5f * p.Rand(i, 2)) * grow;
+            float size = (0.16f + 0.16f * p.Rand(i, 3)) * (0.6f + 1.2f * grow);
+            var at = p.Origin + new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r);
+            p.Emit(p.Owner.puffBall, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at), tint.WithAlpha(0.85f * fade * fade));
         }
     }
 

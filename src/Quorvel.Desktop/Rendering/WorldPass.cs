@@ -61,7 +61,7 @@ public sealed class WorldPass : IGlowSink
                     if (ps.isPlaying) particles.Draw(ps, eye, this);
                     break;
                 case RigRenderer rr:
-                    if (rr.visible && rr.rig != null) DrawRig(rr.rig, rr.animator, rr.transform.localToWorldMatrix, rr.material);
+                    if (rr.visible && rr.rig != null) DrawRig(rr.rig, rr.animator, rr.DrawnWorld(), rr.material, rr.glow, rr.glowWidth);
                     break;
             }
         }
@@ -107,8 +107,11 @@ public sealed class WorldPass : IGlowSink
         deferred.Add(new Deferred(gpu, world, tint, Color.white, 0f, Distance(gpu, world)));
     }
 
-    /// <summary>A unit model: each part in the pose of the animator's state, under the model's world matrix.</summary>
-    public void DrawRig(UnitRig rig, Animator? animator, Matrix4x4 modelWorld, Material? material)
+    /// <summary>
+    /// A unit model: each part in the pose of the animator's state, under the model's world matrix,
+    /// with a rim of <paramref name="glow"/> around it when that has any alpha.
+    /// </summary>
+    public void DrawRig(UnitRig rig, Animator? animator, Matrix4x4 modelWorld, Material? material, Color glow = default, float glowWidth = 0f)
     {
         int n = rig.partCount;
         if (n > MaxRigParts) n = MaxRigParts;
@@ -124,8 +127,23 @@ public sealed class WorldPass : IGlowSink
         {
             var part = rig.parts[i];
             if (part.mesh.vertexCount == 0) continue;
-            DrawSurface(part.mesh, world[i] * modelWorld, material);
+            var partWorld = world[i] * modelWorld;
+            if (glow.a > 0.004f && glowWidth > 0f) DrawRim(part.mesh, partWorld, glow, glowWidth);
+            DrawSurface(part.mesh, partWorld, material);
         }
+    }
+
+    /// <summary>The shape grown by <paramref name="width"/>, seen only from inside, behind the shape: a rim of one colour.</summary>
+    private void DrawRim(Mesh mesh, Matrix4x4 world, Color color, float width)
+    {
+        var gpu = cache.Get(mesh);
+        if (gpu.Empty || gpu.Transparent) return;
+        bool mirrored = world.GetDeterminant() < 0f;
+        Rlgl.SetCullFace(mirrored ? CullBack : CullFront);
+        shader.Set(Color.white, color.WithAlpha(1f), 1f);
+        Raylib.DrawMesh(gpu.Mesh, shader.Material, MirroredView.ForRaylib(Inflate(gpu, world, width)));
+        DrawCalls++;
+        Rlgl.SetCullFace(mirrored ? CullFront : CullBack);
     }
 
     /// <summary>A mesh in the look of its material.</summary>

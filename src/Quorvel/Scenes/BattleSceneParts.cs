@@ -77,13 +77,21 @@ public static class BattleSceneParts
             bm.liAllyPos.Add(Marker(slots.transform, "AllySlot" + i, BoardLayout.AllySlot(i)));
             bm.liEnemyPos.Add(Marker(slots.transform, "EnemySlot" + i, BoardLayout.EnemySlot(i)));
         }
-        bm.pointSelect = SlotMarker().transform;
+        var marker = SlotMarker();
+        bm.pointSelect = marker.transform;
         bm.cube = PickMarker().transform;
         bm.worldCanvas = WorldCanvas().transform;
         bm.confettiEfx = Confetti();
 
         BuildPools(unitPrewarm);
-        manager.AddComponent<BattleEvent>();
+        var input = manager.AddComponent<BattleEvent>();
+        var feedback = manager.AddComponent<MergeFeedback>();
+        feedback.input = input;
+        feedback.marker = marker.GetComponent<MeshFilter>();
+        feedback.ownSlotMarker = feedback.marker!.sharedMesh;
+        feedback.mergeMarker = PropMeshes.SlotMarker(Color.FromHex("#6dff5a"), new Color(0.4f, 1f, 0.35f, 0.42f), "slot-marker-merge");
+        feedback.moveMarker = PropMeshes.SlotMarker(Color.FromHex("#6ac8ff"), new Color(0.35f, 0.7f, 1f, 0.38f), "slot-marker-move");
+        feedback.refusedMarker = PropMeshes.SlotMarker(Color.FromHex("#ff5040"), new Color(1f, 0.25f, 0.2f, 0.42f), "slot-marker-refused");
     }
 
     private static (Camera cam, CamFollow follow) BuildCamera()

@@ -86,7 +86,7 @@ public class HostOptionsParserTests
     [InlineData("", "", "no data folder")]
     [InlineData("--pointer 12", Home, "--pointer expects two numbers X,Y, got '12'")]
     [InlineData("--answer-consent maybe", Home, "--answer-consent expects yes or no")]
-    [InlineData("--gallery everything", Home, "--gallery expects ui or world")]
+    [InlineData("--gallery everything", Home, "--gallery expects ui, world, dinosaurs or warriors")]
     [InlineData("--check-projection=yes", Home, "--check-projection takes no value")]
     public void BadCommandLinesGiveOneClearLine(string commandLine, string environment, string expected)
     {

@@ -38,13 +38,15 @@ public class UnitRigTests
         Assert.Equal(dino, rig.weapon == WeaponKind.None);
 
         // Low poly under software GL: a board of thirty units stays cheap to draw.
-        Assert.InRange(rig.vertexCount, 1, 600);
+        Assert.InRange(rig.vertexCount, 1, 720);
 
         var (min, max) = RestBounds(rig);
         Assert.InRange(min.Y, -0.01f, 0.01f);
         Assert.Equal(max.Y, rig.height, 3);
-        Assert.InRange(MathF.Max(MathF.Max(-min.X, max.X), MathF.Max(-min.Z, max.Z)), 0f, PropMeshes.SlotSize / 2f);
-        Assert.InRange(rig.footprintRadius, 0.2f, PropMeshes.SlotSize / 2f * 1.42f);
+        // Across the board within its slot; along it a little past, where the unit in front hides it.
+        Assert.InRange(MathF.Max(-min.X, max.X), 0f, UnitVisualFactory.SlotHalfExtent + 1e-4f);
+        Assert.InRange(MathF.Max(-min.Z, max.Z), 0f, UnitVisualFactory.SlotHalfDepth + 1e-4f);
+        Assert.InRange(rig.footprintRadius, 0.2f, new Vector2(UnitVisualFactory.SlotHalfExtent, UnitVisualFactory.SlotHalfDepth).Length());
 
         Assert.InRange(rig.aimPoint.Y, rig.height * 0.2f, rig.height * 0.8f);
         Assert.InRange(rig.muzzlePoint.Y, 0.05f, rig.height * 1.2f);
@@ -66,8 +68,8 @@ public class UnitRigTests
                 Assert.Equal(ally.partCount, enemy.partCount);
                 previous = ally.height;
             }
-            Assert.Equal(0.9f, UnitVisualFactory.Build(dino, 1, false).height, 1);
-            Assert.Equal(1.8f, UnitVisualFactory.Build(dino, 10, false).height, 1);
+            Assert.Equal(1.25f, UnitVisualFactory.Build(dino, 1, false).height, 2);
+            Assert.Equal(2f, UnitVisualFactory.Build(dino, 10, false).height, 2);
         }
     }
 

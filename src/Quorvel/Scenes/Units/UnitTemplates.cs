@@ -21,9 +21,12 @@ public static class UnitTemplates
     /// </summary>
     public const float DinoStrikeRange = 1.5f;
 
-    private const float BarWidth = 150f;
-    private const float BarHeight = 24f;
+    private const float BarWidth = 118f;
+    private const float BarHeight = 22f;
     private const float BarGap = 0.3f;
+
+    /// <summary>The level badge at the bar's left end, in canvas units across.</summary>
+    private const float BadgeSize = 46f;
 
     /// <summary>World units per canvas unit on the world-space canvases of health bars and coin texts.</summary>
     public const float WorldCanvasScale = 0.01f;
@@ -47,9 +50,10 @@ public static class UnitTemplates
         var model = Body(root, unit, ally, enemy, UnitLooks.Dinosaur);
         unit.anim = model.GetComponent<Animator>();
         model.AddComponent<DinoEvent>().dinosaur = unit;
-        var bar = HealthBar(root.transform, ally.height);
+        var bar = HealthBar(root.transform, ally.height, level);
         unit.hpObj = bar.gameObject;
         unit.hpBar = bar.fill;
+        root.GetComponent<UnitSideLook>()!.badge = bar.badge;
         root.SetActive(false);
         return root;
     }
@@ -68,9 +72,10 @@ public static class UnitTemplates
         hook.transform.SetParent(model.transform, false);
         hook.transform.localPosition = ally.muzzlePoint;
         unit.hook = hook.transform;
-        var bar = HealthBar(root.transform, ally.height);
+        var bar = HealthBar(root.transform, ally.height, level);
         unit.hpObj = bar.gameObject;
         unit.hpBar = bar.fill;
+        root.GetComponent<UnitSideLook>()!.badge = bar.badge;
         root.SetActive(false);
         return root;
     }
@@ -110,11 +115,33 @@ public static class UnitTemplates
         look.rigRenderer = rig;
         look.allyRig = ally;
         look.enemyRig = enemy;
+
+        var presentation = root.AddComponent<UnitPresentation>();
+        presentation.unit = unit;
+        presentation.rig = rig;
+        presentation.hitSparks = Effect(center.transform, "HitSparks", "hit", 0.35f, 14, Color.FromHex("#fff2a8"));
+        presentation.puff = Effect(root.transform, "Puff", "puff", 0.8f, 12, Color.FromHex("#f4efe6"));
         return model;
     }
 
-    /// <summary>A small world-space canvas above the model: a dark rounded back and the side-coloured fill.</summary>
-    private static (GameObject gameObject, Image fill) HealthBar(Transform root, float modelHeight)
+    private static ParticleSystem Effect(Transform parent, string name, string effect, float duration, int count, Color color)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.effect = effect;
+        ps.duration = duration;
+        ps.count = count;
+        ps.color = color;
+        return ps;
+    }
+
+    /// <summary>
+    /// A small world-space canvas above the model: a dark rounded back, the side-coloured fill, and
+    /// at its left end a round badge in the side's colour with the unit's level, so equal units
+    /// (the ones that merge) find each other at a glance.
+    /// </summary>
+    private static (GameObject gameObject, Image fill, Image badge) HealthBar(Transform root, float modelHeight, int level)
     {
         var bar = GameObject.CreateUI("HpBar", null);
         bar.transform.SetParent(root, false);
@@ -141,6 +168,26 @@ public static class UnitTemplates
         fillImage.preserveAspect = false;
         fillImage.cornerRadius = (BarHeight - 8f) * 0.5f;
         fillImage.raycastTarget = false;
-        return (bar, fillImage);
+
+        var badge = GameObject.CreateUI("LevelBadge", bar.transform);
+        badge.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(-BadgeSize * 0.3f, 0f), new Vector2(BadgeSize, BadgeSize));
+        var badgeImage = badge.AddComponent<Image>();
+        badgeImage.color = TierPalette.AllyTrim;
+        badgeImage.cornerRadius = BadgeSize * 0.5f;
+        badgeImage.outlineColor = Color.white;
+        badgeImage.outlineWidth = 4f;
+        badgeImage.raycastTarget = false;
+        var number = GameObject.CreateUI("Level", badge.transform);
+        number.rectTransform.Stretch();
+        var text = number.AddComponent<Text>();
+        text.text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        text.font = FontKind.Title;
+        text.fontSize = level >= 10 ? 30f : 36f;
+        text.color = Color.white;
+        text.outlineColor = new Color(0.05f, 0.05f, 0.12f, 1f);
+        text.outlineWidth = 3f;
+        text.alignment = TextAnchor.MiddleCenter;
+        text.raycastTarget = false;
+        return (bar, fillImage, badgeImage);
     }
 }

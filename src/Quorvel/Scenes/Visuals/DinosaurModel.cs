@@ -6,14 +6,16 @@ namespace Quorvel.Scenes.Visuals;
 
 /// <summary>
 /// The melee unit: a chunky toy dinosaur in design units (about one unit tall). Each level
-/// changes the colour and the build or adds a feature, so a merge always shows: back bumps,
-/// plates, two strong legs, horns and a frill, spikes, a long neck, armour, a crown.
+/// changes the colour and the build and adds a feature big enough to read from above the board,
+/// so a merge always shows: an eggshell cap, back bumps, tall plates, two strong legs and a head
+/// crest, a frill and horns, a row of spikes, a long neck, armour, a crown and a cape.
 /// </summary>
 internal static class DinosaurModel
 {
     private sealed class Look
     {
         public bool biped, longNeck, bumps, plates, tailSpikes, noseHorn, browHorns, backHorns, spikes, armour, chestPlate, glowEyes, fangs, crown;
+        public bool eggshell, crest, cape;
         public float frill;
     }
 
@@ -27,7 +29,10 @@ internal static class DinosaurModel
         noseHorn = level is 5 or 6,
         browHorns = level == 6,
         backHorns = level == 9,
-        frill = level == 5 ? 0.2f : level == 6 ? 0.3f : 0f,
+        frill = level == 5 ? 0.34f : level == 6 ? 0.4f : 0f,
+        eggshell = level == 1,
+        crest = level == 4,
+        cape = level == 10,
         spikes = level is 7 or 9 or 10,
         armour = level == 8,
         chestPlate = level is 9 or 10,
@@ -79,26 +84,40 @@ internal static class DinosaurModel
             b.TaperedBox(RX(90) * T(0f, 0f, radii.Z * 0.55f) * RX(pitch), new Vector2(0.3f, 0.34f), new Vector2(0.22f, 0.26f), radii.Z * 0.5f, belly);
         if (look.bumps)
         {
-            foreach (float z in stackalloc[] { -0.2f, 0.19f })
-                b.Cone(S(0.07f, 0.09f, 0.07f) * T(Spine(z, -0.02f)), 5, accent);
+            // Three round knobs down the back, standing up over the head's line.
+            ReadOnlySpan<float> knob = stackalloc[] { 0.11f, 0.15f, 0.12f };
+            ReadOnlySpan<float> along = stackalloc[] { -0.21f, -0.03f, 0.14f };
+            for (int i = 0; i < along.Length; i++)
+                b.Ellipsoid(S(0.12f, knob[i], 0.12f) * T(Spine(along[i], 0.05f)), 2, 6, accent);
         }
         if (look.plates)
         {
             ReadOnlySpan<Vector2> kite = stackalloc[] { new Vector2(-0.08f, 0f), new Vector2(0.08f, 0f), new Vector2(0.07f, 0.1f), new Vector2(0f, 0.18f), new Vector2(-0.07f, 0.1f) };
-            b.Extrude(S(1.1f) * RY(90) * T(Spine(-0.2f, -0.04f)), kite, 0.035f, accent);
-            b.Extrude(S(1.45f) * RY(90) * T(Spine(0.06f, -0.05f)), kite, 0.035f, accent);
+            b.Extrude(S(1.6f) * RY(90) * T(Spine(-0.21f, -0.04f)), kite, 0.04f, accent);
+            b.Extrude(S(2.1f) * RY(90) * T(Spine(-0.04f, -0.05f)), kite, 0.04f, accent);
+            b.Extrude(S(1.7f) * RY(90) * T(Spine(0.14f, -0.05f)), kite, 0.04f, accent);
         }
         if (look.spikes)
         {
-            var spike = level == 10 ? bone : accent;
-            b.Cone(S(0.06f, 0.14f, 0.06f) * RX(-25) * T(Spine(-0.17f, -0.03f)), 4, spike);
-            b.Cone(S(0.06f, 0.17f, 0.06f) * RX(-25) * T(Spine(0.17f, -0.03f)), 4, spike);
+            // A row of tall spikes along the spine, the middle ones the tallest.
+            var spike = level == 10 ? Paint.Glow(Color.FromHex("#ffe27a")) : level == 9 ? Paint.Glow(Color.FromHex("#fff27a")) : (Paint)accent;
+            ReadOnlySpan<float> at = stackalloc[] { -0.2f, -0.07f, 0.06f, 0.18f };
+            ReadOnlySpan<float> tall = stackalloc[] { 0.22f, 0.32f, 0.34f, 0.25f };
+            for (int i = 0; i < at.Length; i++)
+                b.Cone(S(0.065f, tall[i], 0.065f) * RX(-20) * T(Spine(at[i], -0.03f)), 4, spike);
         }
         if (look.armour)
         {
             for (int side = -1; side <= 1; side += 2)
                 b.Cone(S(0.05f, 0.13f, 0.05f) * RZ(-75 * side) * T(side * 0.24f, 0.07f, -0.02f), 4, bone);
             b.Box(Box(0f, clothTop + 0.015f, 0.2f, 0.22f, 0.07f, 0.12f), accent);
+        }
+        if (look.cape)
+        {
+            // A royal cape in the side's colour over the shoulders and down the back.
+            b.TaperedBox(RX(180 - 30) * T(0f, radii.Y * 0.9f, -0.02f) * RX(pitch), new Vector2(0.44f, 0.05f), new Vector2(0.6f, 0.05f), 0.42f, trim,
+                new Vector2(0f, 0.06f));
+            b.Box(Box(0f, radii.Y * 0.92f, 0.06f, 0.46f, 0.08f, 0.1f), trimLight);
         }
         if (look.chestPlate)
             b.TaperedBox(RX(90) * T(0f, 0.05f, radii.Z * 0.78f) * RX(pitch), new Vector2(0.26f, 0.22f), new Vector2(0.2f, 0.16f), 0.06f, level == 10 ? TierPalette.Ivory : TierPalette.Steel);
@@ -156,11 +175,29 @@ internal static class DinosaurModel
                 h.Quad(S(0.12f * k, 1f, 0.035f * k) * RX(90) * RZ(side * 24) * T(ex, eyeY + 0.04f * k, skullFront + 0.014f * k), TierPalette.Ink);
         }
         if (look.noseHorn)
-            h.Cone(S(0.05f, 0.14f, 0.05f) * RX(25) * T(0f, snoutTop - 0.01f, snoutFront - 0.07f), 4, bone);
+            h.Cone(S(0.06f, 0.2f, 0.06f) * RX(25) * T(0f, snoutTop - 0.01f, snoutFront - 0.07f), 4, bone);
         if (look.browHorns)
         {
             for (int side = -1; side <= 1; side += 2)
-                h.Cone(S(0.045f, 0.22f, 0.045f) * RX(40) * RZ(-side * 12) * T(side * 0.12f, top - 0.02f, skullAt.Z), 4, bone);
+                h.Cone(S(0.055f, 0.32f, 0.055f) * RX(35) * RZ(-side * 14) * T(side * 0.12f, top - 0.02f, skullAt.Z), 4, bone);
+        }
+        if (look.eggshell)
+        {
+            // The hatchling still wears the top of its egg: a white cap with a zigzag rim.
+            var shell = TierPalette.Ivory;
+            h.Ellipsoid(S(0.23f, 0.16f, 0.22f) * T(0f, top - 0.01f, skullAt.Z - 0.01f), 2, 7, shell);
+            for (int i = 0; i < 7; i++)
+            {
+                float a = MathF.PI * 2f * i / 7f;
+                h.Cone(S(0.05f, 0.08f, 0.05f) * RX(180) * T(MathF.Sin(a) * 0.2f, top - 0.005f, skullAt.Z - 0.01f + MathF.Cos(a) * 0.19f), 3, shell);
+            }
+            h.Quad(S(0.05f, 1f, 0.05f) * T(0.06f, top + 0.14f, skullAt.Z + 0.05f), Color.FromHex("#e8d9b8"));
+        }
+        if (look.crest)
+        {
+            // A raptor's crest of feathers over the skull, in the accent colour.
+            ReadOnlySpan<Vector2> fin = stackalloc[] { new Vector2(-0.2f, 0f), new Vector2(0.14f, 0f), new Vector2(0.1f, 0.1f), new Vector2(-0.02f, 0.2f), new Vector2(-0.14f, 0.24f), new Vector2(-0.22f, 0.1f) };
+            h.Extrude(RY(90) * T(0f, top - 0.03f, skullAt.Z - 0.02f), fin, 0.05f, Color.FromHex("#ff7a2a"));
         }
         if (look.backHorns)
         {
@@ -189,11 +226,13 @@ internal static class DinosaurModel
         {
             var gold = Paint.Glow(Color.FromHex("#fff0a0"));
             float cz = skullAt.Z - 0.03f;
-            h.TaperedBox(T(0f, top - 0.02f, cz), new Vector2(0.22f, 0.2f), new Vector2(0.27f, 0.24f), 0.08f, gold);
-            h.Cone(S(0.045f, 0.11f, 0.045f) * T(-0.1f, top + 0.06f, cz + 0.07f), 3, gold);
-            h.Cone(S(0.045f, 0.11f, 0.045f) * T(0.1f, top + 0.06f, cz + 0.07f), 3, gold);
-            h.Cone(S(0.05f, 0.14f, 0.05f) * T(0f, top + 0.06f, cz - 0.05f), 3, gold);
-            h.Quad(S(0.06f, 1f, 0.05f) * RX(90) * T(0f, top + 0.02f, cz + 0.125f), Paint.Glow(Color.FromHex("#ff3a6a")));
+            h.TaperedBox(T(0f, top - 0.02f, cz), new Vector2(0.26f, 0.24f), new Vector2(0.32f, 0.3f), 0.11f, gold);
+            for (int i = 0; i < 5; i++)
+            {
+                float a = MathF.PI * 2f * i / 5f;
+                h.Cone(S(0.05f, i == 0 ? 0.2f : 0.15f, 0.05f) * T(MathF.Sin(a) * 0.13f, top + 0.09f, cz + MathF.Cos(a) * 0.12f), 3, gold);
+            }
+            h.Quad(S(0.07f, 1f, 0.06f) * RX(90) * T(0f, top + 0.04f, cz + 0.155f), Paint.Glow(Color.FromHex("#ff3a6a")));
         }
 
         // The jaw hinges under the back of the skull and runs out under the snout.

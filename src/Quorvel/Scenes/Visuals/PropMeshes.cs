@@ -68,19 +68,22 @@ public static class PropMeshes
     /// The glowing square ring that shows where a dragged unit will land, centred on its origin,
     /// with soft corners raised so it reads against the tiles.
     /// </summary>
-    public static Mesh SlotMarker()
+    public static Mesh SlotMarker() => SlotMarker(Color.FromHex("#fff3a0"), new Color(1f, 0.95f, 0.6f, 0.25f), "slot-marker");
+
+    /// <summary>The slot marker in a colour of its own: a bright ring and a see-through fill of <paramref name="fill"/>.</summary>
+    public static Mesh SlotMarker(Color ring, Color fill, string name)
     {
         var mb = new MeshBuilder();
         float half = SlotSize * 0.47f;
-        var glow = Paint.Glow(Color.FromHex("#fff3a0"));
+        var glow = Paint.Glow(ring);
         mb.Ring(T(0f, 0.06f, 0f), 4, (half - 0.09f) * MathF.Sqrt(2f), half * MathF.Sqrt(2f), 0.05f, glow, MathF.PI / 4f);
-        mb.Quad(S(half * 2f - 0.18f, 1f, half * 2f - 0.18f) * T(0f, 0.085f, 0f), Paint.Glow(new Color(1f, 0.95f, 0.6f, 0.25f)));
+        mb.Quad(S(half * 2f - 0.18f, 1f, half * 2f - 0.18f) * T(0f, 0.085f, 0f), Paint.Glow(fill));
         for (int sx = -1; sx <= 1; sx += 2)
         {
             for (int sz = -1; sz <= 1; sz += 2)
-                mb.Box(Box(sx * (half - 0.05f), 0.1f, sz * (half - 0.05f), 0.16f, 0.1f, 0.16f), Paint.Glow(Color.FromHex("#ffffff")));
+                mb.Box(Box(sx * (half - 0.05f), 0.1f, sz * (half - 0.05f), 0.16f, 0.1f, 0.16f), Paint.Glow(Color.Lerp(ring, Color.white, 0.6f)));
         }
-        return mb.ToMesh("slot-marker");
+        return mb.ToMesh(name);
     }
 
     /// <summary>
@@ -180,6 +183,14 @@ public static class PropMeshes
         mb.Cylinder(S(0.3f, height * 0.8f, 0.3f), 8, 1f, 0.6f, Paint.Glow(Color.white.WithAlpha(0.6f)), Paint.Glow(Color.white.WithAlpha(0f)), caps: false);
         mb.Ring(T(0f, 0.04f, 0f), 16, 0.45f, 0.7f, 0f, Paint.Glow(color.WithAlpha(0.8f)));
         return mb.ToMesh("light-pillar");
+    }
+
+    /// <summary>A low round blob of light, radius 1, centred on its origin: one ball of a dust puff.</summary>
+    public static Mesh PuffBall()
+    {
+        var mb = new MeshBuilder();
+        mb.Ellipsoid(S(1f, 0.8f, 1f), 3, 7, Paint.Glow(Color.white));
+        return mb.ToMesh("puff-ball");
     }
 
     /// <summary>A soft dark disc for under a unit, radius 1 (scale it to the unit's footprint).</summary>

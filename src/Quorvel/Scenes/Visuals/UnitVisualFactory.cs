@@ -8,16 +8,25 @@ public static class UnitVisualFactory
     public const int MinLevel = 1;
     public const int MaxLevel = 10;
 
-    /// <summary>Half the side of a board slot, less a little air: no model reaches further from its origin along x or z.</summary>
+    /// <summary>Half the side of a board slot, less a little air: no model reaches further from its origin across the board (x).</summary>
     public const float SlotHalfExtent = 0.78f;
+
+    /// <summary>
+    /// How far a model may reach along the board (z): a little past its slot, since the unit in
+    /// front hides what overlaps the one behind, and a long dinosaur can still stand tall.
+    /// </summary>
+    public const float SlotHalfDepth = 0.95f;
 
     /// <summary>Both model makers add the body right after the root.</summary>
     private const int BodyIndex = 1;
 
     private static readonly UnitRig?[] shared = new UnitRig?[2 * 2 * MaxLevel];
 
-    /// <summary>Height a unit of <paramref name="level"/> stands at: 0.9 at level 1 up to 1.8 at level 10.</summary>
-    public static float TargetHeight(int level) => 0.9f + 0.1f * (Math.Clamp(level, MinLevel, MaxLevel) - 1);
+    /// <summary>
+    /// Height a unit of <paramref name="level"/> stands at: 1.25 at level 1 up to 2 at level 10, so a
+    /// unit fills most of its tile as the camera sees it and every merge makes it bigger.
+    /// </summary>
+    public static float TargetHeight(int level) => 1.25f + (2f - 1.25f) / (MaxLevel - MinLevel) * (Math.Clamp(level, MinLevel, MaxLevel) - 1);
 
     /// <summary>
     /// A new model. A level outside 1..10 is clamped, the way the game clamps what it reads,
@@ -46,8 +55,8 @@ public static class UnitVisualFactory
         {
             m = Measure(draft.Finish(1f));
         }
-        float reach = MathF.Max(MathF.Max(-m.minX, m.maxX), MathF.Max(-m.minZ, m.maxZ));
-        float scale = MathF.Min(TargetHeight(level) / m.top, SlotHalfExtent / reach);
+        float reachX = MathF.Max(-m.minX, m.maxX), reachZ = MathF.Max(-m.minZ, m.maxZ);
+        float scale = MathF.Min(TargetHeight(level) / m.top, MathF.Min(SlotHalfExtent / reachX, SlotHalfDepth / reachZ));
 
         var parts = draft.Finish(scale);
         var rig = new UnitRig(dinosaur, level, enemy, parts, scale, info.biped, info.weapon);
@@ -84,13 +93,15 @@ public static class UnitVisualFactory
     }
 
     /// <summary>
-    /// The light of the board, seen from inside a model: allies face away from the camera and
-    /// enemies are turned toward it, so an enemy's light comes from its own front.
+    /// The light of the board, seen from inside a model: from above and the model's front, since
+    /// units of both sides are drawn turned toward the camera while the player arranges them, which
+    /// is when they are looked at most. <paramref name="enemy"/> no longer changes it.
     /// </summary>
     internal static Vector3 ModelLight(bool enemy)
     {
+        _ = enemy;
         var l = MeshBuilder.DefaultLight;
-        return enemy ? new Vector3(-l.X, l.Y, -l.Z) : l;
+        return Vector3.Normalize(new Vector3(-l.X, l.Y * 1.2f, -l.Z * 0.75f));
     }
 
     /// <summary>Top, extent along x and z, and radius on the ground plane of a model at rest.</summary>

@@ -1,0 +1,175 @@
+using System.Numerics;
+using Quorvel.Battle;
+using Quorvel.Battle.Units;
+using Quorvel.Data;
+using Quorvel.Engine;
+using Quorvel.Scenes.Visuals;
+
+namespace Quorvel.Scenes.Units;
+
+/// <summary>
+/// What the eye sees of a unit beyond its pose, read from the rules' state every frame and never
+/// written back: before the fight it turns three-quarters toward the camera, it lands with a
+/// squash and a bounce after its pop-in, a hit makes it jump and spark, its death raises a puff,
+/// a drop it was refused sends it gliding home with a shake, and it glows while it can be merged
+/// with the unit the player holds.
+/// </summary>
+public sealed class UnitPresentation : Component
+{
+    /// <summary>How far from facing the camera a unit stands before the fight, in degrees.</summary>
+    public const float ThreeQuarter = 35f;
+
+    private const float TurnTime = 0.12f;
+    private const float SquashSeconds = 0.6f;
+    private const float SquashAmount = 0.22f;
+    private const float PunchSeconds = 0.16f;
+    private const float PunchAmount = 0.16f;
+    private const float GlideSeconds = 0.16f;
+    private const float ShakeSeconds = 0.32f;
+    private const float ShakeAmount = 0.14f;
+    private const float GlowPulse = 6f;
+
+    public BattleObj? unit;
+    public RigRenderer? rig;
+
+    /// <summary>Sparks at the aim point, played at each hit taken.</summary>
+    public ParticleSystem? hitSparks;
+
+    /// <summary>A cloud of dust at the feet, played when the unit dies.</summary>
+    public ParticleSystem? puff;
+
+    public static readonly Color MergeGlow = Color.FromHex("#7dff6a");
+
+    private float yaw;
+    private bool popping;
+    private float squashAt = -1f;
+    private float punchAt = -1f;
+    private float glideAt = -1f;
+    private float shakeAt = -1f;
+    private Vector3 glideFrom;
+    private int lastHp = int.MinValue;
+    private bool lastDead;
+    private bool glowing;
+    private float clock;
+
+    /// <summary>The turn drawn now about the unit's own up axis, in degrees (0 is the rules' facing).</summary>
+    public float drawnYaw => yaw;
+
+    /// <summary>Whether the unit is drawn glowing as a merge partner of the held unit.</summary>
+    public bool isGlowing => glowing;
+
+    /// <summary>The turn a unit of a side is drawn with before the fight: toward the camera, a little aside.</summary>
+    public static float PrepareYaw(bool enemy) => enemy ? -ThreeQuarter : 180f - ThreeQuarter;
+
+    protected override void OnEnable()
+    {
+        popping = false;
+        squashAt = punchAt = glideAt = shakeAt = -1f;
+        lastHp = int.MinValue;
+        lastDead = false;
+        glowing = false;
+        yaw = float.NaN;
+    }
+
+    /// <summary>Lights or puts out the merge glow.</summary>
+    public void SetGlow(bool on) => glowing = on;
+
+    /// <summary>The unit went home from <paramref name="from"/> (world); a refused drop shakes when it lands.</summary>
+    public void GlideHome(Vector3 from, bool refused)
+    {
+        glideFrom = from - transform.position;
+        glideAt = clock;
+        shakeAt = refused ? clock + GlideSeconds : -1f;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (unit == null || rig == null) return;
+        float dt = Time.deltaTime;
+        clock += dt;
+        var bm = BattleManager.instance;
+        bool enemy = unit.detail?.type == ObjType.ENEMY;
+        bool preparing = bm == null || bm.state == G_STATE.PREPARE;
+        float target = preparing && !unit.isDie ? PrepareYaw(enemy) : 0f;
+        if (float.IsNaN(yaw)) yaw = target;
+        yaw += (target - yaw) * (1f - MathF.Exp(-dt / TurnTime));
+
+        WatchRules();
+        rig.drawn = Drawn();
+        rig.drawnOffset = Offset();
+        rig.glow = glowing ? MergeGlow : Color.clear;
+        rig.glowWidth = glowing ? 0.045f + 0.03f * (0.5f + 0.5f * MathF.Sin(clock * GlowPulse)) : 0f;
+    }
+
+    /// <summary>The pop-in's end, a hit, a death: each starts its own flourish.</summary>
+    private void WatchRules()
+    {
+        // The pop-in scales the whole unit from small; when it is back to full size, it lands.
+        bool small = transform.localScale.X < 0.999f || transform.localScale.X > 1.001f;
+        if (small) popping = true;
+        else if (popping)
+        {
+            popping = false;
+            squashAt = clock;
+        }
+
+        int hp = unit!.hp;
+        if (lastHp != int.MinValue && hp < lastHp)
+        {
+            punchAt = clock;
+            hitSparks?.Play();
+        }
+        lastHp = hp;
+        if (unit.isDie && !lastDead) puff?.Play();
+        lastDead = unit.isDie;
+    }
+
+    private Matrix4x4 Drawn()
+    {
+        float sx = 1f, sy = 1f;
+        if (squashAt >= 0f)
+        {
+            float t = clock - squashAt;
+            if (t >= SquashSeconds) squashAt = -1f;
+            else
+            {
+                // Lands flat and wide, springs up thin, and settles.
+                float a = -SquashAmount * MathF.Exp(-5f * t) * MathF.Cos(t / SquashSeconds * MathF.PI * 3f);
+                sy += a;
+                sx -= a * 0.6f;
+            }
+        }
+        if (punchAt >= 0f)
+        {
+            float t = clock - punchAt;
+            if (t >= PunchSeconds) punchAt = -1f;
+            else
+            {
+                float p = PunchAmount * (1f - t / PunchSeconds);
+                sx += p;
+                sy += p * 0.4f;
+            }
+        }
+        var m = Matrix4x4.CreateRotationY(yaw * MathEx.Deg2Rad);
+        if (sx != 1f || sy != 1f) m = Matrix4x4.CreateScale(sx, sy, sx) * m;
+        return m;
+    }
+
+    private Vector3 Offset()
+    {
+        var offset = Vector3.Zero;
+        if (glideAt >= 0f)
+        {
+            float t = (clock - glideAt) / GlideSeconds;
+            if (t >= 1f) glideAt = -1f;
+            else offset += glideFrom * (1f - t) * (1f - t);
+        }
+        if (shakeAt >= 0f && clock >= shakeAt)
+        {
+            float t = (clock - shakeAt) / ShakeSeconds;
+            if (t >= 1f) shakeAt = -1f;
+            else offset += new Vector3(ShakeAmount * (1f - t) * MathF.Sin(t * MathF.PI * 6f), 0f, 0f);
+        }
+        return offset;
+    }
+}
