@@ -430,21 +430,31 @@ public class BattleManager : Component
 
     /// <summary>
     /// The coins of one hit on an enemy: the larger price over the attack price, times the damage,
-    /// rounded half to even, shown as a floating "$" text and picked up at once.
+    /// rounded half to even, shown as a floating "$" text and picked up at once. A hit close to a
+    /// text that has just appeared adds its coins to that text; a new text starts beside the ones
+    /// still rising there (<see cref="DropMoney"/>).
     /// </summary>
     public void SpawnDropMoney(Vector3 position, int dmg)
     {
         float amount = DropAmount(dmg);
-        var pool = ObjectPool.instance;
-        if (pool != null)
+        var joined = DropMoney.MergeInto(position);
+        if (joined != null)
         {
-            var rotation = cam != null ? cam.transform.rotation : Quaternion.Identity;
-            var go = pool.Get(GameDefine.drop_money, position, rotation);
-            if (worldCanvas != null) go.transform.SetParent(worldCanvas, true);
-            go.transform.localScale = Vector3.One;
-            var drop = go.GetComponent<DropMoney>();
-            if (drop?.money != null) drop.money.text = DropMoney.TextFor(amount);
-            go.SetActive(true);
+            joined.Add(amount);
+        }
+        else
+        {
+            var pool = ObjectPool.instance;
+            if (pool != null)
+            {
+                var rotation = cam != null ? cam.transform.rotation : Quaternion.Identity;
+                var right = cam != null ? Vector3.Transform(Vector3.UnitX, rotation) : Vector3.UnitX;
+                var go = pool.Get(GameDefine.drop_money, DropMoney.StartAt(position, right), rotation);
+                if (worldCanvas != null) go.transform.SetParent(worldCanvas, true);
+                go.transform.localScale = Vector3.One;
+                go.GetComponent<DropMoney>()?.Set(amount, position);
+                go.SetActive(true);
+            }
         }
         coin += amount;
         coinEarn += amount;

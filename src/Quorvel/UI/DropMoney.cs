@@ -6,8 +6,11 @@ namespace Quorvel.UI;
 
 /// <summary>
 /// The floating "$" text of a coin drop. Once the battle manager has written the amount and
-/// switched it on, it rises, grows a little and fades, then switches itself off, which hands it
-/// back to its pool.
+/// switched it on, it rises, grows a little and fades, outline and all, then switches itself off,
+/// which hands it back to its pool. Texts stay readable when many hits land together: a hit close
+/// to a text that has only just appeared adds its coins to that text (<see cref="MergeInto"/>), and
+/// a new text starts beside the ones still rising there rather than over them (<see cref="StartAt"/>).
+/// Each text always reads "$" and the short form of what it stands for.
 /// </summary>
 public class DropMoney : Component
 {
@@ -17,32 +20,128 @@ public class DropMoney : Component
     /// <summary>World units risen over the lifetime.</summary>
     public const float Rise = 1.1f;
 
+    /// <summary>A hit this soon after a text appeared, and this close to it (world units), joins it.</summary>
+    public const float MergeSeconds = 0.3f;
+
+    public const float MergeDistance = 1.1f;
+
+    /// <summary>World units between the lanes that new texts take beside the ones still rising.</summary>
+    public const float LaneWidth = 0.7f;
+
+    /// <summary>A text this young still takes its lane near where it began.</summary>
+    private const float LaneSeconds = 0.6f;
+
+    private const float PulseSeconds = 0.18f;
+
     // The texts of small amounts are made once: a battle drops the same few amounts again and again.
     private const int CachedUnits = 10_000;
     private const int CachedThousands = 10_000;
     private static readonly string?[] unitTexts = new string?[CachedUnits];
     private static readonly string?[] thousandTexts = new string?[CachedThousands];
 
+    // The texts on screen now; a battle shows a few dozen at most, so the list never grows mid-battle.
+    private static readonly List<DropMoney> live = new(64);
+
     public Text? money;
 
     private float time;
     private Vector3 startPosition;
+    private Vector3 hitPosition;
     private Color baseColor = Color.white;
+    private Color baseOutline = Color.clear;
+    private Color baseShadow = Color.clear;
     private bool colorKnown;
+    private float pulseAt = -1f;
+
+    /// <summary>Coins this text stands for.</summary>
+    public float amount { get; private set; }
+
+    /// <summary>Texts on screen now.</summary>
+    public static IReadOnlyList<DropMoney> onScreen => live;
 
     protected override void OnEnable()
     {
         time = 0f;
+        pulseAt = -1f;
         startPosition = transform.position;
         if (money != null)
         {
             if (!colorKnown)
             {
                 baseColor = money.color;
+                baseOutline = money.outlineColor;
+                baseShadow = money.shadowColor;
                 colorKnown = true;
             }
             money.color = baseColor;
+            money.outlineColor = baseOutline;
+            money.shadowColor = baseShadow;
         }
+        live.Add(this);
+    }
+
+    protected override void OnDisable() => live.Remove(this);
+
+    /// <summary>Written by the battle manager before it switches the text on: what it stands for and where the hit was.</summary>
+    public void Set(float coins, Vector3 hitAt)
+    {
+        amount = coins;
+        hitPosition = hitAt;
+        if (money != null) money.text = TextFor(coins);
+    }
+
+    /// <summary>Another hit's coins join this text: it reads the sum and swells for a moment.</summary>
+    public void Add(float coins)
+    {
+        Set(amount + coins, hitPosition);
+        pulseAt = time;
+    }
+
+    /// <summary>A text that has just appeared near <paramref name="hitAt"/>, for a new hit to join; none when there is none.</summary>
+    public static DropMoney? MergeInto(Vector3 hitAt)
+    {
+        DropMoney? best = null;
+        float bestDistance = MergeDistance;
+        for (int i = 0; i < live.Count; i++)
+        {
+            var d = live[i];
+            if (d.time > MergeSeconds) continue;
+            float distance = Vector3.Distance(d.hitPosition, hitAt);
+            if (distance <= bestDistance)
+            {
+                best = d;
+                bestDistance = distance;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// Where a new text for a hit at <paramref name="hitAt"/> starts: there, or in the nearest lane
+    /// beside it (along <paramref name="right"/>, the camera's right) that no young text near it holds.
+    /// </summary>
+    public static Vector3 StartAt(Vector3 hitAt, Vector3 right)
+    {
+        for (int lane = 0; lane < 7; lane++)
+        {
+            // 0, +1, -1, +2, -2, ...
+            int k = (lane + 1) / 2 * (lane % 2 == 1 ? 1 : -1);
+            var at = hitAt + right * (k * LaneWidth);
+            if (!Taken(at)) return at;
+        }
+        return hitAt;
+    }
+
+    private static bool Taken(Vector3 at)
+    {
+        for (int i = 0; i < live.Count; i++)
+        {
+            var d = live[i];
+            if (d.time > LaneSeconds) continue;
+            var gap = d.startPosition - at;
+            if (MathF.Abs(gap.X) < LaneWidth * 0.6f && MathF.Abs(gap.Z) < MergeDistance) return true;
+        }
+        return false;
     }
 
     protected override void Update()
@@ -53,10 +152,25 @@ public class DropMoney : Component
         float eased = k * (2f - k);
         transform.position = startPosition + new Vector3(0f, Rise * eased, 0f);
         float s = 1f + 0.25f * eased;
+        if (pulseAt >= 0f)
+        {
+            float p = (time - pulseAt) / PulseSeconds;
+            if (p >= 1f) pulseAt = -1f;
+            else s *= 1f + 0.3f * (1f - p);
+        }
         transform.localScale = new Vector3(s, s, s);
-        if (money != null) money.color = baseColor.WithAlpha(baseColor.a * (k < 0.5f ? 1f : 1f - (k - 0.5f) * 2f));
+        if (money != null)
+        {
+            float a = k < 0.5f ? 1f : 1f - (k - 0.5f) * 2f;
+            money.color = baseColor.WithAlpha(baseColor.a * a);
+            // The dark rim and shadow go first, so a fading text turns to a pale gold ghost, not a dark smear.
+            money.outlineColor = baseOutline.WithAlpha(baseOutline.a * a * a);
+            money.shadowColor = baseShadow.WithAlpha(baseShadow.a * a * a * a);
+        }
         if (time >= Lifetime) gameObject.SetActive(false);
     }
+
+    internal static void ResetStatics() => live.Clear();
 
     /// <summary>"$" and the short form of the amount, as <see cref="Util.ConvertNumber"/> writes it.</summary>
     public static string TextFor(float amount)

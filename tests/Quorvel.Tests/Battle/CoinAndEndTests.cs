@@ -46,11 +46,11 @@ public class CoinAndEndTests : BattleTest
         bm.SpawnDropMoney(at, 10);
         bm.SpawnDropMoney(at, 10);
 
+        // Two hits at once read as one text of their sum, still "$" and the short form.
         var drops = Runtime.allObjects.Where(o => o.name == "DropMoney" && o.activeSelf).ToList();
-        Assert.Equal(2, drops.Count);
-        var drop = drops[0];
+        var drop = Assert.Single(drops);
         Assert.Same(bm.worldCanvas, drop.transform.parent);
-        Assert.Equal("$16", drop.GetComponent<DropMoney>()!.money!.text);
+        Assert.Equal("$32", drop.GetComponent<DropMoney>()!.money!.text);
         Assert.True(Vector3.Distance(at, drop.transform.position) < 1e-4f);
         Assert.True(Quaternion.Dot(bm.cam!.transform.rotation, drop.transform.rotation) > 0.9999f);
         Assert.Equal(32f, bm.coinEarn);
@@ -61,6 +61,30 @@ public class CoinAndEndTests : BattleTest
         Assert.True(drop.transform.position.Y > at.Y + 0.5f);
         Seconds(0.5f);
         Assert.False(drop.activeSelf);
+    }
+
+    [Fact]
+    public void HitsApartInTimeRiseApartAndAFadingTextLosesItsRimFirst()
+    {
+        StartBattle(Design("D1@12 | D1@1"));
+        var at = new Vector3(1f, 1f, 7f);
+        bm.SpawnDropMoney(at, 10);
+        Seconds(DropMoney.MergeSeconds + 0.05f);
+        bm.SpawnDropMoney(at, 10);
+        bm.SpawnDropMoney(at + new Vector3(0.2f, 0f, 0f), 5);
+
+        var texts = DropMoney.onScreen.OrderBy(d => d.amount).ToList();
+        Assert.Equal(new[] { 16f, 24f }, texts.Select(d => d.amount));
+        Assert.Equal(new[] { "$16", "$24" }, texts.Select(d => d.money!.text));
+        var older = texts[0].transform.position;
+        var newer = texts[1].transform.position;
+        // The new text starts a lane aside, not over the one still rising there.
+        Assert.True(MathF.Abs(newer.X - older.X) >= DropMoney.LaneWidth * 0.9f, $"{older} and {newer} overlap");
+
+        Seconds(0.35f);
+        var t = texts[0].money!;
+        Assert.True(t.color.a < 0.5f && t.color.a > 0f);
+        Assert.True(t.outlineColor.a < t.color.a * 0.6f, "the dark rim fades faster than the gold");
     }
 
     [Fact]

@@ -20,6 +20,19 @@ public class OutlineTests : EngineTest
         Assert.Equal(new Vector3(7.1f, 4.1f, 1.1f), max, new Vector3Comparer(1e-4f));
     }
 
+    [Theory]
+    [InlineData(255, 8, 255)]
+    [InlineData(128, 8, 128)]
+    [InlineData(40, 4, 40)]
+    [InlineData(0, 8, 0)]
+    public void TheCopiesOfAFadingTextRimTogetherCoverNoMoreThanItsAlpha(byte alpha, int copies, byte covered)
+    {
+        var each = Quorvel.Desktop.Rendering.Ui.UiPainter.CopyShade(new Raylib_cs.Color(10, 20, 30, (int)alpha), copies);
+        float together = 1f - MathF.Pow(1f - each.A / 255f, copies);
+        Assert.Equal(covered / 255f, together, 1);
+        Assert.Equal((10, 20, 30), (each.R, each.G, each.B));
+    }
+
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;

@@ -151,6 +151,18 @@ public sealed class UiPainter
     private static Vector2 ShadowReach(Vector2 direction, float width) =>
         width > 0f && direction.LengthSquared() > 1e-6f ? Vector2.Normalize(direction) * width : Vector2.Zero;
 
+    /// <summary>
+    /// The colour of each of <paramref name="copies"/> overlapping copies so that together they
+    /// cover as much as the colour says: a fading outline must not pile up darker than it is.
+    /// </summary>
+    public static RColor CopyShade(RColor c, int copies)
+    {
+        if (c.A >= 255 || copies <= 1) return c;
+        float a = c.A / 255f;
+        float each = 1f - MathF.Pow(1f - a, 1f / copies);
+        return new RColor(c.R, c.G, c.B, (byte)Math.Clamp((int)MathF.Round(each * 255f), 0, 255));
+    }
+
     private static RColor Shade(Color c, float alpha, Tone tone)
     {
         float r = c.r, g = c.g, b = c.b;
@@ -343,6 +355,7 @@ public sealed class UiPainter
                 {
                     // Eight copies around the text make an even rim; a thin one needs only four.
                     int steps = ow < 1.5f ? 4 : 8;
+                    oc = CopyShade(oc, steps);
                     for (int k = 0; k < steps; k++)
                     {
                         float a = MathF.PI * 2f * k / steps + (steps == 4 ? MathF.PI / 4f : 0f);

@@ -177,7 +177,7 @@ public static class MainScreenBuilder
         var holder = UiKit.Fill(root, "PowerTotals");
         var totals = holder.AddComponent<PowerTotals>();
         // A little toward the enemy, clear of the health bars over the allies' front row.
-        float z = (BoardLayout.AllyFrontZ + BoardLayout.EnemyFrontZ) * 0.5f + BoardLayout.Pitch * 0.12f;
+        float z = (BoardLayout.AllyFrontZ + BoardLayout.EnemyFrontZ) * 0.5f + BoardLayout.Pitch * 0.24f;
         float x = BoardLayout.Pitch * 1.05f;
         var (ally, allyBack, allyText) = PowerPill(holder.transform, "AllyPower", new Vector3(-x, 0f, z), Palette.Green);
         var (enemy, _, enemyText) = PowerPill(holder.transform, "EnemyPower", new Vector3(x, 0f, z), Palette.Red);
