@@ -148,8 +148,8 @@ public static class Program
     {
         try
         {
-            var source = RemoteTuningSourceFactory.FromSetting(setting);
-            return source == null ? null : new TuningSdk(source, Runtime.Post);
+            var source = RemoteTuningSourceFactory.FromSetting(setting, TimeProvider.System);
+            return source == null ? null : new TuningSdk(source, Runtime.Post, TimeProvider.System);
         }
         catch (ArgumentException e)
         {

@@ -151,7 +151,7 @@ public class RemoteSyncTests : GameTest
     [Fact]
     public void TheStartUpCheckCompletingBeforeAnySubscriberNotifiesNobody()
     {
-        GamePlatform.tuning = new TuningSdk(new ScriptedTuningSource(), Runtime.Post);
+        GamePlatform.tuning = new TuningSdk(new ScriptedTuningSource(), Runtime.Post, TimeProvider.System);
         var sdk = new GameObject("FirebaseSDK").AddComponent<FirebaseSDK>();
         Frames(3);
         Assert.Equal(FirebaseStatus.READY, FirebaseSDK.status);

@@ -14,6 +14,9 @@ public sealed record HarnessOptions
     /// </summary>
     public IRemoteTuningSource? tuningSource { get; init; }
 
+    /// <summary>The clock of the tuning SDK's fetch time-out; null is the real one.</summary>
+    public TimeProvider? time { get; init; }
+
     /// <summary>What the store holds before the first boot, as if earlier runs had written it.</summary>
     public IReadOnlyDictionary<string, StoreValue>? storeContents { get; init; }
 
