@@ -12,6 +12,9 @@ using Quorvel.Services.RemoteSync;
 /// then, once the SDK's start-up check has reported, the remote configuration is fetched, merged
 /// into the fields of the same name and cached, and loading ends. Every step runs on the main
 /// thread; the SDK hands its completions back through the main-thread queue.
+/// The loading screen need not wait for a slow source: <see cref="StartWithoutFetch"/> ends
+/// loading on the values already in place, and a fetch that completes afterwards only goes to
+/// the cache, for the next start; the values of this run stay as they were.
 /// </summary>
 public class RemoteConfigSDK : Component
 {
@@ -32,6 +35,9 @@ public class RemoteConfigSDK : Component
 
     private const float DisabledSyncDelay = 0.1f;
 
+    private bool awaitingFetch;
+    private bool startedWithoutFetch;
+
     private TuningFieldTable table => TuningFieldTable.For(GetType());
 
     protected override void Start() => InitRemoteConfig();
@@ -45,11 +51,13 @@ public class RemoteConfigSDK : Component
             return;
         }
         LoadFromPrefs();
+        awaitingFetch = true;
         var sdk = FirebaseSDK.instance;
         if (sdk == null || sdk.destroyed)
         {
             // Without the SDK component nothing would ever end loading and the game would never open.
             Log.Warning("remote tuning: no SDK component in the scene; the game runs on its cached tuning");
+            awaitingFetch = false;
             EndLoad(false);
             return;
         }
@@ -67,10 +75,32 @@ public class RemoteConfigSDK : Component
         FbRemoteConfigInstance = GamePlatform.tuning?.DefaultClient;
         if (!firebaseReady || FbRemoteConfigInstance == null)
         {
+            awaitingFetch = false;
             EndLoad(false);
             return;
         }
         FetchDataAsync();
+    }
+
+    /// <summary>
+    /// A fetch that completed after the game had started: merged and cached as at start, then
+    /// every field is put back, so the game keeps the values it started with until the next start.
+    /// </summary>
+    private void CacheForNextStart(RemoteTuningClient client)
+    {
+        if (client.LastFetchStatus != FetchStatus.Success) return;
+        var kept = new object?[table.handled.Count];
+        for (int i = 0; i < kept.Length; i++) kept[i] = table.handled[i].Get(this);
+        try
+        {
+            MergeAllKeys();
+            SaveToPrefs();
+        }
+        finally
+        {
+            for (int i = 0; i < kept.Length; i++) table.handled[i].Set(this, kept[i]);
+        }
+        Log.Info($"remote tuning: {client.Keys.Count} keys fetched after the start; cached for the next start");
     }
 
     private void FetchDataAsync()
@@ -82,9 +112,30 @@ public class RemoteConfigSDK : Component
                 client.ActivateAsync(_ => FetchComplete(client))));
     }
 
+    /// <summary>
+    /// Ends loading now, on the cached (or built-in) values, while the fetch goes on. Nothing
+    /// happens when loading has ended already or the sync is not waiting for a fetch.
+    /// </summary>
+    public void StartWithoutFetch()
+    {
+        if (loaded || !awaitingFetch) return;
+        startedWithoutFetch = true;
+        Log.Info("remote tuning: the source has not answered yet; the game starts on its cached tuning, " +
+                 "and what the source sends later is cached for the next start");
+        EndLoad(false);
+    }
+
+    /// <summary>True from the start of the sync until its fetch has completed or failed.</summary>
+    public bool IsAwaitingFetch() => awaitingFetch;
+
     private void FetchComplete(RemoteTuningClient client)
     {
-        if (loaded) return;
+        awaitingFetch = false;
+        if (loaded)
+        {
+            if (startedWithoutFetch) CacheForNextStart(client);
+            return;
+        }
         var status = client.LastFetchStatus;
         // A failure has already left its one line (the client logs the reason); the cache stays as it was.
         if (status == FetchStatus.Success)
