@@ -78,7 +78,7 @@ public sealed class GameHarness : IDisposable
         Runtime.Reset();
         GameStatics.Reset(() =>
         {
-            PreferenceStore.Use(store);
+            PreferenceStore.Use(options.openStore?.Invoke() ?? store);
             GamePlatform.Reset();
         });
         Rng.Seed(options.seed);
