@@ -137,18 +137,25 @@ public class RemoteConfigSDK : Component
             return;
         }
         var status = client.LastFetchStatus;
-        // A failure has already left its one line (the client logs the reason); the cache stays as it was.
-        if (status == FetchStatus.Success)
+        try
         {
-            MergeAllKeys();
-            SaveToPrefs();
-            Log.Info($"remote tuning: {client.Keys.Count} keys fetched, applied and cached");
+            // A failure has already left its one line (the client logs the reason); the cache stays as it was.
+            if (status == FetchStatus.Success)
+            {
+                MergeAllKeys();
+                SaveToPrefs();
+                Log.Info($"remote tuning: {client.Keys.Count} keys fetched, applied and cached");
+            }
+            else if (status == FetchStatus.Pending)
+            {
+                Log.Warning("remote tuning: the fetch had not finished; the game runs on its cached tuning");
+            }
         }
-        else if (status == FetchStatus.Pending)
+        finally
         {
-            Log.Warning("remote tuning: the fetch had not finished; the game runs on its cached tuning");
+            // Whatever the answer held, it must not keep the game on the loading screen.
+            EndLoad(status == FetchStatus.Success);
         }
-        EndLoad(status == FetchStatus.Success);
     }
 
     /// <summary>Applies every key of the active remote configuration to the field of the same name.</summary>
@@ -255,6 +262,7 @@ public class RemoteConfigSDK : Component
                     JsonValueKind.Null => null,
                     JsonValueKind.True => "true",
                     JsonValueKind.False => "false",
+                    JsonValueKind.Number => NumberText(member.Value),
                     _ => member.Value.GetRawText(),
                 };
                 if (memberText == null) members.Remove(member.Name);
@@ -267,6 +275,25 @@ public class RemoteConfigSDK : Component
             Log.Warning($"remote tuning: {key} is not a JSON object; it is skipped");
             return null;
         }
+        catch (InvalidOperationException)
+        {
+            // Half a surrogate pair in a name or a text: valid JSON that no string can hold.
+            Log.Warning($"remote tuning: {key} holds a name or text that is not valid text; it is skipped");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// A whole number as its plain digits, however it is written (7.0 and 1e1 read "7" and "10",
+    /// so they still set a whole-number field); any other number as its literal (7.5 stays a
+    /// fraction, 1e-30 stays itself).
+    /// </summary>
+    private static string NumberText(JsonElement number)
+    {
+        const double exactWholeNumbers = 9007199254740992d;
+        if (number.TryGetDouble(out double v) && Math.Floor(v) == v && Math.Abs(v) < exactWholeNumbers)
+            return ((long)v).ToString(CultureInfo.InvariantCulture);
+        return number.GetRawText();
     }
 
     // Values are never written to the log: a key or an address may sit in the wrong field.

@@ -112,6 +112,14 @@ public class RemoteSyncTests : GameTest
         { [("Ad_Settings", """{"MaxGamesBetweenFS": 4294967301}""")], "Ad_MaxGamesBetweenFS=3", 1 },
         { [("Ad_Settings", "12"), ("LvShowRate", "6")], "Ad_WaitMaxTime=10 LvShowRate=6", 1 },
         { [("Ad_Settings", "not json")], "Ad_WaitMaxTime=10", 1 },
+        // Half a surrogate pair is valid JSON but no text: the object is skipped, the rest still applies.
+        { [("Ad_Settings", """{"a\udc00": 1, "WaitMaxTime": 12}"""), ("LvShowRate", "6")], "Ad_WaitMaxTime=10 LvShowRate=6", 1 },
+        { [("Ad_Settings", """{"WaitMaxTime": 12, "BannerAdUnitId": "\ud800"}"""), ("LvShowRate", "6")], "Ad_WaitMaxTime=10 LvShowRate=6", 1 },
+        // A whole number written as a decimal or with an exponent still sets an integer field; a fraction does not.
+        { [("Ad_Settings", """{"MaxGamesBetweenFS": 7.0}""")], "Ad_MaxGamesBetweenFS=7", 0 },
+        { [("Ad_Settings", """{"MaxGamesBetweenFS": 1e1, "WaitMaxTime": 1.5e1}""")], "Ad_MaxGamesBetweenFS=10 Ad_WaitMaxTime=15", 0 },
+        { [("Ad_Settings", """{"MaxGamesBetweenFS": 7.5}""")], "Ad_MaxGamesBetweenFS=3", 1 },
+        { [("Ad_Settings", """{"MaxGamesBetweenFS": "7.0"}""")], "Ad_MaxGamesBetweenFS=3", 1 },
     };
 
     [Theory]
