@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Quorvel.Battle;
 using Quorvel.Engine;
@@ -42,6 +43,7 @@ public class GlobalConfig : Component
 
     protected override void Start()
     {
+        RepairSavedNumbers();
         if (PreferenceStore.GetInt(GameDefine.is_first_opened, 0) == 0)
         {
             PreferenceStore.SetInt(GameDefine.is_first_opened, 1);
@@ -71,17 +73,59 @@ public class GlobalConfig : Component
         PreferenceStore.SetInt(GameDefine.is_set_up_notification, 1);
     }
 
+    /// <summary>
+    /// Numbers no play can leave (a NaN or infinite balance or price, a negative balance or level)
+    /// come only from a damaged or hand-edited file; they are put right once, with a line, rather
+    /// than carried into every later save.
+    /// </summary>
+    private static void RepairSavedNumbers()
+    {
+        RepairFloat(KeyCoin, 0f, c => c >= 0f && float.IsFinite(c), FiniteBalance);
+        RepairFloat(KeyDinoPrice, DefaultPrice, float.IsFinite, p => float.IsNaN(p) ? DefaultPrice : FinitePrice(p));
+        RepairFloat(KeyCharPrice, DefaultPrice, float.IsFinite, p => float.IsNaN(p) ? DefaultPrice : FinitePrice(p));
+        int lv = PreferenceStore.GetInt(KeyLv, 0);
+        if (lv < 0)
+        {
+            Log.Warning($"saved progress: \"{KeyLv}\" was {lv}, below the first level; it is set to 0");
+            PreferenceStore.SetInt(KeyLv, 0);
+        }
+    }
+
+    private static void RepairFloat(string key, float defaultValue, Func<float, bool> isSound, Func<float, float> repair)
+    {
+        float value = PreferenceStore.GetFloat(key, defaultValue);
+        if (isSound(value)) return;
+        float repaired = repair(value);
+        Log.Warning(string.Create(CultureInfo.InvariantCulture, $"saved progress: \"{key}\" was {value}; it is set to {repaired}"));
+        PreferenceStore.SetFloat(key, repaired);
+    }
+
+    /// <summary>A balance as the game keeps it: a NaN or anything below 0 is 0, an overflow is the largest float.</summary>
+    private static float FiniteBalance(float c) => float.IsNaN(c) || c <= 0f ? 0f : MathF.Min(c, float.MaxValue);
+
+    private static float FinitePrice(float p) => MathF.Min(p, float.MaxValue);
+
     public int GetLv() => PreferenceStore.GetInt(KeyLv, 0);
 
-    public void IncreaseLv() => PreferenceStore.SetInt(KeyLv, GetLv() + 1);
+    /// <summary>"lv" + 1; the last index stays the last rather than wrap to a negative one.</summary>
+    public void IncreaseLv()
+    {
+        int lv = GetLv();
+        PreferenceStore.SetInt(KeyLv, lv == int.MaxValue ? lv : lv + 1);
+    }
 
     public float GetCoin() => PreferenceStore.GetFloat(KeyCoin, 0f);
 
-    /// <summary>Adds <paramref name="change"/> to the balance, never below 0, floored, capped when the tuning asks.</summary>
+    /// <summary>
+    /// Adds <paramref name="change"/> to the balance, never below 0, floored, capped when the
+    /// tuning asks, and never beyond the float range: a change that is no number changes nothing.
+    /// </summary>
     public void UpdateCoin(float change)
     {
-        float c = GetCoin() + change;
+        float balance = FiniteBalance(GetCoin());
+        float c = float.IsNaN(change) ? balance : balance + change;
         if (c <= 0) c = 0;
+        c = FiniteBalance(c);
         if (RemoteConfig.instance?.ClampCoin == 1) c = Math.Clamp(c, 0f, CoinCap);
         PreferenceStore.SetFloat(KeyCoin, MathF.Floor(c));
     }
@@ -90,13 +134,20 @@ public class GlobalConfig : Component
 
     public float GetCharPrice() => PreferenceStore.GetFloat(KeyCharPrice, DefaultPrice);
 
-    public void SetDinoPrice(float value) => PreferenceStore.SetFloat(KeyDinoPrice, ClampPrice(value));
+    public void SetDinoPrice(float value) => SetPrice(KeyDinoPrice, value);
 
-    public void SetCharPrice(float value) => PreferenceStore.SetFloat(KeyCharPrice, ClampPrice(value));
+    public void SetCharPrice(float value) => SetPrice(KeyCharPrice, value);
+
+    /// <summary>A price that is no number leaves the saved one as it was.</summary>
+    private static void SetPrice(string key, float value)
+    {
+        if (!float.IsNaN(value)) PreferenceStore.SetFloat(key, ClampPrice(value));
+    }
 
     private static float ClampPrice(float value)
     {
         var rc = RemoteConfig.instance;
+        value = FinitePrice(value);
         if (rc?.ClampCoin == 1) value = Math.Clamp(value, 0f, rc.ClampDinoPrice == 1 ? LowPriceCap : CoinCap);
         return MathF.Floor(value);
     }

@@ -1,6 +1,5 @@
 using System.Collections;
-using System.Globalization;
-using System.Text.Json;
+using Quorvel.Data;
 using Quorvel.Engine;
 using Quorvel.Platform;
 using Quorvel.Platform.RemoteTuning;
@@ -125,9 +124,6 @@ public class RemoteConfigSDK : Component
         EndLoad(false);
     }
 
-    /// <summary>True from the start of the sync until its fetch has completed or failed.</summary>
-    public bool IsAwaitingFetch() => awaitingFetch;
-
     private void FetchComplete(RemoteTuningClient client)
     {
         awaitingFetch = false;
@@ -163,148 +159,22 @@ public class RemoteConfigSDK : Component
     {
         var client = FbRemoteConfigInstance;
         if (client == null) return;
-        var keys = client.Keys;
-        foreach (var key in keys)
-            if (key == nameof(NewUserParams)) NewUserParams = client.GetValue(key).Text;
-
-        foreach (var key in keys)
-        {
-            if (IsSkipUpdate(key)) continue;
-            var value = client.GetValue(key);
-            if (key.Contains("Settings", StringComparison.Ordinal))
-            {
-                var members = ReadObject(key, value.Text);
-                if (members != null) MergePreKeys(members, key.Replace("Settings", "", StringComparison.Ordinal));
-                continue;
-            }
-            var field = table.Find(key);
-            if (field == null || !field.isHandled) continue;
-            ApplyRemote(field, key, value);
-        }
-    }
-
-    private void ApplyRemote(TuningField field, string key, RemoteValue value)
-    {
-        switch (field.kind)
-        {
-            case TuningFieldKind.Text:
-                field.Set(this, value.Text);
-                break;
-            case TuningFieldKind.Float:
-                if (!value.TryGetDouble(out double d)) Unreadable(key, field, "a number");
-                else if (!float.IsFinite((float)d)) OutOfRange(key, field);
-                else field.Set(this, (float)d);
-                break;
-            case TuningFieldKind.Int:
-                // The low 32 bits, as the remote service's own clients narrow a 64-bit value.
-                if (value.TryGetLong(out long l)) field.Set(this, unchecked((int)l));
-                else Unreadable(key, field, "a whole number");
-                break;
-            case TuningFieldKind.Bool:
-                if (value.TryGetLong(out long b)) field.Set(this, b == 1);
-                else Unreadable(key, field, "the whole number 1 or 0");
-                break;
-        }
+        new TuningMerge(this, LogProblem).ApplyAll(client.Keys, client.GetValue);
     }
 
     /// <summary>
     /// Applies the members of one "Settings" object: a member named WaitMaxTime under the prefix
     /// Ad_ sets Ad_WaitMaxTime. Values arrive in their text form (a string's content, a number's literal).
     /// </summary>
-    public void MergePreKeys(IReadOnlyDictionary<string, string> jsonDict, string pre)
-    {
-        foreach (var (name, text) in jsonDict)
-        {
-            string full = pre + name;
-            if (IsSkipUpdate(full)) continue;
-            var field = table.Find(full);
-            if (field == null || !field.isHandled) continue;
-            switch (field.kind)
-            {
-                case TuningFieldKind.Text:
-                    field.Set(this, text);
-                    break;
-                case TuningFieldKind.Float:
-                    if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double d) || !double.IsFinite(d))
-                        Unreadable(full, field, "a number");
-                    else if (!float.IsFinite((float)d)) OutOfRange(full, field);
-                    else field.Set(this, (float)d);
-                    break;
-                case TuningFieldKind.Int:
-                    if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i)) field.Set(this, i);
-                    else Unreadable(full, field, "a whole number");
-                    break;
-                case TuningFieldKind.Bool:
-                    if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int b)) field.Set(this, b == 1);
-                    else Unreadable(full, field, "the whole number 1 or 0");
-                    break;
-            }
-        }
-    }
-
-    /// <summary>The members of a "Settings" value in their text form, or none when it is not a JSON object.</summary>
-    private static Dictionary<string, string>? ReadObject(string key, string text)
-    {
-        try
-        {
-            using var document = JsonDocument.Parse(text);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                Log.Warning($"remote tuning: {key} is not a JSON object; it is skipped");
-                return null;
-            }
-            var members = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (var member in document.RootElement.EnumerateObject())
-            {
-                string? memberText = member.Value.ValueKind switch
-                {
-                    JsonValueKind.String => member.Value.GetString(),
-                    JsonValueKind.Null => null,
-                    JsonValueKind.True => "true",
-                    JsonValueKind.False => "false",
-                    JsonValueKind.Number => NumberText(member.Value),
-                    _ => member.Value.GetRawText(),
-                };
-                if (memberText == null) members.Remove(member.Name);
-                else members[member.Name] = memberText;
-            }
-            return members;
-        }
-        catch (JsonException)
-        {
-            Log.Warning($"remote tuning: {key} is not a JSON object; it is skipped");
-            return null;
-        }
-        catch (InvalidOperationException)
-        {
-            // Half a surrogate pair in a name or a text: valid JSON that no string can hold.
-            Log.Warning($"remote tuning: {key} holds a name or text that is not valid text; it is skipped");
-            return null;
-        }
-    }
-
-    /// <summary>
-    /// A whole number as its plain digits, however it is written (7.0 and 1e1 read "7" and "10",
-    /// so they still set a whole-number field); any other number as its literal (7.5 stays a
-    /// fraction, 1e-30 stays itself).
-    /// </summary>
-    private static string NumberText(JsonElement number)
-    {
-        const double exactWholeNumbers = 9007199254740992d;
-        if (number.TryGetDouble(out double v) && Math.Floor(v) == v && Math.Abs(v) < exactWholeNumbers)
-            return ((long)v).ToString(CultureInfo.InvariantCulture);
-        return number.GetRawText();
-    }
+    public void MergePreKeys(IReadOnlyDictionary<string, string> jsonDict, string pre) =>
+        new TuningMerge(this, LogProblem).ApplyPrefixed(jsonDict, pre, pre + "Settings");
 
     // Values are never written to the log: a key or an address may sit in the wrong field.
-    private static void Unreadable(string key, TuningField field, string wanted) =>
-        Log.Warning($"remote tuning: {key} is not {wanted}; {field.name} keeps its value");
-
-    private static void OutOfRange(string key, TuningField field) =>
-        Log.Warning($"remote tuning: {key} is beyond the range of a 32-bit float; {field.name} keeps its value");
-
-    private bool IsSkipUpdate(string key) =>
-        !string.IsNullOrEmpty(NewUserParams) && NewUserParams.Contains(key, StringComparison.Ordinal);
+    private static void LogProblem(TuningProblem problem)
+    {
+        if (problem.unknownKey) Log.Debug($"remote tuning: {problem.message}");
+        else Log.Warning($"remote tuning: {problem.message}");
+    }
 
     private void LoadFromPrefs()
     {
@@ -319,16 +189,37 @@ public class RemoteConfigSDK : Component
                     if (PreferenceStore.HasKey(key)) field.Set(this, PreferenceStore.GetString(key, current ?? ""));
                     break;
                 case TuningFieldKind.Float:
-                    field.Set(this, PreferenceStore.GetFloat(key, (float)field.Get(this)!));
+                    float f = PreferenceStore.GetFloat(key, (float)field.Get(this)!);
+                    if (CachedValueFits(key, field, f)) field.Set(this, f);
                     break;
                 case TuningFieldKind.Int:
-                    field.Set(this, PreferenceStore.GetInt(key, (int)field.Get(this)!));
+                    int i = PreferenceStore.GetInt(key, (int)field.Get(this)!);
+                    if (CachedValueFits(key, field, i)) field.Set(this, i);
                     break;
                 case TuningFieldKind.Bool:
                     field.Set(this, PreferenceStore.GetInt(key, (bool)field.Get(this)! ? 1 : 0) == 1);
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// A cached number that no tuning may set (an earlier build cached it, or the file was edited):
+    /// the field keeps its built-in value and the entry goes, so the warning is not repeated at
+    /// every start.
+    /// </summary>
+    private static bool CachedValueFits(string key, TuningField field, float value) =>
+        CachedValueFits(key, field, TuningLimits.Problem(field.name, value));
+
+    private static bool CachedValueFits(string key, TuningField field, int value) =>
+        CachedValueFits(key, field, TuningLimits.Problem(field.name, value));
+
+    private static bool CachedValueFits(string key, TuningField field, string? why)
+    {
+        if (why == null) return true;
+        Log.Warning($"remote tuning: the cached {key} cannot be used ({why}); {field.name} keeps its built-in value");
+        PreferenceStore.DeleteKey(key);
+        return false;
     }
 
     private void SaveToPrefs()

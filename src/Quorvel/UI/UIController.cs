@@ -235,17 +235,18 @@ public class UIController : Component
         int level = GlobalConfig.instance?.GetLv() ?? 0;
         var levels = RemoteConfig.instance?.configLvDesign?.liLvData;
         int count = levels?.Count ?? 0;
-        int blockStart = level / 10 * 10;
+        // In 64 bits: the block of the largest saved index reaches past the 32-bit range.
+        long blockStart = level / 10 * 10L;
         for (int i = 0; i < liProgressItem.Count; i++)
         {
             var item = liProgressItem[i];
             item.battleIcon?.SetActive(false);
             item.bossIcon?.SetActive(false);
-            int b = blockStart + i;
-            bool designed = b < count;
+            long b = blockStart + i;
+            bool designed = b >= 0 && b < count;
             if (designed)
             {
-                int info = levels![b].lvInfo;
+                int info = levels![(int)b].lvInfo;
                 if (info == 2) item.bossIcon?.SetActive(true);
                 else if (info == 1) item.battleIcon?.SetActive(true);
             }
