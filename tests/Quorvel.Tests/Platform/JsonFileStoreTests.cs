@@ -281,6 +281,26 @@ public sealed class JsonFileStoreTests : IDisposable
     }
 
     [Fact]
+    public void AFolderWhereTheBackupGoesCostsTheBackupNotTheSaves()
+    {
+        File.WriteAllBytes(MainPath, StoreFileFormat.Write(before));
+        Directory.CreateDirectory(BackupPath);
+        var store = new JsonFileStore(MainPath);
+
+        for (int lv = 10; lv < 13; lv++)
+        {
+            store.SetInt("lv", lv);
+            store.Flush();
+            Assert.False(store.IsDirty);
+            Assert.Equal(lv, StoreAssert.Read(new JsonFileStore(MainPath), "lv")!.Value.IntValue);
+        }
+
+        Assert.True(Directory.Exists(BackupPath), "the folder is not ours to remove");
+        Assert.Equal(1, log.Count(l => l.Contains("is a folder") && l.Contains(BackupPath)));
+        Assert.Equal(0, log.Count(l => l.Contains("Could not save")));
+    }
+
+    [Fact]
     public void ADamagedFileThatCannotBeMovedAsideIsNeverWrittenOver()
     {
         File.WriteAllBytes(BackupPath, StoreFileFormat.Write(before));
