@@ -39,6 +39,17 @@ public static class Program
         if (options.CheckPngPath != null) return CheckPng(options.CheckPngPath);
         if (options.ExportSoundsDir != null) return ExportSounds(options.ExportSoundsDir);
 
+        var folder = DataFolder.Resolve(options.DataDir);
+        // Before anything is written there, the log included: the other game owns the folder.
+        bool game = options.Gallery == null && !options.CheckProjection;
+        bool inUse = false;
+        using var folderLock = game ? LockDataFolder(folder, out inUse) : null;
+        if (inUse)
+        {
+            Console.Error.WriteLine(FolderInUseMessage(folder.Path));
+            return ExitCodes.DataFolderInUse;
+        }
+
         string? noDisplay = DisplayCheck.FindProblem(
             Environment.GetEnvironmentVariable, DisplayCheck.PlatformNeedsDisplayVariable, DisplayCheck.CanReach);
         if (noDisplay != null)
@@ -47,7 +58,6 @@ public static class Program
             return ExitCodes.NoDisplay;
         }
 
-        var folder = DataFolder.Resolve(options.DataDir);
         Log.AddSink(new StderrLogSink());
         using var fileLog = new FileLogSink(folder.Path.Length > 0 ? folder.Path : options.DataDir);
         Log.AddSink(fileLog);
@@ -109,6 +119,23 @@ public static class Program
             Audio.Reset();
             Runtime.exceptionHandler = null;
         }
+    }
+
+    public static string FolderInUseMessage(string folder) =>
+        $"quorvel: the data folder {folder} is in use by another copy of the game. Close that one first, "
+        + "or start this one with --data-dir and another folder. Nothing was changed.";
+
+    /// <summary>Null when another game holds the folder (<paramref name="inUse"/>) or no lock can be made there.</summary>
+    private static DataFolderLock? LockDataFolder(DataFolder folder, out bool inUse)
+    {
+        inUse = false;
+        // A folder that cannot be written keeps nothing, so two games there lose nothing either.
+        if (!folder.IsWritable) return null;
+        var outcome = DataFolderLock.TryAcquire(folder.Path, out var held, out string? problem);
+        inUse = outcome == DataFolderLock.Outcome.InUse;
+        if (outcome == DataFolderLock.Outcome.Unavailable)
+            Console.Error.WriteLine($"quorvel: cannot lock the data folder {folder.Path} ({problem}); a second copy of the game would not be stopped");
+        return held;
     }
 
     /// <summary>The store, the platform services and the settings of the deployment, before the first scene.</summary>
