@@ -138,6 +138,8 @@ public class DailyGift : Component, IEscapeClosable
 
     public void OnClickClose()
     {
+        // A second press while the panel flies away would click for nothing.
+        if (hidden) return;
         Hide();
         SoundManager.instance?.PlayButton();
     }
