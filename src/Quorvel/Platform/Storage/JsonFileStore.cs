@@ -39,6 +39,8 @@ public sealed class JsonFileStore : IKeyValueStore
 
     public bool IsDirty => memory.IsDirty;
 
+    public string? SaveProblem { get; private set; }
+
     public bool TryGetInt(string key, out int value) => memory.TryGetInt(key, out value);
 
     public bool TryGetFloat(string key, out float value) => memory.TryGetFloat(key, out value);
@@ -96,6 +98,8 @@ public sealed class JsonFileStore : IKeyValueStore
                 Log.Warning($"Could not save progress to {FilePath}: {e.Message}. " +
                             "It stays in memory and is written again at the next save.");
             failing = true;
+            SaveProblem = $"Your progress cannot be saved in {Path.GetDirectoryName(FilePath)}: the disk may be full. " +
+                          "The game keeps trying.";
             return;
         }
 
@@ -103,5 +107,6 @@ public sealed class JsonFileStore : IKeyValueStore
         if (failing)
             Log.Info($"Saving progress to {FilePath} works again.");
         failing = false;
+        SaveProblem = null;
     }
 }
