@@ -39,6 +39,7 @@ public static class Program
         if (options.CheckPngPath != null) return CheckPng(options.CheckPngPath);
         if (options.ExportSoundsDir != null) return ExportSounds(options.ExportSoundsDir);
 
+        Log.MinimumLevel = options.LogLevel;
         var folder = DataFolder.Resolve(options.DataDir);
         // Before anything is written there, the log included: the other game owns the folder.
         bool game = options.Gallery == null && !options.CheckProjection;
@@ -151,7 +152,10 @@ public static class Program
             adLoadSeconds = options.AdLoadSeconds,
             remoteConfig = options.RemoteConfig ?? "",
             dataFolder = folder.IsWritable ? folder.Path : "",
+            adTesting = options.AdTesting,
         };
+        if (options.ResetTuning)
+            Log.Info($"host: dropped {RemoteConfigSDK.DropCache(typeof(RemoteConfig))} cached tuning values; the built-in ones hold until a fetch succeeds");
         GamePlatform.clock = SystemClock.Instance;
         GamePlatform.notifications = folder.IsWritable ? new FileNotificationScheduler(folder, SystemClock.Instance) : null;
         GamePlatform.urlOpener = new DesktopUrlOpener();

@@ -246,6 +246,25 @@ public class RemoteConfigSDK : Component
         PreferenceStore.Save();
     }
 
+    /// <summary>
+    /// Forgets every cached tuning value of <paramref name="tuningType"/>'s fields, so the next
+    /// start runs on the built-in values until a fetch succeeds: how a tester leaves a trial source
+    /// behind. The count of entries dropped comes back.
+    /// </summary>
+    public static int DropCache(Type tuningType)
+    {
+        int dropped = 0;
+        foreach (var field in TuningFieldTable.For(tuningType).handled)
+        {
+            string key = prefix + field.name;
+            if (!PreferenceStore.HasKey(key)) continue;
+            PreferenceStore.DeleteKey(key);
+            dropped++;
+        }
+        PreferenceStore.Save();
+        return dropped;
+    }
+
     /// <summary>Ends loading: the subscribers of <see cref="onLoaded"/> hear it once, then the parameters count as loaded.</summary>
     public virtual void EndLoad(bool isNew)
     {

@@ -1,11 +1,26 @@
 using Quorvel.Engine;
+using Quorvel.Platform;
 using TSDK.Ads;
 
 namespace Quorvel.Tests.Ads;
 
 public class AdTestingTests : AdsTest
 {
+    public AdTestingTests() => GamePlatform.settings = new GameSettings { adTesting = true };
+
     private static string? StatusText() => GameObject.Find("AdTestingPanel")?.GetComponent<AdTesting>()?.text?.text;
+
+    [Fact]
+    public void WithoutTheTestersSettingF9DoesNothing()
+    {
+        GamePlatform.settings = new GameSettings();
+        StartedManager();
+        Frames(1);
+
+        PressKey(KeyCode.F9);
+
+        Assert.Null(GameObject.Find("AdTestingPanel"));
+    }
 
     [Fact]
     public void F9OpensAndClosesThePanel()

@@ -178,6 +178,23 @@ public class RemoteSyncTests : GameTest
     }
 
     [Fact]
+    public void DroppingTheCacheForgetsEveryCachedTuningValueAndNothingElse()
+    {
+        var source = new ScriptedTuningSource().Then(ScriptedTuningSource.Document(("winBonusCoin", "12")));
+        new TuningScene(source).Load();
+        PreferenceStore.SetInt("lv", 3);
+        Assert.Equal(35, CacheKeys().Length);
+
+        Assert.Equal(35, RemoteConfigSDK.DropCache(typeof(RemoteConfig)));
+
+        Assert.Empty(CacheKeys());
+        Assert.Equal(3, PreferenceStore.GetInt("lv"));
+        Assert.False(PreferenceStore.Store.IsDirty);
+        NewRun();
+        Assert.Equal(10f, new TuningScene(null).Load().winBonusCoin);
+    }
+
+    [Fact]
     public void ARemoteSwitchOffIsCachedButDoesNotStopTheNextRunsFetch()
     {
         var source = new ScriptedTuningSource()

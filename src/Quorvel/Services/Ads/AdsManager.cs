@@ -1,6 +1,7 @@
 using System.Collections;
 using Quorvel.Data;
 using Quorvel.Engine;
+using Quorvel.Platform;
 using Quorvel.UI;
 
 namespace TSDK.Ads;
@@ -54,7 +55,7 @@ public class AdsManager : PersistentSingleton<AdsManager>
             RemoteConfigSDK.onLoaded -= Init;
             return;
         }
-        if (GetComponent<AdTestingHotkey>() == null) gameObject.AddComponent<AdTestingHotkey>();
+        if (GamePlatform.settings.adTesting && GetComponent<AdTestingHotkey>() == null) gameObject.AddComponent<AdTestingHotkey>();
     }
 
     private void Setup()
