@@ -176,6 +176,7 @@ public class UIController : Component
         if (slot == -1) return;
         bm.SpawnRandomCharacter(slot, 1);
         gc.UpdateCoin(-charPrice);
+        LogPurchase("warrior", slot, charPrice, gc.GetCoin());
         bm.UpdateCoin();
         IncreaseCardPrice(false);
         UpdateBtnSpawnState();
@@ -194,6 +195,7 @@ public class UIController : Component
             slot = SlotOfSecondTutorial;
         bm.SpawnRandomDino(slot, 1);
         gc.UpdateCoin(-dinoPrice);
+        LogPurchase("dinosaur", slot, dinoPrice, gc.GetCoin());
         bm.UpdateCoin();
         IncreaseCardPrice(true);
         UpdateBtnSpawnState();
@@ -212,10 +214,20 @@ public class UIController : Component
         int slot = bm.GetRandomPosIndex();
         if (slot == -1) return;
         int level = (GlobalConfig.instance?.GetLv() ?? 0) + 1;
-        Action onReward = isDino ? () => bm.SpawnRandomDino(slot, 1) : () => bm.SpawnRandomCharacter(slot, 1);
+        Action onReward = () =>
+        {
+            if (isDino) bm.SpawnRandomDino(slot, 1);
+            else bm.SpawnRandomCharacter(slot, 1);
+            Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"shop: a level-1 {(isDino ? "dinosaur" : "warrior")} on slot {slot} for a watched advertisement"));
+        };
         AdsManager.Instance.ShowRewardedAd(onReward, null, level, LevelDifficulty.Normal, "", false);
         PlayButton();
     }
+
+    private static void LogPurchase(string kind, int slot, float price, float balance) =>
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"shop: a level-1 {kind} on slot {slot} for {price} coins, {balance} left"));
 
     public void OnClickFight()
     {
