@@ -1,5 +1,4 @@
 using System.Collections;
-using Quorvel.Data;
 using Quorvel.Engine;
 using Quorvel.Platform;
 using Quorvel.Platform.RemoteTuning;
@@ -284,6 +283,4 @@ public class RemoteConfigSDK : Component
 
     /// <summary>Raises <see cref="onLoaded"/> without a sync; lets a subclass announce loading on its own terms.</summary>
     protected static void RaiseLoaded() => onLoaded?.Invoke();
-
-    public void Reset() => loaded = false;
 }

@@ -1,31 +1,24 @@
 using Quorvel.Engine;
-using Quorvel.Platform;
+using Quorvel.Scenes.Ads;
 using TSDK.Ads;
 
 namespace Quorvel.Tests.Ads;
 
 public class AdTestingTests : AdsTest
 {
-    public AdTestingTests() => GamePlatform.settings = new GameSettings { adTesting = true };
+    /// <summary>The manager as start-up makes it, with the hotkey the start-up puts on it.</summary>
+    private void Started()
+    {
+        StartedManager();
+        AdTestingHotkey.Attach();
+    }
 
     private static string? StatusText() => GameObject.Find("AdTestingPanel")?.GetComponent<AdTesting>()?.text?.text;
 
     [Fact]
-    public void WithoutTheTestersSettingF9DoesNothing()
-    {
-        GamePlatform.settings = new GameSettings();
-        StartedManager();
-        Frames(1);
-
-        PressKey(KeyCode.F9);
-
-        Assert.Null(GameObject.Find("AdTestingPanel"));
-    }
-
-    [Fact]
     public void F9OpensAndClosesThePanel()
     {
-        StartedManager();
+        Started();
         Frames(1);
         Assert.Null(GameObject.Find("AdTestingPanel"));
         PressKey(KeyCode.F9);
@@ -41,7 +34,7 @@ public class AdTestingTests : AdsTest
     [Fact]
     public void TheBannerButtonsSayWhatTheyDo()
     {
-        StartedManager();
+        Started();
         PressKey(KeyCode.F9);
         Click("ShowBanner");
         Assert.Equal("Show Banner", StatusText());
@@ -53,7 +46,7 @@ public class AdTestingTests : AdsTest
     [Fact]
     public void TheInterstitialButtonReportsTheOutcome()
     {
-        StartedManager();
+        Started();
         net.interstitialReady = true;
         PressKey(KeyCode.F9);
         Click("ShowInter");
@@ -68,7 +61,7 @@ public class AdTestingTests : AdsTest
     [InlineData(false, "Failed Reward")]
     public void TheRewardButtonReportsTheOutcome(bool granted, string outcome)
     {
-        StartedManager();
+        Started();
         net.rewardedAvailable = true;
         PressKey(KeyCode.F9);
         Click("ShowReward");

@@ -150,6 +150,8 @@ public class RemoteTuningOverHttpTests : GameTest
         """{"liLvData": []}""",
         """{"liLvData": "three"}""",
         """[1, 2, 3]""",
+        // Half a surrogate pair in a name: the serializer's own throw must not escape the fallback.
+        """{"liLvData\udc00": [], "liLvData": [{"lv": 1, "liEOData": [], "lvInfo": 1}]}""",
     };
 
     [Theory]

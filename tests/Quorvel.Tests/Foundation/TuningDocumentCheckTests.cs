@@ -1,3 +1,4 @@
+using Quorvel.Data;
 using Quorvel.Services.RemoteSync;
 
 namespace Quorvel.Tests.Foundation;

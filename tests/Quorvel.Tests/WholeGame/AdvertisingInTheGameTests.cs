@@ -34,6 +34,20 @@ public sealed class AdvertisingInTheGameTests : GameTest, IDisposable
 
     private IReadOnlyList<AnalyticsLine> Events() => AnalyticsLine.ReadAll(folder.File(AnalyticsFile.FileName));
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void F9OpensTheAdvertisingTestPanelInTheBootedGameOnlyForTesters(bool adTesting)
+    {
+        using var game = new GameHarness(Options(new GameSettings { adTesting = adTesting }));
+        new Player(game).EnterGame();
+        Input.SetKey(KeyCode.F9, true);
+        game.Step();
+        Input.SetKey(KeyCode.F9, false);
+        game.Step();
+        Assert.Equal(adTesting, Player.IsActive("AdTestingPanel"));
+    }
+
     [Fact]
     public void RewardedAdvertisementsBuyAUnitPayTheBonusUnderTheArrowAndAreReported()
     {

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using Quorvel.Data;
 using Quorvel.Platform.RemoteTuning;
 
 namespace Quorvel.Services.RemoteSync;

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quorvel.Data;
+namespace Quorvel.Services.RemoteSync;
 
 /// <summary>
 /// The values a number of the tuning may take. The bounds are wide on purpose: a designer tunes

@@ -1,9 +1,9 @@
 using System.Text;
 using System.Text.Json;
-using Quorvel.Data;
 using Quorvel.Platform.RemoteTuning;
+using Quorvel.Services.RemoteSync;
 
-namespace Quorvel.Services.RemoteSync;
+namespace Quorvel.Data;
 
 /// <summary>
 /// Checks a remote tuning document as the game would apply it at load, without a game: the same
