@@ -45,14 +45,16 @@ public static class Program
         bool game = options.Gallery == null && !options.CheckProjection;
         bool inUse = false;
         using var folderLock = game ? LockDataFolder(folder, out inUse) : null;
+        string? noDisplay = DisplayCheck.FindProblem(
+            Environment.GetEnvironmentVariable, DisplayCheck.PlatformNeedsDisplayVariable, DisplayCheck.CanReach);
         if (inUse)
         {
             Console.Error.WriteLine(FolderInUseMessage(folder.Path));
+            // Started from a desktop menu nobody reads stderr: the window says it too, when one can open.
+            if (noDisplay == null) FolderInUseNotice.Show(folder.Path, options.Frames, options.ScreenshotPath);
             return ExitCodes.DataFolderInUse;
         }
 
-        string? noDisplay = DisplayCheck.FindProblem(
-            Environment.GetEnvironmentVariable, DisplayCheck.PlatformNeedsDisplayVariable, DisplayCheck.CanReach);
         if (noDisplay != null)
         {
             Console.Error.WriteLine(noDisplay);
