@@ -161,6 +161,20 @@ public static class Gallery
         }
         CoinText(enemy[1] + new Vector3(0f, 2.4f, 0f));
 
+        // A shot of each tier in flight toward the enemy, its streak drawn out to full length.
+        for (int level = 1; level <= 10; level++)
+        {
+            var shot = EffectTemplates.Projectile(level).Instantiate();
+            // Without a target a shot ends at its first step: here it only hangs in the air.
+            shot.GetComponent<Bullet>()!.enabled = false;
+            shot.SetActive(true);
+            shot.transform.position = new Vector3(-4.1f + level * 0.75f, 0.6f, -0.2f + (level % 2) * 0.6f);
+            shot.transform.rotation = MathEx.Euler(0f, 0f, 0f);
+            var streak = shot.GetComponent<ProjectileTrail>()!;
+            streak.enabled = false;
+            streak.trail!.localScale = new Vector3(1f, 1f, EffectTemplates.TrailLength(level) / EffectTemplates.ProjectileScale);
+        }
+
         Effect("merge", ally[10] + new Vector3(0f, 0.1f, 0f), 1.2f);
         Effect("summon", ally[12], 1.4f);
         Effect("coin_burst", enemy[6], 1.2f);

@@ -19,7 +19,7 @@ public class BattleSpeed : Component
     /// <summary>The switch, shown only while a battle runs.</summary>
     public GameObject? btnSpeed;
 
-    /// <summary>"1x" or "2x".</summary>
+    /// <summary>"▶ 1x" or "▶▶ 2x".</summary>
     public Text? textSpeed;
 
     private int speed = Normal;
@@ -57,8 +57,11 @@ public class BattleSpeed : Component
 
     protected override void OnDisable() => Time.timeScale = Normal;
 
+    /// <summary>What the switch reads at a speed: one play mark a step of speed.</summary>
+    public static string Caption(int speed) => speed == Fast ? "▶▶ 2x" : "▶ " + speed.ToString(CultureInfo.InvariantCulture) + "x";
+
     private void Refresh()
     {
-        if (textSpeed != null) textSpeed.text = speed.ToString(CultureInfo.InvariantCulture) + "x";
+        if (textSpeed != null) textSpeed.text = Caption(speed);
     }
 }

@@ -127,11 +127,11 @@ public class MainScreenTests : ScreenTest
         Press("BtnFight");
         Frames(1);
         Assert.True(Find("BattleSpeed/BtnSpeed").activeSelf);
-        Assert.Equal("1x", Find<Text>("BtnSpeed/TextSpeed").text);
+        Assert.Equal("▶ 1x", Find<Text>("BtnSpeed/TextSpeed").text);
 
         Press("BtnSpeed");
         Assert.Equal(2, PreferenceStore.GetInt("battle_speed", 0));
-        Assert.Equal("2x", Find<Text>("BtnSpeed/TextSpeed").text);
+        Assert.Equal("▶▶ 2x", Find<Text>("BtnSpeed/TextSpeed").text);
         Assert.Equal(2f, Time.timeScale);
         Press("BtnSpeed");
         Assert.Equal(1, PreferenceStore.GetInt("battle_speed", 0));

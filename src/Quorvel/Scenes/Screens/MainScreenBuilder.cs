@@ -221,10 +221,8 @@ public static class MainScreenBuilder
         var speed = holder.AddComponent<BattleSpeed>();
         var button = UiKit.Button(holder.transform, "BtnSpeed", "", new Vector2(220, 130), Vector2.Zero, Palette.Blue, Palette.BlueLight,
             () => speed.OnClickSpeed(), radius: 65f);
-        UiKit.Icon(button.transform, "Fast", SpriteNames.Arrow, new Vector2(44, 60), new Vector2(-62, 0)).transform.localRotation =
-            MathEx.Euler(0, 0, -90);
-        speed.textSpeed = UiKit.Label(button.transform, "TextSpeed", "1x", 64, Palette.TextLight, new Vector2(120, 110), new Vector2(30, 0),
-            FontKind.Title, TextAnchor.MiddleCenter, outline: true);
+        speed.textSpeed = UiKit.Label(button.transform, "TextSpeed", BattleSpeed.Caption(BattleSpeed.Normal), 60, Palette.TextLight,
+            new Vector2(200, 110), Vector2.Zero, FontKind.Title, TextAnchor.MiddleCenter, outline: true);
         speed.btnSpeed = button.gameObject;
         button.gameObject.SetActive(false);
     }

@@ -26,9 +26,32 @@ public static class EffectTemplates
         look.filter = filter;
         look.allyMesh = allyMesh;
         look.enemyMesh = SharedProjectile(level, true);
+        // Drawn a size up, so a player can follow it across the board.
+        root.transform.localScale = new Vector3(ProjectileScale, ProjectileScale, ProjectileScale);
+
+        var streak = new GameObject("Trail");
+        streak.transform.SetParent(root.transform, false);
+        streak.AddComponent<MeshFilter>().sharedMesh = SharedTrail(level);
+        streak.AddComponent<MeshRenderer>().material = UnitLooks.Effect;
+        var trail = root.AddComponent<ProjectileTrail>();
+        trail.trail = streak.transform;
+        trail.maxLength = TrailLength(level);
         root.SetActive(false);
         return root;
     });
+
+    /// <summary>How much bigger than its mesh a projectile is drawn.</summary>
+    public const float ProjectileScale = 2.2f;
+
+    /// <summary>The longest streak behind a projectile of a shooter's level, in world units: longer for the stronger ones.</summary>
+    public static float TrailLength(int level) => WarriorModel.WeaponFor(Math.Clamp(level, 1, 10)) switch
+    {
+        WeaponKind.Sling => 0.7f,
+        WeaponKind.Bow => 1f,
+        WeaponKind.Crossbow => 1.15f,
+        WeaponKind.SpearThrower => 1.3f,
+        _ => 1.6f,
+    };
 
     /// <summary>A gold "$" text in Comfortaa with a dark outline, for the world-space coin canvas.</summary>
     public static Template DropMoneyText() => new("DropMoney", () =>
@@ -65,6 +88,14 @@ public static class EffectTemplates
 
     // One mesh per level and side for the whole run: the host uploads each once.
     private static readonly Mesh?[] projectiles = new Mesh?[2 * 10];
+
+    private static readonly Mesh?[] trails = new Mesh?[10];
+
+    private static Mesh SharedTrail(int level)
+    {
+        int l = Math.Clamp(level, 1, 10);
+        return trails[l - 1] ??= PropMeshes.ProjectileTrail(l);
+    }
 
     private static Mesh SharedProjectile(int level, bool enemy)
     {

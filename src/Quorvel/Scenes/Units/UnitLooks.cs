@@ -17,7 +17,7 @@ public static class UnitLooks
         outlineWidth = 0.07f,
     };
 
-    public static readonly Material Flash = new("unit-hit", MaterialKind.Flash) { color = Color.white, flashAmount = 0.85f };
+    public static readonly Material Flash = new("unit-hit", MaterialKind.Flash) { color = Color.FromHex("#fffbe8"), flashAmount = 0.8f };
 
     public static readonly Material Effect = new("effect", MaterialKind.Unlit) { color = Color.white };
 

@@ -10,7 +10,8 @@ namespace Quorvel.Scenes.Units;
 /// <summary>
 /// What the eye sees of a unit beyond its pose, read from the rules' state every frame and never
 /// written back: before the fight it turns three-quarters toward the camera, it lands with a
-/// squash and a bounce after its pop-in, a hit makes it jump and spark, its death raises a puff,
+/// squash and a bounce after its pop-in, a hit makes it jump and spark, its death raises a puff
+/// and its body then shrinks to a small heap (it stays where it fell, as the rules keep it),
 /// a drop it was refused sends it gliding home with a shake, and it glows while it can be merged
 /// with the unit the player holds.
 /// </summary>
@@ -28,6 +29,14 @@ public sealed class UnitPresentation : Component
     private const float ShakeSeconds = 0.32f;
     private const float ShakeAmount = 0.14f;
     private const float GlowPulse = 6f;
+
+    /// <summary>A body lies this long before it shrinks down, so the living stand out of the heap.</summary>
+    private const float BodyRestSeconds = 0.7f;
+
+    private const float BodyShrinkSeconds = 0.5f;
+
+    /// <summary>What is left of a body's size once it has shrunk.</summary>
+    private const float BodySize = 0.6f;
 
     public BattleObj? unit;
     public RigRenderer? rig;
@@ -49,6 +58,7 @@ public sealed class UnitPresentation : Component
     private Vector3 glideFrom;
     private int lastHp = int.MinValue;
     private bool lastDead;
+    private float diedAt = -1f;
     private bool glowing;
     private float clock;
 
@@ -67,6 +77,7 @@ public sealed class UnitPresentation : Component
         squashAt = punchAt = glideAt = shakeAt = -1f;
         lastHp = int.MinValue;
         lastDead = false;
+        diedAt = -1f;
         glowing = false;
         yaw = float.NaN;
     }
@@ -120,7 +131,12 @@ public sealed class UnitPresentation : Component
             hitSparks?.Play();
         }
         lastHp = hp;
-        if (unit.isDie && !lastDead) puff?.Play();
+        if (unit.isDie && !lastDead)
+        {
+            puff?.Play();
+            diedAt = clock;
+        }
+        if (!unit.isDie) diedAt = -1f;
         lastDead = unit.isDie;
     }
 
@@ -149,6 +165,13 @@ public sealed class UnitPresentation : Component
                 sx += p;
                 sy += p * 0.4f;
             }
+        }
+        if (diedAt >= 0f)
+        {
+            float t = Math.Clamp((clock - diedAt - BodyRestSeconds) / BodyShrinkSeconds, 0f, 1f);
+            float k = 1f - (1f - BodySize) * t * (2f - t);
+            sx *= k;
+            sy *= k;
         }
         var m = Matrix4x4.CreateRotationY(yaw * MathEx.Deg2Rad);
         if (sx != 1f || sy != 1f) m = Matrix4x4.CreateScale(sx, sy, sx) * m;

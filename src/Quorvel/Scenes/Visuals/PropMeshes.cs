@@ -96,7 +96,10 @@ public static class PropMeshes
         int level = Math.Clamp(shooterLevel, 1, 10);
         var mb = new MeshBuilder { lightDirection = UnitVisualFactory.ModelLight(false) };
         var trim = TierPalette.Trim(enemy);
-        switch (WarriorModel.WeaponFor(level))
+        var weapon = WarriorModel.WeaponFor(level);
+        // A soft halo in the side's light colour around every shot, so a player follows it across the board.
+        if (weapon != WeaponKind.Staff) mb.Ellipsoid(S(0.16f), 2, 6, Paint.Glow(TierPalette.TrimLight(enemy).WithAlpha(0.45f)));
+        switch (weapon)
         {
             case WeaponKind.Sling:
                 mb.Ellipsoid(S(level == 1 ? 0.11f : 0.13f, level == 1 ? 0.09f : 0.11f, 0.12f), 3, 5, level == 1 ? Color.FromHex("#9a8f80") : TierPalette.Steel);
@@ -128,6 +131,28 @@ public static class PropMeshes
             }
         }
         return mb.ToMesh($"projectile{level}-{(enemy ? "enemy" : "ally")}");
+    }
+
+    /// <summary>
+    /// The streak behind a flying projectile of a shooter of <paramref name="shooterLevel"/>: a
+    /// glowing cone from its origin back along −z, one unit long (stretch it to the length flown),
+    /// fading to nothing at its end. Grey dust behind a pebble, a white streak behind arrows, bolts
+    /// and darts, a wide coloured tail of light behind a magic orb.
+    /// </summary>
+    public static Mesh ProjectileTrail(int shooterLevel)
+    {
+        int level = Math.Clamp(shooterLevel, 1, 10);
+        var mb = new MeshBuilder();
+        var (color, width, alpha) = WarriorModel.WeaponFor(level) switch
+        {
+            WeaponKind.Sling => (Color.FromHex("#efe7d8"), 0.13f, 0.6f),
+            WeaponKind.Bow => (Color.white, 0.09f, 0.75f),
+            WeaponKind.Crossbow => (Color.FromHex("#fff6b0"), 0.1f, 0.8f),
+            WeaponKind.SpearThrower => (Color.white, 0.1f, 0.8f),
+            _ => (level switch { 8 => Color.FromHex("#7af0ff"), 9 => Color.FromHex("#c48aff"), _ => Color.FromHex("#fff27a") }, 0.17f + 0.02f * (level - 8), 0.85f),
+        };
+        mb.Cylinder(S(width, 1f, width) * RX(-90), 6, 1f, 0.15f, Paint.Glow(color.WithAlpha(alpha)), Paint.Glow(color.WithAlpha(0f)), caps: false);
+        return mb.ToMesh($"projectile-trail{level}");
     }
 
     /// <summary>A gold coin standing up, facing +z, centred on its origin (spin it about y).</summary>
