@@ -22,8 +22,12 @@ public class CardItem : Component
 
     public bool IsUnlock => isUnlock;
 
+    /// <summary>The card this tile shows, as of the last <see cref="Init"/>.</summary>
+    public Card? card { get; private set; }
+
     public void Init(Card card)
     {
+        this.card = card;
         isUnlock = Util.IsUnlock(card.type, card.id);
         activeState?.SetActive(isUnlock);
         lockState?.SetActive(!isUnlock);

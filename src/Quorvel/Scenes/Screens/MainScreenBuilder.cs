@@ -34,6 +34,7 @@ public static class MainScreenBuilder
         ui.uiResult = ResultPanelBuilder.Build(root.transform);
         ui.animAdsNotAvailable = BuildAdsNotAvailable(root.transform);
         ui.animBoardFull = BuildBoardFullNotice(root.transform);
+        BuildHoverInfo(ui);
         return ui;
     }
 
@@ -212,6 +213,50 @@ public static class MainScreenBuilder
         pin.world = world;
         return (back.gameObject, back, text);
     }
+
+    /// <summary>Over every screen and panel of the game but the advertisements: what the pointer rests on.</summary>
+    private static void BuildHoverInfo(UIController ui)
+    {
+        var canvasObject = new GameObject("HoverCanvas", true);
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = new Vector2(1080, 1920);
+        scaler.matchWidthOrHeight = 0.5f;
+        canvasObject.AddComponent<Canvas>().sortingOrder = HoverSortingOrder;
+        var info = canvasObject.AddComponent<HoverInfo>();
+        foreach (var kind in UnitKinds.All)
+        {
+            var card = ui.Shop(kind).btnCoin?.transform.parent as RectTransform;
+            if (card != null) info.buyCards.Add((card, kind));
+        }
+
+        var panel = UiKit.Box(canvasObject.transform, "HoverPanel", new Vector2(430, 190), Vector2.Zero, new Color(0.1f, 0.08f, 0.16f, 0.92f), 28f);
+        panel.raycastTarget = false;
+        panel.outlineColor = Palette.Gold;
+        panel.outlineWidth = 4f;
+        panel.shadowColor = Palette.Shadow;
+        var p = panel.transform;
+        info.panel = panel.rectTransform;
+        info.textName = UiKit.Label(p, "Name", "", 44, Palette.TextLight, new Vector2(300, 60), new Vector2(-45, 50), FontKind.Title,
+            TextAnchor.MiddleLeft, outline: true);
+        info.textName.shrinkToFit = true;
+        var level = UiKit.Box(p, "LevelPill", new Vector2(100, 52), new Vector2(150, 50), Palette.Gold, 26f);
+        level.raycastTarget = false;
+        info.textLevel = UiKit.Label(level.transform, "Level", "", 36, Palette.TextDark, new Vector2(96, 50), Vector2.Zero, FontKind.Title);
+        UiKit.Icon(p, "Heart", SpriteNames.Heart, new Vector2(56, 56), new Vector2(-170, -35));
+        info.textHp = UiKit.Label(p, "Hp", "", 42, Palette.TextLight, new Vector2(150, 60), new Vector2(-65, -35), FontKind.Title,
+            TextAnchor.MiddleLeft, outline: true);
+        info.textHp.shrinkToFit = true;
+        UiKit.Icon(p, "Sword", SpriteNames.Sword, new Vector2(56, 56), new Vector2(50, -35));
+        info.textAtk = UiKit.Label(p, "Atk", "", 42, Palette.TextLight, new Vector2(120, 60), new Vector2(140, -35), FontKind.Title,
+            TextAnchor.MiddleLeft, outline: true);
+        info.textAtk.shrinkToFit = true;
+        // The panel is only looked at: it must never take the press meant for what lies under it.
+        foreach (var g in panel.gameObject.GetComponentsInChildren<Graphic>(true)) g.raycastTarget = false;
+        panel.gameObject.SetActive(false);
+    }
+
+    /// <summary>The hover panel's canvas: above the main screen and its panels, below the advertisements.</summary>
+    public const int HoverSortingOrder = 50;
 
     /// <summary>The 1x / 2x switch, in the bottom corner the buy bar leaves free during a battle.</summary>
     private static void BuildSpeedSwitch(Transform root)
