@@ -39,6 +39,8 @@ public static class TutorialParts
         tutorial.handStep1 = BuildHand(root.transform, "HandStep1", HandCaption1, () => UIController.instance?.btnSpawnCharCoin);
         tutorial.handStep2 = BuildHand(root.transform, "HandStep2", HandCaption2, () => UIController.instance?.btnSpawnDinoCoin);
 
+        BuildMergeNudge(root.transform, tutorial);
+
         foreach (var g in root.GetComponentsInChildren<Graphic>(true)) g.raycastTarget = false;
         tutorial.DisableUITut();
     }
@@ -116,6 +118,20 @@ public static class TutorialParts
         };
         Loop(hand.gameObject, clip);
         return go;
+    }
+
+    /// <summary>The lesson's miming hand for later: it drags between an equal pair a player has left unmerged.</summary>
+    private static void BuildMergeNudge(Transform parent, TutorialComponent tutorial)
+    {
+        var go = UiKit.Fill(parent, "MergeNudge");
+        var nudge = go.AddComponent<MergeNudge>();
+        var spot = UiKit.Node(go.transform, "Finger", Vector2.One);
+        var hand = UiKit.Icon(spot.transform, "Hand", SpriteNames.Hand, HandSize);
+        hand.rectTransform.pivot = new Vector2(0.5f, 1f);
+        hand.transform.localRotation = MathEx.Euler(0, 0, HandLean);
+        nudge.hand = spot.rectTransform;
+        foreach (var lesson in new[] { tutorial.blockBG, tutorial.tutStep1, tutorial.tutStep2, tutorial.handStep1, tutorial.handStep2 })
+            if (lesson != null) nudge.lessonObjects.Add(lesson);
     }
 
     /// <summary>A speech bubble: a rounded panel with a tail pointing down, and the words in it.</summary>

@@ -15,6 +15,15 @@ public abstract class UIPanel : Component, IEscapeClosable
 
     private bool closing;
 
+    private static int open;
+
+    /// <summary>Panels over the main screen now: a hint for the board waits while any is up.</summary>
+    public static int openCount => open;
+
+    protected override void OnEnable() => open++;
+
+    protected override void OnDisable() => open = Math.Max(0, open - 1);
+
     /// <summary>True once the close has begun; a closing panel takes no more presses.</summary>
     public bool isClosing => closing;
 
