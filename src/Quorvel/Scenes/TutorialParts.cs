@@ -25,9 +25,21 @@ public static class TutorialParts
     private static readonly Vector2 HandSize = new(170, 170);
     private static readonly Color VeilColor = Palette.Backdrop.WithAlpha(0.6f);
 
+    /// <summary>
+    /// The tutorial has a canvas of its own over the advertising banner's, so its veil dims the
+    /// banner too and its hands and bubbles are never under it; full-window advertisements stay on top.
+    /// </summary>
+    public const int SortingOrder = 920;
+
     public static void Build(GamePlayContext ctx)
     {
-        var root = UiKit.Fill(ctx.uiRoot, "Tutorial");
+        var canvasObject = new GameObject("TutorialCanvas", true);
+        var mainScaler = ctx.canvas.GetComponent<CanvasScaler>();
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = mainScaler?.referenceResolution ?? new Vector2(1080, 1920);
+        scaler.matchWidthOrHeight = mainScaler?.matchWidthOrHeight ?? 0.5f;
+        canvasObject.AddComponent<Canvas>().sortingOrder = SortingOrder;
+        var root = UiKit.Fill(canvasObject.transform, "Tutorial");
         var tutorial = root.AddComponent<TutorialComponent>();
 
         tutorial.blockBG = BuildVeil(root.transform, () =>
@@ -71,17 +83,16 @@ public static class TutorialParts
         pointer.tail = TailOf(bubble);
 
         var spot = UiKit.Node(go.transform, "Spot", Vector2.One, new Vector2(0, -600));
-        pointer.atCentre = spot.rectTransform;
+        pointer.finger = spot.rectTransform;
+        pointer.handReach = HandSize.Y;
+        pointer.lean = HandLean;
+        // Upright in its spot, fingertip on the spot; the pointer turns the spot toward the button.
         var hand = UiKit.Icon(spot.transform, "Hand", SpriteNames.Hand, HandSize);
         hand.rectTransform.pivot = new Vector2(0.5f, 1f);
-        hand.transform.localRotation = MathEx.Euler(0, 0, HandLean);
         // The press: the hand backs off along its finger and comes down on the button again.
-        float lean = HandLean * MathF.PI / 180f;
-        var away = new Vector2(MathF.Sin(lean), -MathF.Cos(lean)) * 34f;
         var clip = new AnimationClip("hand_tap", 0.9f, loop: true)
         {
-            offsetXCurve = AnimationCurve.Smooth((0f, 0f), (0.45f, away.X), (0.9f, 0f)),
-            offsetYCurve = AnimationCurve.Smooth((0f, 0f), (0.45f, away.Y), (0.9f, 0f)),
+            offsetYCurve = AnimationCurve.Smooth((0f, 0f), (0.45f, -34f), (0.9f, 0f)),
             scaleCurve = AnimationCurve.Smooth((0f, 1f), (0.45f, 1.06f), (0.9f, 1f)),
         };
         Loop(hand.gameObject, clip);

@@ -152,11 +152,12 @@ public class TutorialTests : GameTest
     }
 
     [Fact]
-    public void TheHandAndTheVeilFollowTheButtonAsTheWindowChanges()
+    public void TheHandTouchesTheButtonsEdgeClearOfItsLabelAndFollowsItAsTheWindowChanges()
     {
         Begin(level: 0, storedStep: 1);
         tutorial.CheckTutorial();
         var spot = tutorial.handStep1!.transform.Find("Spot")!;
+        var hand = (RectTransform)spot.Find("Hand")!;
         var caption = (RectTransform)tutorial.handStep1.transform.Find("Caption")!;
         var target = ui.btnSpawnCharCoin!;
 
@@ -165,14 +166,43 @@ public class TutorialTests : GameTest
             Screen.SetSize(w, h);
             target.rectTransform.anchoredPosition += new Vector2(20, 10);
             Frames(1);
-            var at = Centre(target);
-            Assert.True(Vector2.Distance(at, new Vector2(spot.position.X, spot.position.Y)) < 0.5f, $"hand off the button at {w}x{h}");
-            // The caption sits above the button, and the veil covers all but the button.
-            Assert.True(UISystem.ScreenCenter(caption).Y > at.Y, $"caption below the button at {w}x{h}");
+            var button = ScreenRect(target.rectTransform);
+            var tip = new Vector2(spot.position.X, spot.position.Y);
+            // The fingertip is on the button's top edge, off its middle toward the screen's middle.
+            Assert.InRange(tip.X, button.center.X + 1f, button.xMax);
+            Assert.InRange(tip.Y, button.yMax - button.height * 0.25f, button.yMax);
+            // The rest of the hand stands above the button, so its label stays in sight, and the caption above that.
+            var handRect = ScreenRect(hand);
+            Assert.True(handRect.center.Y > button.yMax, $"the hand covers the button at {w}x{h}");
+            Assert.False(handRect.Contains(button.center), $"the hand is over the label at {w}x{h}");
+            Assert.True(ScreenRect(caption).yMin >= handRect.yMax - 30f * h / 1920f, $"the caption is under the hand at {w}x{h}");
             var veils = tutorial.blockBG!.GetComponentsInChildren<Image>().Where(i => i.enabled).ToList();
-            Assert.DoesNotContain(veils, v => v.rectTransform.ContainsWorldPoint(at));
+            Assert.DoesNotContain(veils, v => v.rectTransform.ContainsWorldPoint(button.center));
             Assert.Contains(veils, v => v.rectTransform.ContainsWorldPoint(new Vector2(w * 0.5f, h * 0.9f)));
         }
+    }
+
+    [Fact]
+    public void TheLessonIsDrawnOverTheBannersCanvasAndUnderFullWindowAdvertisements()
+    {
+        var canvas = tutorial.GetComponentInParent<Canvas>()!;
+        Assert.True(canvas.isRootCanvas);
+        Assert.True(canvas.sortingOrder > Quorvel.Platform.Ads.LocalAdNetwork.OverlaySortingOrder);
+        Assert.True(canvas.sortingOrder < Quorvel.Scenes.Ads.HouseAdOverlay.FullscreenSortingOrder);
+    }
+
+    private static Rect ScreenRect(RectTransform rt)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        rt.GetWorldCorners(c);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var p in c)
+        {
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+        return Rect.FromMinMax(min, max);
     }
 
     [Fact]

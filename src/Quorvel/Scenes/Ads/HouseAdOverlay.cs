@@ -20,6 +20,15 @@ public sealed class HouseAdOverlay : ILocalAdView
     public const string RewardEarnedText = "Reward earned!";
     public const string SkipQuestion = "Close and lose the reward?";
 
+    /// <summary>
+    /// The full-window advertisements have a canvas of their own, over the tutorial's (which dims
+    /// the banner, <see cref="Quorvel.Scenes.TutorialParts.SortingOrder"/>); the banner stays on the
+    /// network's canvas below it.
+    /// </summary>
+    public const int FullscreenSortingOrder = 950;
+
+    public const string FullscreenCanvasName = "[LocalAdNetwork] Fullscreen";
+
     private static readonly Vector2 panelSize = new(940, 1500);
 
     private readonly RectTransform banner;
@@ -41,7 +50,8 @@ public sealed class HouseAdOverlay : ILocalAdView
     public HouseAdOverlay(Transform canvasRoot, Action onClose, Action onSkip)
     {
         banner = BuildBanner(canvasRoot);
-        interstitialView = BuildFullscreen(canvasRoot, "AdInterstitial", InterstitialTitle, SpriteNames.CardPicture("DINOSAUR", 7),
+        var fullscreen = FullscreenCanvas(canvasRoot);
+        interstitialView = BuildFullscreen(fullscreen, "AdInterstitial", InterstitialTitle, SpriteNames.CardPicture("DINOSAUR", 7),
             Palette.Gold, Color.FromHex("#FFF1A6"), out var interstitialPanel);
         UiKit.Label(interstitialPanel, "AdSubtitle", "Every merge makes them stronger.", 54, Palette.TextDark, new Vector2(820, 90),
             new Vector2(0, -330));
@@ -49,7 +59,7 @@ public sealed class HouseAdOverlay : ILocalAdView
             new Vector2(0, -560));
         interstitialClose = UiKit.CloseButton(interstitialPanel, "AdClose", onClose).gameObject;
 
-        rewardedView = BuildFullscreen(canvasRoot, "AdRewarded", RewardedTitle, SpriteNames.CardPicture("CHARACTER", 7),
+        rewardedView = BuildFullscreen(fullscreen, "AdRewarded", RewardedTitle, SpriteNames.CardPicture("CHARACTER", 7),
             Palette.Blue, Palette.BlueLight, out var rewardedPanel);
         var bar = UiKit.Box(rewardedPanel, "AdProgressBar", new Vector2(760, 56), new Vector2(0, -380), Palette.PanelInset, 28f);
         rewardedProgress = UiKit.Box(bar.transform, "AdProgress", new Vector2(760, 56), Vector2.Zero, Palette.Green, 28f);
@@ -146,6 +156,20 @@ public sealed class HouseAdOverlay : ILocalAdView
             () => Answer(false), 60);
         holder.SetActive(false);
         return holder;
+    }
+
+    /// <summary>A root canvas kept across scenes like the network's own, and gone with it.</summary>
+    private static Transform FullscreenCanvas(Transform networkCanvas)
+    {
+        var go = new GameObject(FullscreenCanvasName, true);
+        GameObject.DontDestroyOnLoad(go);
+        var networkScaler = networkCanvas.gameObject.GetComponent<CanvasScaler>();
+        var scaler = go.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = networkScaler?.referenceResolution ?? new Vector2(1080, 1920);
+        scaler.matchWidthOrHeight = networkScaler?.matchWidthOrHeight ?? 0.5f;
+        go.AddComponent<Canvas>().sortingOrder = FullscreenSortingOrder;
+        networkCanvas.gameObject.AddComponent<DestroyedTogether>().other = go;
+        return go.transform;
     }
 
     private static int Whole(float seconds) => Math.Max(1, (int)MathF.Ceiling(seconds - 1e-4f));
