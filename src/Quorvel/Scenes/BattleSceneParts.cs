@@ -89,9 +89,9 @@ public static class BattleSceneParts
         feedback.input = input;
         feedback.marker = marker.GetComponent<MeshFilter>();
         feedback.ownSlotMarker = feedback.marker!.sharedMesh;
-        feedback.mergeMarker = PropMeshes.SlotMarker(Color.FromHex("#6dff5a"), new Color(0.4f, 1f, 0.35f, 0.42f), "slot-marker-merge");
-        feedback.moveMarker = PropMeshes.SlotMarker(Color.FromHex("#6ac8ff"), new Color(0.35f, 0.7f, 1f, 0.38f), "slot-marker-move");
-        feedback.refusedMarker = PropMeshes.SlotMarker(Color.FromHex("#ff5040"), new Color(1f, 0.25f, 0.2f, 0.42f), "slot-marker-refused");
+        feedback.mergeMarker = PropMeshes.SlotMarker(MergeFeedback.MergeColor, MergeFeedback.MergeColor.WithAlpha(0.55f), "slot-marker-merge");
+        feedback.moveMarker = PropMeshes.SlotMarker(MergeFeedback.MoveColor, MergeFeedback.MoveColor.WithAlpha(0.5f), "slot-marker-move");
+        feedback.refusedMarker = PropMeshes.SlotMarker(MergeFeedback.RefusedColor, MergeFeedback.RefusedColor.WithAlpha(0.55f), "slot-marker-refused");
     }
 
     private static (Camera cam, CamFollow follow) BuildCamera()

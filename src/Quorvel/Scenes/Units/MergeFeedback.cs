@@ -23,8 +23,13 @@ public sealed class MergeFeedback : Component
     public Mesh? refusedMarker;
     public Mesh? ownSlotMarker;
 
+    public static readonly Color MergeColor = Color.FromHex("#6dff5a");
+    public static readonly Color MoveColor = Color.FromHex("#6ac8ff");
+    public static readonly Color RefusedColor = Color.FromHex("#ff5040");
+
     private readonly List<int> partners = new();
     private bool anyGlowing;
+    private UnitPresentation? heldLook;
 
     /// <summary>What the marker shows now, as of the last frame.</summary>
     public DropVerdict shownVerdict { get; private set; } = DropVerdict.OffBoard;
@@ -50,6 +55,8 @@ public sealed class MergeFeedback : Component
         if (!input.isHolding)
         {
             if (anyGlowing) ClearGlow(bm);
+            heldLook?.SetVerdictGlow(Color.clear);
+            heldLook = null;
             shownVerdict = DropVerdict.OffBoard;
             return;
         }
@@ -63,6 +70,17 @@ public sealed class MergeFeedback : Component
         anyGlowing = true;
 
         shownVerdict = input.DropPreview(out _);
+        // The marker lies right behind the lifted unit, so the unit wears the verdict too.
+        var held = input.currBObj?.GetComponent<UnitPresentation>();
+        if (held != heldLook) heldLook?.SetVerdictGlow(Color.clear);
+        heldLook = held;
+        held?.SetVerdictGlow(shownVerdict switch
+        {
+            DropVerdict.Merge => MergeColor,
+            DropVerdict.Move => MoveColor,
+            DropVerdict.Refused => RefusedColor,
+            _ => Color.clear,
+        });
         if (marker == null) return;
         var mesh = shownVerdict switch
         {

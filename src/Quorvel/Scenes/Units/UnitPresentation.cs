@@ -60,6 +60,7 @@ public sealed class UnitPresentation : Component
     private bool lastDead;
     private float diedAt = -1f;
     private bool glowing;
+    private Color verdictGlow = Color.clear;
     private float clock;
 
     /// <summary>The turn drawn now about the unit's own up axis, in degrees (0 is the rules' facing).</summary>
@@ -79,11 +80,18 @@ public sealed class UnitPresentation : Component
         lastDead = false;
         diedAt = -1f;
         glowing = false;
+        verdictGlow = Color.clear;
         yaw = float.NaN;
     }
 
     /// <summary>Lights or puts out the merge glow.</summary>
     public void SetGlow(bool on) => glowing = on;
+
+    /// <summary>While held: a halo in the colour of what letting go now would do (clear for none).</summary>
+    public void SetVerdictGlow(Color color) => verdictGlow = color;
+
+    /// <summary>The halo of the held unit's verdict, as last set.</summary>
+    public Color verdictColor => verdictGlow;
 
     /// <summary>The unit went home from <paramref name="from"/> (world); a refused drop shakes when it lands.</summary>
     public void GlideHome(Vector3 from, bool refused)
@@ -108,8 +116,18 @@ public sealed class UnitPresentation : Component
         WatchRules();
         rig.drawn = Drawn();
         rig.drawnOffset = Offset();
-        rig.glow = glowing ? MergeGlow : Color.clear;
-        rig.glowWidth = glowing ? 0.045f + 0.03f * (0.5f + 0.5f * MathF.Sin(clock * GlowPulse)) : 0f;
+        float pulse = 0.5f + 0.5f * MathF.Sin(clock * GlowPulse);
+        if (verdictGlow.a > 0f)
+        {
+            // Wider than the held look's own rim, so the verdict shows around it.
+            rig.glow = verdictGlow;
+            rig.glowWidth = 0.12f + 0.03f * pulse;
+        }
+        else
+        {
+            rig.glow = glowing ? MergeGlow : Color.clear;
+            rig.glowWidth = glowing ? 0.045f + 0.03f * pulse : 0f;
+        }
     }
 
     /// <summary>The pop-in's end, a hit, a death: each starts its own flourish.</summary>
