@@ -6,7 +6,8 @@ namespace Quorvel.Desktop.Hosting;
 
 /// <summary>
 /// The frame loop: measure the frame, update, draw, until the window closes or the frame budget
-/// of --frames is spent; the last frame can be written as a screenshot.
+/// of --frames is spent; the last frame can be written as a screenshot, and with a screenshot
+/// asked for, F12 writes the frame of the moment beside it (a drag held, a dial after a claim).
 /// </summary>
 public sealed class HostLoop
 {
@@ -28,11 +29,19 @@ public sealed class HostLoop
     public static float ClampFrameTime(double seconds) =>
         double.IsNaN(seconds) || seconds <= 0 ? 0f : (float)Math.Min(seconds, MaxFrameSeconds);
 
+    /// <summary>"shot.png" and 2 give "shot-2.png": the frames written by F12 beside the last one.</summary>
+    public static string KeyShotPath(string path, int n)
+    {
+        string ext = Path.GetExtension(path);
+        return path[..^ext.Length] + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + (ext.Length > 0 ? ext : ".png");
+    }
+
     public HostLoopResult Run(IHostScene scene)
     {
         var clock = Stopwatch.StartNew();
         double previous = 0;
         int frames = 0;
+        int keyShots = 0;
         bool? shot = null;
 
         while (true)
@@ -51,6 +60,7 @@ public sealed class HostLoop
             Raylib.BeginDrawing();
             scene.Draw();
             if (last && screenshotPath != null) shot = ScreenCapture.SaveFrame(screenshotPath);
+            else if (screenshotPath != null && Raylib.IsKeyPressed(KeyboardKey.F12)) ScreenCapture.SaveFrame(KeyShotPath(screenshotPath, ++keyShots));
             Raylib.EndDrawing();
             frames++;
             if (last) break;

@@ -15,13 +15,17 @@ public sealed class DialHighlight : Component
 
     public UIResult? result;
 
+    /// <summary>The arrow's pivot: the lit multiplier is drawn over the arrow, the others under it.</summary>
+    public Transform? arrow;
+
     private readonly List<Sector> sectors = new();
     private float pulse;
 
     /// <summary>The sector shown lit now, as of the last frame.</summary>
     public XBonus? lit { get; private set; }
 
-    public void Add(XBonus bonus, Image slice, Text label) => sectors.Add(new Sector(bonus, slice, label, slice.color, slice.gradientTop ?? slice.color));
+    public void Add(XBonus bonus, Image slice, Text label) =>
+        sectors.Add(new Sector(bonus, slice, label, slice.color, slice.gradientTop ?? slice.color, slice.outlineColor, slice.outlineWidth));
 
     protected override void LateUpdate()
     {
@@ -35,13 +39,31 @@ public sealed class DialHighlight : Component
             bool on = chosen != null && Same(s.bonus, chosen);
             bool dim = chosen != null && !on;
             var baseColor = dim ? Color.Lerp(s.color, Grey(0.25f), 0.55f) : s.color;
-            s.slice.color = on ? Color.Lerp(s.color, Color.white, 0.2f + 0.25f * glow) : baseColor;
-            s.slice.gradientTop = on ? Color.white : dim ? Color.Lerp(s.top, Grey(0.25f), 0.55f) : s.top;
+            s.slice.color = on ? Color.Lerp(s.color, Color.white, 0.1f + 0.15f * glow) : baseColor;
+            s.slice.gradientTop = on ? Color.Lerp(s.top, Color.white, 0.3f + 0.2f * glow) : dim ? Color.Lerp(s.top, Grey(0.25f), 0.55f) : s.top;
+            s.slice.outlineColor = on ? Gold : s.rim;
+            s.slice.outlineWidth = on ? 9f + 3f * glow : s.rimWidth;
             float grow = on ? 1.07f + 0.02f * glow : 1f;
             s.slice.transform.localScale = new Vector3(grow, grow, 1f);
             float text = on ? 1.3f + 0.06f * glow : 1f;
             s.label.transform.localScale = new Vector3(text, text, 1f);
+            Layer(s.label.transform, on);
             s.label.color = dim ? new Color(1f, 1f, 1f, 0.6f) : Color.white;
+        }
+    }
+
+    /// <summary>The lit label after everything of the dial, so the arrow does not hide it; the rest just under the arrow.</summary>
+    private void Layer(Transform label, bool over)
+    {
+        if (arrow == null || label.parent == null || arrow.parent != label.parent) return;
+        int last = label.parent.childCount - 1;
+        if (over)
+        {
+            if (label.GetSiblingIndex() != last) label.SetSiblingIndex(last);
+        }
+        else if (label.GetSiblingIndex() > arrow.GetSiblingIndex())
+        {
+            label.SetSiblingIndex(arrow.GetSiblingIndex());
         }
     }
 
@@ -52,5 +74,7 @@ public sealed class DialHighlight : Component
 
     private static Color Grey(float grey) => new(grey, grey, grey * 1.1f, 1f);
 
-    private readonly record struct Sector(XBonus bonus, Image slice, Text label, Color color, Color top);
+    private static readonly Color Gold = Color.FromHex("#FFD84A");
+
+    private readonly record struct Sector(XBonus bonus, Image slice, Text label, Color color, Color top, Color rim, float rimWidth);
 }

@@ -114,6 +114,7 @@ public static class ResultPanelBuilder
             highlight.Add(s, slice, label);
         }
         var hook = UiKit.Node(dial.transform, "ArrowHook", new Vector2(10, 10));
+        highlight.arrow = hook.transform;
         var arrow = UiKit.Icon(hook.transform, "Arrow", SpriteNames.Arrow, new Vector2(90, DialRadius * 0.95f), new Vector2(0, DialRadius * 0.45f));
         arrow.color = Color.white;
         arrow.preserveAspect = false;
