@@ -183,9 +183,8 @@ public static class UnitTemplates
         text.text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         text.font = FontKind.Title;
         text.fontSize = level >= 10 ? 30f : 36f;
+        // White on the side's colour reads without an outline, and thirty outlined numbers would cost a frame dearly.
         text.color = Color.white;
-        text.outlineColor = new Color(0.05f, 0.05f, 0.12f, 1f);
-        text.outlineWidth = 3f;
         text.alignment = TextAnchor.MiddleCenter;
         text.raycastTarget = false;
         return (bar, fillImage, badgeImage);
