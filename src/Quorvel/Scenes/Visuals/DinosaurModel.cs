@@ -87,8 +87,10 @@ internal static class DinosaurModel
             // Three round knobs down the back, standing up over the head's line.
             ReadOnlySpan<float> knob = stackalloc[] { 0.11f, 0.15f, 0.12f };
             ReadOnlySpan<float> along = stackalloc[] { -0.21f, -0.03f, 0.14f };
+            // Warm knobs stand out of the lime hide; its own accent is a dark green that melts in.
+            var knobColor = Color.FromHex("#ffc53a");
             for (int i = 0; i < along.Length; i++)
-                b.Ellipsoid(S(0.12f, knob[i], 0.12f) * T(Spine(along[i], 0.05f)), 2, 6, accent);
+                b.Ellipsoid(S(0.12f, knob[i], 0.12f) * T(Spine(along[i], 0.05f)), 2, 6, knobColor);
         }
         if (look.plates)
         {
@@ -100,7 +102,8 @@ internal static class DinosaurModel
         if (look.spikes)
         {
             // A row of tall spikes along the spine, the middle ones the tallest.
-            var spike = level == 10 ? Paint.Glow(Color.FromHex("#ffe27a")) : level == 9 ? Paint.Glow(Color.FromHex("#fff27a")) : (Paint)accent;
+            // Bone-white on the magenta rex, lit gold on the two top levels: never a dark shade that melts into the hide.
+            var spike = level == 10 ? Paint.Glow(Color.FromHex("#ffe27a")) : level == 9 ? Paint.Glow(Color.FromHex("#fff27a")) : (Paint)bone;
             ReadOnlySpan<float> at = stackalloc[] { -0.2f, -0.07f, 0.06f, 0.18f };
             ReadOnlySpan<float> tall = stackalloc[] { 0.22f, 0.32f, 0.34f, 0.25f };
             for (int i = 0; i < at.Length; i++)
@@ -180,6 +183,14 @@ internal static class DinosaurModel
         {
             for (int side = -1; side <= 1; side += 2)
                 h.Cone(S(0.055f, 0.32f, 0.055f) * RX(35) * RZ(-side * 14) * T(side * 0.12f, top - 0.02f, skullAt.Z), 4, bone);
+        }
+        if (look.spikes && level == 7)
+        {
+            // The spiked rex carries its spikes up over its skull too, where the camera sees them past the head.
+            ReadOnlySpan<float> along = stackalloc[] { 0.1f, 0f, -0.1f };
+            ReadOnlySpan<float> tall = stackalloc[] { 0.16f, 0.22f, 0.18f };
+            for (int i = 0; i < along.Length; i++)
+                h.Cone(S(0.05f, tall[i], 0.05f) * RX(-15) * T(0f, top - 0.02f, skullAt.Z + along[i]), 4, bone);
         }
         if (look.eggshell)
         {
