@@ -39,6 +39,23 @@ public class CardCollectionTests : ScreenTest
     }
 
     [Fact]
+    public void RestingOnAnUnlockedCardShowsItsNumbersAndOnALockedOneNothing()
+    {
+        Util.SetUnlock(CharacterType.DINOSAUR, 2);
+        var panel = OpenCollection();
+        var dinos = Tiles(panel.dinoContainer!);
+        var info = Open<Quorvel.Scenes.Screens.HoverInfo>()!;
+
+        Input.SetPointer(UISystem.ScreenCenter(dinos[2].rectTransform), false);
+        Seconds(Quorvel.Scenes.Screens.HoverInfo.Delay + 0.05f);
+        Assert.Same(gc.liDinoCard[2], info.shown);
+
+        Input.SetPointer(UISystem.ScreenCenter(dinos[5].rectTransform), false);
+        Seconds(Quorvel.Scenes.Screens.HoverInfo.Delay + 0.05f);
+        Assert.Null(info.shown);
+    }
+
+    [Fact]
     public void NewCardPopupComesAfterFourTenthsAndFliesIntoTheCardButton()
     {
         Util.SetUnlock(CharacterType.DINOSAUR, 2);
