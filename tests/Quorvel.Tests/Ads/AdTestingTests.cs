@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using Quorvel.Headless;
 using TSDK.Ads;
 
 namespace Quorvel.Tests.Ads;
@@ -19,7 +20,7 @@ public class AdTestingTests : AdsTest
         PressKey(KeyCode.F9);
         Assert.Null(GameObject.Find("AdTestingPanel"));
         PressKey(KeyCode.F9);
-        Click("Close");
+        Pointer.Click("Close");
         Assert.Null(GameObject.Find("AdTestingPanel"));
     }
 
@@ -28,9 +29,9 @@ public class AdTestingTests : AdsTest
     {
         StartedManager();
         PressKey(KeyCode.F9);
-        Click("ShowBanner");
+        Pointer.Click("ShowBanner");
         Assert.Equal("Show Banner", StatusText());
-        Click("HideBanner");
+        Pointer.Click("HideBanner");
         Assert.Equal("Hide Banner", StatusText());
         Assert.Equal(new[] { "DisplayBanner", "HideBanner" }, net.calls.Where(c => c.EndsWith("Banner", StringComparison.Ordinal)));
     }
@@ -41,7 +42,7 @@ public class AdTestingTests : AdsTest
         StartedManager();
         net.interstitialReady = true;
         PressKey(KeyCode.F9);
-        Click("ShowInter");
+        Pointer.Click("ShowInter");
         Assert.Equal("Begin Inter", StatusText());
         net.Raise("InterstitialAdClosed");
         Frames(1);
@@ -56,7 +57,7 @@ public class AdTestingTests : AdsTest
         StartedManager();
         net.rewardedAvailable = true;
         PressKey(KeyCode.F9);
-        Click("ShowReward");
+        Pointer.Click("ShowReward");
         Assert.Equal("Begin Reward", StatusText());
         if (granted) net.RaiseAny("RewardedAdRewarded");
         net.Raise("RewardedAdClosed");
