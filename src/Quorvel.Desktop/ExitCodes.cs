@@ -16,4 +16,10 @@ public static class ExitCodes
 
     /// <summary>The run itself failed: the window did not open, or the screenshot was not written.</summary>
     public const int Failed = 4;
+
+    /// <summary>--replay: the file is missing, not a replay of this game, of a newer version, or damaged.</summary>
+    public const int BadReplay = 5;
+
+    /// <summary>--replay: the game ended with other saved progress than the recording, or could not be compared.</summary>
+    public const int ReplayDiffers = 6;
 }

@@ -53,6 +53,11 @@ public class HostOptionsParserTests
     [InlineData("--gallery world", Home, "Gallery", "world")]
     [InlineData("--check-projection", Home, "CheckProjection", "True")]
     [InlineData("--measure --frames 3", Home, "Measure", "True")]
+    [InlineData("--record /tmp/a.replay", Home, "RecordPath", "/tmp/a.replay")]
+    [InlineData("--replay /tmp/a.replay", Home, "ReplayPath", "/tmp/a.replay")]
+    [InlineData("--frame-time 0.02", Home, "FrameTime", "0.02")]
+    [InlineData("--start-time 2025-03-01T23:30:00+02:00", Home, "StartTime", "03/01/2025 23:30:00 +02:00")]
+    [InlineData("--start-time 2025-03-01T23:30:00", Home, "StartTime", "03/01/2025 23:30:00 +00:00")]
     public void ValidCommandLines(string commandLine, string environment, string property, string expected)
     {
         var result = Parse(commandLine, environment);
@@ -88,6 +93,10 @@ public class HostOptionsParserTests
     [InlineData("--answer-consent maybe", Home, "--answer-consent expects yes or no")]
     [InlineData("--gallery everything", Home, "--gallery expects ui or world")]
     [InlineData("--check-projection=yes", Home, "--check-projection takes no value")]
+    [InlineData("--record a --replay b", Home, "--record and --replay cannot be used together")]
+    [InlineData("--replay b --autofight 2", Home, "--autofight plays by itself")]
+    [InlineData("--frame-time 0.5", Home, "--frame-time expects a number of seconds from 0.001 to 0.1")]
+    [InlineData("--start-time yesterday", Home, "--start-time expects a date and time")]
     public void BadCommandLinesGiveOneClearLine(string commandLine, string environment, string expected)
     {
         var result = Parse(commandLine, environment);

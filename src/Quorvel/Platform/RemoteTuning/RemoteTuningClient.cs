@@ -91,6 +91,18 @@ public sealed class RemoteTuningClient
             return;
         }
 
+        if (source is InMemoryTuningSource held)
+        {
+            // Nothing to wait for: the values arrive on the main thread, in a frame that a seed replays.
+            var values = FetchedConfiguration.Of(held.Values);
+            postToMainThread(() =>
+            {
+                RecordSuccess(generation, values);
+                onComplete();
+            });
+            return;
+        }
+
         IRemoteTuningSource from = source;
         Task<FetchedConfiguration> work = Task.Run(async () => FetchedConfiguration.Of(await from.FetchAsync(CancellationToken.None).ConfigureAwait(false)));
         work.ContinueWith(
