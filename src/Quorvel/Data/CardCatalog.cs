@@ -48,37 +48,41 @@ public static class CardCatalog
         JsonSerializer.Deserialize<CardDocument>(text, options) ?? throw new JsonException("the card data is the JSON value null");
 
     /// <summary>Everything wrong with a card document, in words a designer can act on; empty when it is sound.</summary>
-    public static List<string> Check(CardDocument doc)
+    public static List<string> Check(CardDocument doc) => Problems(doc).Select(p => p.message).ToList();
+
+    /// <summary>The same problems, each with the JSON path of what is wrong ($.warriors[3].hp).</summary>
+    public static List<(string path, string message)> Problems(CardDocument doc)
     {
-        var problems = new List<string>();
+        var problems = new List<(string path, string message)>();
         CheckKind(problems, "dinosaurs", doc.dinosaurs);
         CheckKind(problems, "warriors", doc.warriors);
         return problems;
     }
 
-    private static void CheckKind(List<string> problems, string kind, List<CardEntry>? cards)
+    private static void CheckKind(List<(string path, string message)> problems, string kind, List<CardEntry>? cards)
     {
         if (cards == null || cards.Count != CardsPerKind)
         {
-            problems.Add($"{kind}: {cards?.Count ?? 0} cards, one per unit level ({CardsPerKind}) expected");
+            problems.Add(("$." + kind, $"{kind}: {cards?.Count ?? 0} cards, one per unit level ({CardsPerKind}) expected"));
             if (cards == null) return;
         }
         for (int i = 0; i < cards.Count; i++)
         {
             var c = cards[i];
             string at = $"{kind}[{i}] (level {i + 1})";
+            string path = $"$.{kind}[{i}]";
             if (c == null)
             {
-                problems.Add($"{at}: empty");
+                problems.Add((path, $"{at}: empty"));
                 continue;
             }
-            if (string.IsNullOrWhiteSpace(c.name)) problems.Add($"{at}: no name");
-            if (c.hp <= 0) problems.Add($"{at}: hp {c.hp} must be above 0");
-            if (c.atk <= 0) problems.Add($"{at}: atk {c.atk} must be above 0");
+            if (string.IsNullOrWhiteSpace(c.name)) problems.Add((path + ".name", $"{at}: no name"));
+            if (c.hp <= 0) problems.Add((path + ".hp", $"{at}: hp {c.hp} must be above 0"));
+            if (c.atk <= 0) problems.Add((path + ".atk", $"{at}: atk {c.atk} must be above 0"));
             if (i == 0 || cards[i - 1] == null) continue;
             var below = cards[i - 1];
-            if (c.hp <= below.hp) problems.Add($"{at}: hp {c.hp} not above level {i}'s {below.hp}");
-            if (c.atk <= below.atk) problems.Add($"{at}: atk {c.atk} not above level {i}'s {below.atk}");
+            if (c.hp <= below.hp) problems.Add((path + ".hp", $"{at}: hp {c.hp} not above level {i}'s {below.hp}"));
+            if (c.atk <= below.atk) problems.Add((path + ".atk", $"{at}: atk {c.atk} not above level {i}'s {below.atk}"));
         }
     }
 

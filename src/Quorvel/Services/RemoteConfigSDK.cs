@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Text.Json;
 using Quorvel.Engine;
 using Quorvel.Platform;
@@ -127,26 +126,8 @@ public class RemoteConfigSDK : Component
 
     private void ApplyRemote(TuningField field, string key, RemoteValue value)
     {
-        switch (field.kind)
-        {
-            case TuningFieldKind.Text:
-                field.Set(this, value.Text);
-                break;
-            case TuningFieldKind.Float:
-                if (!value.TryGetDouble(out double d)) Unreadable(key, field, "a number");
-                else if (!float.IsFinite((float)d)) OutOfRange(key, field);
-                else field.Set(this, (float)d);
-                break;
-            case TuningFieldKind.Int:
-                // The low 32 bits, as the remote service's own clients narrow a 64-bit value.
-                if (value.TryGetLong(out long l)) field.Set(this, unchecked((int)l));
-                else Unreadable(key, field, "a whole number");
-                break;
-            case TuningFieldKind.Bool:
-                if (value.TryGetLong(out long b)) field.Set(this, b == 1);
-                else Unreadable(key, field, "the whole number 1 or 0");
-                break;
-        }
+        if (TuningValues.TryRead(field.kind, value, out object? read, out string problem)) field.Set(this, read);
+        else KeepsItsValue(key, field, problem);
     }
 
     /// <summary>
@@ -161,26 +142,8 @@ public class RemoteConfigSDK : Component
             if (IsSkipUpdate(full)) continue;
             var field = table.Find(full);
             if (field == null || !field.isHandled) continue;
-            switch (field.kind)
-            {
-                case TuningFieldKind.Text:
-                    field.Set(this, text);
-                    break;
-                case TuningFieldKind.Float:
-                    if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double d) || !double.IsFinite(d))
-                        Unreadable(full, field, "a number");
-                    else if (!float.IsFinite((float)d)) OutOfRange(full, field);
-                    else field.Set(this, (float)d);
-                    break;
-                case TuningFieldKind.Int:
-                    if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i)) field.Set(this, i);
-                    else Unreadable(full, field, "a whole number");
-                    break;
-                case TuningFieldKind.Bool:
-                    if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int b)) field.Set(this, b == 1);
-                    else Unreadable(full, field, "the whole number 1 or 0");
-                    break;
-            }
+            if (TuningValues.TryReadMember(field.kind, text, out object? read, out string problem)) field.Set(this, read);
+            else KeepsItsValue(full, field, problem);
         }
     }
 
@@ -219,11 +182,8 @@ public class RemoteConfigSDK : Component
     }
 
     // Values are never written to the log: a key or an address may sit in the wrong field.
-    private static void Unreadable(string key, TuningField field, string wanted) =>
-        Log.Warning($"remote tuning: {key} is not {wanted}; {field.name} keeps its value");
-
-    private static void OutOfRange(string key, TuningField field) =>
-        Log.Warning($"remote tuning: {key} is beyond the range of a 32-bit float; {field.name} keeps its value");
+    private static void KeepsItsValue(string key, TuningField field, string problem) =>
+        Log.Warning($"remote tuning: {key} {problem}; {field.name} keeps its value");
 
     private bool IsSkipUpdate(string key) =>
         !string.IsNullOrEmpty(NewUserParams) && NewUserParams.Contains(key, StringComparison.Ordinal);
