@@ -192,6 +192,8 @@ public static class Program
         using var renderer = SceneRenderer.Create(fonts);
         try
         {
+            if (setup.texts != null)
+                foreach (var (path, text) in setup.texts) Resources.SetText(path, text);
             GameBoot.Start();
             var playback = new InputPlayback(replay, HeadlessReplay.Pause);
             using var digests = options.FrameDigestsPath == null ? null : new FrameDigests(options.FrameDigestsPath);

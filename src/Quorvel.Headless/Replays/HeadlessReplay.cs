@@ -32,6 +32,7 @@ public static class HeadlessReplay
             reminders = options.notifications != null,
             store = StoreEntries.Of(store),
             tuning = TuningOf(options.tuningSource),
+            texts = options.texts?.Where(t => t.Value != null).Select(t => KeyValuePair.Create(t.Key, t.Value!)).ToArray(),
         };
     }
 
@@ -72,6 +73,7 @@ public static class HeadlessReplay
             clock = clock,
             notifications = header.reminders ? new MemoryNotificationScheduler(clock) : null,
             tuningSource = SourceOf(header.tuning),
+            texts = header.texts?.ToDictionary(t => t.Key, t => (string?)t.Value, StringComparer.Ordinal),
             // As in the window: a fault in one component is logged and the game goes on.
             beforeBoot = _ => Runtime.exceptionHandler = (e, component) =>
                 Log.Error($"{component?.GetType().Name ?? "game"}: {e.GetType().Name}: {e.Message}"),

@@ -34,6 +34,9 @@ public sealed record ReplayHeader
     /// <summary>The saved progress at the start, ordered by key; secret values withheld.</summary>
     public IReadOnlyList<KeyValuePair<string, StoreValue>> store { get; init; } = Array.Empty<KeyValuePair<string, StoreValue>>();
 
+    /// <summary>Text resources that replaced the built-in ones (a level design or cards file under test), by path; none when none did.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>>? texts { get; init; }
+
     /// <summary>The remote tuning document the game received, in its order; none when it had none.</summary>
     public IReadOnlyList<KeyValuePair<string, string>>? tuning { get; init; }
 }

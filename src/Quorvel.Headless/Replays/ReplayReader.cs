@@ -129,6 +129,7 @@ public static class ReplayReader
                 reminders = settings.GetProperty("reminders").GetBoolean(),
                 store = ReadStore(h.GetProperty("store")),
                 tuning = ReadTuning(h.GetProperty("tuning")),
+                texts = h.TryGetProperty("texts", out var texts) ? ReadTuning(texts) : null,
             };
         }
         catch (Exception x) when (x is KeyNotFoundException or InvalidOperationException or FormatException)

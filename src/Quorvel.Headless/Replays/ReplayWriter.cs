@@ -43,6 +43,12 @@ public sealed class ReplayWriter : IDisposable
             w.WritePropertyName("store");
             var withheld = header.store.Select(e => KeyValuePair.Create(e.Key, ReplaySecrets.Withhold(e.Key, e.Value)));
             using (var store = JsonDocument.Parse(StoreFileFormat.Write(withheld))) store.RootElement.WriteTo(w);
+            if (header.texts != null)
+            {
+                w.WriteStartObject("texts");
+                foreach (var (path, text) in header.texts) w.WriteString(path, text);
+                w.WriteEndObject();
+            }
             if (header.tuning == null)
             {
                 w.WriteNull("tuning");

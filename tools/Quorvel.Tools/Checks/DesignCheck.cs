@@ -1,0 +1,223 @@
+using System.Text;
+using System.Text.Json;
+using Quorvel.Data;
+using Quorvel.Platform.RemoteTuning;
+using Quorvel.Services.RemoteSync;
+
+namespace Quorvel.Tools.Checks;
+
+/// <summary>
+/// Checks a level design, a cards file or a tuning document with the readers and validators the
+/// game runs at load, and names the JSON path of every problem. What the game would skip, fall
+/// back from or ignore is a problem here: a designer should hear of it before a player does.
+/// </summary>
+public static class DesignCheck
+{
+    private static readonly JsonDocumentOptions lenient = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>Reads and checks a file; the kind is found from its content unless given.</summary>
+    public static CheckResult CheckFile(string path, DocumentKind? kind = null)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return new CheckResult(kind ?? DocumentKind.Design, Array.Empty<CheckProblem>(), $"cannot read {path}: {e.Message}");
+        }
+        return Check(bytes, kind);
+    }
+
+    public static CheckResult Check(ReadOnlySpan<byte> bytes, DocumentKind? kind = null)
+    {
+        string text;
+        try
+        {
+            text = new UTF8Encoding(false, true).GetString(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            return new CheckResult(kind ?? DocumentKind.Design, Array.Empty<CheckProblem>(), "not UTF-8 text");
+        }
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
+
+        JsonElement root;
+        try
+        {
+            using var doc = JsonDocument.Parse(text, lenient);
+            root = doc.RootElement.Clone();
+        }
+        catch (JsonException e)
+        {
+            return new CheckResult(kind ?? DocumentKind.Design, Array.Empty<CheckProblem>(), "not JSON: " + Plain(e));
+        }
+
+        var found = kind ?? KindOf(root);
+        var problems = found switch
+        {
+            DocumentKind.Design => CheckDesign(text),
+            DocumentKind.Cards => CheckCards(text),
+            _ => CheckTuning(text, root),
+        };
+        return new CheckResult(found, problems);
+    }
+
+    /// <summary>A design has "liLvData", a cards file "dinosaurs" or "warriors"; anything else is a tuning document.</summary>
+    public static DocumentKind KindOf(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object) return DocumentKind.Tuning;
+        if (root.TryGetProperty("liLvData", out _)) return DocumentKind.Design;
+        if (root.TryGetProperty("dinosaurs", out _) || root.TryGetProperty("warriors", out _)) return DocumentKind.Cards;
+        return DocumentKind.Tuning;
+    }
+
+    public static List<CheckProblem> CheckDesign(string text)
+    {
+        ConfigLvDesign design;
+        try
+        {
+            design = GameJson.ReadLevelDesign(text);
+        }
+        catch (JsonException e)
+        {
+            return new List<CheckProblem> { new(e.Path ?? PathOfDesignMessage(e.Message), Plain(e) + "; the game would fall back to its built-in design") };
+        }
+        return LevelDesignValidator.Validate(design).Select(p => new CheckProblem(p.path,
+            p.message + (p.skipped ? "; the game skips this entry" : ""))).ToList();
+    }
+
+    public static List<CheckProblem> CheckCards(string text)
+    {
+        CardDocument doc;
+        try
+        {
+            doc = CardCatalog.Read(text);
+        }
+        catch (JsonException e)
+        {
+            return new List<CheckProblem> { new(e.Path ?? "$", Plain(e)) };
+        }
+        return CardCatalog.Problems(doc).Select(p => new CheckProblem(p.path, p.message)).ToList();
+    }
+
+    public static List<CheckProblem> CheckTuning(string text, JsonElement root)
+    {
+        IReadOnlyDictionary<string, RemoteValue> values;
+        try
+        {
+            values = InMemoryTuningSource.Parse(Encoding.UTF8.GetBytes(text), "the document").Values;
+        }
+        catch (RemoteTuningException e)
+        {
+            return new List<CheckProblem> { new("$", e.Message) };
+        }
+
+        var problems = new List<CheckProblem>();
+        var table = TuningFieldTable.For(typeof(RemoteConfig));
+        foreach (var (key, value) in values)
+        {
+            string path = "$." + key;
+            if (key == nameof(RemoteConfig.LvDesign))
+            {
+                if (value.Text.Length == 0) continue;
+                foreach (var p in CheckDesign(value.Text))
+                    problems.Add(new CheckProblem(path + p.path[1..], p.message));
+                continue;
+            }
+            if (key.Contains("Settings", StringComparison.Ordinal))
+            {
+                CheckSettings(problems, table, key, root.TryGetProperty(key, out var member) ? member : default, value);
+                continue;
+            }
+            var field = table.Find(key);
+            if (field == null)
+            {
+                problems.Add(new CheckProblem(path, "no tuning value has this name; the game ignores it"));
+                continue;
+            }
+            if (!TuningValues.TryRead(field.kind, value, out _, out string why))
+                problems.Add(new CheckProblem(path, $"{field.name} {why} (it is a {Describe(field.kind)}); the game keeps the value it had"));
+        }
+        return problems;
+    }
+
+    private static void CheckSettings(List<CheckProblem> problems, TuningFieldTable table, string key, JsonElement member, RemoteValue value)
+    {
+        string path = "$." + key;
+        JsonElement settings = member;
+        if (settings.ValueKind == JsonValueKind.String)
+        {
+            try
+            {
+                using var doc = JsonDocument.Parse(value.Text);
+                settings = doc.RootElement.Clone();
+            }
+            catch (JsonException)
+            {
+                settings = default;
+            }
+        }
+        if (settings.ValueKind != JsonValueKind.Object)
+        {
+            problems.Add(new CheckProblem(path, "a key holding \"Settings\" must be a JSON object of values; the game skips it"));
+            return;
+        }
+        string prefix = key.Replace("Settings", "", StringComparison.Ordinal);
+        foreach (var m in settings.EnumerateObject())
+        {
+            string full = prefix + m.Name;
+            string at = path + "." + m.Name;
+            var field = table.Find(full);
+            if (field == null)
+            {
+                problems.Add(new CheckProblem(at, $"no tuning value is named {full}; the game ignores it"));
+                continue;
+            }
+            string? text = m.Value.ValueKind switch
+            {
+                JsonValueKind.String => m.Value.GetString(),
+                JsonValueKind.Null => null,
+                JsonValueKind.True => "true",
+                JsonValueKind.False => "false",
+                _ => m.Value.GetRawText(),
+            };
+            if (text != null && !TuningValues.TryReadMember(field.kind, text, out _, out string why))
+                problems.Add(new CheckProblem(at, $"{full} {why} (it is a {Describe(field.kind)}); the game keeps the value it had"));
+        }
+    }
+
+    private static string Describe(TuningFieldKind kind) => kind switch
+    {
+        TuningFieldKind.Float => "number",
+        TuningFieldKind.Int => "whole number",
+        TuningFieldKind.Bool => "switch, 1 or 0",
+        TuningFieldKind.Text => "text",
+        _ => "value the sync does not handle",
+    };
+
+    /// <summary>The reader's message without its own position suffix, in the words of the document.</summary>
+    private static string Plain(JsonException e)
+    {
+        string m = e.Message;
+        int cut = m.IndexOf(" Path:", StringComparison.Ordinal);
+        if (cut < 0) cut = m.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        if (cut >= 0) m = m[..cut];
+        m = m.Replace("System.Int32", "a whole number", StringComparison.Ordinal)
+            .Replace("System.String", "a text", StringComparison.Ordinal)
+            .Replace("System.Collections.Generic.List`1[Quorvel.Data.BObjData]", "a list of units", StringComparison.Ordinal)
+            .Replace("System.Collections.Generic.List`1[Quorvel.Data.LvData]", "a list of levels", StringComparison.Ordinal)
+            .Replace("System.Collections.Generic.List`1[Quorvel.Data.CardEntry]", "a list of cards", StringComparison.Ordinal)
+            .Replace("Quorvel.Data.", "", StringComparison.Ordinal);
+        if (e.LineNumber is long line) m += $" (line {line + 1}, column {e.BytePositionInLine + 1})";
+        return m.TrimEnd('.');
+    }
+
+    private static string PathOfDesignMessage(string message) =>
+        message.Contains("no levels", StringComparison.Ordinal) || message.Contains("null level", StringComparison.Ordinal) ? "$.liLvData" : "$";
+}
