@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace Quorvel.Tools.Balance;
@@ -119,32 +120,35 @@ public sealed class BalanceFigures
     }
 
     /// <summary>
-    /// Walls: fewer than <see cref="WallBound"/> of all players win the first try, or a simulated
-    /// player gives up there. Trivial: every player of every group wins the first try and, where the
-    /// simulator measured it, brings at least <see cref="TrivialPowerRatio"/> times the enemy's power.
+    /// Walls: in some group fewer than <see cref="WallBound"/> of the players win the first try, or a
+    /// simulated player gives up there (players who pay their way through do not make a wall
+    /// passable for the others). Trivial: every player of every group wins the first try and, where
+    /// the simulator measured it, brings at least <see cref="TrivialPowerRatio"/> times the enemy's power.
     /// </summary>
     public List<LevelFlag> Flags(Func<int, string?>? remark = null)
     {
         var flags = new List<LevelFlag>();
         for (int level = first; level <= last; level++)
         {
-            var at = groups.Select(g => g.At(level)).ToList();
-            int reached = at.Sum(f => f.reached), wins = at.Sum(f => f.firstTryWins), gave = at.Sum(f => f.gaveUp);
-            if (reached == 0) continue;
-            double rate = wins / (double)reached;
+            var at = groups.Select(g => (g, f: g.At(level))).Where(x => x.f.reached > 0).ToList();
+            if (at.Count == 0) continue;
             string? note = remark?.Invoke(level);
-            if (rate < WallBound || gave > 0)
+            var stopped = at.Where(x => x.f.firstTryWinRate < WallBound || x.f.gaveUp > 0).ToList();
+            if (stopped.Count > 0)
             {
-                string why = $"{rate:P0} win the first try" + (gave > 0 ? $"; {gave} simulated player{(gave == 1 ? "" : "s")} gave up here" : "") +
-                    "; " + string.Join(", ", groups.Select(g => $"{g.name} {g.At(level).firstTryWinRate:P0}"));
+                string why = string.Join("; ", stopped.Select(x =>
+                    string.Create(CultureInfo.InvariantCulture, $"{x.g.name}: {x.f.firstTryWinRate:P0} win the first try, {x.f.triesToPass:0.#} tries to win") +
+                    (x.f.gaveUp > 0 ? $", {x.f.gaveUp} gave up" : "")));
                 flags.Add(new LevelFlag(level, "wall", note == null ? why : $"{why} ({note})"));
                 continue;
             }
-            bool everyone = at.All(f => f.reached == 0 || f.firstTryWins == f.reached);
-            double ratio = at.Where(f => !double.IsNaN(f.allyPower) && f.enemyPower > 0).Select(f => f.allyPower / f.enemyPower).DefaultIfEmpty(double.PositiveInfinity).Min();
+            bool everyone = at.All(x => x.f.firstTryWins == x.f.reached);
+            double ratio = at.Where(x => !double.IsNaN(x.f.allyPower) && x.f.enemyPower > 0).Select(x => x.f.allyPower / x.f.enemyPower)
+                .DefaultIfEmpty(double.PositiveInfinity).Min();
             if (everyone && ratio >= TrivialPowerRatio)
             {
-                string why = "every player wins the first try" + (double.IsInfinity(ratio) ? "" : $", with at least {ratio:0.#} times the enemy's power");
+                string why = "every player wins the first try" +
+                    (double.IsInfinity(ratio) ? "" : string.Create(CultureInfo.InvariantCulture, $", with at least {ratio:0.#} times the enemy's power"));
                 flags.Add(new LevelFlag(level, "trivial", note == null ? why : $"{why} ({note})"));
             }
         }

@@ -44,7 +44,7 @@ public static class BalanceReport
         }
         md.AppendLine("## Flagged levels");
         md.AppendLine();
-        md.AppendLine(string.Create(inv, $"A wall: fewer than {BalanceFigures.WallBound:P0} of all players win the first try, or a simulated player gives up there. Trivial: every player of every strategy wins the first try") +
+        md.AppendLine(string.Create(inv, $"A wall: in some strategy fewer than {BalanceFigures.WallBound:P0} of the players win the first try, or a simulated player gives up there (players who pay their way through do not make a level passable for the others). Trivial: every player of every strategy wins the first try") +
             (figures.simulated ? string.Create(inv, $" with at least {BalanceFigures.TrivialPowerRatio:0} times the enemy's power (hit points times damage, summed).") : "."));
         md.AppendLine();
         if (flags.Count == 0)
@@ -91,7 +91,7 @@ public static class BalanceReport
         }
         if (figures.simulated)
         {
-            header.Append(" coins at the start | army / enemy power | battle s |");
+            header.Append(" coins at the start (" + string.Join(" / ", figures.groups.Select(g => g.name)) + ") | army / enemy power | battle s |");
             rule.Append("---:|---:|---:|");
         }
         md.AppendLine(header.ToString());
@@ -107,16 +107,16 @@ public static class BalanceReport
             if (figures.simulated)
             {
                 var all = figures.groups.Select(g => g.At(level)).Where(f => !double.IsNaN(f.coins)).ToList();
-                double coins = all.Count == 0 ? double.NaN : all.Average(f => f.coinsAtLayout);
+                string coins = string.Join(" / ", figures.groups.Select(g => g.At(level).coinsAtLayout).Select(c => double.IsNaN(c) ? "-" : Plots.Short(c)));
                 double ratio = all.Count == 0 ? double.NaN : all.Average(f => f.allyPower / f.enemyPower);
                 double battle = all.Count == 0 ? double.NaN : all.Average(f => f.battleSeconds);
-                row.Append(inv, $" {(double.IsNaN(coins) ? "-" : Plots.Short(coins))} | {Number(ratio, "0.0")} | {Number(battle, "0")} |");
+                row.Append(inv, $" {coins} | {Number(ratio, "0.0")} | {Number(battle, "0")} |");
             }
             md.AppendLine(row.ToString());
         }
         md.AppendLine();
         md.AppendLine(figures.simulated
-            ? "Ads watched: rewarded advertisements watched to the end plus interstitials shown, per player who played the level. Coins, power and battle length: means over the strategies (first tries for coins and power, every battle for the length)."
+            ? "Ads watched: rewarded advertisements watched to the end plus interstitials shown, per player who played the level. Coins: the mean balance when the level is laid out for the first try, per strategy. Power (hit points times damage, summed over the army at Fight) and battle length: means over the strategies (first tries for power, every battle for the length)."
             : "Ads watched: rewarded advertisements watched to the end plus interstitials shown, per player who played the level. A restart of the game lays the level out again and counts as a try.");
     }
 
