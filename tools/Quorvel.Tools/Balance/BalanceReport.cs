@@ -45,7 +45,12 @@ public static class BalanceReport
         md.AppendLine("## Flagged levels");
         md.AppendLine();
         md.AppendLine(string.Create(inv, $"A wall: in some strategy fewer than {BalanceFigures.WallBound:P0} of the players win the first try, or a simulated player gives up there (players who pay their way through do not make a level passable for the others). Trivial: every player of every strategy wins the first try") +
-            (figures.simulated ? string.Create(inv, $" with at least {BalanceFigures.TrivialPowerRatio:0} times the enemy's power (hit points times damage, summed).") : "."));
+            (figures.simulated ? string.Create(inv, $" with at least {BalanceFigures.TrivialPowerRatio:0} times the enemy's power.") : "."));
+        if (figures.simulated)
+        {
+            md.AppendLine();
+            md.AppendLine("Power is an army's strength as the square law of attrition counts it: the sum over its units of the square root of hit points times damage per hit, squared. Two units are worth more than one of twice their power, as they are on the board.");
+        }
         md.AppendLine();
         if (flags.Count == 0)
         {
@@ -116,7 +121,7 @@ public static class BalanceReport
         }
         md.AppendLine();
         md.AppendLine(figures.simulated
-            ? "Ads watched: rewarded advertisements watched to the end plus interstitials shown, per player who played the level. Coins: the mean balance when the level is laid out for the first try, per strategy. Power (hit points times damage, summed over the army at Fight) and battle length: means over the strategies (first tries for power, every battle for the length)."
+            ? "Ads watched: rewarded advertisements watched to the end plus interstitials shown, per player who played the level. Coins: the mean balance when the level is laid out for the first try, per strategy. Power (the army at Fight) and battle length: means over the strategies (first tries for power, every battle for the length)."
             : "Ads watched: rewarded advertisements watched to the end plus interstitials shown, per player who played the level. A restart of the game lays the level out again and counts as a try.");
     }
 
@@ -163,7 +168,7 @@ public static class BalanceReport
         plots.Add(("prices.png", "Prices across levels"));
 
         var enemy = figures.groups[0];
-        Plots.Lines(Path.Combine(folder, "power.png"), "Army power against enemy power (hit points x damage, summed)", "level", "power (log scale)",
+        Plots.Lines(Path.Combine(folder, "power.png"), "Army power against enemy power (square law: (sum of roots of hit points x damage) squared)", "level", "power (log scale)",
             groups.Select(x => S(x.g, x.i, l => l.allyPower, $"{x.g.name}: army"))
                 .Append(new PlotSeries("enemy", Levels(enemy), enemy.levels.Select(l => l.enemyPower).ToArray(), 4, dashed: true)),
             logarithmic: true);

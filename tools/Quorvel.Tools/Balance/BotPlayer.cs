@@ -318,6 +318,13 @@ public sealed class BotPlayer
 
     private static int CountLevelOne(CharacterType kind) => bm.liAllyPosObj.Count(u => u?.detail is { lv: 1 } d && d.charType == kind);
 
-    private static double Power(IEnumerable<BattleObj> units) =>
-        units.Where(u => !u.isDie && u.detail != null).Sum(u => (double)u.detail!.hp * u.detail.atk);
+    /// <summary>
+    /// The square of the summed root of hit points times damage: an army's strength as the square
+    /// law of attrition counts it, where two units are worth more than one of twice the power.
+    /// </summary>
+    private static double Power(IEnumerable<BattleObj> units)
+    {
+        double root = units.Where(u => !u.isDie && u.detail != null).Sum(u => Math.Sqrt((double)u.detail!.hp * u.detail.atk));
+        return root * root;
+    }
 }

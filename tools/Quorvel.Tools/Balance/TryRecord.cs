@@ -24,7 +24,7 @@ public sealed record TryRecord
 
     public float charPrice { get; init; }
 
-    /// <summary>Sum over the allies of hit points times damage per hit.</summary>
+    /// <summary>The allies' strength: the square of the sum over them of the root of hit points times damage per hit.</summary>
     public double allyPower { get; init; }
 
     public double enemyPower { get; init; }
