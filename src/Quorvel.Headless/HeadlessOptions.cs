@@ -7,7 +7,7 @@ using Quorvel.Platform.Storage;
 namespace Quorvel.Headless;
 
 /// <summary>The world a <see cref="HeadlessGame"/> boots into. Every run of one game uses the same options.</summary>
-public sealed record HeadlessOptions
+public record HeadlessOptions
 {
     /// <summary>Where the remote tuning comes from; null: no SDK, so its start-up check reports unavailable.</summary>
     public IRemoteTuningSource? tuningSource { get; init; }

@@ -34,21 +34,8 @@ public sealed class HostRecording : IDisposable
     public static HostRecording? Start(string path, int seed, float frameTime, int width, int height, GameTimeClock clock,
         InMemoryTuningSource? tuning, out string? error)
     {
-        var header = new ReplayHeader
-        {
-            seed = seed,
-            frameTime = frameTime,
-            screenWidth = width,
-            screenHeight = height,
-            startUtc = clock.StartUtc,
-            utcOffset = clock.UtcOffset,
-            adFillRate = GamePlatform.settings.adFillRate,
-            adLoadSeconds = GamePlatform.settings.adLoadSeconds,
-            appId = GamePlatform.settings.appId,
-            reminders = GamePlatform.notifications != null,
-            store = StoreEntries.Of(PreferenceStore.Store),
-            tuning = HeadlessReplay.TuningOf(tuning),
-        };
+        var header = HeadlessReplay.Header(seed, frameTime, width, height, clock, GamePlatform.settings,
+            GamePlatform.notifications != null, PreferenceStore.Store, tuning);
         try
         {
             error = null;

@@ -18,23 +18,29 @@ public static class HeadlessReplay
     {
         if (clock is not GameTimeClock calendar)
             throw new ArgumentException("a recorded game must run on its own calendar (GameTimeClock)", nameof(clock));
-        return new ReplayHeader
+        return Header(options.seed, options.frameTime, options.screenWidth, options.screenHeight, calendar, options.settings,
+            options.notifications != null, store, options.tuningSource,
+            options.texts?.Where(t => t.Value != null).Select(t => KeyValuePair.Create(t.Key, t.Value!)).ToArray());
+    }
+
+    /// <summary>The header of a game about to start with these settings, on this store: what the host and the headless game both record.</summary>
+    public static ReplayHeader Header(int seed, float frameTime, int width, int height, GameTimeClock calendar, GameSettings settings,
+        bool reminders, IKeyValueStore store, IRemoteTuningSource? tuning, IReadOnlyList<KeyValuePair<string, string>>? texts = null) => new()
         {
-            seed = options.seed,
-            frameTime = options.frameTime,
-            screenWidth = options.screenWidth,
-            screenHeight = options.screenHeight,
+            seed = seed,
+            frameTime = frameTime,
+            screenWidth = width,
+            screenHeight = height,
             startUtc = calendar.StartUtc,
             utcOffset = calendar.UtcOffset,
-            adFillRate = options.settings.adFillRate,
-            adLoadSeconds = options.settings.adLoadSeconds,
-            appId = options.settings.appId,
-            reminders = options.notifications != null,
+            adFillRate = settings.adFillRate,
+            adLoadSeconds = settings.adLoadSeconds,
+            appId = settings.appId,
+            reminders = reminders,
             store = StoreEntries.Of(store),
-            tuning = TuningOf(options.tuningSource),
-            texts = options.texts?.Where(t => t.Value != null).Select(t => KeyValuePair.Create(t.Key, t.Value!)).ToArray(),
+            tuning = TuningOf(tuning),
+            texts = texts,
         };
-    }
 
     /// <summary>The document of a tuning source that holds one; a source that must be fetched cannot be recorded.</summary>
     public static IReadOnlyList<KeyValuePair<string, string>>? TuningOf(IRemoteTuningSource? source) => source switch

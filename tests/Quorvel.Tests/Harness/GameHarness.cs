@@ -83,20 +83,10 @@ public sealed class GameHarness : HeadlessGame
 
     protected override void OnFailure(string message) => Assert.Fail(message);
 
-    private static HeadlessOptions Headless(HarnessOptions options, ManualClock clock)
-    {
-        return new HeadlessOptions
+    private static HeadlessOptions Headless(HarnessOptions options, ManualClock clock) =>
+        ((HeadlessOptions)options) with
         {
-            tuningSource = options.tuningSource,
-            storeContents = options.storeContents,
-            seed = options.seed,
-            frameTime = options.frameTime,
-            screenWidth = options.screenWidth,
-            screenHeight = options.screenHeight,
-            settings = options.settings,
-            texts = options.texts,
             clock = clock,
             beforeBoot = game => options.beforeBoot?.Invoke((GameHarness)game),
         };
-    }
 }
