@@ -1,14 +1,14 @@
+using Quorvel.Battle;
 using Quorvel.Engine;
 
 namespace Quorvel.Data;
 
 /// <summary>
-/// Checks a level design against the board and the pools: slots 0 to 14, unit levels 1 to 10.
+/// Checks a level design against the board and the pools: slots on the board (<see cref="BoardLayout"/>), unit levels 1 to 10.
 /// The layout skips what the check reports, so a designer's typo costs one unit, not the level.
 /// </summary>
 public static class LevelDesignValidator
 {
-    public const int SlotCount = 15;
     public const int MaxUnitLevel = 10;
 
     /// <summary>
@@ -35,9 +35,9 @@ public static class LevelDesignValidator
             reason = "empty entry";
             return false;
         }
-        if (e.posIndex < 0 || e.posIndex >= SlotCount)
+        if (!BoardLayout.IsSlot(e.posIndex))
         {
-            reason = $"slot {e.posIndex} outside 0 to {SlotCount - 1}";
+            reason = $"slot {e.posIndex} outside 0 to {BoardLayout.SlotsPerSide - 1}";
             field = "posIndex";
             return false;
         }

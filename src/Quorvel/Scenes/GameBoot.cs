@@ -1,5 +1,7 @@
 using Quorvel.Engine;
+using Quorvel.Platform.Ads;
 using Quorvel.Platform.Storage;
+using Quorvel.Scenes.Ads;
 using TSDK.Ads;
 
 namespace Quorvel.Scenes;
@@ -23,7 +25,9 @@ public static class GameBoot
         SceneManager.Register(LoadingScene.Name, LoadingScene.Build);
         SceneManager.Register(GamePlayScene.Name, GamePlayScene.Build);
         Runtime.endOfFrame += PreferenceStore.EndOfFrame;
+        LocalAdNetwork.viewFactory = HouseAdOverlay.Create;
         Runner.Run();
+        AdTestingHotkey.Attach();
         SceneManager.LoadScene(LoadingScene.Name);
     }
 

@@ -256,6 +256,4 @@ public class RemoteConfigSDK : Component
 
     /// <summary>Raises <see cref="onLoaded"/> without a sync; lets a subclass announce loading on its own terms.</summary>
     protected static void RaiseLoaded() => onLoaded?.Invoke();
-
-    public void Reset() => loaded = false;
 }

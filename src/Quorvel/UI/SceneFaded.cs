@@ -1,6 +1,7 @@
 using System.Collections;
 using Quorvel.Data;
 using Quorvel.Engine;
+using TSDK.Ads;
 
 namespace Quorvel.UI;
 
@@ -20,7 +21,11 @@ public class SceneFaded : Component
     public CanvasGroup? canvasGroup;
     public AnimationCurve? fadeCurve;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        AdsManager.onWaitingForAdvertisement += CoverAdvertisementWait;
+    }
 
     protected override void Start()
     {
@@ -28,7 +33,11 @@ public class SceneFaded : Component
         StartCoroutine(Loading(GameSceneName));
     }
 
-    protected override void OnDestroy() => SceneManager.sceneLoaded -= OnSceneLoaded;
+    protected override void OnDestroy()
+    {
+        SceneManager.sceneLoaded -= OnSceneLoaded;
+        AdsManager.onWaitingForAdvertisement -= CoverAdvertisementWait;
+    }
 
     public IEnumerator Loading(string sceneName)
     {
@@ -67,6 +76,13 @@ public class SceneFaded : Component
     }
 
     public void HideOverlay() => loadingUI?.SetActive(false);
+
+    /// <summary>A rewarded advertisement still loading is waited for under the overlay.</summary>
+    private void CoverAdvertisementWait(bool waiting)
+    {
+        if (waiting) ShowOverlay();
+        else HideOverlay();
+    }
 
     private void SetAlpha(float alpha)
     {

@@ -1,17 +1,25 @@
 using Quorvel.Engine;
 using Quorvel.Headless;
+using Quorvel.Scenes.Ads;
 using TSDK.Ads;
 
 namespace Quorvel.Tests.Ads;
 
 public class AdTestingTests : AdsTest
 {
+    /// <summary>The manager as start-up makes it, with the hotkey the start-up puts on it.</summary>
+    private void Started()
+    {
+        StartedManager();
+        AdTestingHotkey.Attach();
+    }
+
     private static string? StatusText() => GameObject.Find("AdTestingPanel")?.GetComponent<AdTesting>()?.text?.text;
 
     [Fact]
     public void F9OpensAndClosesThePanel()
     {
-        StartedManager();
+        Started();
         Frames(1);
         Assert.Null(GameObject.Find("AdTestingPanel"));
         PressKey(KeyCode.F9);
@@ -27,7 +35,7 @@ public class AdTestingTests : AdsTest
     [Fact]
     public void TheBannerButtonsSayWhatTheyDo()
     {
-        StartedManager();
+        Started();
         PressKey(KeyCode.F9);
         Pointer.Click("ShowBanner");
         Assert.Equal("Show Banner", StatusText());
@@ -39,7 +47,7 @@ public class AdTestingTests : AdsTest
     [Fact]
     public void TheInterstitialButtonReportsTheOutcome()
     {
-        StartedManager();
+        Started();
         net.interstitialReady = true;
         PressKey(KeyCode.F9);
         Pointer.Click("ShowInter");
@@ -54,7 +62,7 @@ public class AdTestingTests : AdsTest
     [InlineData(false, "Failed Reward")]
     public void TheRewardButtonReportsTheOutcome(bool granted, string outcome)
     {
-        StartedManager();
+        Started();
         net.rewardedAvailable = true;
         PressKey(KeyCode.F9);
         Pointer.Click("ShowReward");

@@ -2,6 +2,7 @@ using Quorvel.Data;
 using Quorvel.Engine;
 using Quorvel.Platform.Ads;
 using Quorvel.Platform.Analytics;
+using Quorvel.Scenes.Ads;
 using Quorvel.Tests.Analytics;
 using Quorvel.Tests.Platform;
 using TSDK;
@@ -21,6 +22,8 @@ public sealed class AdsWholeStackTests : GameTest, IDisposable
     public AdsWholeStackTests()
     {
         LocalAnalytics.Install(folder.Path);
+        // As the game's start-up installs it.
+        LocalAdNetwork.viewFactory = HouseAdOverlay.Create;
         var go = new GameObject("GlobalConfig");
         go.SetActive(false);
         progress = go.AddComponent<GlobalConfig>();

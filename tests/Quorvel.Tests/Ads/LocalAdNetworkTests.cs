@@ -16,6 +16,8 @@ public class LocalAdNetworkTests : GameTest
 
     public LocalAdNetworkTests()
     {
+        // As the game's start-up installs it.
+        LocalAdNetwork.viewFactory = HouseAdOverlay.Create;
         network.BannerAdLoadFailed += _ => events.Add("BannerAdLoadFailed");
         network.InterstitialAdOpened += () => events.Add("InterstitialAdOpened");
         network.InterstitialAdLoadFailed += _ => events.Add("InterstitialAdLoadFailed");

@@ -25,7 +25,8 @@ public abstract class ScreenTest : GameTest
     protected readonly RecordingAudioBackend sounds = new();
 
     /// <param name="savedProgress">The store of an earlier run, for a restart over the same progress.</param>
-    protected ScreenTest(IKeyValueStore? savedProgress = null)
+    /// <param name="beforeBuild">Runs once the progress holds its cards, before the screen is built.</param>
+    protected ScreenTest(IKeyValueStore? savedProgress = null, Action<GlobalConfig>? beforeBuild = null)
     {
         if (savedProgress != null) PreferenceStore.Use(savedProgress);
         Screen.SetSize(1080, 1920);
@@ -34,7 +35,8 @@ public abstract class ScreenTest : GameTest
         RemoteConfig.instance = rc;
         rc.configLvDesign = Design(30);
         gc = new GameObject("GlobalConfig").AddComponent<GlobalConfig>();
-        (gc.liDinoCard, gc.liCharCard) = CardCatalog.Load();
+        CardCatalog.LoadInto(gc);
+        beforeBuild?.Invoke(gc);
         bm = new GameObject("BattleManager").AddComponent<BattleManager>();
         // A bare board: the manager never starts, so it lays out no level and leaves prices alone.
         bm.enabled = false;

@@ -35,6 +35,18 @@ public sealed class AdvertisingInTheGameTests : GameTest, IDisposable
     private IReadOnlyList<AnalyticsLine> Events() => AnalyticsLine.ReadAll(folder.File(AnalyticsFile.FileName));
 
     [Fact]
+    public void F9OpensTheAdvertisingTestPanelInTheBootedGame()
+    {
+        using var game = new GameHarness(Options());
+        new Player(game).EnterGame();
+        Input.SetKey(KeyCode.F9, true);
+        game.Step();
+        Input.SetKey(KeyCode.F9, false);
+        game.Step();
+        Assert.True(Player.IsActive("AdTestingPanel"));
+    }
+
+    [Fact]
     public void RewardedAdvertisementsBuyAUnitPayTheBonusUnderTheArrowAndAreReported()
     {
         using var game = new GameHarness(Options());

@@ -3,6 +3,7 @@ using System.Numerics;
 using Quorvel.Data;
 using Quorvel.Engine;
 using Quorvel.Scenes.Ui;
+using Quorvel.Scenes.Units;
 using Quorvel.Scenes.Visuals;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -10,7 +11,7 @@ using Color = Raylib_cs.Color;
 namespace Quorvel.Desktop.Rendering.Icons;
 
 /// <summary>
-/// The card pictures: every ally model of both kinds and all ten levels, in its idle pose,
+/// The card pictures: every ally model of every unit kind and all ten levels, in its idle pose,
 /// rendered once at start on a soft background, and the same render as a dark flat shape for the
 /// locked card. Owns the pictures: dispose before the window closes.
 /// </summary>
@@ -37,7 +38,8 @@ public sealed class CardPictures : IDisposable
         else return false;
         int cut = rest.LastIndexOf('_');
         if (cut <= 0) return false;
-        if (!Enum.TryParse(rest[..cut], ignoreCase: false, out kind) || !Enum.IsDefined(kind)) return false;
+        if (!UnitKinds.TryNamed(rest[..cut], out var unitKind)) return false;
+        kind = unitKind.type;
         return int.TryParse(rest[(cut + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out level)
             && level >= UnitVisualFactory.MinLevel && level <= UnitVisualFactory.MaxLevel;
     }
@@ -45,14 +47,13 @@ public sealed class CardPictures : IDisposable
     /// <summary>Renders every picture; call after the window opens and before the first frame.</summary>
     public void RenderAll(WorldPass pass)
     {
-        foreach (var kind in Enum.GetValues<CharacterType>())
+        foreach (var kind in UnitKinds.All)
         {
             for (int level = UnitVisualFactory.MinLevel; level <= UnitVisualFactory.MaxLevel; level++)
             {
-                var rig = UnitVisualFactory.Shared(kind == CharacterType.DINOSAUR, level, enemy: false);
-                string kindName = kind.ToString();
-                Render(pass, rig, SpriteNames.CardPicture(kindName, level), silhouette: false);
-                Render(pass, rig, SpriteNames.CardSilhouette(kindName, level), silhouette: true);
+                var rig = UnitModels.Rig(kind, level, enemy: false);
+                Render(pass, rig, SpriteNames.CardPicture(kind.name, level), silhouette: false);
+                Render(pass, rig, SpriteNames.CardSilhouette(kind.name, level), silhouette: true);
             }
         }
         Log.Debug($"cards: {pictures.Count} card pictures rendered");

@@ -6,8 +6,6 @@ namespace Quorvel.Platform.RemoteTuning;
 /// </summary>
 public static class RemoteTuningSourceFactory
 {
-    public const string EnvironmentVariable = "QUORVEL_REMOTE_CONFIG";
-
     /// <summary>
     /// Null or empty: no source (the game then runs on its cached and built-in tuning).
     /// "http://..." or "https://..." (any letter case): an <see cref="HttpRemoteTuningSource"/>
