@@ -95,6 +95,8 @@ public static class ReplayReader
         }
         catch (JsonException x)
         {
+            if (line.Contains($"\"format\":\"{ReplayWriter.Format}\"", StringComparison.Ordinal))
+                throw new ReplayFileException($"{name}: the replay header is damaged or cut short; the file cannot be played", x);
             throw new ReplayFileException($"{name} is not a replay of this game (its first line is not a replay header)", x);
         }
         if (h.ValueKind != JsonValueKind.Object || !h.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String

@@ -93,6 +93,7 @@ public sealed class ReplayTests : GameTest
         { "not JSON at all", "PK\u0003\u0004 a zip\n", "not a replay of this game" },
         { "a newer version", "HEADER:version=7\n{\"type\":\"end\",\"frames\":0,\"digest\":\"x\"}\n", "newer game (replay version 7" },
         { "a header without its seed", "HEADER:-seed\n", "header is damaged" },
+        { "a header cut in the middle", "{\"format\":\"quorvel-replay\",\"version\":1,\"seed\":3,\"frameT", "header is damaged or cut short" },
         { "a damaged line", "HEADER\n{\"frame\":1,\"type\":\"pointer\",\"x\":1,\"y\":2,\"held\":true}\n{\"frame\":2,\"ty\n{\"type\":\"end\",\"frames\":3,\"digest\":\"x\"}\n", "line 3: not a JSON object" },
         { "an unknown input", "HEADER\n{\"frame\":1,\"type\":\"joystick\"}\n", "line 2: an input of the unknown type \"joystick\"" },
         { "an unknown key", "HEADER\n{\"frame\":1,\"type\":\"key\",\"key\":\"Banana\",\"held\":true}\n", "the unknown key \"Banana\"" },
