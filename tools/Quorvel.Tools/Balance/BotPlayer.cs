@@ -37,6 +37,9 @@ public sealed class BotPlayer
     private readonly Action<int> onPassed;
     private int boughtWithCoins;
     private float coinsAtLayout;
+
+    /// <summary>The last <see cref="TryMerge"/> found a pair and dragged (whether or not the merge came of it).</summary>
+    private bool mergeTried;
     private int boughtWithAds;
 
     /// <param name="lastLevelIndex">The player stops once this level (a saved index) is won.</param>
@@ -122,8 +125,6 @@ public sealed class BotPlayer
         }
         Settle();
     }
-
-    private bool mergeTried;
 
     /// <summary>Drags one unit onto an equal one; false when there is no such pair (or the drag did not merge).</summary>
     private bool TryMerge(bool highestFirst, bool levelOneOnly)
