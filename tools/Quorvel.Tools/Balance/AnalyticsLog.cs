@@ -64,17 +64,20 @@ public sealed class AnalyticsLog
         }
     }
 
-    /// <summary>Tries at each level up to its first win (a level counts as won when a later layout is of a higher level).</summary>
+    /// <summary>
+    /// Tries at each level up to its first win; a level counts as won when the next layout is of a
+    /// higher level. The file's last layout is a try whose end is not known yet (the player may
+    /// still be at it), so it is not counted.
+    /// </summary>
     public Dictionary<int, (int tries, bool passed)> Progress()
     {
         var progress = new Dictionary<int, (int tries, bool passed)>();
-        for (int i = 0; i < layouts.Count; i++)
+        for (int i = 0; i + 1 < layouts.Count; i++)
         {
             int level = layouts[i];
             var (tries, passed) = progress.GetValueOrDefault(level);
             if (passed) continue;
-            bool won = i + 1 < layouts.Count && layouts[i + 1] > level;
-            progress[level] = (tries + 1, won);
+            progress[level] = (tries + 1, layouts[i + 1] > level);
         }
         return progress;
     }
