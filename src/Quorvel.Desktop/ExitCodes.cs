@@ -18,8 +18,8 @@ public static class ExitCodes
     public const int Failed = 4;
 
     /// <summary>--replay: the file is missing, not a replay of this game, of a newer version, or damaged.</summary>
-    public const int BadReplay = 5;
+    public const int BadReplay = 6;
 
     /// <summary>--replay: the game ended with other saved progress than the recording, or could not be compared.</summary>
-    public const int ReplayDiffers = 6;
+    public const int ReplayDiffers = 7;
 }
