@@ -261,7 +261,8 @@ public sealed class BotPlayer
             if (Open<DailyGift>() is { } gift)
             {
                 OpenFully(gift);
-                bool doubled = strategy == Strategy.Ads && AdsManager.Instance.IsRewardedAdReady() && HeadlessGame.CanPress(gift.btnClaimX2);
+                bool doubled = strategy == Strategy.Ads && HeadlessGame.CanPress(gift.btnClaimX2)
+                    && game.TryRunUntil(() => AdsManager.Instance.IsRewardedAdReady(), 3f);
                 var button = doubled ? gift.btnClaimX2 : HeadlessGame.CanPress(gift.btnClaim) ? gift.btnClaim : Child(gift, "BtnClose");
                 game.Press(button!);
                 if (doubled) CloseAdvertisement();
