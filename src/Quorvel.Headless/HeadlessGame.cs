@@ -69,7 +69,7 @@ public class HeadlessGame : IDisposable
         Runtime.Reset();
         GameStatics.Reset(() =>
         {
-            PreferenceStore.Use(store);
+            PreferenceStore.Use(setup.openStore?.Invoke() ?? store);
             GamePlatform.Reset();
         });
         Rng.Seed(setup.seed);
@@ -82,7 +82,7 @@ public class HeadlessGame : IDisposable
         GamePlatform.clock = clock;
         GamePlatform.notifications = setup.notifications;
         GamePlatform.urlOpener = setup.urlOpener;
-        GamePlatform.tuning = setup.tuningSource == null ? null : new TuningSdk(setup.tuningSource, Runtime.Post);
+        GamePlatform.tuning = setup.tuningSource == null ? null : new TuningSdk(setup.tuningSource, Runtime.Post, setup.time ?? GameTimeProvider.Instance);
         InstallDoubles();
         setup.beforeBoot?.Invoke(this);
 

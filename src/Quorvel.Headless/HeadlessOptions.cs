@@ -12,6 +12,15 @@ public record HeadlessOptions
     /// <summary>Where the remote tuning comes from; null: no SDK, so its start-up check reports unavailable.</summary>
     public IRemoteTuningSource? tuningSource { get; init; }
 
+    /// <summary>The clock of the tuning SDK's fetch time-out; none: the game's own frame clock.</summary>
+    public TimeProvider? time { get; init; }
+
+    /// <summary>
+    /// Opens the store of each run, as the host opens the progress file at every start; none runs
+    /// on the game's own in-memory <see cref="HeadlessGame.store"/>.
+    /// </summary>
+    public Func<IKeyValueStore>? openStore { get; init; }
+
     /// <summary>What the store holds before the first boot, as if earlier runs had written it.</summary>
     public IReadOnlyDictionary<string, StoreValue>? storeContents { get; init; }
 

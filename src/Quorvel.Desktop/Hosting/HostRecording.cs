@@ -58,7 +58,7 @@ public sealed class HostRecording : IDisposable
     {
         try
         {
-            var source = RemoteTuningSourceFactory.FromSetting(setting);
+            var source = RemoteTuningSourceFactory.FromSetting(setting, TimeProvider.System);
             if (source == null) return null;
             var values = source.FetchAsync(CancellationToken.None).GetAwaiter().GetResult();
             return new InMemoryTuningSource(values);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Quorvel.Engine;
 
 namespace Quorvel.Desktop.Options;
 
@@ -14,6 +15,7 @@ public sealed record HostOptions
     public const string DefaultAppId = "com.quorvel.game";
     public const float DefaultAdFill = 1f;
     public const float DefaultAdLoadSeconds = 1.5f;
+    public const LogLevel DefaultLogLevel = LogLevel.Info;
 
     /// <summary>The folder of saved progress, the log and the other files of the run.</summary>
     public required string DataDir { get; init; }
@@ -71,6 +73,14 @@ public sealed record HostOptions
     /// <summary>Draws markers at known world points and checks they land where the camera says; exits 0 when they do.</summary>
     public bool CheckProjection { get; init; }
 
+    /// <summary>Drops the tuning values cached by earlier fetches before the game starts.</summary>
+    public bool ResetTuning { get; init; }
+
+    /// <summary>F9 opens the advertising test panel; without it the panel never opens.</summary>
+    public bool AdTesting { get; init; }
+
+    /// <summary>The least important lines the log keeps.</summary>
+    public LogLevel LogLevel { get; init; } = DefaultLogLevel;
     /// <summary>Records the seed, the fixed frame time and every input of this run into this replay file.</summary>
     public string? RecordPath { get; init; }
 
@@ -118,6 +128,9 @@ public sealed record HostOptions
         if (Measure) b.Append(" measure");
         if (AnswerConsent != null) b.Append(CultureInfo.InvariantCulture, $" answer-consent={AnswerConsent}");
         if (CheckProjection) b.Append(" check-projection");
+        if (ResetTuning) b.Append(" reset-tuning");
+        if (AdTesting) b.Append(" ad-testing");
+        if (LogLevel != DefaultLogLevel) b.Append(CultureInfo.InvariantCulture, $" log-level={LogLevel.ToString().ToLowerInvariant()}");
         if (RecordPath != null) b.Append(CultureInfo.InvariantCulture, $" record={RecordPath}");
         if (ReplayPath != null) b.Append(CultureInfo.InvariantCulture, $" replay={ReplayPath}");
         if (FrameTime != null) b.Append(CultureInfo.InvariantCulture, $" frame-time={FrameTime}");

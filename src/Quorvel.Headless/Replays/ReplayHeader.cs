@@ -28,6 +28,9 @@ public sealed record ReplayHeader
 
     public string appId { get; init; } = "com.quorvel.game";
 
+    /// <summary>Whether F9 opened the advertising test panel.</summary>
+    public bool adTesting { get; init; }
+
     /// <summary>Whether reminders could be scheduled (a data folder to write them to).</summary>
     public bool reminders { get; init; }
 

@@ -129,6 +129,7 @@ public static class ReplayReader
                 adLoadSeconds = settings.GetProperty("adLoadSeconds").GetSingle(),
                 appId = settings.GetProperty("appId").GetString() ?? "",
                 reminders = settings.GetProperty("reminders").GetBoolean(),
+                adTesting = settings.TryGetProperty("adTesting", out var adTesting) && adTesting.GetBoolean(),
                 store = ReadStore(h.GetProperty("store")),
                 tuning = ReadTuning(h.GetProperty("tuning")),
                 texts = h.TryGetProperty("texts", out var texts) ? ReadTuning(texts) : null,

@@ -39,6 +39,7 @@ public sealed class ReplayWriter : IDisposable
             w.WriteNumber("adLoadSeconds", header.adLoadSeconds);
             w.WriteString("appId", header.appId);
             w.WriteBoolean("reminders", header.reminders);
+            w.WriteBoolean("adTesting", header.adTesting);
             w.WriteEndObject();
             w.WritePropertyName("store");
             var withheld = header.store.Select(e => KeyValuePair.Create(e.Key, ReplaySecrets.Withhold(e.Key, e.Value)));

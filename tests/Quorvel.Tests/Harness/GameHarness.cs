@@ -87,6 +87,8 @@ public sealed class GameHarness : HeadlessGame
         ((HeadlessOptions)options) with
         {
             clock = clock,
+            // The tests of a real server's budget wait on the real clock unless they hand in their own.
+            time = options.time ?? TimeProvider.System,
             beforeBoot = game => options.beforeBoot?.Invoke((GameHarness)game),
         };
 }

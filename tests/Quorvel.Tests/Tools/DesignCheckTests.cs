@@ -26,10 +26,11 @@ public sealed class DesignCheckTests : GameTest
         { Cards(change: "\"name\":\"D1\",\"hp\":10", to: "\"name\":\"D1\",\"hp\":\"ten\""), "$.dinosaurs[0].hp", "a whole number" },
         // Tuning documents.
         { "{\"StartCoin\":\"lots\"}", "$.StartCoin", "StartCoin is not a whole number" },
-        { "{\"StartCoins\":900}", "$.StartCoins", "no tuning value has this name" },
+        { "{\"StartCoins\":900}", "$.StartCoins", "names no tuning field" },
         { "{\"atkPrice\":1e300}", "$.atkPrice", "beyond the range of a 32-bit float" },
+        { "{\"CoinSpawnRatio\":-2}", "$.CoinSpawnRatio", "CoinSpawnRatio" },
         { "{\"Ad_Settings\":{\"WaitMaxTime\":\"soon\"}}", "$.Ad_Settings.WaitMaxTime", "Ad_WaitMaxTime is not a number" },
-        { "{\"Ad_Settings\":[1]}", "$.Ad_Settings", "must be a JSON object" },
+        { "{\"Ad_Settings\":[1]}", "$.Ad_Settings", "is not a JSON object" },
         { "{\"LvDesign\":\"{\\\"liLvData\\\":[{\\\"liEOData\\\":[{\\\"type\\\":\\\"DINOSAUR\\\",\\\"lv\\\":1,\\\"posIndex\\\":99}]}]}\"}", "$.LvDesign.liLvData[0].liEOData[0].posIndex", "slot 99" },
         { "[1, 2]", "$", "not an object of key to value" },
     };

@@ -63,7 +63,7 @@ public static class DesignCheck
         {
             DocumentKind.Design => CheckDesign(text),
             DocumentKind.Cards => CheckCards(text),
-            _ => CheckTuning(text, root),
+            _ => CheckTuning(text),
         };
         return new CheckResult(found, problems);
     }
@@ -106,100 +106,32 @@ public static class DesignCheck
         return CardCatalog.Problems(doc).Select(p => new CheckProblem(p.path, p.message)).ToList();
     }
 
-    public static List<CheckProblem> CheckTuning(string text, JsonElement root)
+    /// <summary>
+    /// The game's own check of a tuning document (its reader, merge rules and ranges); the level
+    /// design it may carry is checked like a design file, so its problems get their full paths.
+    /// </summary>
+    public static List<CheckProblem> CheckTuning(string text)
     {
-        IReadOnlyDictionary<string, RemoteValue> values;
+        byte[] bytes = Encoding.UTF8.GetBytes(text);
+        string designPath = TuningMerge.PathOf(nameof(RemoteConfig.LvDesign));
+        var problems = TuningDocumentCheck.Check(bytes).Select(p => new CheckProblem(p.path, p.message)).ToList();
+        if (!problems.Any(p => p.path == designPath)) return problems;
+
+        string? design = null;
         try
         {
-            values = InMemoryTuningSource.Parse(Encoding.UTF8.GetBytes(text), "the document").Values;
+            if (InMemoryTuningSource.Parse(bytes, "the document").Values.TryGetValue(nameof(RemoteConfig.LvDesign), out var value)) design = value.Text;
         }
-        catch (RemoteTuningException e)
+        catch (RemoteTuningException)
         {
-            return new List<CheckProblem> { new("$", e.Message) };
+            // Then the game's check has said so at "$".
         }
-
-        var problems = new List<CheckProblem>();
-        var table = TuningFieldTable.For(typeof(RemoteConfig));
-        foreach (var (key, value) in values)
-        {
-            string path = "$." + key;
-            if (key == nameof(RemoteConfig.LvDesign))
-            {
-                if (value.Text.Length == 0) continue;
-                foreach (var p in CheckDesign(value.Text))
-                    problems.Add(new CheckProblem(path + p.path[1..], p.message));
-                continue;
-            }
-            if (key.Contains("Settings", StringComparison.Ordinal))
-            {
-                CheckSettings(problems, table, key, root.TryGetProperty(key, out var member) ? member : default, value);
-                continue;
-            }
-            var field = table.Find(key);
-            if (field == null)
-            {
-                problems.Add(new CheckProblem(path, "no tuning value has this name; the game ignores it"));
-                continue;
-            }
-            if (!TuningValues.TryRead(field.kind, value, out _, out string why))
-                problems.Add(new CheckProblem(path, $"{field.name} {why} (it is a {Describe(field.kind)}); the game keeps the value it had"));
-        }
+        var detailed = design == null ? new List<CheckProblem>() : CheckDesign(design);
+        if (detailed.Count == 0) return problems;
+        problems.RemoveAll(p => p.path == designPath);
+        problems.AddRange(detailed.Select(p => new CheckProblem(designPath + p.path[1..], p.message)));
         return problems;
     }
-
-    private static void CheckSettings(List<CheckProblem> problems, TuningFieldTable table, string key, JsonElement member, RemoteValue value)
-    {
-        string path = "$." + key;
-        JsonElement settings = member;
-        if (settings.ValueKind == JsonValueKind.String)
-        {
-            try
-            {
-                using var doc = JsonDocument.Parse(value.Text);
-                settings = doc.RootElement.Clone();
-            }
-            catch (JsonException)
-            {
-                settings = default;
-            }
-        }
-        if (settings.ValueKind != JsonValueKind.Object)
-        {
-            problems.Add(new CheckProblem(path, "a key holding \"Settings\" must be a JSON object of values; the game skips it"));
-            return;
-        }
-        string prefix = key.Replace("Settings", "", StringComparison.Ordinal);
-        foreach (var m in settings.EnumerateObject())
-        {
-            string full = prefix + m.Name;
-            string at = path + "." + m.Name;
-            var field = table.Find(full);
-            if (field == null)
-            {
-                problems.Add(new CheckProblem(at, $"no tuning value is named {full}; the game ignores it"));
-                continue;
-            }
-            string? text = m.Value.ValueKind switch
-            {
-                JsonValueKind.String => m.Value.GetString(),
-                JsonValueKind.Null => null,
-                JsonValueKind.True => "true",
-                JsonValueKind.False => "false",
-                _ => m.Value.GetRawText(),
-            };
-            if (text != null && !TuningValues.TryReadMember(field.kind, text, out _, out string why))
-                problems.Add(new CheckProblem(at, $"{full} {why} (it is a {Describe(field.kind)}); the game keeps the value it had"));
-        }
-    }
-
-    private static string Describe(TuningFieldKind kind) => kind switch
-    {
-        TuningFieldKind.Float => "number",
-        TuningFieldKind.Int => "whole number",
-        TuningFieldKind.Bool => "switch, 1 or 0",
-        TuningFieldKind.Text => "text",
-        _ => "value the sync does not handle",
-    };
 
     /// <summary>The reader's message without its own position suffix, in the words of the document.</summary>
     private static string Plain(JsonException e)
