@@ -35,7 +35,7 @@ public class BattleSpeedTests : BattleTest
         var normal = Battle(BattleSpeed.Normal);
         // A fresh game for the second run, as the base class makes one for every test.
         Runtime.Reset();
-        Harness.GameStatics.Reset(() =>
+        Quorvel.Headless.GameStatics.Reset(() =>
         {
             PreferenceStore.Reset();
             Quorvel.Platform.GamePlatform.Reset();

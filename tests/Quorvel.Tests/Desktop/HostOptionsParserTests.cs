@@ -53,6 +53,11 @@ public class HostOptionsParserTests
     [InlineData("--gallery world", Home, "Gallery", "world")]
     [InlineData("--check-projection", Home, "CheckProjection", "True")]
     [InlineData("--measure --frames 3", Home, "Measure", "True")]
+    [InlineData("--record /tmp/a.replay", Home, "RecordPath", "/tmp/a.replay")]
+    [InlineData("--replay /tmp/a.replay", Home, "ReplayPath", "/tmp/a.replay")]
+    [InlineData("--frame-time 0.02", Home, "FrameTime", "0.02")]
+    [InlineData("--start-time 2025-03-01T23:30:00+02:00", Home, "StartTime", "03/01/2025 23:30:00 +02:00")]
+    [InlineData("--start-time 2025-03-01T23:30:00", Home, "StartTime", "03/01/2025 23:30:00 +00:00")]
     [InlineData("", Home, "LogLevel", "Info")]
     [InlineData("--log-level debug", Home, "LogLevel", "Debug")]
     [InlineData("--log-level=WARNING", Home, "LogLevel", "Warning")]
@@ -95,6 +100,10 @@ public class HostOptionsParserTests
     [InlineData("--answer-consent maybe", Home, "--answer-consent expects yes or no")]
     [InlineData("--gallery everything", Home, "--gallery expects ui, world, dinosaurs or warriors")]
     [InlineData("--check-projection=yes", Home, "--check-projection takes no value")]
+    [InlineData("--record a --replay b", Home, "--record and --replay cannot be used together")]
+    [InlineData("--replay b --autofight 2", Home, "--autofight plays by itself")]
+    [InlineData("--frame-time 0.5", Home, "--frame-time expects a number of seconds from 0.001 to 0.1")]
+    [InlineData("--start-time yesterday", Home, "--start-time expects a date and time")]
     [InlineData("--log-level loud", Home, "--log-level expects debug, info, warning or error, got 'loud'")]
     public void BadCommandLinesGiveOneClearLine(string commandLine, string environment, string expected)
     {
