@@ -123,6 +123,8 @@ public class MainScreenTests : ScreenTest
     {
         Assert.False(Find("BattleSpeed/BtnSpeed").activeSelf);
         AddAlly();
+        // Someone to fight, or the battle is won the moment it starts.
+        bm.liObjEnemy.Add(new GameObject("Enemy").AddComponent<Quorvel.Battle.Units.BattleObj>());
         Frames(1);
         Press("BtnFight");
         Frames(1);
