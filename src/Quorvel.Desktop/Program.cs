@@ -3,6 +3,7 @@ using Quorvel.Desktop.Fonts;
 using Quorvel.Desktop.Hosting;
 using Quorvel.Desktop.Imaging;
 using Quorvel.Desktop.Logging;
+using Quorvel.Desktop.Measuring;
 using Quorvel.Desktop.Options;
 using Quorvel.Desktop.Platform;
 using Quorvel.Desktop.Rendering;
@@ -47,6 +48,12 @@ public static class Program
             return ExitCodes.NoDisplay;
         }
 
+        // The measurement starts this program again for each run it times; the minimal window
+        // needs nothing of the game.
+        if (options.Measure) return SideBySide.Run(options);
+        if (MeasureRoles.IsBaseline(options.MeasureRole))
+            return BaselineWindow.Run(options.MeasureRole, options.Width, options.Height, options.Frames);
+
         var folder = DataFolder.Resolve(options.DataDir);
         Log.AddSink(new StderrLogSink());
         using var fileLog = new FileLogSink(folder.Path.Length > 0 ? folder.Path : options.DataDir);
@@ -81,13 +88,14 @@ public static class Program
             Log.Error("host: the window could not be opened");
             return ExitCodes.Failed;
         }
-        if (options.Measure) Raylib.SetTargetFPS(0);
+        bool uncapped = MeasureRoles.IsUncapped(options.MeasureRole);
+        if (uncapped) Raylib.SetTargetFPS(0);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         using var fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         using var audio = RaylibAudioBackend.Open();
         Audio.Backend = audio;
         using var renderer = SceneRenderer.Create(fonts);
-        renderer.SyncPasses = options.Measure;
+        renderer.SyncPasses = uncapped;
         try
         {
             if (options.CheckProjection) return ProjectionCheck.Run(renderer, options.ScreenshotPath) ? ExitCodes.Ok : ExitCodes.Failed;
@@ -98,7 +106,8 @@ public static class Program
 
             var autoFight = options.AutofightSeconds is float s && game ? new AutoFight(s) : null;
             var scene = new GameHostScene(renderer, new FrameInput(options.ParkedPointer), autoFight);
-            var result = new HostLoop(options.Frames, options.ScreenshotPath).Run(scene);
+            var probe = options.MeasureRole != MeasureRole.None ? new GameProbe(options.MeasureRole, renderer) : null;
+            var result = new HostLoop(options.Frames, options.ScreenshotPath).Run(scene, probe);
             Log.Info($"host: stopped after {result.Frames} frames");
             Log.Info(renderer.Figures.Describe());
             if (game) GameBoot.Quit();

@@ -44,6 +44,17 @@ public sealed class FontLibrary : IDisposable
         return new FontLibrary(faces);
     }
 
+    /// <summary>What the faces hold: their atlases, and the glyph images raylib keeps beside them.</summary>
+    public long Bytes
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var face in faces) sum += face.Bytes;
+            return sum;
+        }
+    }
+
     /// <summary>Which atlas serves a size: the smallest that is not scaled up, else the largest.</summary>
     public static int AtlasSizeFor(float pixelSize) => pixelSize <= SmallAtlasSize ? SmallAtlasSize : LargeAtlasSize;
 
@@ -198,6 +209,19 @@ public sealed class FontLibrary : IDisposable
         }
 
         public Font Pick(float size) => size <= SmallAtlasSize ? small : large;
+
+        public long Bytes => owned ? FontBytes(small) + FontBytes(large) : 0;
+
+        private static unsafe long FontBytes(Font font)
+        {
+            long sum = Rendering.TextureBytes.Of(font.Texture);
+            for (int i = 0; i < font.GlyphCount; i++)
+            {
+                var image = font.Glyphs[i].Image;
+                if (image.Data != null) sum += Raylib.GetPixelDataSize(image.Width, image.Height, image.Format);
+            }
+            return sum;
+        }
 
         public void Unload()
         {

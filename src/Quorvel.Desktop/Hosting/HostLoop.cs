@@ -28,7 +28,7 @@ public sealed class HostLoop
     public static float ClampFrameTime(double seconds) =>
         double.IsNaN(seconds) || seconds <= 0 ? 0f : (float)Math.Min(seconds, MaxFrameSeconds);
 
-    public HostLoopResult Run(IHostScene scene)
+    public HostLoopResult Run(IHostScene scene, IFrameListener? listener = null)
     {
         var clock = Stopwatch.StartNew();
         double previous = 0;
@@ -46,13 +46,16 @@ public sealed class HostLoop
             float dt = ClampFrameTime(now - previous);
             previous = now;
 
+            listener?.FrameStarting();
             if (!closing) scene.Update(dt);
+            listener?.Updated();
             scene.BeforeDrawing();
             Raylib.BeginDrawing();
             scene.Draw();
             if (last && screenshotPath != null) shot = ScreenCapture.SaveFrame(screenshotPath);
             Raylib.EndDrawing();
             frames++;
+            if (listener?.Shown() == false) last = true;
             if (last) break;
         }
 

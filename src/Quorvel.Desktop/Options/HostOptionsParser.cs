@@ -62,8 +62,13 @@ public static class HostOptionsParser
         new("--gallery", "ui|world", null, "show a drawing gallery instead of the game",
             (b, v) => v is "ui" or "world" ? Switch(() => b.Gallery = v) : $"{ProgramName}: --gallery expects ui or world, got '{v}'",
             Hidden: true),
-        new("--measure", null, null, "run uncapped and time each drawing pass to its end",
+        new("--measure", null, null, "measure start-up, battle frames, garbage and memory beside a minimal window, and print the figures",
             (b, _) => Switch(() => b.Measure = true), Hidden: true),
+        new("--measure-role", "ROLE", null, "one measured run of the measurement (started by --measure)",
+            (b, v) => Measuring.MeasureRoles.TryParse(v, out var role)
+                ? Switch(() => b.MeasureRole = role)
+                : $"{ProgramName}: --measure-role expects one of {Measuring.MeasureRoles.Names}, got '{v}'",
+            Hidden: true),
         new("--answer-consent", "yes|no", null, "store this answer to the consent question before the game starts",
             (b, v) => YesNo("--answer-consent", v, x => b.AnswerConsent = x), Hidden: true),
         new("--check-projection", null, null, "draw markers at known world points and check where they land",
@@ -271,6 +276,7 @@ public static class HostOptionsParser
         public System.Numerics.Vector2? ParkedPointer;
         public string? Gallery;
         public bool Measure;
+        public Measuring.MeasureRole MeasureRole;
         public int? AnswerConsent;
         public bool CheckProjection;
 
@@ -294,6 +300,7 @@ public static class HostOptionsParser
             ParkedPointer = ParkedPointer,
             Gallery = Gallery,
             Measure = Measure,
+            MeasureRole = MeasureRole,
             AnswerConsent = AnswerConsent,
             CheckProjection = CheckProjection,
         };

@@ -17,6 +17,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 {
     private static readonly Raylib_cs.Color NoCamera = new(28, 34, 48, 255);
 
+    private readonly FontLibrary fonts;
     private readonly MeshCache meshes;
     private readonly SurfaceShader shader;
     private readonly SpriteLibrary sprites;
@@ -29,6 +30,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private SceneRenderer(FontLibrary fonts)
     {
+        this.fonts = fonts;
         meshes = new MeshCache();
         shader = SurfaceShader.Load();
         world = new WorldPass(meshes, shader);
@@ -90,6 +92,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         overlay.Draw(UISystem.CollectDrawList(), height);
         Sync();
         LastOverlayMs = watch.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>What the drawing resources hold, for the measurement: card pictures, icons, fonts and meshes.</summary>
+    public void ReportArt()
+    {
+        Measuring.MeasureChannel.Figure("art-card-pictures-bytes", sprites.Cards.Bytes);
+        Measuring.MeasureChannel.Figure("art-card-pictures-count", sprites.Cards.Count);
+        Measuring.MeasureChannel.Figure("art-icons-bytes", sprites.Icons.Bytes);
+        Measuring.MeasureChannel.Figure("art-icons-count", sprites.Icons.Count);
+        Measuring.MeasureChannel.Figure("art-fonts-bytes", fonts.Bytes);
+        Measuring.MeasureChannel.Figure("art-meshes-bytes", meshes.Bytes);
+        Measuring.MeasureChannel.Figure("art-meshes-count", meshes.Count);
     }
 
     private void Sync()

@@ -53,6 +53,8 @@ public class HostOptionsParserTests
     [InlineData("--gallery world", Home, "Gallery", "world")]
     [InlineData("--check-projection", Home, "CheckProjection", "True")]
     [InlineData("--measure --frames 3", Home, "Measure", "True")]
+    [InlineData("--measure-role battle-uncapped", Home, "MeasureRole", "BattleUncapped")]
+    [InlineData("--measure-role baseline-launch", Home, "MeasureRole", "BaselineLaunch")]
     public void ValidCommandLines(string commandLine, string environment, string property, string expected)
     {
         var result = Parse(commandLine, environment);
@@ -88,6 +90,7 @@ public class HostOptionsParserTests
     [InlineData("--answer-consent maybe", Home, "--answer-consent expects yes or no")]
     [InlineData("--gallery everything", Home, "--gallery expects ui or world")]
     [InlineData("--check-projection=yes", Home, "--check-projection takes no value")]
+    [InlineData("--measure-role fastest", Home, "--measure-role expects one of baseline-launch, ")]
     public void BadCommandLinesGiveOneClearLine(string commandLine, string environment, string expected)
     {
         var result = Parse(commandLine, environment);

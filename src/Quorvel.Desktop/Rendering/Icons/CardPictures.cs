@@ -25,6 +25,17 @@ public sealed class CardPictures : IDisposable
 
     public int Count => pictures.Count;
 
+    /// <summary>The pictures' pixels and depth buffers.</summary>
+    public long Bytes
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var rt in pictures.Values) sum += TextureBytes.Of(rt);
+            return sum;
+        }
+    }
+
     /// <summary>The kind and level a card picture name stands for, and whether it is the silhouette.</summary>
     public static bool TryParse(string name, out CharacterType kind, out int level, out bool silhouette)
     {

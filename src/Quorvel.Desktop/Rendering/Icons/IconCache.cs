@@ -25,6 +25,16 @@ public sealed class IconCache : IDisposable
 
     public int Count => painted.Count;
 
+    public long Bytes
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var rt in painted.Values) sum += TextureBytes.Of(rt);
+            return sum;
+        }
+    }
+
     /// <summary>The picture size for an icon shown at <paramref name="pixels"/>: twice the next power of two, within bounds.</summary>
     public static int TextureSizeFor(float pixels)
     {
