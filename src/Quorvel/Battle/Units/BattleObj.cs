@@ -16,8 +16,6 @@ public class BattleObj : Component
     private const float ScaleDuration = 0.25f;
     private const float FlashDuration = 0.25f;
 
-    // Waits hold no state, so one of each serves every routine of every unit.
-    private static readonly WaitForSeconds waitFlash = new(FlashDuration);
 
     public AudioSource? audioSource;
     public AudioClip? atkSound;
@@ -36,6 +34,8 @@ public class BattleObj : Component
 
     /// <summary>This unit's entry in its side's search grid; −1 when it has none.</summary>
     internal int searchEntry = -1;
+
+    private Action? endFlash;
 
     public virtual void Init(BObjDetail data)
     {
@@ -84,7 +84,21 @@ public class BattleObj : Component
 
     public void DoScale() => StartCoroutine(CDoScale());
 
-    public void ChangeWhiteMat() => StartCoroutine(CChangeWhiteMat());
+    /// <summary>
+    /// The white hit flash: the hit look now, the normal look a quarter second later. Every hit
+    /// runs its own timer, so the first to end restores the normal look; a timer rather than a
+    /// routine, so a hit allocates nothing.
+    /// </summary>
+    public void ChangeWhiteMat()
+    {
+        if (mesh != null) mesh.material = getDmg;
+        StartTimer(FlashDuration, endFlash ??= EndFlash);
+    }
+
+    private void EndFlash()
+    {
+        if (mesh != null) mesh.material = normal;
+    }
 
     /// <summary>The pop-in of a unit just placed: the battle manager's curve over a quarter second, ending at exactly one.</summary>
     public IEnumerator CDoScale()
@@ -100,14 +114,6 @@ public class BattleObj : Component
         }
         while (t < ScaleDuration);
         transform.localScale = Vector3.One;
-    }
-
-    /// <summary>The white hit flash; every hit runs its own, and the first to end restores the normal look.</summary>
-    public IEnumerator CChangeWhiteMat()
-    {
-        if (mesh != null) mesh.material = getDmg;
-        yield return waitFlash;
-        if (mesh != null) mesh.material = normal;
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Quorvel.Data;
 using Quorvel.Engine;
@@ -33,8 +32,8 @@ public class Dinosaur : BattleObj
     public int maxHp;
     public string currState = "";
 
-    private WaitForSeconds? waitDmg;
-    private WaitForSeconds? waitAtk;
+    private Action? afterDamageWait;
+    private Action? endAttack;
 
     public int Hp
     {
@@ -49,12 +48,6 @@ public class Dinosaur : BattleObj
             }
             UpdateHpBar();
         }
-    }
-
-    protected override void Awake()
-    {
-        waitDmg = new WaitForSeconds(delayDmg);
-        waitAtk = new WaitForSeconds(delayAtk);
     }
 
     /// <summary>A unit taken from the pool stands idle, whatever pose it held in its last battle.</summary>
@@ -112,18 +105,24 @@ public class Dinosaur : BattleObj
             return;
         }
         TurnModel(there);
-        StartCoroutine(Attack());
+        Attack();
     }
 
-    /// <summary>The strike: the unit stands still and searches nothing while the attack clip plays out.</summary>
-    public IEnumerator Attack()
+    /// <summary>
+    /// The strike: the unit stands still and searches nothing while the attack clip plays out,
+    /// <see cref="delayDmg"/> and then <see cref="delayAtk"/> on the frame clock. Two timers one
+    /// after the other wait exactly as a routine yielding the two waits would, and allocate nothing.
+    /// </summary>
+    public void Attack()
     {
         isAtk = true;
         PlayAnim(state_atk);
-        yield return waitDmg;
-        yield return waitAtk;
-        isAtk = false;
+        StartTimer(delayDmg, afterDamageWait ??= AfterDamageWait);
     }
+
+    private void AfterDamageWait() => StartTimer(delayAtk, endAttack ??= EndAttack);
+
+    private void EndAttack() => isAtk = false;
 
     /// <summary>The damage of one strike, at the attack clip's event.</summary>
     public void CheckAttack()
