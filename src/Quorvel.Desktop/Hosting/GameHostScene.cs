@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Quorvel.Desktop.Rendering;
 using Quorvel.Engine;
-using TSDK.Ads;
 using Raylib_cs;
 
 namespace Quorvel.Desktop.Hosting;
@@ -17,7 +16,6 @@ public sealed class GameHostScene : IHostScene
     private readonly AutoFight? autoFight;
     private readonly Stopwatch frameClock = Stopwatch.StartNew();
     private double lastFrameStart = -1;
-    private bool minimized;
 
     public GameHostScene(SceneRenderer renderer, FrameInput input, AutoFight? autoFight)
     {
@@ -33,12 +31,7 @@ public sealed class GameHostScene : IHostScene
         Screen.SetSize(w, h);
         input.Read(h);
         // A minimised window is the desktop's paused application.
-        bool nowMinimized = Raylib.IsWindowMinimized();
-        if (nowMinimized != minimized)
-        {
-            minimized = nowMinimized;
-            GameObject.FindObjectOfType<AdsManager>()?.OnApplicationPause(minimized);
-        }
+        Runtime.SetApplicationPaused(Raylib.IsWindowMinimized());
         autoFight?.Update(frameSeconds);
         Runtime.Tick(frameSeconds);
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quorvel.Engine;
-using Quorvel.Scenes.Visuals;
 using Raylib_cs;
 using Camera = Quorvel.Engine.Camera;
 using Color = Quorvel.Engine.Color;
@@ -10,23 +9,20 @@ using Mesh = Quorvel.Engine.Mesh;
 namespace Quorvel.Desktop.Rendering;
 
 /// <summary>
-/// The 3D pass through the game camera: every visible mesh renderer, every unit rig in the pose
-/// of its animator's state, and every playing particle effect. Solid surfaces go first; see-through
+/// The 3D pass through the game camera: every visible mesh renderer, every jointed model in the
+/// pose the game gives it, and every playing particle effect. Solid surfaces go first; see-through
 /// ones after them, farthest first, without writing depth.
 /// </summary>
 public sealed class WorldPass : IGlowSink
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
-    private const int MaxRigParts = 96;
 
     private readonly MeshCache cache;
     private readonly SurfaceShader shader;
     private readonly ParticlePainter particles = new();
     private readonly List<Deferred> deferred = new();
     private readonly Comparison<Deferred> farthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
-    private readonly Matrix4x4[] poseLocal = new Matrix4x4[MaxRigParts];
-    private readonly Matrix4x4[] poseWorld = new Matrix4x4[MaxRigParts];
     private Vector3 eye;
 
     public WorldPass(MeshCache cache, SurfaceShader shader)
@@ -60,8 +56,8 @@ public sealed class WorldPass : IGlowSink
                 case ParticleSystem ps:
                     if (ps.isPlaying) particles.Draw(ps, eye, this);
                     break;
-                case RigRenderer rr:
-                    if (rr.visible && rr.rig != null) DrawRig(rr.rig, rr.animator, rr.transform.localToWorldMatrix, rr.material);
+                case PartsRenderer pr:
+                    if (pr.visible) DrawParts(pr.partMeshes, pr.Pose(), pr.transform.localToWorldMatrix, pr.material);
                     break;
             }
         }
@@ -107,24 +103,14 @@ public sealed class WorldPass : IGlowSink
         deferred.Add(new Deferred(gpu, world, tint, Color.white, 0f, Distance(gpu, world)));
     }
 
-    /// <summary>A unit model: each part in the pose of the animator's state, under the model's world matrix.</summary>
-    public void DrawRig(UnitRig rig, Animator? animator, Matrix4x4 modelWorld, Material? material)
+    /// <summary>A jointed model: each part's mesh under its pose matrix, under the model's world matrix.</summary>
+    public void DrawParts(ReadOnlySpan<Mesh> meshes, ReadOnlySpan<Matrix4x4> pose, Matrix4x4 modelWorld, Material? material)
     {
-        int n = rig.partCount;
-        if (n > MaxRigParts) n = MaxRigParts;
-        var local = poseLocal.AsSpan(0, rig.partCount <= MaxRigParts ? rig.partCount : MaxRigParts);
-        var world = poseWorld.AsSpan(0, local.Length);
-        if (rig.partCount > MaxRigParts) return;
-        string state = animator?.currentState ?? UnitPose.Idle;
-        float stateTime = animator?.stateTime ?? 0f;
-        float normalized = animator != null ? animator.normalizedTime : float.NaN;
-        UnitPose.Evaluate(rig, state, stateTime, normalized, local);
-        rig.ComposeWorld(local, world);
+        int n = Math.Min(meshes.Length, pose.Length);
         for (int i = 0; i < n; i++)
         {
-            var part = rig.parts[i];
-            if (part.mesh.vertexCount == 0) continue;
-            DrawSurface(part.mesh, world[i] * modelWorld, material);
+            if (meshes[i].vertexCount == 0) continue;
+            DrawSurface(meshes[i], pose[i] * modelWorld, material);
         }
     }
 

@@ -107,7 +107,7 @@ public sealed class CardPictures : IDisposable
             color = silhouette ? SilhouetteColour : Engine.Color.white,
             flashAmount = silhouette ? 1f : 0f,
         };
-        pass.DrawRig(rig, null, Matrix4x4.Identity, look);
+        pass.DrawParts(rig.meshes, rig.CardPose(), Matrix4x4.Identity, look);
         pass.End();
         Raylib.EndMode3D();
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);

@@ -11,7 +11,7 @@ namespace TSDK.Ads;
 /// requests, runs the rewarded flow that ends in the caller's reward or fail callback, and
 /// reports every step to the analytics.
 /// </summary>
-public class AdsManager : PersistentSingleton<AdsManager>
+public class AdsManager : PersistentSingleton<AdsManager>, IApplicationPauseReceiver
 {
     public const string RewardedAdType = "rewarded_video";
     public const string InterstitialAdType = "interstitial";
