@@ -26,6 +26,7 @@ public sealed class FontLibrary : IDisposable
     public static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly Face[] faces;
+    private byte[] utf8 = new byte[256];
     private bool disposed;
 
     private FontLibrary(Face[] faces)
@@ -65,35 +66,50 @@ public sealed class FontLibrary : IDisposable
     public bool HasGlyph(FontFace face, int codepoint) => !faces[(int)face].Missing.Contains(codepoint);
 
     /// <summary>Width and height of <paramref name="text"/> at <paramref name="pixelSize"/>; lines split at '\n'.</summary>
-    public Vector2 Measure(FontFace face, string text, float pixelSize, float spacing = 0f)
+    public Vector2 Measure(FontFace face, ReadOnlySpan<char> text, float pixelSize, float spacing = 0f)
     {
         float width = 0f;
         int lines = 0;
-        foreach (var line in text.Split('\n'))
+        while (true)
         {
-            width = MathF.Max(width, MeasureLine(faces[(int)face], line, pixelSize, spacing));
+            int cut = text.IndexOf('\n');
+            var line = cut < 0 ? text : text[..cut];
+            width = MathF.Max(width, MeasureLine(face, line, pixelSize, spacing));
             lines++;
+            if (cut < 0) break;
+            text = text[(cut + 1)..];
         }
         return new Vector2(width, pixelSize + (lines - 1) * LineHeight(pixelSize));
     }
 
     /// <summary>Draws with the top-left corner at <paramref name="position"/>.</summary>
-    public void Draw(FontFace face, string text, Vector2 position, float pixelSize, RColor color, float spacing = 0f)
+    public void Draw(FontFace face, ReadOnlySpan<char> text, Vector2 position, float pixelSize, RColor color, float spacing = 0f)
     {
         var y = position.Y;
-        foreach (var line in text.Split('\n'))
+        while (true)
         {
-            DrawLine(faces[(int)face], line, new Vector2(position.X, y), pixelSize, color, spacing);
+            int cut = text.IndexOf('\n');
+            DrawLine(face, cut < 0 ? text : text[..cut], new Vector2(position.X, y), pixelSize, color, spacing);
+            if (cut < 0) break;
+            text = text[(cut + 1)..];
             y += LineHeight(pixelSize);
         }
     }
 
     /// <summary>Draws with the centre of the text's box at <paramref name="centre"/>.</summary>
-    public void DrawCentered(FontFace face, string text, Vector2 centre, float pixelSize, RColor color, float spacing = 0f)
+    public void DrawCentered(FontFace face, ReadOnlySpan<char> text, Vector2 centre, float pixelSize, RColor color, float spacing = 0f)
     {
         var size = Measure(face, text, pixelSize, spacing);
         Draw(face, text, centre - size / 2f, pixelSize, color, spacing);
     }
+
+    /// <summary>The width of one line (no '\n'): each stretch in the face that has its glyphs.</summary>
+    public float MeasureLine(FontFace face, ReadOnlySpan<char> line, float pixelSize, float spacing = 0f) =>
+        Line(faces[(int)face], line, default, pixelSize, default, spacing, draw: false);
+
+    /// <summary>Draws one line (no '\n') with its top-left corner at <paramref name="position"/>.</summary>
+    public void DrawLine(FontFace face, ReadOnlySpan<char> line, Vector2 position, float pixelSize, RColor color, float spacing = 0f) =>
+        Line(faces[(int)face], line, position, pixelSize, color, spacing, draw: true);
 
     public void Dispose()
     {
@@ -104,61 +120,44 @@ public sealed class FontLibrary : IDisposable
 
     private static float LineHeight(float pixelSize) => pixelSize * 1.2f;
 
-    private static float MeasureLine(Face face, string line, float size, float spacing)
+    // A title face lacks some symbols (★, ▶, ✓): those stretches draw from the text face. Each
+    // stretch goes to raylib as UTF-8 from a buffer kept here, so a line costs no garbage.
+    private float Line(Face face, ReadOnlySpan<char> line, Vector2 position, float size, RColor color, float spacing, bool draw)
     {
-        if (line.Length == 0) return 0f;
+        if (line.IsEmpty) return 0f;
+        if (face.Fallback == null || face.Missing.Count == 0) return Run(face, line, ref position, size, color, spacing, draw);
         float width = 0f;
-        bool first = true;
-        foreach (var (runFace, run) in Runs(face, line))
-        {
-            if (!first) width += spacing;
-            width += Raylib.MeasureTextEx(runFace.Pick(size), run, size, spacing).X;
-            first = false;
-        }
-        return width;
-    }
-
-    private static void DrawLine(Face face, string line, Vector2 position, float size, RColor color, float spacing)
-    {
-        if (line.Length == 0) return;
-        foreach (var (runFace, run) in Runs(face, line))
-        {
-            var font = runFace.Pick(size);
-            Raylib.DrawTextEx(font, run, position, size, spacing, color);
-            position.X += Raylib.MeasureTextEx(font, run, size, spacing).X + spacing;
-        }
-    }
-
-    // A title face lacks some symbols (★, ▶, ✓): those stretches draw from the text face.
-    private static IEnumerable<(Face Face, string Run)> Runs(Face face, string line)
-    {
-        if (face.Fallback == null || face.Missing.Count == 0 || !AnyMissing(face, line))
-        {
-            yield return (face, line);
-            yield break;
-        }
-
-        var run = new StringBuilder();
+        int start = 0, at = 0;
         Face? current = null;
         foreach (var rune in line.EnumerateRunes())
         {
             var wanted = face.Missing.Contains(rune.Value) ? face.Fallback : face;
             if (current != null && wanted != current)
             {
-                yield return (current, run.ToString());
-                run.Clear();
+                width += Run(current, line[start..at], ref position, size, color, spacing, draw) + spacing;
+                start = at;
             }
             current = wanted;
-            run.Append(rune.ToString());
+            at += rune.Utf16SequenceLength;
         }
-        if (current != null) yield return (current, run.ToString());
+        return width + Run(current!, line[start..], ref position, size, color, spacing, draw);
     }
 
-    private static bool AnyMissing(Face face, string line)
+    private unsafe float Run(Face face, ReadOnlySpan<char> run, ref Vector2 position, float size, RColor color, float spacing, bool draw)
     {
-        foreach (var rune in line.EnumerateRunes())
-            if (face.Missing.Contains(rune.Value)) return true;
-        return false;
+        int most = Encoding.UTF8.GetMaxByteCount(run.Length) + 1;
+        if (utf8.Length < most) utf8 = new byte[Math.Max(most, utf8.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(run, utf8);
+        utf8[n] = 0;
+        var font = face.Pick(size);
+        float width;
+        fixed (byte* text = utf8)
+        {
+            width = Raylib.MeasureTextEx(font, (sbyte*)text, size, spacing).X;
+            if (draw) Raylib.DrawTextEx(font, (sbyte*)text, position, size, spacing, color);
+        }
+        position.X += width + spacing;
+        return width;
     }
 
     private static int[] BuildCodepoints()

@@ -74,6 +74,11 @@ public sealed class FrameMeter
 
     public IReadOnlyList<double> Intervals => new ArraySegment<double>(intervals, 0, Count);
 
+    /// <summary>Frames of the recording whose update, or whose drawing, allocated anything at all.</summary>
+    public int UpdateAllocatingFrames => Nonzero(updateBytes);
+
+    public int DrawAllocatingFrames => Nonzero(drawBytes);
+
     public double MeanUpdateBytes => Mean(updateBytes);
 
     public double MeanDrawBytes => Mean(drawBytes);
@@ -86,6 +91,14 @@ public sealed class FrameMeter
             for (int i = 0; i < Count; i++) sum += updateBytes[i] + drawBytes[i];
             return sum;
         }
+    }
+
+    private int Nonzero(long[] values)
+    {
+        int n = 0;
+        for (int i = 0; i < Count; i++)
+            if (values[i] != 0) n++;
+        return n;
     }
 
     private double Mean(long[] values)

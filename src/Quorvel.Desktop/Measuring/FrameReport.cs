@@ -12,6 +12,8 @@ public static class FrameReport
         MeasureChannel.Figure(prefix + "-max-ms", Percentiles.Of(intervals, 1.0));
         MeasureChannel.Figure(prefix + "-update-bytes", meter.MeanUpdateBytes);
         MeasureChannel.Figure(prefix + "-draw-bytes", meter.MeanDrawBytes);
+        MeasureChannel.Figure(prefix + "-update-allocating", meter.UpdateAllocatingFrames);
+        MeasureChannel.Figure(prefix + "-draw-allocating", meter.DrawAllocatingFrames);
         MeasureChannel.Figure(prefix + "-gen0", meter.Gen0Collections);
         MeasureChannel.Figure(prefix + "-gen1", meter.Gen1Collections);
         MeasureChannel.Figure("longest-after-first-second-ms", meter.LongestAfterFirstSecond);

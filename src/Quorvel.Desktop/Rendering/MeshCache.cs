@@ -15,7 +15,7 @@ public sealed unsafe class MeshCache : IDisposable
     /// <summary>Raylib's index buffer is 16-bit: a larger mesh is uploaded without one.</summary>
     public const int MaxIndexedVertices = ushort.MaxValue;
 
-    private readonly Dictionary<int, GpuMesh> meshes = new();
+    private readonly Dictionary<int, GpuMesh> meshes = new(512);
     private bool disposed;
 
     public int Count => meshes.Count;

@@ -21,7 +21,8 @@ public sealed class WorldPass : IGlowSink
     private readonly MeshCache cache;
     private readonly SurfaceShader shader;
     private readonly ParticlePainter particles = new();
-    private readonly List<Deferred> deferred = new();
+    // Room for a battle's worth of see-through surfaces from the start: growing mid-battle would allocate.
+    private readonly List<Deferred> deferred = new(512);
     private readonly Comparison<Deferred> farthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
     private Vector3 eye;
 

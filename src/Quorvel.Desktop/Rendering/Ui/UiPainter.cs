@@ -32,16 +32,16 @@ public sealed class UiPainter
     private readonly List<Vector2> outer = new();
     private readonly List<Vector2> inner = new();
     private readonly List<Vector2> quad = new();
-    private readonly List<string> lines = new();
-    private readonly Func<string, float, float> measureTitle;
-    private readonly Func<string, float, float> measureBody;
+    private readonly List<Range> lines = new();
+    private readonly TextLayout.Measure measureTitle;
+    private readonly TextLayout.Measure measureBody;
 
     public UiPainter(FontLibrary fonts, SpriteLibrary sprites)
     {
         this.fonts = fonts;
         this.sprites = sprites;
-        measureTitle = (line, px) => fonts.Measure(FontFace.Title, line, px).X;
-        measureBody = (line, px) => fonts.Measure(FontFace.Text, line, px).X;
+        measureTitle = (line, px) => fonts.MeasureLine(FontFace.Title, line, px);
+        measureBody = (line, px) => fonts.MeasureLine(FontFace.Text, line, px);
     }
 
     /// <summary>Graphics drawn since the counter was cleared.</summary>
@@ -233,7 +233,8 @@ public sealed class UiPainter
     {
         int n = p.Count;
         if (n < 3) return;
-        bool flat = top.Equals(bottom);
+        // Compared byte by byte: the colour struct's own Equals boxes.
+        bool flat = top.R == bottom.R && top.G == bottom.G && top.B == bottom.B && top.A == bottom.A;
         Rlgl.CheckRenderBatchLimit((n - 2) * 4);
         Rlgl.Begin(Quads);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
@@ -325,8 +326,9 @@ public sealed class UiPainter
         var shadow = t.shadowColor.a > 0f ? Shade(t.shadowColor, alpha, Tone.Normal) : (RColor?)null;
         var shadowAt = ShadowOffset(t.shadowOffset, f);
 
-        foreach (var line in lines)
+        foreach (var range in lines)
         {
+            var line = t.text.AsSpan(range);
             if (line.Length > 0)
             {
                 float lw = measure(line, size);
@@ -338,7 +340,7 @@ public sealed class UiPainter
                 };
                 var at = new Vector2(MathF.Round(x), MathF.Round(y));
                 // An outlined text casts its shadow from the outline's edge.
-                if (shadow is { } sc) fonts.Draw(face, line, at + shadowAt + ShadowReach(shadowAt, outline != null ? ow : 0f), size, sc);
+                if (shadow is { } sc) fonts.DrawLine(face, line, at + shadowAt + ShadowReach(shadowAt, outline != null ? ow : 0f), size, sc);
                 if (outline is { } oc)
                 {
                     // Eight copies around the text make an even rim; a thin one needs only four.
@@ -346,10 +348,10 @@ public sealed class UiPainter
                     for (int k = 0; k < steps; k++)
                     {
                         float a = MathF.PI * 2f * k / steps + (steps == 4 ? MathF.PI / 4f : 0f);
-                        fonts.Draw(face, line, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * ow, size, oc);
+                        fonts.DrawLine(face, line, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * ow, size, oc);
                     }
                 }
-                fonts.Draw(face, line, at, size, fill);
+                fonts.DrawLine(face, line, at, size, fill);
             }
             y += size * TextLayout.LineSpacing;
         }
