@@ -23,6 +23,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        double processAge = StartupSteps.ProcessAgeMs();
+        var steps = new StartupSteps();
         var parsed = HostOptionsParser.Parse(args, Environment.GetEnvironmentVariable);
         switch (parsed.Outcome)
         {
@@ -62,7 +64,7 @@ public static class Program
         {
             Log.Info($"host: starting, {options}");
             if (!folder.IsWritable) Log.Warning($"host: the data folder cannot be written ({folder.Problem})");
-            return Run(options, folder);
+            return Run(options, folder, steps, processAge);
         }
         finally
         {
@@ -70,10 +72,11 @@ public static class Program
         }
     }
 
-    private static int Run(HostOptions options, DataFolder folder)
+    private static int Run(HostOptions options, DataFolder folder, StartupSteps steps, double processAge)
     {
         bool game = options.Gallery == null && !options.CheckProjection;
         if (game) SetUpPlatform(options, folder);
+        steps.Done("options, log and platform");
 
         int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
         Rng.Seed(seed);
@@ -82,20 +85,30 @@ public static class Program
         Runtime.exceptionHandler = (e, component) => Log.Error(ExceptionLine.Format(e, component));
 
         // Disposal runs in reverse: the renderer, sounds and fonts are unloaded before the window closes.
-        using var window = HostWindow.Open(options.Width, options.Height);
+        bool multisample = Antialiasing.Wanted(options.Msaa, Environment.GetEnvironmentVariable, X11Extensions.Query(Antialiasing.CardExtensions));
+        using var window = HostWindow.Open(options.Width, options.Height, multisample);
         if (!HostWindow.IsReady)
         {
             Log.Error("host: the window could not be opened");
             return ExitCodes.Failed;
         }
+        steps.Done("window");
+        string? glRenderer = GlRenderer.Name();
+        Log.Info($"host: renderer {glRenderer ?? "unknown"}; anti-aliasing {(multisample ? "4x" : "off")}" +
+            (glRenderer != null && Antialiasing.IsSoftwareRenderer(glRenderer) == multisample && options.Msaa == Antialiasing.Auto
+                ? (multisample ? " (a software renderer: --msaa off draws faster)" : " (a graphics card: --msaa on smooths edges)")
+                : ""));
         bool uncapped = MeasureRoles.IsUncapped(options.MeasureRole);
         if (uncapped) Raylib.SetTargetFPS(0);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         using var fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+        steps.Done("fonts");
         using var audio = RaylibAudioBackend.Open();
         Audio.Backend = audio;
+        steps.Done("sound");
         using var renderer = SceneRenderer.Create(fonts);
         renderer.SyncPasses = uncapped;
+        steps.Done("drawing resources");
         try
         {
             if (options.CheckProjection) return ProjectionCheck.Run(renderer, options.ScreenshotPath) ? ExitCodes.Ok : ExitCodes.Failed;
@@ -103,6 +116,8 @@ public static class Program
             if (options.Gallery == "world") Gallery.BuildWorld();
             else if (options.Gallery == "ui") Gallery.BuildInterface();
             else GameBoot.Start();
+            steps.Done("boot");
+            Log.Info(steps.Describe(processAge));
 
             var autoFight = options.AutofightSeconds is float s && game ? new AutoFight(s) : null;
             var scene = new GameHostScene(renderer, new FrameInput(options.ParkedPointer), autoFight);

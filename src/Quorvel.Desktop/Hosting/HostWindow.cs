@@ -14,10 +14,10 @@ public sealed class HostWindow : IDisposable
     }
 
     /// <summary>Opens the window; check <see cref="DisplayCheck"/> first, without a display this kills the process.</summary>
-    public static HostWindow Open(int width, int height)
+    public static HostWindow Open(int width, int height, bool multisample)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, Title);
         // Escape belongs to the game: it closes panels, not the window.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -68,6 +68,9 @@ public sealed record HostOptions
     /// </summary>
     public bool Measure { get; init; }
 
+    /// <summary>4x multisampling: "auto" (on where a graphics card renders), "on" or "off".</summary>
+    public string Msaa { get; init; } = Hosting.Antialiasing.Auto;
+
     /// <summary>What a child run of the measurement does; none for an ordinary run.</summary>
     public Measuring.MeasureRole MeasureRole { get; init; }
 
@@ -103,6 +106,7 @@ public sealed record HostOptions
         b.Append(CultureInfo.InvariantCulture, $" ad-fill={AdFill} ad-load-seconds={AdLoadSeconds}");
         if (ParkedPointer is { } p) b.Append(CultureInfo.InvariantCulture, $" pointer={p.X},{p.Y}");
         if (Gallery != null) b.Append(CultureInfo.InvariantCulture, $" gallery={Gallery}");
+        if (Msaa != Hosting.Antialiasing.Auto) b.Append(CultureInfo.InvariantCulture, $" msaa={Msaa}");
         if (Measure) b.Append(" measure");
         if (MeasureRole != Measuring.MeasureRole.None)
             b.Append(CultureInfo.InvariantCulture, $" measure-role={Measuring.MeasureRoles.NameOf(MeasureRole)}");

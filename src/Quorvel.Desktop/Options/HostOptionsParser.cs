@@ -53,6 +53,10 @@ public static class HostOptionsParser
             (b, v) => Float("--ad-fill", v, 0f, 1f, "a rate from 0 to 1", x => b.AdFill = x)),
         new("--ad-load-seconds", "S", null, "seconds the local ad network takes to load an ad (default 1.5)",
             (b, v) => Float("--ad-load-seconds", v, 0f, 3600f, "a number of seconds from 0 to 3600", x => b.AdLoadSeconds = x)),
+        new("--msaa", "auto|on|off", null, "4x anti-aliasing; auto turns it on where a graphics card renders (default auto)",
+            (b, v) => v is Hosting.Antialiasing.Auto or Hosting.Antialiasing.On or Hosting.Antialiasing.Off
+                ? Switch(() => b.Msaa = v)
+                : $"{ProgramName}: --msaa expects auto, on or off, got '{v}'"),
         new("--check-png", "FILE", null, "judge whether FILE is a real picture (exit 0) or not (exit 1); no window opens",
             (b, v) => NonEmpty("--check-png", v, x => b.CheckPngPath = x)),
         new("--export-sounds", "DIR", null, "write every synthesised sound as a WAV file into DIR and exit",
@@ -276,6 +280,7 @@ public static class HostOptionsParser
         public System.Numerics.Vector2? ParkedPointer;
         public string? Gallery;
         public bool Measure;
+        public string Msaa = Hosting.Antialiasing.Auto;
         public Measuring.MeasureRole MeasureRole;
         public int? AnswerConsent;
         public bool CheckProjection;
@@ -300,6 +305,7 @@ public static class HostOptionsParser
             ParkedPointer = ParkedPointer,
             Gallery = Gallery,
             Measure = Measure,
+            Msaa = Msaa,
             MeasureRole = MeasureRole,
             AnswerConsent = AnswerConsent,
             CheckProjection = CheckProjection,

@@ -53,6 +53,8 @@ public class HostOptionsParserTests
     [InlineData("--gallery world", Home, "Gallery", "world")]
     [InlineData("--check-projection", Home, "CheckProjection", "True")]
     [InlineData("--measure --frames 3", Home, "Measure", "True")]
+    [InlineData("", Home, "Msaa", "auto")]
+    [InlineData("--msaa off", Home, "Msaa", "off")]
     [InlineData("--measure-role battle-uncapped", Home, "MeasureRole", "BattleUncapped")]
     [InlineData("--measure-role baseline-launch", Home, "MeasureRole", "BaselineLaunch")]
     public void ValidCommandLines(string commandLine, string environment, string property, string expected)
@@ -90,6 +92,7 @@ public class HostOptionsParserTests
     [InlineData("--answer-consent maybe", Home, "--answer-consent expects yes or no")]
     [InlineData("--gallery everything", Home, "--gallery expects ui or world")]
     [InlineData("--check-projection=yes", Home, "--check-projection takes no value")]
+    [InlineData("--msaa 8x", Home, "--msaa expects auto, on or off, got '8x'")]
     [InlineData("--measure-role fastest", Home, "--measure-role expects one of baseline-launch, ")]
     public void BadCommandLinesGiveOneClearLine(string commandLine, string environment, string expected)
     {
@@ -120,7 +123,7 @@ public class HostOptionsParserTests
         [
             "--help", "--data-dir DIR", "--remote-config URL|FILE", "--width W", "--height H", "--frames N",
             "--screenshot FILE", "--seed N", "--autofight SECONDS", "--ad-app-key", "--sdk-key", "--app-id",
-            "--ad-fill RATE", "--ad-load-seconds S", "--check-png FILE", "QUORVEL_AD_APP_KEY", "QUORVEL_SDK_KEY",
+            "--ad-fill RATE", "--ad-load-seconds S", "--msaa auto|on|off", "--check-png FILE", "QUORVEL_AD_APP_KEY", "QUORVEL_SDK_KEY",
             "QUORVEL_APP_ID", "QUORVEL_REMOTE_CONFIG",
         ];
         foreach (var text in listed) Assert.Contains(text, HostOptionsParser.Usage);
