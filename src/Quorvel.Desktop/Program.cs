@@ -7,6 +7,7 @@ using Quorvel.Desktop.Measuring;
 using Quorvel.Desktop.Options;
 using Quorvel.Desktop.Platform;
 using Quorvel.Desktop.Rendering;
+using Quorvel.Desktop.Rendering.Icons;
 using Quorvel.Desktop.Sounds;
 using Quorvel.Engine;
 using Quorvel.Platform;
@@ -15,6 +16,7 @@ using Quorvel.Platform.Notifications;
 using Quorvel.Platform.RemoteTuning;
 using Quorvel.Platform.Storage;
 using Quorvel.Scenes;
+using Quorvel.Scenes.Visuals;
 using Raylib_cs;
 
 namespace Quorvel.Desktop;
@@ -75,21 +77,31 @@ public static class Program
     private static int Run(HostOptions options, DataFolder folder, StartupSteps steps, double processAge)
     {
         bool game = options.Gallery == null && !options.CheckProjection;
-        if (game) SetUpPlatform(options, folder);
-        steps.Done("options, log and platform");
-
         int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
         Rng.Seed(seed);
         Log.Info($"host: random seed {seed}{(options.Seed == null ? " (from the clock; pass --seed to replay)" : "")}");
         // A fault in one component is logged and the game goes on, as on a phone.
         Runtime.exceptionHandler = (e, component) => Log.Error(ExceptionLine.Format(e, component));
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+
+        // Opening the window is most of a start: everything that needs no window runs beside it.
+        Screen.SetSize(options.Width, options.Height);
+        var boot = game ? EarlyBoot.Start(() => SetUpPlatform(options, folder)) : null;
+        // The unit models are the biggest part of the game scene; they are ready before it is built.
+        _ = Task.Run(UnitVisualFactory.BuildShared);
+        var fontsDrawn = Task.Run(() => FontLibrary.Prepare(Path.Combine(AppContext.BaseDirectory, "assets", "fonts")));
+        var soundsMade = Task.Run(RaylibAudioBackend.Synthesise);
+        // Read from the disk while the window opens; pictures are only memory until they are drawn.
+        using var pictures = new PictureCache(folder.IsWritable ? PictureCache.RootFor(folder.Path) : null, IconCache.CacheKind);
 
         // Disposal runs in reverse: the renderer, sounds and fonts are unloaded before the window closes.
         bool multisample = Antialiasing.Wanted(options.Msaa, Environment.GetEnvironmentVariable, X11Extensions.Query(Antialiasing.CardExtensions));
+        steps.Done("options, log and what runs beside the window");
         using var window = HostWindow.Open(options.Width, options.Height, multisample);
         if (!HostWindow.IsReady)
         {
             Log.Error("host: the window could not be opened");
+            boot?.Finish();
             return ExitCodes.Failed;
         }
         steps.Done("window");
@@ -100,23 +112,25 @@ public static class Program
                 : ""));
         bool uncapped = MeasureRoles.IsUncapped(options.MeasureRole);
         if (uncapped) Raylib.SetTargetFPS(0);
-        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        using var fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
-        steps.Done("fonts");
-        using var audio = RaylibAudioBackend.Open();
+        using var fonts = FontLibrary.Load(fontsDrawn.Result);
+        using var audio = RaylibAudioBackend.Open(soundsMade.Result);
         Audio.Backend = audio;
-        steps.Done("sound");
-        using var renderer = SceneRenderer.Create(fonts);
+        using var renderer = SceneRenderer.Create(fonts, pictures);
         renderer.SyncPasses = uncapped;
-        steps.Done("drawing resources");
+        steps.Done("fonts, sound and drawing resources");
         try
         {
+            if (boot != null)
+            {
+                boot.Finish();
+                steps.Done($"the rest of the game's boot ({boot.Frames} frames{(boot.ReachedGameScene ? ", game scene ready" : "")})");
+                Log.Info($"host: the game's boot beside the window: {boot.Describe()}");
+            }
+            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (options.CheckProjection) return ProjectionCheck.Run(renderer, options.ScreenshotPath) ? ExitCodes.Ok : ExitCodes.Failed;
 
             if (options.Gallery == "world") Gallery.BuildWorld();
             else if (options.Gallery == "ui") Gallery.BuildInterface();
-            else GameBoot.Start();
-            steps.Done("boot");
             Log.Info(steps.Describe(processAge));
 
             var autoFight = options.AutofightSeconds is float s && game ? new AutoFight(s) : null;
@@ -135,7 +149,7 @@ public static class Program
         }
     }
 
-    /// <summary>The store, the platform services and the settings of the deployment, before the first scene.</summary>
+    /// <summary>The store, the platform services and the settings of the deployment, before the first scene (on the early boot's thread).</summary>
     private static void SetUpPlatform(HostOptions options, DataFolder folder)
     {
         PreferenceStore.Use(StoreFactory.Open(folder));

@@ -34,11 +34,19 @@ public sealed class FontLibrary : IDisposable
         this.faces = faces;
     }
 
-    /// <summary>Loads both faces from <paramref name="fontsDir"/>; a missing file falls back to the built-in font with one log line.</summary>
-    public static FontLibrary Load(string fontsDir)
+    /// <summary>
+    /// The half of loading that needs no window: the glyphs of both faces drawn and packed into
+    /// atlas pictures in memory. Safe on any thread, so it runs while the window opens.
+    /// </summary>
+    public static PreparedFonts Prepare(string fontsDir) => new(
+        PreparedFace.Read(Path.Combine(fontsDir, TextFile)),
+        PreparedFace.Read(Path.Combine(fontsDir, TitleFile)));
+
+    /// <summary>The other half, once the window is open: the atlases become textures. A missing file falls back to the built-in font with one log line.</summary>
+    public static FontLibrary Load(PreparedFonts prepared)
     {
-        var text = Face.Load(Path.Combine(fontsDir, TextFile), fallback: null);
-        var title = Face.Load(Path.Combine(fontsDir, TitleFile), fallback: text);
+        var text = Face.Load(prepared.Text, fallback: null);
+        var title = Face.Load(prepared.Title, fallback: text);
         var faces = new Face[2];
         faces[(int)FontFace.Title] = title;
         faces[(int)FontFace.Text] = text;
@@ -190,20 +198,20 @@ public sealed class FontLibrary : IDisposable
 
         public Face? Fallback { get; }
 
-        public static Face Load(string path, Face? fallback)
+        public static Face Load(PreparedFace prepared, Face? fallback)
         {
-            if (!File.Exists(path))
+            if (prepared.Small == null || prepared.Large == null)
             {
-                Log.Error($"fonts: {path} is missing; text falls back to the built-in font");
+                Log.Error($"fonts: {prepared.Path} is missing or unreadable; text falls back to the built-in font");
+                prepared.Dispose();
                 var builtIn = Raylib.GetFontDefault();
                 return new Face(builtIn, builtIn, owned: false, new HashSet<int>(), null);
             }
-
-            var small = LoadAtlas(path, SmallAtlasSize);
-            var large = LoadAtlas(path, LargeAtlasSize);
-            var missing = FindMissing(large);
+            var small = prepared.Small.Upload();
+            var large = prepared.Large.Upload();
+            var missing = prepared.Large.Missing;
             if (missing.Count > 0 && fallback != null)
-                Log.Debug($"fonts: {Path.GetFileName(path)} lacks {missing.Count} symbol(s); they draw from the text face");
+                Log.Debug($"fonts: {System.IO.Path.GetFileName(prepared.Path)} lacks {missing.Count} symbol(s); they draw from the text face");
             return new Face(small, large, owned: true, missing, fallback);
         }
 
@@ -229,25 +237,5 @@ public sealed class FontLibrary : IDisposable
             Raylib.UnloadFont(large);
         }
 
-        private static Font LoadAtlas(string path, int size)
-        {
-            var font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
-            Log.Debug($"fonts: {Path.GetFileName(path)} at {size} px: atlas {font.Texture.Width}x{font.Texture.Height}");
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            return font;
-        }
-
-        // A glyph the file lacks comes back with no image and no advance; a space has an advance.
-        // (Comfortaa's no-break space has none either, so it borrows the text face's.)
-        private static unsafe HashSet<int> FindMissing(Font font)
-        {
-            var missing = new HashSet<int>();
-            for (int i = 0; i < font.GlyphCount; i++)
-            {
-                var g = font.Glyphs[i];
-                if (g.Image.Width == 0 && g.AdvanceX == 0) missing.Add(g.Value);
-            }
-            return missing;
-        }
     }
 }

@@ -36,4 +36,6 @@ public sealed class StartupSteps
 
     public string Describe(double processAgeAtStart) =>
         $"host: start-up steps (after {processAgeAtStart.ToString("0", CultureInfo.InvariantCulture)} ms of runtime start): {line}";
+
+    public string Describe() => line.ToString();
 }

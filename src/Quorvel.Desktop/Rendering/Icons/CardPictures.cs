@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Quorvel.Data;
@@ -10,18 +11,33 @@ using Color = Raylib_cs.Color;
 namespace Quorvel.Desktop.Rendering.Icons;
 
 /// <summary>
-/// The card pictures: every ally model of both kinds and all ten levels, in its idle pose,
-/// rendered once at start on a soft background, and the same render as a dark flat shape for the
-/// locked card. Owns the pictures: dispose before the window closes.
+/// The card pictures: every ally model of both kinds and all ten levels, in its card pose, on a
+/// soft background, and the same render as a dark flat shape for the locked card. Each is made
+/// the first time a screen shows it (from the picture cache when an earlier run stored it), a few
+/// milliseconds' worth a frame, never before the first frames. Owns the pictures: dispose before
+/// the window closes.
 /// </summary>
 public sealed class CardPictures : IDisposable
 {
     public const int PictureSize = 384;
 
+    /// <summary>Painting time a frame may spend on card pictures (at least one is made a frame).</summary>
+    public const double BudgetMs = 4;
+
+    public const string CacheKind = "card";
+
     private static readonly Engine.Color SilhouetteColour = Engine.Color.FromHex("#2C3142");
 
-    private readonly Dictionary<string, RenderTexture2D> pictures = new(StringComparer.Ordinal);
+    private readonly PictureCache cache;
+    private readonly Dictionary<string, Texture2D> pictures = new(StringComparer.Ordinal);
+    private readonly List<string> queued = new();
+    private readonly Stopwatch watch = new();
     private bool disposed;
+
+    public CardPictures(PictureCache cache)
+    {
+        this.cache = cache;
+    }
 
     public int Count => pictures.Count;
 
@@ -31,7 +47,7 @@ public sealed class CardPictures : IDisposable
         get
         {
             long sum = 0;
-            foreach (var rt in pictures.Values) sum += TextureBytes.Of(rt);
+            foreach (var texture in pictures.Values) sum += TextureBytes.Of(texture);
             return sum;
         }
     }
@@ -41,10 +57,11 @@ public sealed class CardPictures : IDisposable
     {
         kind = default;
         level = 0;
+        // Read in place: a screen asks every frame until its picture is made.
         silhouette = name.StartsWith("silhouette_", StringComparison.Ordinal);
-        string rest;
-        if (silhouette) rest = name["silhouette_".Length..];
-        else if (name.StartsWith("card_", StringComparison.Ordinal)) rest = name["card_".Length..];
+        ReadOnlySpan<char> rest;
+        if (silhouette) rest = name.AsSpan("silhouette_".Length);
+        else if (name.StartsWith("card_", StringComparison.Ordinal)) rest = name.AsSpan("card_".Length);
         else return false;
         int cut = rest.LastIndexOf('_');
         if (cut <= 0) return false;
@@ -53,42 +70,44 @@ public sealed class CardPictures : IDisposable
             && level >= UnitVisualFactory.MinLevel && level <= UnitVisualFactory.MaxLevel;
     }
 
-    /// <summary>Renders every picture; call after the window opens and before the first frame.</summary>
-    public void RenderAll(WorldPass pass)
-    {
-        foreach (var kind in Enum.GetValues<CharacterType>())
-        {
-            for (int level = UnitVisualFactory.MinLevel; level <= UnitVisualFactory.MaxLevel; level++)
-            {
-                var rig = UnitVisualFactory.Shared(kind == CharacterType.DINOSAUR, level, enemy: false);
-                string kindName = kind.ToString();
-                Render(pass, rig, SpriteNames.CardPicture(kindName, level), silhouette: false);
-                Render(pass, rig, SpriteNames.CardSilhouette(kindName, level), silhouette: true);
-            }
-        }
-        Log.Debug($"cards: {pictures.Count} card pictures rendered");
-    }
-
+    /// <summary>The picture of a card name, or false while it is being made (it is asked for) or when the name is no card.</summary>
     public bool TryGet(string name, out SpriteTexture texture)
     {
-        if (pictures.TryGetValue(name, out var rt))
+        if (pictures.TryGetValue(name, out var tex))
         {
-            texture = new SpriteTexture(rt.Texture, true);
+            texture = new SpriteTexture(tex, false);
             return true;
         }
+        if (!disposed && !queued.Contains(name) && TryParse(name, out _, out _, out _)) queued.Add(name);
         texture = default;
         return false;
     }
 
-    private void Render(WorldPass pass, UnitRig rig, string name, bool silhouette)
+    /// <summary>Makes the pictures asked for, within the frame's budget; call outside any other drawing mode.</summary>
+    public void PaintQueued(WorldPass pass)
     {
-        var rt = Raylib.LoadRenderTexture(PictureSize, PictureSize);
-        if (!Raylib.IsRenderTextureValid(rt))
+        if (queued.Count == 0 || disposed) return;
+        watch.Restart();
+        int done = 0;
+        while (done < queued.Count && (done == 0 || watch.Elapsed.TotalMilliseconds < BudgetMs)) Paint(pass, queued[done++]);
+        queued.RemoveRange(0, done);
+    }
+
+    /// <summary>Makes one picture now, when it is not made yet.</summary>
+    public void Paint(WorldPass pass, string name)
+    {
+        if (pictures.ContainsKey(name) || !TryParse(name, out var kind, out int level, out bool silhouette)) return;
+        var rig = UnitVisualFactory.Shared(kind == CharacterType.DINOSAUR, level, enemy: false);
+        if (!PaintedPicture.TryMake(cache, CacheKind + "-" + name, PictureSize, new Color(0, 0, 0, 0), () => Render(pass, rig, silhouette), out var texture))
         {
             Log.Warning($"cards: no picture could be made for {name}");
             return;
         }
-        Offscreen.Begin(rt, new Color(0, 0, 0, 0));
+        pictures[name] = texture;
+    }
+
+    private static void Render(WorldPass pass, UnitRig rig, bool silhouette)
+    {
         Background(silhouette);
 
         // A three-quarter view from the front and a little above, framing the whole model.
@@ -111,8 +130,6 @@ public sealed class CardPictures : IDisposable
         pass.End();
         Raylib.EndMode3D();
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Offscreen.End(ref rt);
-        pictures[name] = rt;
     }
 
     private static void Background(bool silhouette)
@@ -130,7 +147,8 @@ public sealed class CardPictures : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        foreach (var rt in pictures.Values) Raylib.UnloadRenderTexture(rt);
+        foreach (var texture in pictures.Values) Raylib.UnloadTexture(texture);
         pictures.Clear();
+        queued.Clear();
     }
 }
