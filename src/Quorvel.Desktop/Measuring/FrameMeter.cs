@@ -21,6 +21,7 @@ public sealed class FrameMeter
     private long updatedBytes;
     private int gen0AtBegin;
     private int gen1AtBegin;
+    private TimeSpan cpuAtBegin;
 
     public int Count { get; private set; }
 
@@ -30,6 +31,9 @@ public sealed class FrameMeter
     public int Gen0Collections { get; private set; }
 
     public int Gen1Collections { get; private set; }
+
+    /// <summary>Processor time of the whole process (the renderer's threads too) per recorded frame, in milliseconds: steadier than the wall clock on a busy machine.</summary>
+    public double CpuMsPerFrame { get; private set; }
 
     /// <summary>The longest frame shown after the first second of the run, in milliseconds.</summary>
     public double LongestAfterFirstSecond { get; private set; }
@@ -42,6 +46,7 @@ public sealed class FrameMeter
         Recording = true;
         gen0AtBegin = GC.CollectionCount(0);
         gen1AtBegin = GC.CollectionCount(1);
+        cpuAtBegin = ProcessorTime();
     }
 
     public void End()
@@ -50,6 +55,13 @@ public sealed class FrameMeter
         Recording = false;
         Gen0Collections = GC.CollectionCount(0) - gen0AtBegin;
         Gen1Collections = GC.CollectionCount(1) - gen1AtBegin;
+        CpuMsPerFrame = Count == 0 ? double.NaN : (ProcessorTime() - cpuAtBegin).TotalMilliseconds / Count;
+    }
+
+    private static TimeSpan ProcessorTime()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
     }
 
     public void FrameStarting() => frameStartBytes = GC.GetAllocatedBytesForCurrentThread();

@@ -14,6 +14,7 @@ public static class FrameReport
         MeasureChannel.Figure(prefix + "-draw-bytes", meter.MeanDrawBytes);
         MeasureChannel.Figure(prefix + "-update-allocating", meter.UpdateAllocatingFrames);
         MeasureChannel.Figure(prefix + "-draw-allocating", meter.DrawAllocatingFrames);
+        MeasureChannel.Figure(prefix + "-cpu-ms", meter.CpuMsPerFrame);
         MeasureChannel.Figure(prefix + "-gen0", meter.Gen0Collections);
         MeasureChannel.Figure(prefix + "-gen1", meter.Gen1Collections);
         MeasureChannel.Figure("longest-after-first-second-ms", meter.LongestAfterFirstSecond);

@@ -87,11 +87,12 @@ public static class SideBySide
         t.Row("gen-0 collections in the battle", battle.Figure("frames-gen0"), baseFrames.Figure("frames-gen0"), "0");
         t.Row("uncapped frame median (ms)", uncapped.Figure("frames-p50-ms"), baseUncapped.Figure("frames-p50-ms"), "");
         t.Row("uncapped frame p99 (ms)", uncapped.Figure("frames-p99-ms"), baseUncapped.Figure("frames-p99-ms"), "");
+        t.Row("processor time per frame, all threads (ms)", battle.Figure("frames-cpu-ms"), baseFrames.Figure("frames-cpu-ms"), "");
         t.Row("  3D pass / world canvases / overlay, median (ms)", uncapped.Figure("pass-world-ms"), double.NaN, "",
             $"{Fmt(uncapped.Figure("pass-world-ms"))} / {Fmt(uncapped.Figure("pass-canvas-ms"))} / {Fmt(uncapped.Figure("pass-overlay-ms"))}");
 
         double art = battle.Figure("art-card-pictures-bytes") + battle.Figure("art-icons-bytes") + battle.Figure("art-fonts-bytes")
-            + battle.Figure("art-meshes-bytes");
+            + battle.Figure("art-text-pictures-bytes") + battle.Figure("art-meshes-bytes");
         double baseResident = baseFrames.Figure("rss-bytes");
         t.Row("resident size after the battle (MB)", Mb(battle.Figure("rss-bytes")), Mb(baseResident), "<= 1.5x + art",
             ratio: battle.Figure("rss-bytes") / (1.5 * baseResident + art));
@@ -103,6 +104,7 @@ public static class SideBySide
         t.Row("  art: icons (MB)", Mb(battle.Figure("art-icons-bytes")), double.NaN, "",
             $"{Fmt(Mb(battle.Figure("art-icons-bytes")))} ({Fmt(battle.Figure("art-icons-count"))} pictures)");
         t.Row("  art: fonts (MB)", Mb(battle.Figure("art-fonts-bytes")), double.NaN, "");
+        t.Row("  art: pictures of texts (MB)", Mb(battle.Figure("art-text-pictures-bytes")), double.NaN, "");
         t.Row("  art: meshes (MB)", Mb(battle.Figure("art-meshes-bytes")), double.NaN, "",
             $"{Fmt(Mb(battle.Figure("art-meshes-bytes")))} ({Fmt(battle.Figure("art-meshes-count"))} meshes)");
         out_.WriteLine();

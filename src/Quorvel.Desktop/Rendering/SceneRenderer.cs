@@ -65,6 +65,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         sprites.Icons.PaintQueued();
         sprites.Cards.PaintQueued(world);
+        painter.TextPictures.Prepare();
     }
 
     /// <summary>
@@ -107,7 +108,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Measuring.MeasureChannel.Figure("art-icons-bytes", sprites.Icons.Bytes);
         Measuring.MeasureChannel.Figure("art-icons-count", sprites.Icons.Count);
         Measuring.MeasureChannel.Figure("art-fonts-bytes", fonts.Bytes);
-        Measuring.MeasureChannel.Figure("art-meshes-bytes", meshes.Bytes);
+        Measuring.MeasureChannel.Figure("art-text-pictures-bytes", painter.TextPictures.Bytes);
+        Measuring.MeasureChannel.Figure("art-meshes-bytes", meshes.Bytes + world.BatchBytes);
         Measuring.MeasureChannel.Figure("art-meshes-count", meshes.Count);
     }
 
@@ -124,7 +126,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        painter.TextPictures.Dispose();
         sprites.Dispose();
+        world.Dispose();
         meshes.Dispose();
         shader.Dispose();
     }

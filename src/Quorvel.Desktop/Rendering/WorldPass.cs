@@ -10,10 +10,11 @@ namespace Quorvel.Desktop.Rendering;
 
 /// <summary>
 /// The 3D pass through the game camera: every visible mesh renderer, every jointed model in the
-/// pose the game gives it, and every playing particle effect. Solid surfaces go first; see-through
-/// ones after them, farthest first, without writing depth.
+/// pose the game gives it, and every playing particle effect. Solid surfaces go first (the solid
+/// parts of the models gathered into a batch, see <see cref="SolidBatch"/>); see-through ones
+/// after them, farthest first, without writing depth.
 /// </summary>
-public sealed class WorldPass : IGlowSink
+public sealed class WorldPass : IGlowSink, IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
@@ -21,6 +22,7 @@ public sealed class WorldPass : IGlowSink
     private readonly MeshCache cache;
     private readonly SurfaceShader shader;
     private readonly ParticlePainter particles = new();
+    private readonly SolidBatch batch = new();
     // Room for a battle's worth of see-through surfaces from the start: growing mid-battle would allocate.
     private readonly List<Deferred> deferred = new(512);
     private readonly Comparison<Deferred> farthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
@@ -75,9 +77,19 @@ public sealed class WorldPass : IGlowSink
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>Draws the see-through surfaces of the batch, farthest first, and restores the culling.</summary>
+    /// <summary>What the gathered parts hold in their batch meshes.</summary>
+    public long BatchBytes => batch.Bytes;
+
+    /// <summary>Draws the gathered solid parts, then the see-through surfaces, farthest first, and restores the culling.</summary>
     public void End()
     {
+        if (batch.VertexCount > 0)
+        {
+            Rlgl.SetCullFace(CullBack);
+            shader.Set(Color.white, Color.white, 0f);
+            batch.Flush(shader.Material);
+            DrawCalls++;
+        }
         if (deferred.Count > 0)
         {
             deferred.Sort(farthestFirst);
@@ -111,12 +123,15 @@ public sealed class WorldPass : IGlowSink
         for (int i = 0; i < n; i++)
         {
             if (meshes[i].vertexCount == 0) continue;
-            DrawSurface(meshes[i], pose[i] * modelWorld, material);
+            DrawSurface(meshes[i], pose[i] * modelWorld, material, gather: true);
         }
     }
 
-    /// <summary>A mesh in the look of its material.</summary>
-    public void DrawSurface(Mesh mesh, Matrix4x4 world, Material? material)
+    /// <summary>
+    /// A mesh in the look of its material. A solid part of a model (<paramref name="gather"/>)
+    /// goes into the frame's batch, drawn at <see cref="End"/>; the rest is drawn now.
+    /// </summary>
+    public void DrawSurface(Mesh mesh, Matrix4x4 world, Material? material, bool gather = false)
     {
         var gpu = cache.Get(mesh);
         if (gpu.Empty) return;
@@ -140,6 +155,11 @@ public sealed class WorldPass : IGlowSink
 
         // A mirroring part of a model turns its faces inside out once more.
         bool mirrored = world.GetDeterminant() < 0f;
+        if (gather && kind != MaterialKind.Outline && SolidBatch.Takes(gpu))
+        {
+            batch.Add(gpu, MirroredView.ModelMatrix(world), mirrored, Vector(tint), Vector(wash), Math.Clamp(washAmount, 0f, 1f));
+            return;
+        }
         if (kind == MaterialKind.Outline && material!.outlineWidth > 0f)
         {
             // The rim: the shape grown by the outline width, seen only from inside, behind the shape.
@@ -167,6 +187,11 @@ public sealed class WorldPass : IGlowSink
     }
 
     private static float Grow(float extent, float width) => extent > 1e-5f ? (extent + 2f * width) / extent : 1f;
+
+    private static Vector4 Vector(Color c) => new(c.r, c.g, c.b, c.a);
+
+    /// <summary>Frees the batch meshes; before the window closes.</summary>
+    public void Dispose() => batch.Dispose();
 
     private float Distance(GpuMesh gpu, Matrix4x4 world)
     {
