@@ -11,6 +11,13 @@ namespace Quorvel.Desktop.Hosting;
 /// </summary>
 public sealed class GameHostScene : IHostScene
 {
+    /// <summary>
+    /// Frames after which the start is over (the board is clear, the first pictures are made)
+    /// and the memory it used and freed is handed back to the system, once.
+    /// </summary>
+    public const int GiveBackFrame = 120;
+
+    private int drawn;
     private readonly SceneRenderer renderer;
     private readonly FrameInput input;
     private readonly AutoFight? autoFight;
@@ -40,6 +47,12 @@ public sealed class GameHostScene : IHostScene
 
     public void Draw()
     {
+        if (++drawn == GiveBackFrame)
+        {
+            long before = Measuring.ResidentMemory.Read().Current;
+            NativeMemory.GiveBack();
+            Log.Debug($"host: the start is over; {(before - Measuring.ResidentMemory.Read().Current) / (1024 * 1024)} MB handed back to the system");
+        }
         renderer.Draw();
         double now = frameClock.Elapsed.TotalMilliseconds;
         if (lastFrameStart >= 0)

@@ -14,8 +14,8 @@ namespace Quorvel.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class SolidBatch : IDisposable
 {
-    /// <summary>Corners a mesh of the batch holds: its index buffer is 16-bit.</summary>
-    public const int Capacity = ushort.MaxValue;
+    /// <summary>Corners a mesh of the batch holds (a board's worth of units; more add meshes). At most 65 535: the index buffer is 16-bit.</summary>
+    public const int Capacity = 16 * 1024;
 
     private const int TriangleCapacity = Capacity * 2;
 
@@ -28,7 +28,7 @@ public sealed unsafe class SolidBatch : IDisposable
 
     public long Bytes => chunks.Count * (long)(Capacity * (12 + 4) + TriangleCapacity * 6) * 2;
 
-    /// <summary>Whether a part can go in: an indexed copy that fits one batch mesh.</summary>
+    /// <summary>Whether a part can go in: an indexed copy small enough for a batch mesh.</summary>
     public static bool Takes(GpuMesh gpu) => !gpu.Empty && gpu.Mesh.Indices != null && gpu.Mesh.VertexCount <= Capacity;
 
     /// <summary>
