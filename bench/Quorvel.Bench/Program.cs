@@ -57,6 +57,9 @@ Console.WriteLine();
 Console.WriteLine("Bytes and gen-0 collections over the measured frames; \"pools grown\": objects the pools had to build in them. Units in");
 Console.WriteLine("these runs have a thousand times their hit points, so the fight runs on for the whole measurement. \"plain scan\":");
 Console.WriteLine("the same fight with every target search scanning the whole opposing side instead of the grid.");
+Console.WriteLine("Goals: 0 bytes a frame in a running battle; at 1000 v 1000, a step p99 of 1 ms and a frame p99 of 2 ms at most.");
+Console.WriteLine("The window's figures (start-up, frames with drawing, garbage, memory), each beside a minimal window of the same");
+Console.WriteLine("build measured in the same run, come from the host: Quorvel.Desktop --measure (see the README).");
 Console.WriteLine();
 if (only != null) return;
 RoutineCost();
@@ -119,7 +122,7 @@ static string[] Run(string name, int perSide, bool fight, int measured, bool pla
     };
 }
 
-// What one routine start costs, measured alone: the engine's routine record and the routine's own state.
+// What one routine or timer start costs, measured alone: the engine's records are pooled, a routine's own state is not.
 static void RoutineCost()
 {
     FreshGame.Reset();
@@ -127,9 +130,9 @@ static void RoutineCost()
     FifteenASide(h);
     var dino = (Dinosaur)h.bm.liObjAlly.First(u => u is Dinosaur);
     const int n = 2000;
-    Measure("hit flash (CChangeWhiteMat)", n, () => dino.ChangeWhiteMat());
+    Measure("hit flash (ChangeWhiteMat, a timer)", n, () => dino.ChangeWhiteMat());
     Runtime.Tick(1f);
-    Measure("strike (Attack)", n, () => dino.Attack());
+    Measure("strike (Attack, two timers)", n, () => dino.Attack());
     Runtime.Tick(2f);
     Measure("pop-in (CDoScale)", n, () => dino.DoScale());
 
@@ -159,7 +162,7 @@ static void RoutineCost()
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < n; i++) start();
         long per = (GC.GetAllocatedBytesForCurrentThread() - before) / n;
-        Console.WriteLine($"routine start, {what}: {per} bytes");
+        Console.WriteLine($"start, {what}: {per} bytes");
     }
 }
 

@@ -66,7 +66,8 @@ public sealed unsafe class FontAtlas : IDisposable
     /// <summary>The font, its atlas a texture; the font owns the glyph tables from here on (free them with <c>UnloadFont</c>).</summary>
     public Font Upload()
     {
-        var texture = Raylib.LoadTextureFromImage(atlas);
+        var texture = CoverageTexture.FromAtlas(atlas);
+        if (texture.Id == 0) texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Log.Debug($"fonts: {name} at {size} px: atlas {texture.Width}x{texture.Height}");
         var font = new Font

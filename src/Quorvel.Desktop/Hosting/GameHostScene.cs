@@ -12,10 +12,11 @@ namespace Quorvel.Desktop.Hosting;
 public sealed class GameHostScene : IHostScene
 {
     /// <summary>
-    /// Frames after which the start is over (the board is clear, the first pictures are made)
-    /// and the memory it used and freed is handed back to the system, once.
+    /// Frames after which the start is over (the loading overlay has faded, the first pictures
+    /// are made) and the memory it used and freed is handed back to the system, once: before a
+    /// player could have started a battle.
     /// </summary>
-    public const int GiveBackFrame = 120;
+    public const int GiveBackFrame = 90;
 
     private int drawn;
     private readonly SceneRenderer renderer;

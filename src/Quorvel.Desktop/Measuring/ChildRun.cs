@@ -29,6 +29,10 @@ public sealed class ChildRun
 
     public double Figure(string name) => Figures.TryGetValue(name, out double v) ? v : double.NaN;
 
+    /// <summary>Whether the program running is the dotnet host (a framework-dependent build run as "dotnet Quorvel.Desktop.dll") rather than the build's own launcher.</summary>
+    public static bool IsDotnetHost(string processPath) =>
+        Path.GetFileName(processPath) is "dotnet" or "dotnet.exe";
+
     /// <summary>Starts this same program with <paramref name="args"/> and waits for it; its log goes to <paramref name="logPath"/>.</summary>
     public static ChildRun Start(IReadOnlyList<string> args, string logPath, TimeSpan timeout)
     {
@@ -40,9 +44,7 @@ public sealed class ChildRun
             UseShellExecute = false,
         };
         // Run through the dotnet host, the child is started the same way: the entry assembly first.
-        string entry = typeof(ChildRun).Assembly.Location;
-        if (!Path.GetFileNameWithoutExtension(info.FileName).Equals(Path.GetFileNameWithoutExtension(entry), StringComparison.Ordinal))
-            info.ArgumentList.Add(entry);
+        if (IsDotnetHost(info.FileName)) info.ArgumentList.Add(typeof(ChildRun).Assembly.Location);
         foreach (var a in args) info.ArgumentList.Add(a);
 
         var marks = new Dictionary<string, double>(StringComparer.Ordinal);

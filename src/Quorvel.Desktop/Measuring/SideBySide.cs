@@ -14,6 +14,9 @@ public static class SideBySide
     /// <summary>Launches timed of each program after one untimed warm-up; the median counts.</summary>
     public const int Launches = 5;
 
+    /// <summary>Seconds on the board before the measured battle starts, as a player would look first: the start is over by then.</summary>
+    public const string AutofightSeconds = "2";
+
     private static readonly TimeSpan ChildTimeout = TimeSpan.FromSeconds(180);
 
     public static int Run(Options.HostOptions options)
@@ -65,9 +68,9 @@ public static class SideBySide
         File.WriteAllText(tuning, BattleTuning.Json());
         out_.WriteLine("frames: a whole 15 v 15 battle at the frame cap and without it, each beside the minimal window ...");
         Child(MeasureRole.Launch, battleDir, "--answer-consent", "yes", "--remote-config", tuning);
-        var battle = Child(MeasureRole.Battle, battleDir, "--remote-config", tuning, "--autofight", "0.5");
+        var battle = Child(MeasureRole.Battle, battleDir, "--remote-config", tuning, "--autofight", AutofightSeconds);
         var baseFrames = Child(MeasureRole.BaselineFrames, battleDir, "--frames", FramesOf(battle));
-        var uncapped = Child(MeasureRole.BattleUncapped, battleDir, "--remote-config", tuning, "--autofight", "0.5");
+        var uncapped = Child(MeasureRole.BattleUncapped, battleDir, "--remote-config", tuning, "--autofight", AutofightSeconds);
         var baseUncapped = Child(MeasureRole.BaselineUncapped, battleDir, "--frames", FramesOf(uncapped));
 
         var t = new Table();

@@ -27,6 +27,15 @@ public class MeasureChannelTests
         Assert.False(MeasureChannel.TryParse(line, out _, out _));
     }
 
+    [Theory]
+    [InlineData("/usr/share/dotnet/dotnet", true)]
+    [InlineData("/opt/quorvel/Quorvel.Desktop", false)]
+    [InlineData("/opt/quorvel/Quorvel.Desktop.exe", false)]
+    public void AChildRunIsStartedTheWayThisOneWas(string processPath, bool throughDotnet)
+    {
+        Assert.Equal(throughDotnet, ChildRun.IsDotnetHost(processPath));
+    }
+
     [Fact]
     public void ResidentSizeComesFromTheStatusFile()
     {
