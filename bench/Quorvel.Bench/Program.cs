@@ -74,7 +74,7 @@ static string[] Run(string name, int perSide, bool fight, int measured, bool pla
     var h = BattleHarness.Start(Design(), (gc, _, _, _) => Endure(gc), BattleSceneParts.UnitPrewarm);
     if (perSide == 15) FifteenASide(h);
     else StressBoard.Fill(h.bm, perSide, seed: 5);
-    if (fight) h.bm.StartFight();
+    if (fight) h.ui.OnClickFight();
 
     // Warm-up: the fight closes in, pools grow to what it needs, the code is compiled and tiered.
     for (int i = 0; i < 1200; i++) Runtime.Tick(Frame);
@@ -177,7 +177,7 @@ static void NaturalBattle()
     int gen0 = GC.CollectionCount(0);
     long bytes = GC.GetAllocatedBytesForCurrentThread();
     int grownBefore = Grown();
-    h.bm.StartFight();
+    h.ui.OnClickFight();
     int frames = 0;
     long start = Stopwatch.GetTimestamp();
     while (h.bm.state != G_STATE.END && frames < 60 * 600)
@@ -232,7 +232,10 @@ static int Grown()
     if (pool == null) return 0;
     int n = 0;
     for (int lv = 1; lv <= 10; lv++)
-        n += pool.GrownCount("DinoLv" + lv) + pool.GrownCount("CharacterLv" + lv) + pool.GrownCount("BulletLv" + lv);
+    {
+        foreach (var kind in UnitKinds.All) n += pool.GrownCount(kind.PoolName(lv));
+        n += pool.GrownCount("BulletLv" + lv);
+    }
     return n + pool.GrownCount(GameDefine.drop_money) + pool.GrownCount(GameDefine.merge_vfx) + pool.GrownCount(GameDefine.summon_vfx);
 }
 

@@ -10,6 +10,8 @@ using Quorvel.Desktop.Rendering;
 using Quorvel.Desktop.Rendering.Icons;
 using Quorvel.Desktop.Sounds;
 using Quorvel.Engine;
+using Quorvel.Headless;
+using Quorvel.Headless.Replays;
 using Quorvel.Platform;
 using Quorvel.Platform.Analytics;
 using Quorvel.Platform.Notifications;
@@ -44,21 +46,59 @@ public static class Program
         if (options.CheckPngPath != null) return CheckPng(options.CheckPngPath);
         if (options.ExportSoundsDir != null) return ExportSounds(options.ExportSoundsDir);
 
+        // The measurement starts this program again for each run it times, each in a folder of
+        // its own; the minimal window needs nothing of the game.
+        if (options.Measure || MeasureRoles.IsBaseline(options.MeasureRole))
+        {
+            string? noDisplayToMeasure = DisplayCheck.FindProblem(
+                Environment.GetEnvironmentVariable, DisplayCheck.PlatformNeedsDisplayVariable, DisplayCheck.CanReach);
+            if (noDisplayToMeasure != null)
+            {
+                Console.Error.WriteLine(noDisplayToMeasure);
+                return ExitCodes.NoDisplay;
+            }
+            return options.Measure
+                ? SideBySide.Run(options)
+                : BaselineWindow.Run(options.MeasureRole, options.Width, options.Height, options.Frames);
+        }
+
+        // A replay that cannot be played says so before anything opens.
+        Replay? replay = null;
+        if (options.ReplayPath != null)
+        {
+            try
+            {
+                replay = ReplayReader.Read(options.ReplayPath);
+            }
+            catch (ReplayFileException e)
+            {
+                Console.Error.WriteLine($"{HostOptionsParser.ProgramName}: {e.Message}");
+                return ExitCodes.BadReplay;
+            }
+        }
+
+        Log.MinimumLevel = options.LogLevel;
+        var folder = DataFolder.Resolve(options.DataDir);
+        // Before anything is written there, the log included: the other game owns the folder.
+        bool game = options.Gallery == null && !options.CheckProjection;
+        bool inUse = false;
+        using var folderLock = game ? LockDataFolder(folder, out inUse) : null;
         string? noDisplay = DisplayCheck.FindProblem(
             Environment.GetEnvironmentVariable, DisplayCheck.PlatformNeedsDisplayVariable, DisplayCheck.CanReach);
+        if (inUse)
+        {
+            Console.Error.WriteLine(FolderInUseMessage(folder.Path));
+            // Started from a desktop menu nobody reads stderr: the window says it too, when one can open.
+            if (noDisplay == null) FolderInUseNotice.Show(folder.Path, options.Frames, options.ScreenshotPath);
+            return ExitCodes.DataFolderInUse;
+        }
+
         if (noDisplay != null)
         {
             Console.Error.WriteLine(noDisplay);
             return ExitCodes.NoDisplay;
         }
 
-        // The measurement starts this program again for each run it times; the minimal window
-        // needs nothing of the game.
-        if (options.Measure) return SideBySide.Run(options);
-        if (MeasureRoles.IsBaseline(options.MeasureRole))
-            return BaselineWindow.Run(options.MeasureRole, options.Width, options.Height, options.Frames);
-
-        var folder = DataFolder.Resolve(options.DataDir);
         Log.AddSink(new StderrLogSink());
         using var fileLog = new FileLogSink(folder.Path.Length > 0 ? folder.Path : options.DataDir);
         Log.AddSink(fileLog);
@@ -66,7 +106,7 @@ public static class Program
         {
             Log.Info($"host: starting, {options}");
             if (!folder.IsWritable) Log.Warning($"host: the data folder cannot be written ({folder.Problem})");
-            return Run(options, folder, steps, processAge);
+            return replay != null ? RunReplay(options, replay) : Run(options, folder, steps, processAge);
         }
         finally
         {
@@ -77,19 +117,49 @@ public static class Program
     private static int Run(HostOptions options, DataFolder folder, StartupSteps steps, double processAge)
     {
         bool game = options.Gallery == null && !options.CheckProjection;
+        // A fixed frame time puts the game on its own calendar too, so that a run repeats exactly;
+        // such a run boots in order, on this thread. Any other game boots beside the window.
+        float? frameTime = options.RecordPath != null ? options.FrameTime ?? 1f / 60f : options.FrameTime;
+        bool bootBeside = game && frameTime == null;
+        if (game && !bootBeside) SetUpPlatform(options, folder);
+
         int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
         Rng.Seed(seed);
         Log.Info($"host: random seed {seed}{(options.Seed == null ? " (from the clock; pass --seed to replay)" : "")}");
+
+        HostRecording? recording = null;
+        if (game && frameTime is float fixedTime)
+        {
+            var now = DateTimeOffset.Now;
+            var start = options.StartTime ?? (options.RecordPath != null ? now : HostOptions.DefaultStartTime);
+            var clock = new GameTimeClock(start.UtcDateTime, start.Offset);
+            GamePlatform.clock = clock;
+            // A fetch lands in whichever frame the network allows; a document read now lands in the same frame every run.
+            var tuning = HostRecording.ReadTuningNow(options.RemoteConfig);
+            GamePlatform.tuning = tuning == null ? null : new TuningSdk(tuning, Runtime.Post, TimeProvider.System);
+            if (options.RecordPath != null)
+            {
+                recording = HostRecording.Start(options.RecordPath, seed, fixedTime, options.Width, options.Height, clock,
+                    tuning, out string? error);
+                if (recording == null)
+                {
+                    Console.Error.WriteLine($"{HostOptionsParser.ProgramName}: {error}");
+                    return ExitCodes.Failed;
+                }
+                Log.Info($"record: recording into {recording.Path} at {fixedTime} s a frame");
+            }
+        }
+        using var recordingFile = recording;
         // A fault in one component is logged and the game goes on, as on a phone.
         Runtime.exceptionHandler = (e, component) => Log.Error(ExceptionLine.Format(e, component));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
         // Opening the window is most of a start: everything that needs no window runs beside it.
         Screen.SetSize(options.Width, options.Height);
-        var boot = game ? EarlyBoot.Start(() => SetUpPlatform(options, folder)) : null;
+        var boot = bootBeside ? EarlyBoot.Start(() => SetUpPlatform(options, folder)) : null;
         // The unit models are the biggest part of the game scene; they are ready before it is built.
         _ = Task.Run(UnitVisualFactory.BuildShared);
-        var fontsDrawn = Task.Run(() => FontLibrary.Prepare(Path.Combine(AppContext.BaseDirectory, "assets", "fonts")));
+        var fontsDrawn = Task.Run(() => FontLibrary.Prepare(FontsFolder));
         var soundsMade = Task.Run(RaylibAudioBackend.Synthesise);
         // Read from the disk while the window opens; pictures are only memory until they are drawn.
         using var pictures = new PictureCache(folder.IsWritable ? PictureCache.RootFor(folder.Path) : null, IconCache.CacheKind);
@@ -105,11 +175,7 @@ public static class Program
             return ExitCodes.Failed;
         }
         steps.Done("window");
-        string? glRenderer = GlRenderer.Name();
-        Log.Info($"host: renderer {glRenderer ?? "unknown"}; anti-aliasing {(multisample ? "4x" : "off")}" +
-            (glRenderer != null && Antialiasing.IsSoftwareRenderer(glRenderer) == multisample && options.Msaa == Antialiasing.Auto
-                ? (multisample ? " (a software renderer: --msaa off draws faster)" : " (a graphics card: --msaa on smooths edges)")
-                : ""));
+        LogRenderer(multisample, options.Msaa);
         bool uncapped = MeasureRoles.IsUncapped(options.MeasureRole);
         if (uncapped) Raylib.SetTargetFPS(0);
         using var fonts = FontLibrary.Load(fontsDrawn.Result);
@@ -131,15 +197,22 @@ public static class Program
 
             if (options.Gallery == "world") Gallery.BuildWorld();
             else if (options.Gallery == "ui") Gallery.BuildInterface();
+            else if (boot == null) GameBoot.Start();
             Log.Info(steps.Describe(processAge));
 
             var autoFight = options.AutofightSeconds is float s && game ? new AutoFight(s) : null;
-            var scene = new GameHostScene(renderer, new FrameInput(options.ParkedPointer), autoFight);
+            var scene = new GameHostScene(renderer, new FrameInput(options.ParkedPointer), autoFight, recording?.Recorder);
+            using var digests = options.FrameDigestsPath == null ? null : new FrameDigests(options.FrameDigestsPath);
             var probe = options.MeasureRole != MeasureRole.None ? new GameProbe(options.MeasureRole, renderer) : null;
-            var result = new HostLoop(options.Frames, options.ScreenshotPath).Run(scene, probe);
+            var result = new HostLoop(options.Frames, options.ScreenshotPath, frameTime, digests).Run(scene, probe);
             Log.Info($"host: stopped after {result.Frames} frames");
             Log.Info(renderer.Figures.Describe());
             if (game) GameBoot.Quit();
+            if (recording != null)
+            {
+                string digest = recording.Finish();
+                Console.Out.WriteLine($"record: {recording.Recorder.frames} frames into {recording.Path}; saved progress digest {digest}");
+            }
             return result.ScreenshotWritten == false ? ExitCodes.Failed : ExitCodes.Ok;
         }
         finally
@@ -149,7 +222,116 @@ public static class Program
         }
     }
 
-    /// <summary>The store, the platform services and the settings of the deployment, before the first scene (on the early boot's thread).</summary>
+    private static string FontsFolder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+
+    /// <summary>The renderer behind the window and the anti-aliasing chosen, with a hint when auto guessed wrong.</summary>
+    private static void LogRenderer(bool multisample, string choice)
+    {
+        string? glRenderer = GlRenderer.Name();
+        Log.Info($"host: renderer {glRenderer ?? "unknown"}; anti-aliasing {(multisample ? "4x" : "off")}" +
+            (glRenderer != null && Antialiasing.IsSoftwareRenderer(glRenderer) == multisample && choice == Antialiasing.Auto
+                ? (multisample ? " (a software renderer: --msaa off draws faster)" : " (a graphics card: --msaa on smooths edges)")
+                : ""));
+    }
+
+    /// <summary>
+    /// --replay: the recorded game in the window, fed the recorded input at the recorded frame
+    /// time, on a copy of the recorded progress (the player's own is never touched), then the
+    /// digest of the progress it ended with against the recorded one.
+    /// </summary>
+    private static int RunReplay(HostOptions options, Replay replay)
+    {
+        var header = replay.header;
+        var setup = HeadlessReplay.OptionsFor(header);
+        PreferenceStore.Use(new MemoryKeyValueStore(header.store));
+        GamePlatform.settings = setup.settings;
+        GamePlatform.clock = setup.clock!;
+        GamePlatform.notifications = setup.notifications;
+        GamePlatform.tuning = setup.tuningSource == null ? null : new TuningSdk(setup.tuningSource, Runtime.Post, TimeProvider.System);
+        Rng.Seed(header.seed);
+        Runtime.exceptionHandler = (e, component) => Log.Error(ExceptionLine.Format(e, component));
+        Log.Info($"replay: {options.ReplayPath}, {replay.frames} frames of {header.frameTime} s, seed {header.seed}" +
+            (replay.truncated ? " (the recording was cut short)" : ""));
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        bool multisample = Antialiasing.Wanted(options.Msaa, Environment.GetEnvironmentVariable, X11Extensions.Query(Antialiasing.CardExtensions));
+        // A replay keeps no pictures: it plays on a copy of the progress, and leaves nothing behind.
+        using var pictures = new PictureCache(null, IconCache.CacheKind);
+        using var window = HostWindow.Open(header.screenWidth, header.screenHeight, multisample);
+        if (!HostWindow.IsReady)
+        {
+            Log.Error("host: the window could not be opened");
+            return ExitCodes.Failed;
+        }
+        LogRenderer(multisample, options.Msaa);
+        Screen.SetSize(header.screenWidth, header.screenHeight);
+        using var fonts = FontLibrary.Load(FontLibrary.Prepare(FontsFolder));
+        using var audio = RaylibAudioBackend.Open(RaylibAudioBackend.Synthesise());
+        Audio.Backend = audio;
+        using var renderer = SceneRenderer.Create(fonts, pictures);
+        try
+        {
+            if (setup.texts != null)
+                foreach (var (path, text) in setup.texts) Resources.SetText(path, text);
+            GameBoot.Start();
+            var playback = new InputPlayback(replay, HeadlessReplay.Pause);
+            using var digests = options.FrameDigestsPath == null ? null : new FrameDigests(options.FrameDigestsPath);
+            int frames = Math.Min(replay.frames, options.Frames ?? int.MaxValue);
+            var result = new HostLoop(Math.Max(1, frames), options.ScreenshotPath, header.frameTime, digests)
+                .Run(new GameHostScene(renderer, playback));
+            GameBoot.Quit();
+            string digest = StoreDigest.OfStore(PreferenceStore.Store);
+            if (result.ScreenshotWritten == false) return ExitCodes.Failed;
+            return ReportReplay(playback.frames, replay, digest);
+        }
+        finally
+        {
+            Audio.Reset();
+            Runtime.exceptionHandler = null;
+        }
+    }
+
+    /// <summary>Prints how the replay ended against the recording; exit 0 only when it ended the same.</summary>
+    private static int ReportReplay(int played, Replay replay, string digest)
+    {
+        Console.Out.WriteLine($"replay: {played} frames played; saved progress digest {digest}");
+        if (replay.end is not { } end)
+        {
+            Console.Out.WriteLine($"replay: the recording was cut short after frame {replay.frames}; it has no end digest to compare with");
+            return ExitCodes.ReplayDiffers;
+        }
+        if (played < end.frames)
+        {
+            Console.Out.WriteLine($"replay: stopped after {played} of {end.frames} frames; not compared");
+            return ExitCodes.ReplayDiffers;
+        }
+        if (digest != end.digest)
+        {
+            Console.Out.WriteLine($"replay: DIFFERENT from the recording, which ended with {end.digest}");
+            return ExitCodes.ReplayDiffers;
+        }
+        Console.Out.WriteLine("replay: the same as the recording");
+        return ExitCodes.Ok;
+    }
+
+    public static string FolderInUseMessage(string folder) =>
+        $"quorvel: the data folder {folder} is in use by another copy of the game. Close that one first, "
+        + "or start this one with --data-dir and another folder. Nothing was changed.";
+
+    /// <summary>Null when another game holds the folder (<paramref name="inUse"/>) or no lock can be made there.</summary>
+    private static DataFolderLock? LockDataFolder(DataFolder folder, out bool inUse)
+    {
+        inUse = false;
+        // A folder that cannot be written keeps nothing, so two games there lose nothing either.
+        if (!folder.IsWritable) return null;
+        var outcome = DataFolderLock.TryAcquire(folder.Path, out var held, out string? problem);
+        inUse = outcome == DataFolderLock.Outcome.InUse;
+        if (outcome == DataFolderLock.Outcome.Unavailable)
+            Console.Error.WriteLine($"quorvel: cannot lock the data folder {folder.Path} ({problem}); a second copy of the game would not be stopped");
+        return held;
+    }
+
+    /// <summary>The store, the platform services and the settings of the deployment, before the first scene (on the early boot's thread, beside the window).</summary>
     private static void SetUpPlatform(HostOptions options, DataFolder folder)
     {
         PreferenceStore.Use(StoreFactory.Open(folder));
@@ -162,7 +344,10 @@ public static class Program
             adLoadSeconds = options.AdLoadSeconds,
             remoteConfig = options.RemoteConfig ?? "",
             dataFolder = folder.IsWritable ? folder.Path : "",
+            adTesting = options.AdTesting,
         };
+        if (options.ResetTuning)
+            Log.Info($"host: dropped {RemoteConfigSDK.DropCache(typeof(RemoteConfig))} cached tuning values; the built-in ones hold until a fetch succeeds");
         GamePlatform.clock = SystemClock.Instance;
         GamePlatform.notifications = folder.IsWritable ? new FileNotificationScheduler(folder, SystemClock.Instance) : null;
         GamePlatform.urlOpener = new DesktopUrlOpener();
@@ -186,8 +371,8 @@ public static class Program
     {
         try
         {
-            var source = RemoteTuningSourceFactory.FromSetting(setting);
-            return source == null ? null : new TuningSdk(source, Runtime.Post);
+            var source = RemoteTuningSourceFactory.FromSetting(setting, TimeProvider.System);
+            return source == null ? null : new TuningSdk(source, Runtime.Post, TimeProvider.System);
         }
         catch (ArgumentException e)
         {

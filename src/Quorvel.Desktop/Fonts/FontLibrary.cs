@@ -53,7 +53,7 @@ public sealed class FontLibrary : IDisposable
         return new FontLibrary(faces);
     }
 
-    /// <summary>What the faces hold: their atlases, and the glyph images raylib keeps beside them.</summary>
+    /// <summary>What the faces hold: their atlases.</summary>
     public long Bytes
     {
         get
@@ -63,15 +63,6 @@ public sealed class FontLibrary : IDisposable
             return sum;
         }
     }
-
-    /// <summary>Which atlas serves a size: the smallest that is not scaled up, else the largest.</summary>
-    public static int AtlasSizeFor(float pixelSize) => pixelSize <= SmallAtlasSize ? SmallAtlasSize : LargeAtlasSize;
-
-    /// <summary>The raw font for a face and size, for callers that need raylib's own text calls.</summary>
-    public Font Pick(FontFace face, float pixelSize) => faces[(int)face].Pick(pixelSize);
-
-    /// <summary>True when the face's own file has a glyph for the code point (else it draws from the fallback face).</summary>
-    public bool HasGlyph(FontFace face, int codepoint) => !faces[(int)face].Missing.Contains(codepoint);
 
     /// <summary>Width and height of <paramref name="text"/> at <paramref name="pixelSize"/>; lines split at '\n'.</summary>
     public Vector2 Measure(FontFace face, ReadOnlySpan<char> text, float pixelSize, float spacing = 0f)
@@ -102,13 +93,6 @@ public sealed class FontLibrary : IDisposable
             text = text[(cut + 1)..];
             y += LineHeight(pixelSize);
         }
-    }
-
-    /// <summary>Draws with the centre of the text's box at <paramref name="centre"/>.</summary>
-    public void DrawCentered(FontFace face, ReadOnlySpan<char> text, Vector2 centre, float pixelSize, RColor color, float spacing = 0f)
-    {
-        var size = Measure(face, text, pixelSize, spacing);
-        Draw(face, text, centre - size / 2f, pixelSize, color, spacing);
     }
 
     /// <summary>The width of one line (no '\n'): each stretch in the face that has its glyphs.</summary>

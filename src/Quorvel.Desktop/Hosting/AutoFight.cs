@@ -58,18 +58,11 @@ public sealed class AutoFight
 
     /// <summary>
     /// Starts the battle through the main screen's Fight, as the button would; without a main
-    /// screen, takes the steps Fight takes on the battle manager's side, in the same order.
+    /// screen, through the battle manager's half of it, which refuses a board without allies too.
     /// </summary>
     public static void StartBattle(BattleManager manager)
     {
-        if (UIController.instance is { } screen)
-        {
-            screen.OnClickFight();
-            return;
-        }
-        manager.state = G_STATE.BATTLE;
-        manager.ActiveObjCol();
-        manager.grid?.SetActive(false);
-        manager.ActiveBattle();
+        if (UIController.instance is { } screen) screen.OnClickFight();
+        else manager.StartFight();
     }
 }

@@ -9,8 +9,8 @@ namespace Quorvel.Desktop.Hosting;
 
 /// <summary>
 /// --gallery: throwaway scenes for judging the drawing without the game. "ui" shows every icon at
-/// three sizes, panels and buttons of the house kit in each state, texts, fills, the dial and
-/// card pictures; "world" shows the board with units of every level in every pose, health bars,
+/// three sizes, panels and buttons of the house kit in each state, texts, fills, a turned arrow
+/// and card pictures; "world" shows the board with units of every level in every pose, health bars,
 /// coin texts and each particle effect.
 /// </summary>
 public static class Gallery
@@ -21,7 +21,7 @@ public static class Gallery
         SpriteNames.Cards, SpriteNames.Settings, SpriteNames.SoundOn, SpriteNames.SoundOff, SpriteNames.Close,
         SpriteNames.Battle, SpriteNames.Boss, SpriteNames.Lock, SpriteNames.Tick, SpriteNames.Video,
         SpriteNames.Heart, SpriteNames.Sword, SpriteNames.Arrow, SpriteNames.Trophy, SpriteNames.Skull,
-        SpriteNames.Glow, SpriteNames.Ribbon, SpriteNames.Dial, SpriteNames.CardLocked, SpriteNames.HpAlly,
+        SpriteNames.Glow, SpriteNames.Ribbon, SpriteNames.CardLocked, SpriteNames.HpAlly,
     ];
 
     public static void BuildInterface()
@@ -71,8 +71,7 @@ public static class Gallery
         title.shadowColor = Palette.Shadow;
         title.shadowOffset = new Vector2(0, -6);
 
-        // The result dial with its arrow turned, and fills of each kind.
-        UiKit.Icon(root, "Dial", SpriteNames.Dial, new Vector2(250, 250), new Vector2(-380, -600));
+        // An icon turned about its own pivot, and fills of each kind.
         var arrow = UiKit.Icon(root, "Arrow", SpriteNames.Arrow, new Vector2(60, 130), new Vector2(-380, -575));
         arrow.preserveAspect = false;
         arrow.rectTransform.pivot = new Vector2(0.5f, 0.2f);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Quorvel.Engine;
 
 namespace Quorvel.Desktop.Options;
 
@@ -14,6 +15,7 @@ public sealed record HostOptions
     public const string DefaultAppId = "com.quorvel.game";
     public const float DefaultAdFill = 1f;
     public const float DefaultAdLoadSeconds = 1.5f;
+    public const LogLevel DefaultLogLevel = LogLevel.Info;
 
     /// <summary>The folder of saved progress, the log and the other files of the run.</summary>
     public required string DataDir { get; init; }
@@ -80,6 +82,32 @@ public sealed record HostOptions
     /// <summary>Draws markers at known world points and checks they land where the camera says; exits 0 when they do.</summary>
     public bool CheckProjection { get; init; }
 
+    /// <summary>Drops the tuning values cached by earlier fetches before the game starts.</summary>
+    public bool ResetTuning { get; init; }
+
+    /// <summary>F9 opens the advertising test panel; without it the panel never opens.</summary>
+    public bool AdTesting { get; init; }
+
+    /// <summary>The least important lines the log keeps.</summary>
+    public LogLevel LogLevel { get; init; } = DefaultLogLevel;
+    /// <summary>Records the seed, the fixed frame time and every input of this run into this replay file.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Plays this replay file in the window instead of taking input, then checks the saved progress's digest.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>Seconds of every frame, whatever the real time; none measures each frame (a recording uses 1/60 by default).</summary>
+    public float? FrameTime { get; init; }
+
+    /// <summary>Where the game's calendar starts when it runs on its frame clock (a fixed frame time).</summary>
+    public DateTimeOffset? StartTime { get; init; }
+
+    /// <summary>Writes a digest of every drawn frame's pixels to this file, one line a frame, to compare two runs.</summary>
+    public string? FrameDigestsPath { get; init; }
+
+    /// <summary>The default start of the calendar in a run on a fixed frame time that is not recorded: two such runs see the same dates.</summary>
+    public static readonly DateTimeOffset DefaultStartTime = new(2025, 6, 1, 9, 0, 0, TimeSpan.Zero);
+
     /// <summary>
     /// The remote tuning source as the log may show it: scheme, host and port of an address (its
     /// path and query may carry a key), or "file".
@@ -112,6 +140,14 @@ public sealed record HostOptions
             b.Append(CultureInfo.InvariantCulture, $" measure-role={Measuring.MeasureRoles.NameOf(MeasureRole)}");
         if (AnswerConsent != null) b.Append(CultureInfo.InvariantCulture, $" answer-consent={AnswerConsent}");
         if (CheckProjection) b.Append(" check-projection");
+        if (ResetTuning) b.Append(" reset-tuning");
+        if (AdTesting) b.Append(" ad-testing");
+        if (LogLevel != DefaultLogLevel) b.Append(CultureInfo.InvariantCulture, $" log-level={LogLevel.ToString().ToLowerInvariant()}");
+        if (RecordPath != null) b.Append(CultureInfo.InvariantCulture, $" record={RecordPath}");
+        if (ReplayPath != null) b.Append(CultureInfo.InvariantCulture, $" replay={ReplayPath}");
+        if (FrameTime != null) b.Append(CultureInfo.InvariantCulture, $" frame-time={FrameTime}");
+        if (StartTime != null) b.Append(CultureInfo.InvariantCulture, $" start-time={StartTime:O}");
+        if (FrameDigestsPath != null) b.Append(CultureInfo.InvariantCulture, $" frame-digests={FrameDigestsPath}");
         return b.ToString();
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Quorvel.Engine;
 
 namespace Quorvel.Desktop.Options;
 
@@ -21,7 +22,8 @@ public static class HostOptionsParser
 
     private delegate string? Apply(Builder b, string value);
 
-    private sealed record Flag(string Name, string? Value, string? Variable, string Help, Apply? Set, bool Hidden = false);
+    /// <summary>A flag of the command line; <paramref name="ForDevelopment"/> ones are listed apart, after the player's.</summary>
+    private sealed record Flag(string Name, string? Value, string? Variable, string Help, Apply? Set, bool ForDevelopment = false);
 
     // Values are checked as they are applied; a non-null return is the error line.
     private static readonly Flag[] flags =
@@ -29,7 +31,7 @@ public static class HostOptionsParser
         new("--help", null, null, "print this text and exit", null),
         new("--data-dir", "DIR", null, "folder of saved progress and the log (default $XDG_DATA_HOME/quorvel, else ~/.local/share/quorvel)",
             (b, v) => NonEmpty("--data-dir", v, x => b.DataDir = x)),
-        new("--remote-config", "URL|FILE", RemoteConfigVariable, "remote tuning: an http(s) address or a local JSON file",
+        new("--remote-config", "URL|FILE", RemoteConfigVariable, "remote tuning: an http(s) or file:// address, or a local JSON file",
             (b, v) => NonEmpty("--remote-config", v, x => b.RemoteConfig = x)),
         new("--width", "W", null, $"window width in pixels (default {HostOptions.DefaultWidth})",
             (b, v) => Int("--width", v, 1, 16384, "a whole number of pixels from 1 to 16384", x => b.Width = x)),
@@ -57,27 +59,46 @@ public static class HostOptionsParser
             (b, v) => v is Hosting.Antialiasing.Auto or Hosting.Antialiasing.On or Hosting.Antialiasing.Off
                 ? Switch(() => b.Msaa = v)
                 : $"{ProgramName}: --msaa expects auto, on or off, got '{v}'"),
+        new("--reset-tuning", null, null, "forget the tuning values cached from earlier fetches (a trial source's, say) before starting",
+            (b, _) => Switch(() => b.ResetTuning = true)),
+        new("--log-level", "LEVEL", null, "lines the log keeps: debug, info (default), warning or error",
+            (b, v) => Level(v, x => b.LogLevel = x)),
+        new("--ad-testing", null, null, "let F9 open the advertising test panel",
+            (b, _) => Switch(() => b.AdTesting = true), ForDevelopment: true),
+        new("--record", "FILE", null, "record this game (seed, frame time, every input) into a replay file",
+            (b, v) => NonEmpty("--record", v, x => b.RecordPath = x), ForDevelopment: true),
+        new("--replay", "FILE", null, "play a recorded game back in the window and check its end",
+            (b, v) => NonEmpty("--replay", v, x => b.ReplayPath = x), ForDevelopment: true),
+        new("--frame-time", "SECONDS", null, "a fixed frame time (for repeatable runs; a recording uses 1/60 unless given)",
+            (b, v) => Float("--frame-time", v, 0.001f, 0.1f, "a number of seconds from 0.001 to 0.1", x => b.FrameTime = x), ForDevelopment: true),
+        new("--start-time", "ISO", null, "where the calendar starts on a fixed frame time (default: now when recording, else 2025-06-01T09:00Z)",
+            (b, v) => Moment("--start-time", v, x => b.StartTime = x), ForDevelopment: true),
+        new("--frame-digests", "FILE", null, "write a digest of every drawn frame to FILE",
+            (b, v) => NonEmpty("--frame-digests", v, x => b.FrameDigestsPath = x), ForDevelopment: true),
         new("--check-png", "FILE", null, "judge whether FILE is a real picture (exit 0) or not (exit 1); no window opens",
-            (b, v) => NonEmpty("--check-png", v, x => b.CheckPngPath = x)),
+            (b, v) => NonEmpty("--check-png", v, x => b.CheckPngPath = x), ForDevelopment: true),
         new("--export-sounds", "DIR", null, "write every synthesised sound as a WAV file into DIR and exit",
-            (b, v) => NonEmpty("--export-sounds", v, x => b.ExportSoundsDir = x), Hidden: true),
+            (b, v) => NonEmpty("--export-sounds", v, x => b.ExportSoundsDir = x), ForDevelopment: true),
         new("--pointer", "X,Y", null, "hold the pointer still at this window point (pixels from the top-left)",
-            (b, v) => Point("--pointer", v, x => b.ParkedPointer = x), Hidden: true),
+            (b, v) => Point("--pointer", v, x => b.ParkedPointer = x), ForDevelopment: true),
         new("--gallery", "ui|world", null, "show a drawing gallery instead of the game",
             (b, v) => v is "ui" or "world" ? Switch(() => b.Gallery = v) : $"{ProgramName}: --gallery expects ui or world, got '{v}'",
-            Hidden: true),
+            ForDevelopment: true),
         new("--measure", null, null, "measure start-up, battle frames, garbage and memory beside a minimal window, and print the figures",
-            (b, _) => Switch(() => b.Measure = true), Hidden: true),
+            (b, _) => Switch(() => b.Measure = true), ForDevelopment: true),
         new("--measure-role", "ROLE", null, "one measured run of the measurement (started by --measure)",
             (b, v) => Measuring.MeasureRoles.TryParse(v, out var role)
                 ? Switch(() => b.MeasureRole = role)
                 : $"{ProgramName}: --measure-role expects one of {Measuring.MeasureRoles.Names}, got '{v}'",
-            Hidden: true),
+            ForDevelopment: true),
         new("--answer-consent", "yes|no", null, "store this answer to the consent question before the game starts",
-            (b, v) => YesNo("--answer-consent", v, x => b.AnswerConsent = x), Hidden: true),
+            (b, v) => YesNo("--answer-consent", v, x => b.AnswerConsent = x), ForDevelopment: true),
         new("--check-projection", null, null, "draw markers at known world points and check where they land",
-            (b, _) => Switch(() => b.CheckProjection = true), Hidden: true),
+            (b, _) => Switch(() => b.CheckProjection = true), ForDevelopment: true),
     ];
+
+    /// <summary>Every flag the host accepts, in the order --help lists them.</summary>
+    public static IReadOnlyList<string> FlagNames => Array.ConvertAll(flags, f => f.Name);
 
     /// <summary>The text --help prints: every flag with its value and, where it has one, its variable.</summary>
     public static string Usage
@@ -88,15 +109,23 @@ public static class HostOptionsParser
             b.AppendLine(CultureInfo.InvariantCulture, $"Usage: {ProgramName} [options]");
             b.AppendLine();
             b.AppendLine("Options:");
-            foreach (var f in flags)
-            {
-                if (f.Hidden) continue;
-                string left = f.Value == null ? f.Name : $"{f.Name} {f.Value}";
-                b.AppendLine(CultureInfo.InvariantCulture, $"  {left,-26} {f.Help}");
-                if (f.Variable != null)
-                    b.AppendLine(CultureInfo.InvariantCulture, $"  {"",-26} (or the environment variable {f.Variable})");
-            }
+            AppendFlags(b, forDevelopment: false);
+            b.AppendLine();
+            b.AppendLine("For testing and development:");
+            AppendFlags(b, forDevelopment: true);
             return b.ToString();
+        }
+    }
+
+    private static void AppendFlags(StringBuilder b, bool forDevelopment)
+    {
+        foreach (var f in flags)
+        {
+            if (f.ForDevelopment != forDevelopment) continue;
+            string left = f.Value == null ? f.Name : $"{f.Name} {f.Value}";
+            b.AppendLine(CultureInfo.InvariantCulture, $"  {left,-26} {f.Help}");
+            if (f.Variable != null)
+                b.AppendLine(CultureInfo.InvariantCulture, $"  {"",-26} (or the environment variable {f.Variable})");
         }
     }
 
@@ -162,6 +191,11 @@ public static class HostOptionsParser
             string? error = f.Set(b, value);
             if (error != null) return HostOptionsParseResult.Fail($"{error} (from {f.Variable})");
         }
+
+        if (b.RecordPath != null && b.ReplayPath != null)
+            return HostOptionsParseResult.Fail($"{ProgramName}: --record and --replay cannot be used together");
+        if ((b.RecordPath != null || b.ReplayPath != null) && b.AutofightSeconds != null)
+            return HostOptionsParseResult.Fail($"{ProgramName}: --autofight plays by itself, so a recording could not replay it; leave it out");
 
         if (b.DataDir == null)
         {
@@ -230,10 +264,39 @@ public static class HostOptionsParser
         return $"{ProgramName}: {flag} expects two numbers X,Y, got '{value}'";
     }
 
+    private static string? Moment(string flag, string value, Action<DateTimeOffset> set)
+    {
+        if (!DateTimeOffset.TryParse(value, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var at))
+            return $"{ProgramName}: {flag} expects a date and time such as 2025-06-01T09:00:00+02:00, got '{value}'";
+        set(at);
+        return null;
+    }
+
     private static string? Switch(Action set)
     {
         set();
         return null;
+    }
+
+    private static string? Level(string value, Action<LogLevel> set)
+    {
+        switch (value.ToLowerInvariant())
+        {
+            case "debug":
+                set(LogLevel.Debug);
+                return null;
+            case "info":
+                set(LogLevel.Info);
+                return null;
+            case "warning" or "warn":
+                set(LogLevel.Warning);
+                return null;
+            case "error":
+                set(LogLevel.Error);
+                return null;
+            default:
+                return $"{ProgramName}: --log-level expects debug, info, warning or error, got '{value}'";
+        }
     }
 
     private static string? YesNo(string flag, string value, Action<int> set)
@@ -284,9 +347,20 @@ public static class HostOptionsParser
         public Measuring.MeasureRole MeasureRole;
         public int? AnswerConsent;
         public bool CheckProjection;
+        public bool ResetTuning;
+        public bool AdTesting;
+        public LogLevel LogLevel = HostOptions.DefaultLogLevel;
+        public string? RecordPath;
+        public string? ReplayPath;
+        public float? FrameTime;
+        public DateTimeOffset? StartTime;
+        public string? FrameDigestsPath;
 
         public HostOptions Build() => new()
         {
+            ResetTuning = ResetTuning,
+            AdTesting = AdTesting,
+            LogLevel = LogLevel,
             DataDir = DataDir!,
             RemoteConfig = RemoteConfig,
             Width = Width,
@@ -309,6 +383,11 @@ public static class HostOptionsParser
             MeasureRole = MeasureRole,
             AnswerConsent = AnswerConsent,
             CheckProjection = CheckProjection,
+            RecordPath = RecordPath,
+            ReplayPath = ReplayPath,
+            FrameTime = FrameTime,
+            StartTime = StartTime,
+            FrameDigestsPath = FrameDigestsPath,
         };
     }
 }

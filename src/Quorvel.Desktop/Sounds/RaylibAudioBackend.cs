@@ -32,7 +32,10 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the sound device and loads the sounds (<see cref="Synthesise"/>).</summary>
     public static RaylibAudioBackend Open(IReadOnlyList<(string Name, short[] Pcm)> synthesised)
     {
-        Raylib.InitAudioDevice();
+        // The game's own line below says it once; the window library and ALSA would add thirty.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        AlsaErrors.Quietly(Raylib.InitAudioDevice);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Warning("audio: no sound device could be opened; the game runs without sound");

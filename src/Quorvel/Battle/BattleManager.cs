@@ -26,8 +26,6 @@ public class BattleManager : Component
 
     private static readonly WaitForSeconds waitResult = new(ResultDelay);
     private static readonly WaitForSeconds waitEffect = new(EffectLifetime);
-    private static readonly string[] dinoPools = PoolNames(GameDefine.prefix_dino);
-    private static readonly string[] characterPools = PoolNames(GameDefine.prefix_character);
 
     public static BattleManager? instance;
 
@@ -89,7 +87,9 @@ public class BattleManager : Component
     /// <summary>
     /// The beginning of the battle in the order Fight performs it: the preparation panel and the
     /// grid hide, the state becomes <see cref="G_STATE.BATTLE"/>, colliders turn solid and every
-    /// unit is told to fight. Refused (false) when <see cref="CanFight"/> is false.
+    /// unit is told to fight. Refused (false) when <see cref="CanFight"/> is false. Every start of
+    /// a fight comes here through <see cref="UIController.OnClickFight"/>: the button, the host's
+    /// autofight, the tests and the benchmark.
     /// </summary>
     public bool StartFight()
     {
@@ -142,6 +142,8 @@ public class BattleManager : Component
         if (ui?.lv != null) ui.lv.text = "LEVEL " + (lv + 1).ToString(CultureInfo.InvariantCulture);
         ui?.UpdateProgressItem();
         LogLevel();
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"level: level {lv + 1} laid out, {liObjAlly.Count} v {liObjEnemy.Count} units"));
     }
 
     /// <summary>Spawns a formation in list order; an entry off the board or of a level without a pool is skipped with a line naming it.</summary>
@@ -231,17 +233,20 @@ public class BattleManager : Component
 
     public void SpawnBattleObj(BObjData data, ObjType type) => SpawnBattleObj(data.type ?? "", data.posIndex, type, data.lv);
 
-    public BattleObj SpawnBattleObj(string type, int posIndex, ObjType side, int level)
+    /// <summary>A unit of the kind the text names (<see cref="UnitKinds.Named"/>) on a slot of a side.</summary>
+    public BattleObj SpawnBattleObj(string type, int posIndex, ObjType side, int level) => SpawnBattleObj(UnitKinds.Named(type), posIndex, side, level);
+
+    public BattleObj SpawnBattleObj(UnitKind kind, int posIndex, ObjType side, int level)
     {
         var pool = ObjectPool.instance ?? throw new InvalidOperationException("the game scene has no object pool");
-        var go = pool.Get(UnitPool(type, level), Vector3.Zero, Quaternion.Identity);
+        var go = pool.Get(kind.PoolName(level), Vector3.Zero, Quaternion.Identity);
         go.SetActive(true);
         var slots = side == ObjType.ENEMY ? liEnemyPos : liAllyPos;
         go.transform.position = slots[posIndex].position;
         go.transform.rotation = Quaternion.Identity;
 
         var unit = go.GetComponent<BattleObj>() ?? throw new InvalidOperationException($"pool object '{go.name}' carries no unit");
-        var card = CardFor(type, level);
+        var card = CardFor(kind, level);
         var detail = new BObjDetail
         {
             hp = card?.hp ?? 1,
@@ -249,7 +254,7 @@ public class BattleManager : Component
             posIndex = posIndex,
             lv = level,
             type = side,
-            charType = Util.ConvertCharacterType(type),
+            charType = kind.type,
         };
         unit.Init(detail);
 
@@ -264,38 +269,41 @@ public class BattleManager : Component
             liObjAlly.Add(unit);
         }
         if (unit.col != null) unit.col.isTrigger = true;
-        GlobalConfig.instance?.SaveAllyData();
+        SaveAllyData();
         return unit;
     }
 
-    private static Card? CardFor(string type, int level)
+    /// <summary>Saves the ally board as the roster.</summary>
+    public void SaveAllyData() => GlobalConfig.instance?.SaveAllyData(AllyRoster());
+
+    /// <summary>One roster record per occupied ally slot, slot 0 upward, the kind written as its table row names it.</summary>
+    public List<BObjData> AllyRoster()
+    {
+        var roster = new List<BObjData>();
+        foreach (var unit in liAllyPosObj)
+        {
+            if (unit == null || unit.detail == null) continue;
+            roster.Add(new BObjData { type = UnitKinds.Of(unit.detail.charType).name, lv = unit.detail.lv, posIndex = unit.posIndex });
+        }
+        return roster;
+    }
+
+    /// <summary>The card of a kind and level, the level clamped to the kind's cards; none when the kind has no cards.</summary>
+    private static Card? CardFor(UnitKind kind, int level)
     {
         var gc = GlobalConfig.instance;
         if (gc == null) return null;
-        var cards = Util.ConvertCharacterType(type) == CharacterType.DINOSAUR ? gc.liDinoCard : gc.liCharCard;
+        var cards = gc.Cards(kind.type);
         if (cards.Count == 0) return null;
         return cards[Math.Clamp(level - 1, 0, cards.Count - 1)];
     }
 
-    /// <summary>The pool of a unit kind and level ("DinoLv3", "CharacterLv1"); the names are built once.</summary>
-    public static string UnitPool(string type, int level)
-    {
-        var names = Util.ConvertCharacterType(type) == CharacterType.DINOSAUR ? dinoPools : characterPools;
-        return level >= 1 && level < names.Length ? names[level] : Util.GetPrefixByType(type) + level.ToString(CultureInfo.InvariantCulture);
-    }
+    public void SpawnRandomCharacter(int posIndex, int level) => SpawnRandom(CharacterType.CHARACTER, posIndex, level);
 
-    private static string[] PoolNames(string prefix)
-    {
-        var names = new string[LevelDesignValidator.MaxUnitLevel + 1];
-        for (int i = 1; i < names.Length; i++) names[i] = prefix + i.ToString(CultureInfo.InvariantCulture);
-        return names;
-    }
+    public void SpawnRandomDino(int posIndex, int level) => SpawnRandom(CharacterType.DINOSAUR, posIndex, level);
 
-    public void SpawnRandomCharacter(int posIndex, int level) => SpawnRandom("CHARACTER", posIndex, level);
-
-    public void SpawnRandomDino(int posIndex, int level) => SpawnRandom("DINOSAUR", posIndex, level);
-
-    private void SpawnRandom(string type, int posIndex, int level)
+    /// <summary>A bought or given ally of a kind on a free slot, popping in with its effect and sound; nothing for slot −1.</summary>
+    public void SpawnRandom(CharacterType kind, int posIndex, int level)
     {
         if (posIndex == -1) return;
         // A slot chosen before an advertisement may have been filled by a move while it played;
@@ -307,19 +315,20 @@ public class BattleManager : Component
             if (other == -1) return;
             posIndex = other;
         }
-        var unit = SpawnBattleObj(type, posIndex, ObjType.ALLY, level);
+        var unit = SpawnBattleObj(UnitKinds.Of(kind), posIndex, ObjType.ALLY, level);
         unit.DoScale();
         SpawnEfxSummon(unit.transform.position + new Vector3(0f, 0.7f, -0.5f));
         unit.PlaySpawnSound();
     }
 
-    /// <summary>A random empty ally slot, the row nearest the enemy (10 to 14) first, then 5 to 9, then 0 to 4; −1 when the board is full.</summary>
+    /// <summary>A random empty ally slot, in the board's free-slot order (the row facing the enemy first); −1 when the board is full.</summary>
     public int GetRandomPosIndex()
     {
-        for (int start = 10; start >= 0; start -= 5)
+        for (int rank = 0; rank < BoardLayout.Rows; rank++)
         {
+            int start = BoardLayout.FreeSlotRowStart(rank);
             freeSlots.Clear();
-            for (int i = start; i < start + 5 && i < liAllyPosObj.Count; i++)
+            for (int i = start; i < start + BoardLayout.Columns && i < liAllyPosObj.Count; i++)
                 if (liAllyPosObj[i] == null) freeSlots.Add(i);
             if (freeSlots.Count > 0) return freeSlots[Rng.game.Range(0, freeSlots.Count)];
         }
@@ -336,6 +345,8 @@ public class BattleManager : Component
 
     public void ActiveBattle()
     {
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"battle: level {lv + 1} begins, {liObjAlly.Count} v {liObjEnemy.Count} units"));
         allySearch.Invalidate();
         enemySearch.Invalidate();
         foreach (var u in liObjAlly) u.ActiveBattle();
@@ -382,6 +393,8 @@ public class BattleManager : Component
 
     private IEnumerator ShowUIResult()
     {
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"battle: level {lv + 1} {(result == GAME_RESULT.WIN ? "won" : "lost")}, {coinEarn} coins picked up"));
         if (result == GAME_RESULT.LOSE)
         {
             SoundManager.instance?.PlayDefeat();
@@ -418,13 +431,12 @@ public class BattleManager : Component
         UpdateCoinUI();
     }
 
-    /// <summary>max(dinoPrice, charPrice) / attack price × damage in 32-bit floats, to the nearest whole number, halves to even.</summary>
+    /// <summary>The coin drop of a hit of <paramref name="dmg"/> at the main screen's prices (<see cref="Economy.DropAmount"/>).</summary>
     public static float DropAmount(int dmg)
     {
         var ui = UIController.instance;
-        float price = ui == null ? 0f : Math.Max(ui.dinoPrice, ui.charPrice);
-        float raw = price / Util.GetAtkPrice() * dmg;
-        return MathF.Round(raw, MidpointRounding.ToEven);
+        float price = ui == null ? 0f : ui.HighestPrice();
+        return Economy.DropAmount(price, Util.GetAtkPrice(instance?.lv ?? 0), dmg);
     }
 
     public void SpawnEfxMerge(Vector3 position) => StartCoroutine(CSpawnEfx(GameDefine.merge_vfx, position));

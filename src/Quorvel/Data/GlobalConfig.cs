@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Quorvel.Battle;
 using Quorvel.Engine;
@@ -16,11 +17,7 @@ public class GlobalConfig : Component
 {
     private const string KeyLv = "lv";
     private const string KeyCoin = "coin";
-    private const string KeyDinoPrice = "dinoPrice";
-    private const string KeyCharPrice = "charPrice";
     private const float DefaultPrice = 160f;
-    private const float CoinCap = 1e17f;
-    private const float LowPriceCap = 2.5e16f;
 
     public const string ReminderTitle = "Quorvel!";
     public const string ReminderText = "Come get your free coins";
@@ -33,22 +30,36 @@ public class GlobalConfig : Component
     public bool testNotchDevices;
     public Sprite? spHpAlly;
     public Sprite? spHpEnemy;
-    public List<Card> liDinoCard = new();
-    public List<Card> liCharCard = new();
     public bool isTurnOnSound;
     public bool isCacheIrcConsent;
+
+    private readonly Dictionary<CharacterType, List<Card>> cards = new();
+
+    /// <summary>The dinosaur cards, one per level: <see cref="Cards"/> of the dinosaur.</summary>
+    public List<Card> liDinoCard
+    {
+        get => Cards(CharacterType.DINOSAUR);
+        set => SetCards(CharacterType.DINOSAUR, value);
+    }
+
+    /// <summary>The warrior cards, one per level: <see cref="Cards"/> of the warrior.</summary>
+    public List<Card> liCharCard
+    {
+        get => Cards(CharacterType.CHARACTER);
+        set => SetCards(CharacterType.CHARACTER, value);
+    }
 
     protected override void Awake() => instance = this;
 
     protected override void Start()
     {
+        RepairSavedNumbers();
         if (PreferenceStore.GetInt(GameDefine.is_first_opened, 0) == 0)
         {
             PreferenceStore.SetInt(GameDefine.is_first_opened, 1);
             UpdateCoin(RemoteConfig.instance?.StartCoin ?? 500);
         }
-        Util.SetUnlock(CharacterType.DINOSAUR, 0);
-        Util.SetUnlock(CharacterType.CHARACTER, 0);
+        SetUnlockDefaultCharacter();
         isTurnOnSound = PreferenceStore.GetInt(GameDefine.is_turn_on_sound, 1) == 1;
         isCacheIrcConsent = PreferenceStore.GetInt(GameDefine.is_cache_irc_consent, 0) == 1;
         if (PreferenceStore.GetInt(GameDefine.is_show_request_data, 0) == 0 || !isCacheIrcConsent)
@@ -71,54 +82,87 @@ public class GlobalConfig : Component
         PreferenceStore.SetInt(GameDefine.is_set_up_notification, 1);
     }
 
+    /// <summary>
+    /// Numbers no play can leave (a NaN or infinite balance or price, a negative balance or level)
+    /// come only from a damaged or hand-edited file; they are put right once, with a line, rather
+    /// than carried into every later save.
+    /// </summary>
+    private static void RepairSavedNumbers()
+    {
+        RepairFloat(KeyCoin, 0f, c => c >= 0f && float.IsFinite(c), Economy.FiniteBalance);
+        foreach (var kind in UnitKinds.All)
+            RepairFloat(kind.priceKey, DefaultPrice, float.IsFinite, p => float.IsNaN(p) ? DefaultPrice : Economy.FinitePrice(p));
+        int lv = PreferenceStore.GetInt(KeyLv, 0);
+        if (lv < 0)
+        {
+            Log.Warning($"saved progress: \"{KeyLv}\" was {lv}, below the first level; it is set to 0");
+            PreferenceStore.SetInt(KeyLv, 0);
+        }
+    }
+
+    private static void RepairFloat(string key, float defaultValue, Func<float, bool> isSound, Func<float, float> repair)
+    {
+        float value = PreferenceStore.GetFloat(key, defaultValue);
+        if (isSound(value)) return;
+        float repaired = repair(value);
+        Log.Warning(string.Create(CultureInfo.InvariantCulture, $"saved progress: \"{key}\" was {value}; it is set to {repaired}"));
+        PreferenceStore.SetFloat(key, repaired);
+    }
+
     public int GetLv() => PreferenceStore.GetInt(KeyLv, 0);
 
-    public void IncreaseLv() => PreferenceStore.SetInt(KeyLv, GetLv() + 1);
+    /// <summary>"lv" + 1; the last index stays the last rather than wrap to a negative one.</summary>
+    public void IncreaseLv()
+    {
+        int lv = GetLv();
+        PreferenceStore.SetInt(KeyLv, lv == int.MaxValue ? lv : lv + 1);
+    }
 
     public float GetCoin() => PreferenceStore.GetFloat(KeyCoin, 0f);
 
-    /// <summary>Adds <paramref name="change"/> to the balance, never below 0, floored, capped when the tuning asks.</summary>
-    public void UpdateCoin(float change)
+    /// <summary>
+    /// Adds <paramref name="change"/> to the balance, never below 0, floored, capped when the
+    /// tuning asks, and never beyond the float range: a change that is no number changes nothing.
+    /// </summary>
+    public void UpdateCoin(float change) =>
+        PreferenceStore.SetFloat(KeyCoin, Economy.BalanceAfter(GetCoin(), change, RemoteConfig.instance?.ClampCoin ?? 0));
+
+    /// <summary>The cards of a kind, one per unit level, index = level − 1; a kind the table does not hold reads as the warrior.</summary>
+    public List<Card> Cards(CharacterType kind)
     {
-        float c = GetCoin() + change;
-        if (c <= 0) c = 0;
-        if (RemoteConfig.instance?.ClampCoin == 1) c = Math.Clamp(c, 0f, CoinCap);
-        PreferenceStore.SetFloat(KeyCoin, MathF.Floor(c));
+        var type = UnitKinds.Of(kind).type;
+        if (!cards.TryGetValue(type, out var list)) cards[type] = list = new List<Card>();
+        return list;
     }
 
-    public float GetDinoPrice() => PreferenceStore.GetFloat(KeyDinoPrice, DefaultPrice);
+    public void SetCards(CharacterType kind, List<Card> list) => cards[UnitKinds.Of(kind).type] = list;
 
-    public float GetCharPrice() => PreferenceStore.GetFloat(KeyCharPrice, DefaultPrice);
+    public float GetPrice(UnitKind kind) => PreferenceStore.GetFloat(kind.priceKey, DefaultPrice);
 
-    public void SetDinoPrice(float value) => PreferenceStore.SetFloat(KeyDinoPrice, ClampPrice(value));
+    /// <summary>A price that is no number leaves the saved one as it was.</summary>
+    public void SetPrice(UnitKind kind, float value)
+    {
+        if (!float.IsNaN(value)) PreferenceStore.SetFloat(kind.priceKey, ClampPrice(value));
+    }
 
-    public void SetCharPrice(float value) => PreferenceStore.SetFloat(KeyCharPrice, ClampPrice(value));
+    public float GetDinoPrice() => GetPrice(UnitKinds.Dinosaur);
+
+    public float GetCharPrice() => GetPrice(UnitKinds.Warrior);
+
+    public void SetDinoPrice(float value) => SetPrice(UnitKinds.Dinosaur, value);
+
+    public void SetCharPrice(float value) => SetPrice(UnitKinds.Warrior, value);
 
     private static float ClampPrice(float value)
     {
         var rc = RemoteConfig.instance;
-        if (rc?.ClampCoin == 1) value = Math.Clamp(value, 0f, rc.ClampDinoPrice == 1 ? LowPriceCap : CoinCap);
-        return MathF.Floor(value);
+        return Economy.StoredPrice(value, rc?.ClampCoin ?? 0, rc?.ClampDinoPrice ?? 0);
     }
 
-    /// <summary>Writes the ally board, slot 0 upward, as the saved roster.</summary>
-    public void SaveAllyData()
+    /// <summary>Writes the ally board as the saved roster: one record per occupied slot, slot 0 upward, as the battle manager lists them.</summary>
+    public void SaveAllyData(List<BObjData> board)
     {
-        var roster = new AllyData { liAOData = new List<BObjData>() };
-        var slots = BattleManager.instance?.liAllyPosObj;
-        if (slots != null)
-        {
-            foreach (var unit in slots)
-            {
-                if (unit == null || unit.detail == null) continue;
-                roster.liAOData.Add(new BObjData
-                {
-                    type = unit.detail.charType.ToString(),
-                    lv = unit.detail.lv,
-                    posIndex = unit.posIndex,
-                });
-            }
-        }
+        var roster = new AllyData { liAOData = board };
         PreferenceStore.SetString(GameDefine.ally_data, GameJson.WriteRoster(roster));
     }
 
@@ -159,9 +203,10 @@ public class GlobalConfig : Component
 
     public static void SetDailyGiftDate(string value) => PreferenceStore.SetString(GameDefine.daily_gift_date, value);
 
+    /// <summary>The level-1 card of every kind is always unlocked.</summary>
     public void SetUnlockDefaultCharacter()
     {
-        Util.SetUnlock(CharacterType.DINOSAUR, 0);
-        Util.SetUnlock(CharacterType.CHARACTER, 0);
+        var kinds = UnitKinds.All;
+        for (int i = 0; i < kinds.Count; i++) Util.SetUnlock(kinds[i].type, 0);
     }
 }

@@ -102,8 +102,6 @@ public class RemoteConfig : RemoteConfigSDK
         configLvDesign = design;
     }
 
-    public void HandingData() => LoadConfigLvDesign();
-
     private static ConfigLvDesign? TryRead(string text, out string? why)
     {
         try

@@ -7,19 +7,14 @@ namespace Quorvel.Data;
 /// <summary>Unit-kind names, card unlock flags, the short number format and the attack price.</summary>
 public static class Util
 {
-    private const string DinosaurName = "DINOSAUR";
+    /// <summary>The pool name prefix of the kind a text names (<see cref="UnitKinds.Named"/>: unknown texts are warriors).</summary>
+    public static string GetPrefixByType(string? type) => UnitKinds.Named(type).poolPrefix;
 
-    public static string GetPrefixByType(string? type) => type == DinosaurName ? GameDefine.prefix_dino : GameDefine.prefix_character;
+    public static CharacterType ConvertCharacterType(string? type) => UnitKinds.Named(type).type;
 
-    public static CharacterType ConvertCharacterType(string? type) => type == DinosaurName ? CharacterType.DINOSAUR : CharacterType.CHARACTER;
+    public static bool IsUnlock(CharacterType type, int id) => PreferenceStore.GetInt(UnitKinds.Of(type).UnlockKey(id), 0) == 1;
 
-    private static string UnlockKey(CharacterType type, int id) =>
-        (type == CharacterType.DINOSAUR ? GameDefine.prefix_dino_unlock : GameDefine.prefix_char_unlock) +
-        id.ToString(CultureInfo.InvariantCulture);
-
-    public static bool IsUnlock(CharacterType type, int id) => PreferenceStore.GetInt(UnlockKey(type, id), 0) == 1;
-
-    public static void SetUnlock(CharacterType type, int id) => PreferenceStore.SetInt(UnlockKey(type, id), 1);
+    public static void SetUnlock(CharacterType type, int id) => PreferenceStore.SetInt(UnitKinds.Of(type).UnlockKey(id), 1);
 
     /// <summary>
     /// The short form of a number for the screen: below 10 000 as it is, then thousands "K",
@@ -38,12 +33,10 @@ public static class Util
     // Adding 0.0 turns a negative zero into "0" rather than "-0".
     private static string Whole(float v) => ((double)MathF.Floor(v) + 0.0).ToString("F0", CultureInfo.InvariantCulture);
 
-    /// <summary>The attack price that divides a coin drop: the base price times the level index, clamped from 1 to the limit.</summary>
-    public static float GetAtkPrice()
+    /// <summary>The attack price that divides a coin drop, at the battle's level index <paramref name="lv"/> (<see cref="Economy.AttackPrice"/>).</summary>
+    public static float GetAtkPrice(int lv)
     {
         var rc = RemoteConfig.instance!;
-        int lv = BattleManager.instance?.lv ?? 0;
-        int hi = Math.Max(1, rc.lvLimitAtkPrice);
-        return rc.atkPrice * Math.Clamp(lv, 1, hi);
+        return Economy.AttackPrice(rc.atkPrice, lv, rc.lvLimitAtkPrice);
     }
 }

@@ -3,7 +3,6 @@ using Quorvel.Battle;
 using Quorvel.Battle.Units;
 using Quorvel.Data;
 using Quorvel.Engine;
-using Quorvel.Scenes.Board;
 using Quorvel.Scenes.Units;
 using Quorvel.Scenes.Visuals;
 using Quorvel.UI;
@@ -51,7 +50,7 @@ public static class BattleSceneParts
     {
         var forward = Vector3.Transform(Vector3.UnitZ, MathEx.Euler(CameraPitch, 0f, 0f));
         var camera = GroundPoint - forward * CameraDistance;
-        float middle = BoardLayout.AllySlot(7).Z;
+        float middle = BoardLayout.AllySlot(BoardLayout.MiddleSlot).Z;
         return -(middle - camera.Z) * lift / camera.Y;
     }
 
@@ -205,8 +204,7 @@ public static class BattleSceneParts
         var pool = new GameObject("ObjectPool").AddComponent<ObjectPool>();
         for (int level = 1; level <= LevelDesignValidator.MaxUnitLevel; level++)
         {
-            pool.CreatePool(GameDefine.prefix_dino + level, UnitTemplates.Dinosaur(level), unitPrewarm);
-            pool.CreatePool(GameDefine.prefix_character + level, UnitTemplates.Warrior(level), unitPrewarm);
+            foreach (var kind in UnitKinds.All) pool.CreatePool(kind.PoolName(level), UnitTemplates.For(kind, level), unitPrewarm);
             pool.CreatePool(GameDefine.prefix_bullet + level, EffectTemplates.Projectile(level), ProjectilePrewarm);
         }
         pool.CreatePool(GameDefine.drop_money, EffectTemplates.DropMoneyText(), DropMoneyPrewarm);

@@ -1,5 +1,8 @@
 using Quorvel.Engine;
+using Quorvel.Platform;
+using Quorvel.Platform.Ads;
 using Quorvel.Platform.Storage;
+using Quorvel.Scenes.Ads;
 using TSDK.Ads;
 
 namespace Quorvel.Scenes;
@@ -23,7 +26,10 @@ public static class GameBoot
         SceneManager.Register(LoadingScene.Name, LoadingScene.Build);
         SceneManager.Register(GamePlayScene.Name, GamePlayScene.Build);
         Runtime.endOfFrame += PreferenceStore.EndOfFrame;
+        LocalAdNetwork.viewFactory = HouseAdOverlay.Create;
         Runner.Run();
+        // The test panel is for testers; a player's F9 does nothing.
+        if (GamePlatform.settings.adTesting) AdTestingHotkey.Attach();
         SceneManager.LoadScene(LoadingScene.Name);
     }
 

@@ -33,9 +33,7 @@ public static class LoadingScene
         var progressObject = new GameObject("GlobalConfig");
         var progress = progressObject.AddComponent<GlobalConfig>();
         progressObject.AddComponent<DontDestroyOnload>();
-        var (dinosaurs, warriors) = CardCatalog.Load();
-        progress.liDinoCard = dinosaurs;
-        progress.liCharCard = warriors;
+        CardCatalog.LoadInto(progress);
         progress.spHpAlly = Sprite.Get(SpriteNames.HpAlly);
         progress.spHpEnemy = Sprite.Get(SpriteNames.HpEnemy);
 

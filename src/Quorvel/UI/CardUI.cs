@@ -8,10 +8,8 @@ namespace Quorvel.UI;
 /// The card collection: a dinosaur tab and a warrior tab of tiles, built anew at every opening,
 /// flying out of the card button and back into it.
 /// </summary>
-public class CardUI : Component, IEscapeClosable
+public class CardUI : UIPanel
 {
-    private const float TweenTime = 0.3f;
-
     public Template? cardItemPrefab;
     public GameObject? dinoCards;
     public GameObject? charCards;
@@ -20,11 +18,6 @@ public class CardUI : Component, IEscapeClosable
     public Transform? dinoContainer;
     public Transform? charContainer;
     public ScrollRect? dinoScroll;
-    private bool isClosing;
-
-    public bool CanCloseByEscape => !isClosing;
-
-    public void CloseByEscape() => OnClickClose();
 
     protected override void Start()
     {
@@ -78,24 +71,15 @@ public class CardUI : Component, IEscapeClosable
         PlayButton();
     }
 
-    public void OnClickClose()
-    {
-        if (isClosing) return;
-        Hide();
-        PlayButton();
-    }
+    public void OnClickClose() => ClickClose();
 
     public void Show()
     {
-        var icon = UIController.instance?.cardIcon;
-        if (icon != null) transform.position = icon.position;
-        Tweens.LocalMove(transform, Vector3.Zero, TweenTime);
-        transform.localScale = Vector3.Zero;
+        var grow = Grow(flyHome: true, from: UIController.instance?.cardIcon);
         // The list must open at its top: no scrolling, and the content pinned, while the panel grows.
         if (dinoScroll != null) dinoScroll.vertical = false;
         ResetDinoList();
-        Tweens.Scale(transform, 1f, TweenTime)
-            .OnUpdate(ResetDinoList)
+        grow.OnUpdate(ResetDinoList)
             .OnComplete(() =>
             {
                 ResetDinoList();
@@ -108,19 +92,14 @@ public class CardUI : Component, IEscapeClosable
         if (dinoContainer != null) dinoContainer.localPosition = Vector3.Zero;
     }
 
-    public void Hide()
+    public override void Hide()
     {
-        isClosing = true;
-        var ui = UIController.instance;
-        Tweens.Kill(transform);
-        if (ui?.cardIcon != null) Tweens.Move(transform, ui.cardIcon.position, TweenTime);
+        if (!BeginClose()) return;
         var self = gameObject;
-        Tweens.Scale(transform, 0f, TweenTime).OnComplete(() =>
+        Shrink(UIController.instance?.cardIcon).OnComplete(() =>
         {
             UIController.instance?.btnCardAnim?.Play();
             Destroy(self);
         });
     }
-
-    private static void PlayButton() => SoundManager.instance?.PlayButton();
 }

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Quorvel.Battle;
 using Quorvel.Data;
 using Quorvel.Engine;
@@ -16,9 +15,8 @@ namespace Quorvel.UI;
 /// after the last claimed one, as soon as a midnight has passed since that claim. Missed days
 /// are not counted, and after the seventh day nothing is offered again.
 /// </summary>
-public class DailyGift : Component, IEscapeClosable
+public class DailyGift : UIPanel
 {
-    private const float TweenTime = 0.3f;
     private const float CloseDelay = 1f;
 
     private static readonly (CharacterType kind, int level)[][] gifts =
@@ -46,14 +44,13 @@ public class DailyGift : Component, IEscapeClosable
 
     private float backdropAlpha = -1f;
     private bool opening;
-    private bool closing;
-    private bool hidden;
+    private bool claimed;
 
     /// <summary>The index of the day on offer as decided at start (-1, or 7 and more, when none).</summary>
     public int GiftId => giftId;
 
     /// <summary>Not while it flies in, nor once a claim or a close has started.</summary>
-    public bool CanCloseByEscape => !opening && !closing;
+    public override bool CanCloseByEscape => base.CanCloseByEscape && !opening && !claimed;
 
     /// <summary>The units of a day, in the order they are placed; a value outside the week gives day 1's.</summary>
     public static IReadOnlyList<(CharacterType kind, int level)> GetGift(int id) => id >= 0 && id < gifts.Length ? gifts[id] : gifts[0];
@@ -118,10 +115,9 @@ public class DailyGift : Component, IEscapeClosable
     public void Show()
     {
         opening = true;
-        Tweens.LocalMove(transform, Vector3.Zero, TweenTime);
-        transform.localScale = Vector3.Zero;
+        var grow = Grow(flyHome: true);
         FollowScale();
-        Tweens.Scale(transform, 1f, TweenTime).OnUpdate(FollowScale).OnComplete(() => opening = false);
+        grow.OnUpdate(FollowScale).OnComplete(() => opening = false);
         PreferenceStore.SetInt(GameDefine.is_show_daily_gift, 1);
     }
 
@@ -136,24 +132,12 @@ public class DailyGift : Component, IEscapeClosable
     /// <summary>The reward of the double claim: the day's gift twice.</summary>
     internal void OnRewardClaimX2() => Claim(2);
 
-    public void OnClickClose()
-    {
-        Hide();
-        SoundManager.instance?.PlayButton();
-    }
+    public void OnClickClose() => ClickClose();
 
-    public void CloseByEscape() => OnClickClose();
-
-    public void Hide()
+    public override void Hide()
     {
-        if (hidden) return;
-        hidden = true;
-        closing = true;
-        opening = false;
-        Tweens.Kill(transform);
-        var icon = UIController.instance?.dailyGiftIcon;
-        if (icon != null && !icon.gameObject.destroyed) Tweens.Move(transform, icon.position, TweenTime);
-        Tweens.Scale(transform, 0f, TweenTime).OnUpdate(FollowScale).OnComplete(() => Destroy(gameObject));
+        if (!BeginClose()) return;
+        Shrink(UIController.instance?.dailyGiftIcon).OnUpdate(FollowScale).OnComplete(() => Destroy(gameObject));
     }
 
     /// <summary>The automatic close after a claim: the player sees the tick for a moment first.</summary>
@@ -175,8 +159,7 @@ public class DailyGift : Component, IEscapeClosable
                 slot = GetRandomPosIndex();
                 if (slot == -1) return;
             }
-            if (units[i].kind == CharacterType.DINOSAUR) SpawnRandomDino(slot, units[i].level);
-            else SpawnRandomCharacter(slot, units[i].level);
+            SpawnRandom(units[i].kind, slot, units[i].level);
         }
     }
 
@@ -191,7 +174,7 @@ public class DailyGift : Component, IEscapeClosable
         GlobalConfig.SetDailyGiftDate(GamePlatform.clock.Now.ToString(GameDefine.date_time_format, CultureInfo.InvariantCulture));
         UIController.instance?.UpdateDailyGiftState();
         activeItem.ChangeToClaimUI();
-        closing = true;
+        claimed = true;
         if (!gameObject.destroyed && gameObject.activeInHierarchy) StartCoroutine(Close());
     }
 
@@ -210,15 +193,9 @@ public class DailyGift : Component, IEscapeClosable
 
     private int GetRandomPosIndex() => board?.GetRandomPosIndex() ?? BattleManager.instance?.GetRandomPosIndex() ?? -1;
 
-    private void SpawnRandomDino(int slot, int level)
+    private void SpawnRandom(CharacterType kind, int slot, int level)
     {
-        if (board != null) board.SpawnRandomDino(slot, level);
-        else BattleManager.instance?.SpawnRandomDino(slot, level);
-    }
-
-    private void SpawnRandomCharacter(int slot, int level)
-    {
-        if (board != null) board.SpawnRandomCharacter(slot, level);
-        else BattleManager.instance?.SpawnRandomCharacter(slot, level);
+        if (board != null) board.SpawnRandom(kind, slot, level);
+        else BattleManager.instance?.SpawnRandom(kind, slot, level);
     }
 }

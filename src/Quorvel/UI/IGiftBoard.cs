@@ -1,3 +1,5 @@
+using Quorvel.Data;
+
 namespace Quorvel.UI;
 
 /// <summary>
@@ -9,7 +11,6 @@ public interface IGiftBoard
     /// <summary>A free ally slot chosen as for a purchase, or -1 when every slot is taken.</summary>
     int GetRandomPosIndex();
 
-    void SpawnRandomDino(int posIndex, int level);
-
-    void SpawnRandomCharacter(int posIndex, int level);
+    /// <summary>A unit of a kind on the slot, as a purchase places it.</summary>
+    void SpawnRandom(CharacterType kind, int posIndex, int level);
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quorvel.Data;
 using Quorvel.Engine;
 using Quorvel.Platform;
@@ -7,10 +6,8 @@ using Quorvel.Platform.Storage;
 namespace Quorvel.UI;
 
 /// <summary>The one-time rating prompt: five stars send the player to the game's store page.</summary>
-public class RateUI : Component, IEscapeClosable
+public class RateUI : UIPanel
 {
-    private const float TweenTime = 0.3f;
-
     /// <summary>The store page; the path and the id query are the store's, the host is ours.</summary>
     public const string StorePageTemplate = "https://store.quorvel.game/store/apps/details?id={0}";
 
@@ -18,11 +15,6 @@ public class RateUI : Component, IEscapeClosable
 
     public List<GameObject> liStar = new();
     private int starSelect;
-    private bool isClosing;
-
-    public bool CanCloseByEscape => !isClosing;
-
-    public void CloseByEscape() => Close();
 
     protected override void Awake() => instance = this;
 
@@ -30,8 +22,7 @@ public class RateUI : Component, IEscapeClosable
 
     public void Show()
     {
-        transform.localScale = Vector3.Zero;
-        Tweens.Scale(transform, 1f, TweenTime);
+        Grow(flyHome: false);
         PreferenceStore.SetInt(GameDefine.is_show_rate, 1);
     }
 
@@ -39,7 +30,7 @@ public class RateUI : Component, IEscapeClosable
     {
         for (int i = 0; i < liStar.Count; i++) liStar[i].SetActive(i < star);
         starSelect = star;
-        SoundManager.instance?.PlayButton();
+        PlayButton();
     }
 
     public void Submit()
@@ -51,7 +42,7 @@ public class RateUI : Component, IEscapeClosable
             if (!string.IsNullOrEmpty(url)) OpenAddress(url);
         }
         Close();
-        SoundManager.instance?.PlayButton();
+        PlayButton();
     }
 
     private static void OpenAddress(string url)
@@ -68,18 +59,12 @@ public class RateUI : Component, IEscapeClosable
     /// <summary>The store page of this app; the identifier is a deployment setting, so it is escaped into the query.</summary>
     public string GetAppUrl() => StorePageTemplate.Replace("{0}", Uri.EscapeDataString(GamePlatform.settings.appId ?? ""));
 
-    public void Close()
-    {
-        if (isClosing) return;
-        Hide();
-        SoundManager.instance?.PlayButton();
-    }
+    public void Close() => ClickClose();
 
-    public void Hide()
+    public override void Hide()
     {
-        isClosing = true;
-        Tweens.Kill(transform);
+        if (!BeginClose()) return;
         var self = gameObject;
-        Tweens.Scale(transform, 0f, TweenTime).OnComplete(() => Destroy(self));
+        Shrink(null).OnComplete(() => Destroy(self));
     }
 }

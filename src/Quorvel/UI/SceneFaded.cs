@@ -1,6 +1,7 @@
 using System.Collections;
 using Quorvel.Data;
 using Quorvel.Engine;
+using TSDK.Ads;
 
 namespace Quorvel.UI;
 
@@ -8,11 +9,21 @@ namespace Quorvel.UI;
 /// The loading overlay: it covers the screen from the start, waits until the tuning is loaded and
 /// a consent answer is stored, loads the game scene and then fades out over it. Its object is kept
 /// across the change of scene, so the same component hears the game scene arrive.
+/// A tuning source is waited for only while something else holds the loading screen (the consent
+/// question), and then at most <see cref="TuningWaitSeconds"/> from the start: a source that
+/// hangs or drips must not cost the player the start-up. The game then starts on its cached
+/// tuning and the late answer is cached for the next start.
 /// </summary>
 public class SceneFaded : Component
 {
     public const string GameSceneName = "GamePlay";
     public const float FadeDuration = 0.5f;
+
+    /// <summary>
+    /// Long enough for a local file or a near server (the chain takes four frames), short next
+    /// to the start-up itself, so a source that never answers costs well under a tenth of it.
+    /// </summary>
+    public const float TuningWaitSeconds = 0.1f;
 
     public static SceneFaded? instance;
 
@@ -20,7 +31,11 @@ public class SceneFaded : Component
     public CanvasGroup? canvasGroup;
     public AnimationCurve? fadeCurve;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        AdsManager.onWaitingForAdvertisement += CoverAdvertisementWait;
+    }
 
     protected override void Start()
     {
@@ -28,19 +43,28 @@ public class SceneFaded : Component
         StartCoroutine(Loading(GameSceneName));
     }
 
-    protected override void OnDestroy() => SceneManager.sceneLoaded -= OnSceneLoaded;
+    protected override void OnDestroy()
+    {
+        SceneManager.sceneLoaded -= OnSceneLoaded;
+        AdsManager.onWaitingForAdvertisement -= CoverAdvertisementWait;
+    }
 
     public IEnumerator Loading(string sceneName)
     {
         ShowOverlay();
+        float waited = 0f;
         while (true)
         {
-            if (RemoteConfig.instance?.IsLoaded() == true && GlobalConfig.instance?.isCacheIrcConsent == true)
+            var tuning = RemoteConfig.instance;
+            bool answered = GlobalConfig.instance?.isCacheIrcConsent == true;
+            if (answered && waited >= TuningWaitSeconds) tuning?.StartWithoutFetch();
+            if (tuning?.IsLoaded() == true && answered)
             {
                 SceneManager.LoadSceneAsync(sceneName);
                 yield break;
             }
             yield return null;
+            waited += Time.deltaTime;
         }
     }
 
@@ -67,6 +91,13 @@ public class SceneFaded : Component
     }
 
     public void HideOverlay() => loadingUI?.SetActive(false);
+
+    /// <summary>A rewarded advertisement still loading is waited for under the overlay.</summary>
+    private void CoverAdvertisementWait(bool waiting)
+    {
+        if (waiting) ShowOverlay();
+        else HideOverlay();
+    }
 
     private void SetAlpha(float alpha)
     {

@@ -1,23 +1,15 @@
-using System.Numerics;
 using Quorvel.Data;
 using Quorvel.Engine;
 
 namespace Quorvel.UI;
 
 /// <summary>The settings panel: one switch for every sound of the game.</summary>
-public class SettingUI : Component, IEscapeClosable
+public class SettingUI : UIPanel
 {
-    private const float TweenTime = 0.3f;
-
     public static SettingUI? instance;
 
     public GameObject? soundOnState;
     public GameObject? soundOffState;
-    private bool isClosing;
-
-    public bool CanCloseByEscape => !isClosing;
-
-    public void CloseByEscape() => Close();
 
     protected override void Awake() => instance = this;
 
@@ -45,29 +37,14 @@ public class SettingUI : Component, IEscapeClosable
         SoundManager.instance?.PlayButton();
     }
 
-    public void Show()
-    {
-        var icon = UIController.instance?.settingIcon;
-        if (icon != null) transform.position = icon.position;
-        Tweens.LocalMove(transform, Vector3.Zero, TweenTime);
-        transform.localScale = Vector3.Zero;
-        Tweens.Scale(transform, 1f, TweenTime);
-    }
+    public void Show() => Grow(flyHome: true, from: UIController.instance?.settingIcon);
 
-    public void Close()
-    {
-        if (isClosing) return;
-        Hide();
-        SoundManager.instance?.PlayButton();
-    }
+    public void Close() => ClickClose();
 
-    public void Hide()
+    public override void Hide()
     {
-        isClosing = true;
-        Tweens.Kill(transform);
-        var icon = UIController.instance?.settingIcon;
-        if (icon != null) Tweens.Move(transform, icon.position, TweenTime);
+        if (!BeginClose()) return;
         var self = gameObject;
-        Tweens.Scale(transform, 0f, TweenTime).OnComplete(() => Destroy(self));
+        Shrink(UIController.instance?.settingIcon).OnComplete(() => Destroy(self));
     }
 }

@@ -16,8 +16,8 @@ namespace Quorvel.UI;
 /// </summary>
 public class UIController : Component
 {
-    private const float PriceStep = 1.1f;
-    private const int SlotOfSecondTutorial = 13;
+    /// <summary>The second level's lesson sends the unit it teaches to <see cref="BoardLayout.TutorialSlot"/>.</summary>
+    private const int TutorialSlotLevel = 1;
 
     public static UIController? instance;
 
@@ -30,15 +30,7 @@ public class UIController : Component
     public Text? countDownDailyGift;
     public GameObject? tagDailyGift;
     public Text? textCoin;
-    public float dinoPrice;
-    public float charPrice;
-    public Text? textDinoPrice;
-    public Text? textCharPrice;
     public GameObject? btnFight;
-    public GameObject? btnSpawnCharCoin;
-    public GameObject? btnSpawnCharAds;
-    public GameObject? btnSpawnDinoCoin;
-    public GameObject? btnSpawnDinoAds;
     public SimpleAnimation? btnCardAnim;
     public SimpleAnimation? btnDailyGiftAnim;
     public List<ProgressItem> liProgressItem = new();
@@ -47,6 +39,57 @@ public class UIController : Component
     private Button? fightButton;
     private int shownCountDown = -1;
     private string? shownCountDownText;
+    private readonly List<UnitShop> shops = new();
+
+    /// <summary>Current price of a dinosaur, in coins.</summary>
+    public float dinoPrice
+    {
+        get => Shop(UnitKinds.Dinosaur).price;
+        set => Shop(UnitKinds.Dinosaur).price = value;
+    }
+
+    /// <summary>Current price of a warrior, in coins.</summary>
+    public float charPrice
+    {
+        get => Shop(UnitKinds.Warrior).price;
+        set => Shop(UnitKinds.Warrior).price = value;
+    }
+
+    public Text? textDinoPrice
+    {
+        get => Shop(UnitKinds.Dinosaur).textPrice;
+        set => Shop(UnitKinds.Dinosaur).textPrice = value;
+    }
+
+    public Text? textCharPrice
+    {
+        get => Shop(UnitKinds.Warrior).textPrice;
+        set => Shop(UnitKinds.Warrior).textPrice = value;
+    }
+
+    public GameObject? btnSpawnCharCoin
+    {
+        get => Shop(UnitKinds.Warrior).btnCoin;
+        set => Shop(UnitKinds.Warrior).btnCoin = value;
+    }
+
+    public GameObject? btnSpawnCharAds
+    {
+        get => Shop(UnitKinds.Warrior).btnAds;
+        set => Shop(UnitKinds.Warrior).btnAds = value;
+    }
+
+    public GameObject? btnSpawnDinoCoin
+    {
+        get => Shop(UnitKinds.Dinosaur).btnCoin;
+        set => Shop(UnitKinds.Dinosaur).btnCoin = value;
+    }
+
+    public GameObject? btnSpawnDinoAds
+    {
+        get => Shop(UnitKinds.Dinosaur).btnAds;
+        set => Shop(UnitKinds.Dinosaur).btnAds = value;
+    }
 
     private static int DailyGiftMode => RemoteConfig.instance?.DailyGiftMode ?? 1;
 
@@ -54,6 +97,17 @@ public class UIController : Component
     {
         instance = this;
         fightButton = btnFight?.GetComponent<Button>();
+        AdsManager.onNothingToShow += ShowAdsNotAvailable;
+    }
+
+    protected override void OnDestroy() => AdsManager.onNothingToShow -= ShowAdsNotAvailable;
+
+    /// <summary>The ad manager had nothing to show: the notice plays again from its start.</summary>
+    private void ShowAdsNotAvailable()
+    {
+        if (animAdsNotAvailable == null) return;
+        animAdsNotAvailable.Stop();
+        animAdsNotAvailable.Play();
     }
 
     protected override void Start()
@@ -79,134 +133,135 @@ public class UIController : Component
         if (textCoin != null) textCoin.text = NumberTexts.Of(coin);
     }
 
-    /// <summary>Raises both prices toward a third of the spending power, keeping their ratio; never lowers them.</summary>
+    /// <summary>What the screen holds for a kind: price, price text and buy buttons.</summary>
+    public UnitShop Shop(UnitKind kind)
+    {
+        for (int i = 0; i < shops.Count; i++)
+            if (shops[i].kind == kind) return shops[i];
+        var shop = new UnitShop(kind);
+        shops.Add(shop);
+        return shop;
+    }
+
+    /// <summary>The dearest current price of all kinds: the coin drops of a battle are sized from it.</summary>
+    public float HighestPrice()
+    {
+        var kinds = UnitKinds.All;
+        float highest = Shop(kinds[0]).price;
+        for (int i = 1; i < kinds.Count; i++) highest = Math.Max(highest, Shop(kinds[i]).price);
+        return highest;
+    }
+
+    /// <summary>Raises every price toward a third of the spending power, keeping their ratio; never lowers them (<see cref="Economy.CatchUp"/>).</summary>
     public void UpdateCardPrice()
     {
         var gc = GlobalConfig.instance;
         if (gc == null) return;
-        float d = gc.GetDinoPrice();
-        float c = gc.GetCharPrice();
-        float m = Math.Max(d, c);
-        float spend = gc.GetCoin() * (RemoteConfig.instance?.CoinSpawnRatio ?? 1.25f);
-        float t = MathF.Floor(spend / 3f);
-        if (t > m)
-        {
-            if (d == m)
-            {
-                dinoPrice = t;
-                charPrice = MathF.Floor(c * (t / d));
-            }
-            else
-            {
-                charPrice = t;
-                dinoPrice = MathF.Floor(d * (t / c));
-            }
-        }
-        else
-        {
-            dinoPrice = d;
-            charPrice = c;
-        }
+        var kinds = UnitKinds.All;
+        Span<float> prices = stackalloc float[kinds.Count];
+        for (int i = 0; i < kinds.Count; i++) prices[i] = gc.GetPrice(kinds[i]);
+        Economy.CatchUp(prices, gc.GetCoin(), RemoteConfig.instance?.CoinSpawnRatio ?? 1.25f);
+        for (int i = 0; i < kinds.Count; i++) Shop(kinds[i]).price = prices[i];
         RefreshPriceTexts();
-        gc.SetDinoPrice(dinoPrice);
-        gc.SetCharPrice(charPrice);
+        for (int i = 0; i < kinds.Count; i++) gc.SetPrice(kinds[i], prices[i]);
     }
 
-    public void IncreaseCardPrice(bool isDino)
+    public void IncreaseCardPrice(bool isDino) => IncreaseCardPrice(isDino ? UnitKinds.Dinosaur : UnitKinds.Warrior);
+
+    /// <summary>After a purchase: the kind's saved price a tenth up (<see cref="Economy.NextPrice"/>), shown and saved.</summary>
+    public void IncreaseCardPrice(UnitKind kind)
     {
         var gc = GlobalConfig.instance;
         if (gc == null) return;
-        if (isDino)
-        {
-            float next = MathF.Floor(gc.GetDinoPrice() * PriceStep);
-            dinoPrice = next;
-            gc.SetDinoPrice(next);
-        }
-        else
-        {
-            float next = MathF.Floor(gc.GetCharPrice() * PriceStep);
-            charPrice = next;
-            gc.SetCharPrice(next);
-        }
+        float next = Economy.NextPrice(gc.GetPrice(kind));
+        Shop(kind).price = next;
+        gc.SetPrice(kind, next);
         RefreshPriceTexts();
     }
 
     private void RefreshPriceTexts()
     {
-        if (textDinoPrice != null) textDinoPrice.text = Util.ConvertNumber(dinoPrice);
-        if (textCharPrice != null) textCharPrice.text = Util.ConvertNumber(charPrice);
+        var kinds = UnitKinds.All;
+        for (int i = 0; i < kinds.Count; i++)
+        {
+            var shop = Shop(kinds[i]);
+            if (shop.textPrice != null) shop.textPrice.text = Util.ConvertNumber(shop.price);
+        }
     }
 
-    /// <summary>Each kind shows its coin button while the balance covers the price, else its advertisement button.</summary>
+    /// <summary>
+    /// Each kind shows its coin button while the balance covers the price, else its advertisement
+    /// button; on a level whose lesson teaches a kind, only that kind is for sale.
+    /// </summary>
     public void UpdateBtnSpawnState()
     {
         var gc = GlobalConfig.instance;
         if (gc == null) return;
         float coin = gc.GetCoin();
-        if (!float.IsFinite(coin))
+        var kinds = UnitKinds.All;
+        bool finite = float.IsFinite(coin);
+        for (int i = 0; i < kinds.Count; i++)
         {
-            btnSpawnDinoAds?.SetActive(true);
-            btnSpawnCharAds?.SetActive(true);
-            btnSpawnDinoCoin?.SetActive(false);
-            btnSpawnCharCoin?.SetActive(false);
-            return;
+            var shop = Shop(kinds[i]);
+            shop.btnAds?.SetActive(!finite || coin < shop.price);
+            shop.btnCoin?.SetActive(finite && coin >= shop.price);
         }
-        btnSpawnDinoAds?.SetActive(coin < dinoPrice);
-        btnSpawnCharAds?.SetActive(coin < charPrice);
-        btnSpawnCharCoin?.SetActive(coin >= charPrice);
-        btnSpawnDinoCoin?.SetActive(coin >= dinoPrice);
-        // The first two levels teach one kind each.
-        switch (gc.GetLv())
+        // A broken balance offers advertisements only, on every level.
+        if (!finite) return;
+        int level = gc.GetLv();
+        if (!IsLessonLevel(level)) return;
+        for (int i = 0; i < kinds.Count; i++)
         {
-            case 0:
-                btnSpawnDinoCoin?.SetActive(false);
-                btnSpawnDinoAds?.SetActive(false);
-                break;
-            case 1:
-                btnSpawnCharCoin?.SetActive(false);
-                btnSpawnCharAds?.SetActive(false);
-                break;
+            if (kinds[i].taughtOnLevel == level) continue;
+            var shop = Shop(kinds[i]);
+            shop.btnCoin?.SetActive(false);
+            shop.btnAds?.SetActive(false);
         }
     }
 
-    public void OnClickSpawnCharacterCoin()
+    private static bool IsLessonLevel(int level)
+    {
+        if (level < 0) return false;
+        var kinds = UnitKinds.All;
+        for (int i = 0; i < kinds.Count; i++)
+            if (kinds[i].taughtOnLevel == level) return true;
+        return false;
+    }
+
+    public void OnClickSpawnCharacterCoin() => OnClickSpawnCoin(UnitKinds.Warrior);
+
+    public void OnClickSpawnDinoCoin() => OnClickSpawnCoin(UnitKinds.Dinosaur);
+
+    public void OnClickSpawnCharacterAds() => OnClickSpawnAds(UnitKinds.Warrior);
+
+    public void OnClickSpawnDinoAds() => OnClickSpawnAds(UnitKinds.Dinosaur);
+
+    /// <summary>Buys a level-1 unit of a kind for its price, on a random free slot; the price then steps up.</summary>
+    public void OnClickSpawnCoin(UnitKind kind)
     {
         var bm = BattleManager.instance;
         var gc = GlobalConfig.instance;
         if (bm == null || gc == null) return;
         int slot = bm.GetRandomPosIndex();
         if (slot == -1) return;
-        bm.SpawnRandomCharacter(slot, 1);
-        gc.UpdateCoin(-charPrice);
+        // The second level's lesson points at its slot, so the unit it teaches must land there.
+        const int tutorialSlot = BoardLayout.TutorialSlot;
+        int level = gc.GetLv();
+        if (level == TutorialSlotLevel && kind.taughtOnLevel == level && tutorialSlot < bm.liAllyPosObj.Count &&
+            bm.liAllyPosObj[tutorialSlot] == null)
+            slot = tutorialSlot;
+        bm.SpawnRandom(kind.type, slot, 1);
+        float price = Shop(kind).price;
+        gc.UpdateCoin(-price);
+        LogPurchase(kind, slot, price, gc.GetCoin());
         bm.UpdateCoin();
-        IncreaseCardPrice(false);
+        IncreaseCardPrice(kind);
         UpdateBtnSpawnState();
         PlayButton();
     }
 
-    public void OnClickSpawnDinoCoin()
-    {
-        var bm = BattleManager.instance;
-        var gc = GlobalConfig.instance;
-        if (bm == null || gc == null) return;
-        int slot = bm.GetRandomPosIndex();
-        if (slot == -1) return;
-        // The second level's tutorial points at slot 13, so the bought dinosaur must land there.
-        if (gc.GetLv() == 1 && SlotOfSecondTutorial < bm.liAllyPosObj.Count && bm.liAllyPosObj[SlotOfSecondTutorial] == null)
-            slot = SlotOfSecondTutorial;
-        bm.SpawnRandomDino(slot, 1);
-        gc.UpdateCoin(-dinoPrice);
-        bm.UpdateCoin();
-        IncreaseCardPrice(true);
-        UpdateBtnSpawnState();
-        PlayButton();
-    }
-
-    public void OnClickSpawnCharacterAds() => SpawnForAds(isDino: false);
-
-    public void OnClickSpawnDinoAds() => SpawnForAds(isDino: true);
-
-    private void SpawnForAds(bool isDino)
+    /// <summary>Asks for a rewarded advertisement that places a level-1 unit of a kind; no coins, no price step.</summary>
+    public void OnClickSpawnAds(UnitKind kind)
     {
         var bm = BattleManager.instance;
         if (bm == null) return;
@@ -214,20 +269,26 @@ public class UIController : Component
         int slot = bm.GetRandomPosIndex();
         if (slot == -1) return;
         int level = (GlobalConfig.instance?.GetLv() ?? 0) + 1;
-        Action onReward = isDino ? () => bm.SpawnRandomDino(slot, 1) : () => bm.SpawnRandomCharacter(slot, 1);
+        var type = kind.type;
+        string name = kind.title.ToLowerInvariant();
+        Action onReward = () =>
+        {
+            bm.SpawnRandom(type, slot, 1);
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"shop: a level-1 {name} on slot {slot} for a watched advertisement"));
+        };
         AdsManager.Instance.ShowRewardedAd(onReward, null, level, LevelDifficulty.Normal, "", false);
         PlayButton();
     }
 
+    private static void LogPurchase(UnitKind kind, int slot, float price, float balance) =>
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"shop: a level-1 {kind.title.ToLowerInvariant()} on slot {slot} for {price} coins, {balance} left"));
+
+    /// <summary>Fight: the battle manager starts the battle (refused on a board without a living ally), then the button sounds.</summary>
     public void OnClickFight()
     {
         var bm = BattleManager.instance;
-        if (bm == null || !bm.CanFight()) return;
-        uiPrepare?.SetActive(false);
-        bm.state = G_STATE.BATTLE;
-        bm.ActiveObjCol();
-        bm.grid?.SetActive(false);
-        bm.ActiveBattle();
+        if (bm == null || !bm.StartFight()) return;
         PlayButton();
     }
 
@@ -237,17 +298,18 @@ public class UIController : Component
         int level = GlobalConfig.instance?.GetLv() ?? 0;
         var levels = RemoteConfig.instance?.configLvDesign?.liLvData;
         int count = levels?.Count ?? 0;
-        int blockStart = level / 10 * 10;
+        // In 64 bits: the block of the largest saved index reaches past the 32-bit range.
+        long blockStart = level / 10 * 10L;
         for (int i = 0; i < liProgressItem.Count; i++)
         {
             var item = liProgressItem[i];
             item.battleIcon?.SetActive(false);
             item.bossIcon?.SetActive(false);
-            int b = blockStart + i;
-            bool designed = b < count;
+            long b = blockStart + i;
+            bool designed = b >= 0 && b < count;
             if (designed)
             {
-                int info = levels![b].lvInfo;
+                int info = levels![(int)b].lvInfo;
                 if (info == 2) item.bossIcon?.SetActive(true);
                 else if (info == 1) item.battleIcon?.SetActive(true);
             }
@@ -322,12 +384,8 @@ public class UIController : Component
     public void ShowUIResult()
     {
         if (uiResult == null) return;
-        var t = uiResult.transform;
-        // A closing tween still running would deactivate the panel just opened.
-        Tweens.Kill(t);
-        t.localScale = System.Numerics.Vector3.Zero;
         uiResult.gameObject.SetActive(true);
-        Tweens.Scale(t, 1f, 0.25f);
+        uiResult.Grow(flyHome: false, seconds: UIResult.OpenCloseSeconds);
         uiResult.Show();
     }
 
@@ -336,7 +394,7 @@ public class UIController : Component
         if (uiResult != null)
         {
             var panel = uiResult.gameObject;
-            Tweens.Scale(uiResult.transform, 0f, 0.25f).OnComplete(() => panel.SetActive(false));
+            uiResult.Shrink(null, UIResult.OpenCloseSeconds).OnComplete(() => panel.SetActive(false));
         }
         UpdateDailyGiftState();
     }

@@ -19,8 +19,11 @@ namespace Quorvel.UI;
 /// refusal: the delayed no-thanks button is not revealed during a claim, and a second press of
 /// either button while the panel closes prepares no second level.
 /// </remarks>
-public class UIResult : Component, IEscapeClosable
+public class UIResult : UIPanel
 {
+    /// <summary>Seconds of the main screen's opening and closing tweens of this panel.</summary>
+    public const float OpenCloseSeconds = 0.25f;
+
     private const float ArrowSpeed = -150f;
     private const float SectorBelow = 22.5f;
     private const float SectorAbove = 22f;
@@ -40,11 +43,14 @@ public class UIResult : Component, IEscapeClosable
     private bool isWin;
     private float coinEarn;
     private float coinBonus;
-    private bool isClosing;
 
-    public bool CanCloseByEscape => !isClaim && !isClosing && btnNoThank != null && btnNoThank.gameObject.activeInHierarchy;
+    /// <summary>Escape refuses the bonus, and only once the no-thanks button is there to press.</summary>
+    public override bool CanCloseByEscape => base.CanCloseByEscape && !isClaim && btnNoThank != null && btnNoThank.gameObject.activeInHierarchy;
 
-    public void CloseByEscape() => OnClickNoThank();
+    public override void CloseByEscape() => OnClickNoThank();
+
+    /// <summary>The main screen closes this panel: it is a part of the main screen, shown again for every result.</summary>
+    public override void Hide() => UIController.instance?.HideUIResult();
 
     /// <summary>The bonus on offer now: earned coins times the multiplier under the arrow.</summary>
     public float CoinBonus => coinBonus;
@@ -60,10 +66,10 @@ public class UIResult : Component, IEscapeClosable
         victoryTitle?.SetActive(isWin);
         defeatTitle?.SetActive(!isWin);
         isClaim = false;
-        isClosing = false;
+        ReadyToClose();
         float winBonus = rc?.winBonusCoin ?? 10f;
         float loseBonus = rc?.loseBonusCoin ?? 3f;
-        coinEarn = (bm?.coinEarn ?? 0f) * (isWin ? winBonus : loseBonus);
+        coinEarn = Economy.ResultCredit(bm?.coinEarn ?? 0f, isWin, winBonus, loseBonus);
         if (textCoinEarn != null) textCoinEarn.text = Util.ConvertNumber(coinEarn);
         btnNoThank?.gameObject.SetActive(false);
         StartCoroutine(ShowBtnNoThank());
@@ -92,7 +98,7 @@ public class UIResult : Component, IEscapeClosable
         if (arrowHook == null) return;
         var sector = SectorAt(arrowHook.localEulerAngles.Z, liXBonus);
         if (sector == null) return;
-        coinBonus = coinEarn * sector.x;
+        coinBonus = Economy.DialBonus(coinEarn, sector.x);
         if (textCoinClaim != null) textCoinClaim.text = Util.ConvertNumber(coinBonus);
     }
 
@@ -136,10 +142,10 @@ public class UIResult : Component, IEscapeClosable
         GlobalConfig.instance?.UpdateCoin(coinBonus);
         var bm = BattleManager.instance;
         bm?.UpdateCoin();
-        isClosing = true;
+        BeginClose();
         if (bm?.result == GAME_RESULT.LOSE) bm.ReloadLevel();
         else bm?.NextLevel();
-        UIController.instance?.HideUIResult();
+        Hide();
     }
 
     private IEnumerator ShowBtnNoThank()
@@ -153,15 +159,14 @@ public class UIResult : Component, IEscapeClosable
 
     public void OnClickNoThank()
     {
-        if (isClaim || isClosing) return;
-        isClosing = true;
+        if (isClaim || !BeginClose()) return;
         var bm = BattleManager.instance;
         if (bm != null)
         {
             if (!isWin) bm.ReloadLevel();
             else bm.NextLevel();
         }
-        UIController.instance?.HideUIResult();
-        SoundManager.instance?.PlayButton();
+        Hide();
+        PlayButton();
     }
 }

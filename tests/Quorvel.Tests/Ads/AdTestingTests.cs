@@ -1,16 +1,25 @@
 using Quorvel.Engine;
+using Quorvel.Headless;
+using Quorvel.Scenes.Ads;
 using TSDK.Ads;
 
 namespace Quorvel.Tests.Ads;
 
 public class AdTestingTests : AdsTest
 {
+    /// <summary>The manager as start-up makes it, with the hotkey the start-up puts on it.</summary>
+    private void Started()
+    {
+        StartedManager();
+        AdTestingHotkey.Attach();
+    }
+
     private static string? StatusText() => GameObject.Find("AdTestingPanel")?.GetComponent<AdTesting>()?.text?.text;
 
     [Fact]
     public void F9OpensAndClosesThePanel()
     {
-        StartedManager();
+        Started();
         Frames(1);
         Assert.Null(GameObject.Find("AdTestingPanel"));
         PressKey(KeyCode.F9);
@@ -19,18 +28,18 @@ public class AdTestingTests : AdsTest
         PressKey(KeyCode.F9);
         Assert.Null(GameObject.Find("AdTestingPanel"));
         PressKey(KeyCode.F9);
-        Click("Close");
+        Pointer.Click("Close");
         Assert.Null(GameObject.Find("AdTestingPanel"));
     }
 
     [Fact]
     public void TheBannerButtonsSayWhatTheyDo()
     {
-        StartedManager();
+        Started();
         PressKey(KeyCode.F9);
-        Click("ShowBanner");
+        Pointer.Click("ShowBanner");
         Assert.Equal("Show Banner", StatusText());
-        Click("HideBanner");
+        Pointer.Click("HideBanner");
         Assert.Equal("Hide Banner", StatusText());
         Assert.Equal(new[] { "DisplayBanner", "HideBanner" }, net.calls.Where(c => c.EndsWith("Banner", StringComparison.Ordinal)));
     }
@@ -38,10 +47,10 @@ public class AdTestingTests : AdsTest
     [Fact]
     public void TheInterstitialButtonReportsTheOutcome()
     {
-        StartedManager();
+        Started();
         net.interstitialReady = true;
         PressKey(KeyCode.F9);
-        Click("ShowInter");
+        Pointer.Click("ShowInter");
         Assert.Equal("Begin Inter", StatusText());
         net.Raise("InterstitialAdClosed");
         Frames(1);
@@ -53,10 +62,10 @@ public class AdTestingTests : AdsTest
     [InlineData(false, "Failed Reward")]
     public void TheRewardButtonReportsTheOutcome(bool granted, string outcome)
     {
-        StartedManager();
+        Started();
         net.rewardedAvailable = true;
         PressKey(KeyCode.F9);
-        Click("ShowReward");
+        Pointer.Click("ShowReward");
         Assert.Equal("Begin Reward", StatusText());
         if (granted) net.RaiseAny("RewardedAdRewarded");
         net.Raise("RewardedAdClosed");

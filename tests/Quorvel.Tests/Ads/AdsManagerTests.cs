@@ -201,10 +201,10 @@ public class AdsManagerTests : AdsTest
         Assert.Equal((1, 0), (rewards, fails));
     }
 
+    /// <summary>A live main screen with its notice: the screen answers the manager's news that nothing can be shown.</summary>
     private static SimpleAnimation Notice()
     {
-        var screen = Inert<UIController>("UIController");
-        UIController.instance = screen;
+        var screen = new GameObject("UIController").AddComponent<UIController>();
         var notice = new GameObject("AdsNotAvailable").AddComponent<SimpleAnimation>();
         notice.clip = new AnimationClip("pop", 1f) { scaleCurve = AnimationCurve.Linear(0, 1, 1, 2) };
         screen.animAdsNotAvailable = notice;
@@ -250,6 +250,26 @@ public class AdsManagerTests : AdsTest
         Frames(1);
         Assert.Equal((1, 0), (rewards, fails));
         Assert.Equal(0, notice.playCount);
+    }
+
+    [Fact]
+    public void TheLoadingOverlayCoversTheWaitForARewardedAdvertisement()
+    {
+        var overlay = new GameObject("LoadingUI");
+        overlay.SetActive(false);
+        var faded = new GameObject("SceneFaded").AddComponent<SceneFaded>();
+        // Awake only: the loader's own wait for the game scene is not what this is about.
+        faded.enabled = false;
+        faded.loadingUI = overlay;
+        var manager = StartedManager();
+        manager.isCaching = true;
+        ShowRewarded(manager);
+        Assert.True(overlay.activeSelf);
+        net.rewardedAvailable = true;
+        net.Raise("RewardedAdReady");
+        Seconds(0.2f);
+        Assert.False(overlay.activeSelf);
+        Assert.Equal(1, net.Count("ShowRewardedVideo"));
     }
 
     [Fact]

@@ -2,10 +2,12 @@ using Quorvel.Data;
 using Quorvel.Engine;
 using Quorvel.Platform.Ads;
 using Quorvel.Platform.Analytics;
+using Quorvel.Scenes.Ads;
 using Quorvel.Tests.Analytics;
 using Quorvel.Tests.Platform;
 using TSDK;
 using TSDK.Ads;
+using Quorvel.Headless;
 
 namespace Quorvel.Tests.Ads;
 
@@ -20,6 +22,8 @@ public sealed class AdsWholeStackTests : GameTest, IDisposable
     public AdsWholeStackTests()
     {
         LocalAnalytics.Install(folder.Path);
+        // As the game's start-up installs it.
+        LocalAdNetwork.viewFactory = HouseAdOverlay.Create;
         var go = new GameObject("GlobalConfig");
         go.SetActive(false);
         progress = go.AddComponent<GlobalConfig>();
@@ -34,16 +38,6 @@ public sealed class AdsWholeStackTests : GameTest, IDisposable
 
     private IEnumerable<string> EventNames() =>
         AnalyticsLine.ReadAll(folder.File(AnalyticsFile.FileName)).Select(l => l.name);
-
-    private static void Click(string objectName)
-    {
-        var go = GameObject.Find(objectName) ?? throw new InvalidOperationException($"no active object '{objectName}'");
-        var at = UISystem.ScreenCenter(go.rectTransform);
-        Input.SetPointer(at, true);
-        Runtime.Tick(1f / 60f);
-        Input.SetPointer(at, false);
-        Runtime.Tick(1f / 60f);
-    }
 
     private void BuyByAdvertisement() =>
         AdsManager.Instance.ShowRewardedAd(() => rewards++, () => fails++, progress.GetLv() + 1, LevelDifficulty.Normal, "", false);
@@ -60,7 +54,7 @@ public sealed class AdsWholeStackTests : GameTest, IDisposable
 
         BuyByAdvertisement();
         Seconds(LocalAdNetwork.RewardedLength);
-        Click("AdClose");
+        Pointer.Click("AdClose");
         Frames(1);
         Assert.Equal((1, 0), (rewards, fails));
 
@@ -81,7 +75,7 @@ public sealed class AdsWholeStackTests : GameTest, IDisposable
     {
         BuyByAdvertisement();
         Seconds(2f);
-        Click("AdSkip");
+        Pointer.Click("AdSkip");
         Frames(3);
         Assert.Equal((0, 1), (rewards, fails));
         Assert.DoesNotContain("af_rewarded_ad_completed", EventNames());
@@ -96,7 +90,7 @@ public sealed class AdsWholeStackTests : GameTest, IDisposable
         Frames(1);
         Assert.NotNull(GameObject.Find("AdInterstitial"));
         Seconds(LocalAdNetwork.InterstitialCloseDelay);
-        Click("AdClose");
+        Pointer.Click("AdClose");
         Assert.Equal(0, AdsManager.Instance.nextGameCount);
         Assert.Equal(new[]
         {

@@ -51,7 +51,7 @@ public sealed class BattleHarness
         rc.LvDesign = design;
         rc.configLvDesign = GameJson.ReadLevelDesign(design);
         var gc = config.AddComponent<GlobalConfig>();
-        (gc.liDinoCard, gc.liCharCard) = CardCatalog.Load();
+        CardCatalog.LoadInto(gc);
         var ui = new GameObject("MainScreen").AddComponent<UIController>();
         UIController.instance = ui;
         ui.dinoPrice = 160;

@@ -14,7 +14,7 @@ namespace Quorvel.Tests.Battle;
 /// <summary>
 /// The battle half of the game scene on the headless runtime, with the tuning, the saved progress
 /// and bare outlines of the main screen and the tutorial around it. Formations are written short:
-/// "D3@12 C1@7" is a level-3 dinosaur on slot 12 and a level-1 warrior on slot 7.
+/// "D3@12 C1@7" is a level-3 dinosaur on slot 12 and a level-1 warrior on slot 7 ("G" a <see cref="Golems"/> unit).
 /// </summary>
 public abstract class BattleTest : GameTest
 {
@@ -65,7 +65,12 @@ public abstract class BattleTest : GameTest
     private static (string kind, int lv, int slot) Parse(string unit)
     {
         var at = unit.Split('@');
-        string kind = unit[0] == 'D' ? "DINOSAUR" : "CHARACTER";
+        string kind = unit[0] switch
+        {
+            'D' => "DINOSAUR",
+            'G' => Golems.Kind.name,
+            _ => "CHARACTER",
+        };
         return (kind, int.Parse(at[0][1..], CultureInfo.InvariantCulture), int.Parse(at[1], CultureInfo.InvariantCulture));
     }
 
@@ -91,7 +96,7 @@ public abstract class BattleTest : GameTest
     /// <summary>Sets one card's statistics, before the scene starts.</summary>
     protected void Card(CharacterType kind, int level, int hp, int atk)
     {
-        var card = (kind == CharacterType.DINOSAUR ? gc.liDinoCard : gc.liCharCard)[level - 1];
+        var card = gc.Cards(kind)[level - 1];
         card.hp = hp;
         card.atk = atk;
     }
@@ -100,7 +105,12 @@ public abstract class BattleTest : GameTest
 
     protected BattleObj Enemy(int slot) => bm.liEnemyPosObj[slot] ?? throw new InvalidOperationException($"no enemy on slot {slot}");
 
-    protected void Fight() => Assert.True(bm.StartFight());
+    /// <summary>Presses Fight as the main screen's button does.</summary>
+    protected void Fight()
+    {
+        ui.OnClickFight();
+        Assert.Equal(G_STATE.BATTLE, bm.state);
+    }
 
     /// <summary>Runs frames until the battle is decided; fails when it takes longer than <paramref name="maxSeconds"/>.</summary>
     protected float RunToEnd(float maxSeconds = 120f)

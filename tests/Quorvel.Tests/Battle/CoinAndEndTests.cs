@@ -28,6 +28,15 @@ public class CoinAndEndTests : BattleTest
     private static float BattleManagerDrop(int dmg) => Quorvel.Battle.BattleManager.DropAmount(dmg);
 
     [Fact]
+    public void TheAttackPriceOfADropIsThatOfTheLevelBeingFought()
+    {
+        StartBattle(Design("D1@12 | D1@1"));
+        ui.dinoPrice = ui.charPrice = 700f;
+        bm.lv = 7;
+        Assert.Equal(10f, BattleManagerDrop(10));
+    }
+
+    [Fact]
     public void ADropFloatsUpAsATextUnderTheWorldCanvasAndCountsTowardTheBattleButNotTheStore()
     {
         StartBattle(Design("D1@12 | D1@1"));

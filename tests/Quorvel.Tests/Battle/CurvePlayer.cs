@@ -47,7 +47,7 @@ public sealed class CurvePlayer
             if (!bm.CanFight()) break;
             string allies = Army(bm.liObjAlly), enemies = Army(bm.liObjEnemy);
             int step = h.tutorial.tutorialStep;
-            bm.StartFight();
+            h.ui.OnClickFight();
             float t = 0f;
             while (bm.state != G_STATE.END && t < BattleLimit)
             {

@@ -23,7 +23,8 @@ public class DataFileTests : GameTest
     private static void CheckCards(string text)
     {
         Assert.Empty(CardCatalog.Check(CardCatalog.Read(text)));
-        var (dinos, warriors) = CardCatalog.Load();
+        var cards = CardCatalog.Load();
+        var (dinos, warriors) = (cards[CharacterType.DINOSAUR], cards[CharacterType.CHARACTER]);
         Assert.Equal(Enumerable.Range(0, 10), dinos.Select(c => c.id));
         Assert.All(warriors, c => Assert.Equal(CharacterType.CHARACTER, c.type));
         Assert.Equal("card_DINOSAUR_3", dinos[2].activeSprite!.name);
@@ -76,7 +77,8 @@ public class DataFileTests : GameTest
     {
         Quorvel.Engine.Runtime.Reset();
 
-        var (dinos, warriors) = CardCatalog.Load();
+        var cards = CardCatalog.Load();
+        var (dinos, warriors) = (cards[CharacterType.DINOSAUR], cards[CharacterType.CHARACTER]);
 
         Assert.Equal(10, dinos.Count);
         Assert.Equal(10, warriors.Count);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Quorvel.Data;
 using Quorvel.Engine;
 using Quorvel.Scenes;
-using Quorvel.Scenes.Board;
 using Quorvel.Scenes.Visuals;
 
 namespace Quorvel.Tests.Battle;
@@ -97,17 +96,6 @@ public class SceneTests : BattleTest
     }
 
     [Fact]
-    public void AllySlotsRunInRowsOfFiveFromTheCameraAndTheEnemysMirrorThem()
-    {
-        Assert.Equal(BoardLayout.AllySlot(0).Z, BoardLayout.AllySlot(4).Z);
-        Assert.True(BoardLayout.AllySlot(1).X > BoardLayout.AllySlot(0).X);
-        Assert.True(BoardLayout.AllySlot(5).Z > BoardLayout.AllySlot(0).Z);
-        Assert.True(BoardLayout.EnemySlot(10).Z < BoardLayout.EnemySlot(0).Z);
-        Assert.Equal(BoardLayout.AllySlot(12).X, BoardLayout.EnemySlot(12).X);
-        Assert.Equal(BoardLayout.CentreZ - BoardLayout.AllySlot(13).Z, BoardLayout.EnemySlot(13).Z - BoardLayout.CentreZ, 4);
-    }
-
-    [Fact]
     public void AMeshMergePlacesThePiecesWhereTheyWereWhereverItsObjectStands()
     {
         var root = new GameObject("Root");
@@ -138,7 +126,7 @@ public class SceneTests : BattleTest
         RemoteConfig.instance = rc;
         rc.configLvDesign = GameJson.ReadLevelDesign(Resources.LoadText("Configs/LvDesign")!);
         gc = kept.AddComponent<GlobalConfig>();
-        (gc.liDinoCard, gc.liCharCard) = CardCatalog.Load();
+        CardCatalog.LoadInto(gc);
         GameObject.DontDestroyOnLoad(kept);
         SceneManager.Register(GamePlayScene.Name, GamePlayScene.Build);
 

@@ -57,11 +57,7 @@ public class RecordsAndUtilTests : GameTest
         var rc = new GameObject("RemoteConfig").AddComponent<RemoteConfig>();
         RemoteConfig.instance = rc;
         rc.lvLimitAtkPrice = limit;
-        var bm = new GameObject("BattleManager").AddComponent<BattleManager>();
-        bm.enabled = false;
-        BattleManager.instance = bm;
-        bm.lv = level;
-        Assert.Equal(price, Util.GetAtkPrice());
+        Assert.Equal(price, Util.GetAtkPrice(level));
     }
 
     [Fact]

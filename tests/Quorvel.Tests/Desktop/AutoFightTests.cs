@@ -63,6 +63,7 @@ public class AutoFightTests : GameTest
         var manager = new GameObject("BattleManager").AddComponent<BattleManager>();
         var grid = new GameObject("Grid");
         manager.grid = grid;
+        manager.liObjAlly.Add(new GameObject("Ally").AddComponent<BattleObj>());
 
         AutoFight.StartBattle(manager);
 

@@ -57,6 +57,18 @@ public class HostOptionsParserTests
     [InlineData("--msaa off", Home, "Msaa", "off")]
     [InlineData("--measure-role battle-uncapped", Home, "MeasureRole", "BattleUncapped")]
     [InlineData("--measure-role baseline-launch", Home, "MeasureRole", "BaselineLaunch")]
+    [InlineData("--record /tmp/a.replay", Home, "RecordPath", "/tmp/a.replay")]
+    [InlineData("--replay /tmp/a.replay", Home, "ReplayPath", "/tmp/a.replay")]
+    [InlineData("--frame-time 0.02", Home, "FrameTime", "0.02")]
+    [InlineData("--start-time 2025-03-01T23:30:00+02:00", Home, "StartTime", "03/01/2025 23:30:00 +02:00")]
+    [InlineData("--start-time 2025-03-01T23:30:00", Home, "StartTime", "03/01/2025 23:30:00 +00:00")]
+    [InlineData("", Home, "LogLevel", "Info")]
+    [InlineData("--log-level debug", Home, "LogLevel", "Debug")]
+    [InlineData("--log-level=WARNING", Home, "LogLevel", "Warning")]
+    [InlineData("--log-level error", Home, "LogLevel", "Error")]
+    [InlineData("--reset-tuning", Home, "ResetTuning", "True")]
+    [InlineData("", Home, "AdTesting", "False")]
+    [InlineData("--ad-testing", Home, "AdTesting", "True")]
     public void ValidCommandLines(string commandLine, string environment, string property, string expected)
     {
         var result = Parse(commandLine, environment);
@@ -94,6 +106,11 @@ public class HostOptionsParserTests
     [InlineData("--check-projection=yes", Home, "--check-projection takes no value")]
     [InlineData("--msaa 8x", Home, "--msaa expects auto, on or off, got '8x'")]
     [InlineData("--measure-role fastest", Home, "--measure-role expects one of baseline-launch, ")]
+    [InlineData("--record a --replay b", Home, "--record and --replay cannot be used together")]
+    [InlineData("--replay b --autofight 2", Home, "--autofight plays by itself")]
+    [InlineData("--frame-time 0.5", Home, "--frame-time expects a number of seconds from 0.001 to 0.1")]
+    [InlineData("--start-time yesterday", Home, "--start-time expects a date and time")]
+    [InlineData("--log-level loud", Home, "--log-level expects debug, info, warning or error, got 'loud'")]
     public void BadCommandLinesGiveOneClearLine(string commandLine, string environment, string expected)
     {
         var result = Parse(commandLine, environment);
@@ -117,18 +134,24 @@ public class HostOptionsParserTests
     }
 
     [Fact]
-    public void UsageListsEveryFlagButTheHiddenOne()
+    public void UsageAndTheReadmeListEveryFlagTheHostAccepts()
     {
-        string[] listed =
-        [
-            "--help", "--data-dir DIR", "--remote-config URL|FILE", "--width W", "--height H", "--frames N",
-            "--screenshot FILE", "--seed N", "--autofight SECONDS", "--ad-app-key", "--sdk-key", "--app-id",
-            "--ad-fill RATE", "--ad-load-seconds S", "--msaa auto|on|off", "--check-png FILE", "QUORVEL_AD_APP_KEY", "QUORVEL_SDK_KEY",
-            "QUORVEL_APP_ID", "QUORVEL_REMOTE_CONFIG",
-        ];
-        foreach (var text in listed) Assert.Contains(text, HostOptionsParser.Usage);
-        foreach (var hidden in new[] { "--export-sounds", "--pointer", "--gallery", "--answer-consent", "--check-projection", "--measure" })
-            Assert.DoesNotContain(hidden, HostOptionsParser.Usage);
+        string readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md"));
+        Assert.Contains("--answer-consent", HostOptionsParser.FlagNames);
+        foreach (string flag in HostOptionsParser.FlagNames)
+        {
+            Assert.Contains(flag, HostOptionsParser.Usage);
+            Assert.Contains($"`{flag}", readme);
+        }
+        foreach (var variable in new[] { "QUORVEL_AD_APP_KEY", "QUORVEL_SDK_KEY", "QUORVEL_APP_ID", "QUORVEL_REMOTE_CONFIG" })
+            Assert.Contains(variable, HostOptionsParser.Usage);
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Quorvel.slnx"))) return dir.FullName;
+        throw new InvalidOperationException("the tests do not run inside the repository");
     }
 
     [Fact]

@@ -8,6 +8,7 @@ using Quorvel.Platform.Storage;
 using Quorvel.Scenes;
 using Quorvel.Tests.Harness;
 using Quorvel.UI;
+using Quorvel.Headless;
 
 namespace Quorvel.Tests.Screens;
 
@@ -24,7 +25,8 @@ public abstract class ScreenTest : GameTest
     protected readonly RecordingAudioBackend sounds = new();
 
     /// <param name="savedProgress">The store of an earlier run, for a restart over the same progress.</param>
-    protected ScreenTest(IKeyValueStore? savedProgress = null)
+    /// <param name="beforeBuild">Runs once the progress holds its cards, before the screen is built.</param>
+    protected ScreenTest(IKeyValueStore? savedProgress = null, Action<GlobalConfig>? beforeBuild = null)
     {
         if (savedProgress != null) PreferenceStore.Use(savedProgress);
         Screen.SetSize(1080, 1920);
@@ -33,7 +35,8 @@ public abstract class ScreenTest : GameTest
         RemoteConfig.instance = rc;
         rc.configLvDesign = Design(30);
         gc = new GameObject("GlobalConfig").AddComponent<GlobalConfig>();
-        (gc.liDinoCard, gc.liCharCard) = CardCatalog.Load();
+        CardCatalog.LoadInto(gc);
+        beforeBuild?.Invoke(gc);
         bm = new GameObject("BattleManager").AddComponent<BattleManager>();
         // A bare board: the manager never starts, so it lays out no level and leaves prices alone.
         bm.enabled = false;
@@ -88,14 +91,7 @@ public abstract class ScreenTest : GameTest
     /// <summary>Presses and releases the pointer over the object's centre, over two frames.</summary>
     protected static void Press(string path) => Press(Find(path));
 
-    protected static void Press(GameObject target)
-    {
-        var at = UISystem.ScreenCenter(target.rectTransform);
-        Input.SetPointer(at, true);
-        Frames(1);
-        Input.SetPointer(at, false);
-        Frames(1);
-    }
+    protected static void Press(GameObject target) => Pointer.Click(target);
 
     protected static void PressEscape()
     {

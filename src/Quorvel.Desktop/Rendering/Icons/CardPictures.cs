@@ -4,6 +4,7 @@ using System.Numerics;
 using Quorvel.Data;
 using Quorvel.Engine;
 using Quorvel.Scenes.Ui;
+using Quorvel.Scenes.Units;
 using Quorvel.Scenes.Visuals;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -11,11 +12,11 @@ using Color = Raylib_cs.Color;
 namespace Quorvel.Desktop.Rendering.Icons;
 
 /// <summary>
-/// The card pictures: every ally model of both kinds and all ten levels, in its card pose, on a
-/// soft background, and the same render as a dark flat shape for the locked card. Each is made
-/// the first time a screen shows it (from the picture cache when an earlier run stored it), a few
-/// milliseconds' worth a frame, never before the first frames. Owns the pictures: dispose before
-/// the window closes.
+/// The card pictures: every ally model of every unit kind and all ten levels, in its card pose,
+/// on a soft background, and the same render as a dark flat shape for the locked card. Each is
+/// made the first time a screen shows it (from the picture cache when an earlier run stored it),
+/// a few milliseconds' worth a frame, never before the first frames. Owns the pictures: dispose
+/// before the window closes.
 /// </summary>
 public sealed class CardPictures : IDisposable
 {
@@ -65,9 +66,23 @@ public sealed class CardPictures : IDisposable
         else return false;
         int cut = rest.LastIndexOf('_');
         if (cut <= 0) return false;
-        if (!Enum.TryParse(rest[..cut], ignoreCase: false, out kind) || !Enum.IsDefined(kind)) return false;
+        if (!TryKind(rest[..cut], out var unitKind)) return false;
+        kind = unitKind.type;
         return int.TryParse(rest[(cut + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out level)
             && level >= UnitVisualFactory.MinLevel && level <= UnitVisualFactory.MaxLevel;
+    }
+
+    private static bool TryKind(ReadOnlySpan<char> name, out UnitKind kind)
+    {
+        var kinds = UnitKinds.All;
+        for (int i = 0; i < kinds.Count; i++)
+        {
+            if (!name.SequenceEqual(kinds[i].name)) continue;
+            kind = kinds[i];
+            return true;
+        }
+        kind = UnitKinds.Warrior;
+        return false;
     }
 
     /// <summary>The picture of a card name, or false while it is being made (it is asked for) or when the name is no card.</summary>
@@ -97,7 +112,7 @@ public sealed class CardPictures : IDisposable
     public void Paint(WorldPass pass, string name)
     {
         if (pictures.ContainsKey(name) || !TryParse(name, out var kind, out int level, out bool silhouette)) return;
-        var rig = UnitVisualFactory.Shared(kind == CharacterType.DINOSAUR, level, enemy: false);
+        var rig = UnitModels.Rig(UnitKinds.Of(kind), level, enemy: false);
         if (!PaintedPicture.TryMake(cache, CacheKind + "-" + name, PictureSize, new Color(0, 0, 0, 0), () => Render(pass, rig, silhouette), out var texture))
         {
             Log.Warning($"cards: no picture could be made for {name}");

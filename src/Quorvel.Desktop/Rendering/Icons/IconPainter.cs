@@ -50,7 +50,6 @@ public static class IconPainter
         [SpriteNames.Skull] = p => Skull(p, false),
         [SpriteNames.Glow] = Glow,
         [SpriteNames.Ribbon] = Ribbon,
-        [SpriteNames.Dial] = Dial,
         [SpriteNames.CardLocked] = LockedCard,
     };
 
@@ -360,28 +359,6 @@ public static class IconPainter
         p.Box(0.11f, 0.22f, 0.78f, 0.44f, 0.04f, Rim);
         p.Box(0.14f, 0.25f, 0.72f, 0.38f, 0.03f, Red);
         p.Box(0.14f, 0.25f, 0.72f, 0.10f, 0.03f, RedLight);
-    }
-
-    // Eight sectors 45 degrees wide, centred straight up and every 45 degrees on, under the arrow.
-    private static void Dial(Pen p)
-    {
-        Color[] faces =
-        [
-            new(255, 200, 61, 255), new(69, 194, 75, 255), new(47, 149, 245, 255), new(142, 92, 240, 255),
-            new(240, 71, 63, 255), new(255, 138, 31, 255), new(61, 214, 200, 255), new(255, 110, 170, 255),
-        ];
-        p.Circle(0.5f, 0.5f, 0.5f, Rim);
-        p.Circle(0.5f, 0.5f, 0.47f, GoldDark);
-        for (int k = 0; k < 8; k++)
-        {
-            // Raylib's angles run clockwise from +x; straight up is -90.
-            float centre = -90f + k * 45f;
-            p.Sector(0.5f, 0.5f, 0.43f, centre - 22.5f, centre + 22.5f, faces[k]);
-            p.Sector(0.5f, 0.5f, 0.43f, centre - 22.5f, centre - 20.5f, White);
-        }
-        p.Ring(0.5f, 0.5f, 0.30f, 0.43f, new Color(255, 255, 255, 40));
-        p.Circle(0.5f, 0.5f, 0.10f, Rim);
-        p.Circle(0.5f, 0.5f, 0.075f, Gold);
     }
 
     private static void LockedCard(Pen p)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Quorvel.Data;
 using Quorvel.Engine;
@@ -21,7 +22,7 @@ public class BattleEvent : Component
     /// <summary>Layer 8 only: the board surface.</summary>
     public const int BoardMask = 256;
 
-    public const int MaxLevel = 10;
+    public const int MaxLevel = LevelDesignValidator.MaxUnitLevel;
 
     private static readonly Vector3 parked = new(1000f, 1000f, 1000f);
 
@@ -99,7 +100,7 @@ public class BattleEvent : Component
             held.posIndex = i;
             bm.liAllyPosObj[i] = held;
             if (held.mesh != null) held.mesh.material = held.normal;
-            GlobalConfig.instance?.SaveAllyData();
+            bm.SaveAllyData();
         }
         else
         {
@@ -185,10 +186,12 @@ public class BattleEvent : Component
         bm.liAllyPosObj[startObj.posIndex] = null;
         bm.liAllyPosObj[endObj.posIndex] = null;
         int newLv = Math.Clamp(start.lv + 1, 1, MaxLevel);
-        var created = bm.SpawnBattleObj(start.charType.ToString(), endObj.posIndex, start.type, newLv);
+        var created = bm.SpawnBattleObj(UnitKinds.Of(start.charType), endObj.posIndex, start.type, newLv);
         bm.SpawnEfxMerge(endObj.transform.position + new Vector3(0f, 0.7f, 0f) + new Vector3(0f, 0f, -0.5f));
         created.PlayMergeSound();
         created.DoScale();
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"merge: two level-{start.lv} {UnitKinds.Of(start.charType).title.ToLowerInvariant()}s into a level-{newLv} one on slot {endObj.posIndex}"));
         if (!bm.liObjAlly.Remove(startObj)) Log.Debug("Error");
         if (!bm.liObjAlly.Remove(endObj)) Log.Debug("Error");
 
@@ -197,7 +200,7 @@ public class BattleEvent : Component
         {
             Util.SetUnlock(start.charType, id);
             var gc = GlobalConfig.instance;
-            var cards = start.charType == CharacterType.CHARACTER ? gc?.liCharCard : gc?.liDinoCard;
+            var cards = gc?.Cards(start.charType);
             if (cards != null && id < cards.Count) UIController.instance?.ShowNewCardUI(cards[id]);
         }
 

@@ -11,75 +11,21 @@ namespace Quorvel.Battle.Units;
 /// </summary>
 public class Dinosaur : BattleObj
 {
-    /// <summary>How fast the model turns toward its target, in radians per second.</summary>
-    private const float TurnSpeed = 5f;
-
-    public Animator? anim;
-    public GameObject? hpObj;
     public float atkRange = 5f;
     public float speed = 5f;
-    public string state_idle = "Idle";
-    public string state_atk = "Attack";
-    public string state_die = "Die";
-    public string state_victory = "Victory";
     public string state_run = "Run";
-    public Image? hpBar;
     public bool isAtk;
     public float delayDmg = 0.25f;
     public float delayAtk = 1f;
-    public int atkDmg = 1;
-    public int hp;
-    public int maxHp;
-    public string currState = "";
 
     private Action? afterDamageWait;
     private Action? endAttack;
 
-    public int Hp
-    {
-        get => hp;
-        set
-        {
-            hp = value;
-            if (value <= 0)
-            {
-                hp = 0;
-                Die();
-            }
-            UpdateHpBar();
-        }
-    }
-
-    /// <summary>A unit taken from the pool stands idle, whatever pose it held in its last battle.</summary>
-    protected override void OnEnable() => anim?.Play(state_idle, -1, 0f);
-
     public override void Init(BObjDetail data)
     {
-        detail = data;
         isAtk = false;
-        isDie = false;
-        maxHp = data.hp;
-        Hp = data.hp;
-        atkDmg = detail.atk;
-        posIndex = detail.posIndex;
-        bool ally = detail.type == ObjType.ALLY;
-        if (anim != null) anim.transform.localRotation = Quaternion.Identity;
-        transform.localRotation = MathEx.Euler(0f, ally ? 0f : 180f, 0f);
-        if (hpObj != null) hpObj.transform.localRotation = MathEx.Euler(47.8f, ally ? 0f : 180f, 0f);
-        currState = state_idle;
-        UnitLook.SetHpSprite(hpBar, ally);
-        hpObj?.SetActive(true);
-        if (mesh != null) mesh.material = normal;
-        GetComponent<ISideLook>()?.ApplySide(!ally);
+        base.Init(data);
     }
-
-    public override void GetAtk(int dmg)
-    {
-        ChangeWhiteMat();
-        Hp = hp - dmg;
-    }
-
-    public override void Victory() => PlayAnim(state_victory);
 
     protected override void FixedUpdate()
     {
@@ -137,35 +83,5 @@ public class Dinosaur : BattleObj
         t.GetAtk(dmg);
         if (!hitsAlly && t.center != null) BattleManager.instance?.SpawnDropMoney(t.center.position, atkDmg);
         PlayAtkSound();
-    }
-
-    public void PlayAnim(string state)
-    {
-        anim?.Play(state, -1, 0f);
-        currState = state;
-    }
-
-    public void UpdateHpBar()
-    {
-        if (hpBar != null) hpBar.fillAmount = maxHp == 0 ? 0f : hp / (float)maxHp;
-    }
-
-    public void Die()
-    {
-        if (isDie) return;
-        isDie = true;
-        PlayAnim(state_die);
-        BattleManager.instance?.CheckEndGame();
-        if (col != null) col.isTrigger = true;
-        hpObj?.SetActive(false);
-    }
-
-    private void TurnModel(Vector3 targetPosition)
-    {
-        if (anim == null) return;
-        var model = anim.transform;
-        var toward = targetPosition - transform.position;
-        var forward = MathEx.RotateTowards(model.forward, toward, TurnSpeed * Time.deltaTime, 0f);
-        model.rotation = MathEx.LookRotation(forward, Vector3.UnitY);
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Quorvel.Engine;
-using Quorvel.Scenes.Ads;
 
 namespace Quorvel.Platform.Ads;
 
@@ -11,7 +10,9 @@ namespace Quorvel.Platform.Ads;
 /// seeded generator so a seed replays it. An interstitial can be closed after a short countdown; a
 /// rewarded advertisement grants its reward only when watched to the end, and skipping it grants
 /// nothing. Rewarded advertisements load by themselves from <see cref="Init"/> on. Nothing is
-/// personalised, whatever the consent; the answer is recorded and logged.
+/// personalised, whatever the consent; the answer is recorded and logged. What the player sees
+/// is the scenes' <see cref="ILocalAdView"/>, made by <see cref="viewFactory"/> under the network's
+/// canvas; its close and skip buttons call back into the network.
 /// </summary>
 public sealed class LocalAdNetwork : IAdMediationSdk
 {
@@ -29,13 +30,16 @@ public sealed class LocalAdNetwork : IAdMediationSdk
 
     public static readonly AdPlacement DefaultPlacement = new("DefaultRewardedVideo", "reward", 1);
 
+    /// <summary>Makes the view under the canvas, given the close and the skip of the advertisement on screen; installed by the game's start-up.</summary>
+    public static Func<Transform, Action, Action, ILocalAdView>? viewFactory;
+
     private readonly Queue<Action> pending = new();
     private readonly Dictionary<string, string> metaDataValues = new();
     private readonly LocalAdLoad banner = new();
     private readonly LocalAdLoad interstitial = new();
     private readonly LocalAdLoad rewarded = new();
     private GameObject? host;
-    private HouseAdOverlay? overlay;
+    private ILocalAdView? overlay;
     private BannerPlacement bannerPlacement = BannerPlacement.Bottom;
     private bool bannerWanted;
     private float rewardedRetryLeft = -1f;
@@ -217,8 +221,8 @@ public sealed class LocalAdNetwork : IAdMediationSdk
         EnsureHost();
         showing = kind;
         shownFor = 0;
-        if (kind == LocalAdShowing.Interstitial) overlay!.ShowInterstitial(InterstitialCloseDelay);
-        else overlay!.ShowRewarded(RewardedLength);
+        if (kind == LocalAdShowing.Interstitial) overlay?.ShowInterstitial(InterstitialCloseDelay);
+        else overlay?.ShowRewarded(RewardedLength);
     }
 
     /// <summary>The close button: after an interstitial, or after a rewarded advertisement watched to the end.</summary>
@@ -305,7 +309,7 @@ public sealed class LocalAdNetwork : IAdMediationSdk
     {
         if (overlay == null && !bannerVisible) return;
         EnsureHost();
-        overlay!.SetBanner(bannerVisible, bannerPlacement);
+        overlay?.SetBanner(bannerVisible, bannerPlacement);
     }
 
     private void Raise(Action raise)
@@ -324,7 +328,9 @@ public sealed class LocalAdNetwork : IAdMediationSdk
         scaler.matchWidthOrHeight = 0.5f;
         var canvas = host.AddComponent<Canvas>();
         canvas.sortingOrder = OverlaySortingOrder;
-        overlay = new HouseAdOverlay(host.transform, Close, Skip);
+        overlay = viewFactory?.Invoke(host.transform, Close, Skip);
+        // Nothing would show an advertisement, nor offer to close it: a start-up that forgot the view.
+        if (overlay == null) Log.Warning("ads: no view for the house advertisements is installed; they are not seen and cannot be closed");
         host.AddComponent<LocalAdNetworkDriver>().network = this;
     }
 }

@@ -10,7 +10,7 @@ namespace Quorvel.Scenes.Ads;
 /// its countdown and close button, and the rewarded one with its progress bar, its skip button
 /// and, once watched, its close button. Buttons are found by name: "AdClose", "AdSkip".
 /// </summary>
-public sealed class HouseAdOverlay
+public sealed class HouseAdOverlay : ILocalAdView
 {
     public const float BannerHeight = 150f;
     public const string BannerText = "Play Quorvel: merge and battle!";
@@ -29,6 +29,9 @@ public sealed class HouseAdOverlay
     private readonly Image rewardedProgress;
     private readonly GameObject rewardedSkip;
     private readonly GameObject rewardedClose;
+
+    /// <summary>The local ad network's view, as the game's start-up installs it.</summary>
+    public static ILocalAdView Create(Transform canvasRoot, Action onClose, Action onSkip) => new HouseAdOverlay(canvasRoot, onClose, onSkip);
 
     public HouseAdOverlay(Transform canvasRoot, Action onClose, Action onSkip)
     {

@@ -30,8 +30,8 @@ public static class CardTemplates
         UiKit.CloseButton(panel, "BtnClose", () => ui.OnClickClose());
 
         float tabsY = PanelSize.Y / 2 - 170;
-        ui.tagDino = Tab(panel, "TabDino", "DINOSAURS", new Vector2(-220, tabsY), () => ui.OnClickDinoTag());
-        ui.tagChar = Tab(panel, "TabWarrior", "WARRIORS", new Vector2(220, tabsY), () => ui.OnClickCharTag());
+        ui.tagDino = Tab(panel, "TabDino", UnitKinds.Dinosaur.title + "S", new Vector2(-220, tabsY), () => ui.OnClickDinoTag());
+        ui.tagChar = Tab(panel, "TabWarrior", UnitKinds.Warrior.title + "S", new Vector2(220, tabsY), () => ui.OnClickCharTag());
 
         float pageTop = tabsY - 80;
         var (dinoPage, dinoContent, dinoScroll) = Page(panel, "DinoCards", pageTop);

@@ -143,16 +143,19 @@ public static class MainScreenBuilder
         rt.sizeDelta = new Vector2(0, BuyBarHeight);
         ui.uiPrepare = bar;
 
-        var dino = BuildBuyCard(bar.transform, "BuyDino", "BtnSpawnDino", CharacterType.DINOSAUR, "DINO", new Vector2(-370, 0),
-            () => UIController.instance?.OnClickSpawnDinoCoin(), () => UIController.instance?.OnClickSpawnDinoAds());
-        ui.btnSpawnDinoCoin = dino.coin;
-        ui.btnSpawnDinoAds = dino.ads;
-        ui.textDinoPrice = dino.price;
-        var warrior = BuildBuyCard(bar.transform, "BuyWarrior", "BtnSpawnChar", CharacterType.CHARACTER, "WARRIOR", new Vector2(370, 0),
-            () => UIController.instance?.OnClickSpawnCharacterCoin(), () => UIController.instance?.OnClickSpawnCharacterAds());
-        ui.btnSpawnCharCoin = warrior.coin;
-        ui.btnSpawnCharAds = warrior.ads;
-        ui.textCharPrice = warrior.price;
+        var kinds = UnitKinds.All;
+        for (int i = 0; i < kinds.Count; i++)
+        {
+            var kind = kinds[i];
+            var (position, scale) = BuyCardPlace(i, kinds.Count);
+            var card = BuildBuyCard(bar.transform, kind, position, () => UIController.instance?.OnClickSpawnCoin(kind),
+                () => UIController.instance?.OnClickSpawnAds(kind));
+            card.root.transform.localScale = new Vector3(scale, scale, 1f);
+            var shop = ui.Shop(kind);
+            shop.btnCoin = card.coin;
+            shop.btnAds = card.ads;
+            shop.textPrice = card.price;
+        }
 
         var fight = UiKit.GreenButton(bar.transform, "BtnFight", "FIGHT", new Vector2(390, 230), new Vector2(0, -40),
             () => UIController.instance?.OnClickFight(), 100);
@@ -161,15 +164,34 @@ public static class MainScreenBuilder
         ui.btnFight = fight.gameObject;
     }
 
-    private static (GameObject coin, GameObject ads, Text price) BuildBuyCard(Transform parent, string name, string buttonName,
-        CharacterType kind, string title, Vector2 position, Action onCoin, Action onAds)
+    /// <summary>
+    /// Where a kind's buy card stands: the kinds share the two sides of the Fight button, the first
+    /// half on the left, each side's cards spread over its place and shrunk to fit. Two kinds stand
+    /// one a side at full size.
+    /// </summary>
+    private static (Vector2 position, float scale) BuyCardPlace(int index, int count)
     {
-        var card = UiKit.Panel(parent, name, new Vector2(310, 400), position);
+        const float inner = 215f, outer = 525f;
+        int left = (count + 1) / 2;
+        bool onLeft = index < left;
+        int inSide = onLeft ? left : count - left;
+        int j = onLeft ? left - 1 - index : index - left;
+        float step = (outer - inner) / inSide;
+        float x = inner + step * (j + 0.5f);
+        return (new Vector2(onLeft ? -x : x, 0f), Math.Min(1f, 1f / inSide));
+    }
+
+    private static (GameObject root, GameObject coin, GameObject ads, Text price) BuildBuyCard(Transform parent, UnitKind kind, Vector2 position,
+        Action onCoin, Action onAds)
+    {
+        string buttonName = "BtnSpawn" + kind.shopName;
+        var card = UiKit.Panel(parent, "Buy" + kind.shopName, new Vector2(310, 400), position);
         card.raycastTarget = false;
         var glow = UiKit.Icon(card.transform, "Glow", SpriteNames.Glow, new Vector2(240, 240), new Vector2(0, 84));
-        glow.color = (kind == CharacterType.DINOSAUR ? Palette.GreenLight : Palette.BlueLight).WithAlpha(0.7f);
-        UiKit.Icon(card.transform, "Picture", SpriteNames.CardPicture(kind.ToString(), 1), new Vector2(200, 200), new Vector2(0, 84));
-        UiKit.Label(card.transform, "Name", title, 44, Palette.TextDark, new Vector2(280, 56), new Vector2(0, -38), FontKind.Title);
+        // Kinds that strike glow green, kinds that shoot blue.
+        glow.color = (kind.attack == UnitAttack.Strike ? Palette.GreenLight : Palette.BlueLight).WithAlpha(0.7f);
+        UiKit.Icon(card.transform, "Picture", SpriteNames.CardPicture(kind.name, 1), new Vector2(200, 200), new Vector2(0, 84));
+        UiKit.Label(card.transform, "Name", kind.shortTitle, 44, Palette.TextDark, new Vector2(280, 56), new Vector2(0, -38), FontKind.Title);
 
         var coin = UiKit.GreenButton(card.transform, buttonName + "Coin", "", new Vector2(270, 104), new Vector2(0, -128), onCoin);
         var price = ScreenKit.CoinAmount(coin.transform, "Price", new Vector2(220, 80), Vector2.Zero, 54, Palette.TextLight);
@@ -181,7 +203,7 @@ public static class MainScreenBuilder
         UiKit.Label(ads.transform, "Free", "FREE", 52, Palette.TextLight, new Vector2(150, 80), new Vector2(36, 0), FontKind.Title,
             TextAnchor.MiddleCenter, outline: true);
         ads.gameObject.SetActive(false);
-        return (coin.gameObject, ads.gameObject, price);
+        return (card.gameObject, coin.gameObject, ads.gameObject, price);
     }
 
     /// <summary>The toast when no advertisement can be shown: it pops, holds and fades; the ad manager plays it.</summary>

@@ -1,3 +1,5 @@
+using Quorvel.Data;
+
 namespace Quorvel.Scenes.Ui;
 
 /// <summary>
@@ -29,18 +31,15 @@ public static class SpriteNames
     public const string Glow = "fx_glow";
     public const string Ribbon = "fx_ribbon";
 
-    /// <summary>The dial of the result screen: sectors drawn from the dial's own data.</summary>
-    public const string Dial = "result_dial";
-
     public const string HpAlly = "hp_ally";
     public const string HpEnemy = "hp_enemy";
 
     /// <summary>A card's locked picture: the unit's dark silhouette.</summary>
     public const string CardLocked = "card_locked";
 
-    /// <summary>"card_DINOSAUR_3": the picture of a level-3 dinosaur, drawn from the unit model at start.</summary>
-    public static string CardPicture(string kind, int level) => $"card_{kind}_{level}";
+    /// <summary>A card's picture; the cards themselves name it (<see cref="CardCatalog.PictureName"/>).</summary>
+    public static string CardPicture(string kind, int level) => CardCatalog.PictureName(kind, level);
 
-    /// <summary>"silhouette_DINOSAUR_3": the same unit as a dark shape, for locked cards.</summary>
-    public static string CardSilhouette(string kind, int level) => $"silhouette_{kind}_{level}";
+    /// <summary>A card's locked picture (<see cref="CardCatalog.SilhouetteName"/>).</summary>
+    public static string CardSilhouette(string kind, int level) => CardCatalog.SilhouetteName(kind, level);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvel.Battle.Units;
+using Quorvel.Data;
 using Quorvel.Engine;
 using Quorvel.Scenes.Ui;
 using Quorvel.Scenes.Visuals;
@@ -27,15 +28,19 @@ public static class UnitTemplates
     /// <summary>World units per canvas unit on the world-space canvases of health bars and coin texts.</summary>
     public const float WorldCanvasScale = 0.01f;
 
-    public static Template Dinosaur(int level) => new("DinoLv" + level, () => BuildDinosaur(level));
+    /// <summary>
+    /// The template of a kind's units of a level, named like their pool ("DinoLv3"): a kind that
+    /// strikes is built as a <see cref="Dinosaur"/>, one that shoots as a <see cref="Character"/>,
+    /// each in its kind's model.
+    /// </summary>
+    public static Template For(UnitKind kind, int level) =>
+        new(kind.PoolName(level), () => kind.attack == UnitAttack.Strike ? BuildStriker(kind, level) : BuildShooter(kind, level));
 
-    public static Template Warrior(int level) => new("CharacterLv" + level, () => BuildWarrior(level));
-
-    private static GameObject BuildDinosaur(int level)
+    private static GameObject BuildStriker(UnitKind kind, int level)
     {
-        var ally = UnitVisualFactory.Shared(true, level, false);
-        var enemy = UnitVisualFactory.Shared(true, level, true);
-        var root = new GameObject("DinoLv" + level);
+        var ally = UnitModels.Rig(kind, level, false);
+        var enemy = UnitModels.Rig(kind, level, true);
+        var root = new GameObject(kind.PoolName(level));
         var unit = root.AddComponent<Dinosaur>();
         unit.atkRange = DinoStrikeRange;
         unit.atkSound = UnitLooks.Strike;
@@ -49,11 +54,11 @@ public static class UnitTemplates
         return root;
     }
 
-    private static GameObject BuildWarrior(int level)
+    private static GameObject BuildShooter(UnitKind kind, int level)
     {
-        var ally = UnitVisualFactory.Shared(false, level, false);
-        var enemy = UnitVisualFactory.Shared(false, level, true);
-        var root = new GameObject("CharacterLv" + level);
+        var ally = UnitModels.Rig(kind, level, false);
+        var enemy = UnitModels.Rig(kind, level, true);
+        var root = new GameObject(kind.PoolName(level));
         var unit = root.AddComponent<Character>();
         unit.atkSound = UnitLooks.Shot;
         var model = Body(root, unit, ally, enemy, UnitLooks.Warrior);
@@ -70,7 +75,7 @@ public static class UnitTemplates
         return root;
     }
 
-    /// <summary>What both kinds share: collider, audio, aim point and the model with its animator and renderer.</summary>
+    /// <summary>What every kind shares: collider, audio, aim point and the model with its animator and renderer.</summary>
     private static GameObject Body(GameObject root, BattleObj unit, UnitRig ally, UnitRig enemy, AnimatorController states)
     {
         var col = root.AddComponent<BoxCollider>();

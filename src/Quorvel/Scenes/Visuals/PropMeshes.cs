@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Battle;
 using Quorvel.Engine;
 using static Quorvel.Scenes.Visuals.Mx;
 using Mesh = Quorvel.Engine.Mesh;
@@ -12,7 +13,7 @@ namespace Quorvel.Scenes.Visuals;
 /// </summary>
 public static class PropMeshes
 {
-    public const float SlotSize = 1.6f;
+    public const float SlotSize = BoardLayout.Pitch;
 
     private static readonly Color GrassA = Color.FromHex("#79c257");
     private static readonly Color GrassB = Color.FromHex("#6ab54c");

@@ -1,7 +1,6 @@
 using System.Collections;
 using Quorvel.Data;
 using Quorvel.Engine;
-using Quorvel.UI;
 
 namespace TSDK.Ads;
 
@@ -9,7 +8,8 @@ namespace TSDK.Ads;
 /// The one place the game shows advertisements through. It starts the network once the tuning
 /// has loaded and a consent answer is stored, paces interstitials by time and by the number of
 /// requests, runs the rewarded flow that ends in the caller's reward or fail callback, and
-/// reports every step to the analytics.
+/// reports every step to the analytics. What the player should see of it (a notice, a cover over
+/// a wait) it announces as events, which the screens answer.
 /// </summary>
 public class AdsManager : PersistentSingleton<AdsManager>, IApplicationPauseReceiver
 {
@@ -21,6 +21,15 @@ public class AdsManager : PersistentSingleton<AdsManager>, IApplicationPauseRece
     // Stands in for the tuning before it exists, so its built-in defaults live in one place.
     private static readonly RemoteConfig defaultTuning = new();
     private static readonly WaitForSeconds retryWait = new(RetryCheckSeconds);
+
+    /// <summary>A rewarded request found nothing to show and nothing worth waiting for; the main screen plays its notice.</summary>
+    public static event Action? onNothingToShow;
+
+    /// <summary>
+    /// True when a rewarded request begins to wait for the advertisement being loaded, false when the
+    /// wait is over; the loading overlay covers the screen meanwhile.
+    /// </summary>
+    public static event Action<bool>? onWaitingForAdvertisement;
 
     private IAdvertisement? _ads;
     public Action? OnReward;
@@ -52,9 +61,7 @@ public class AdsManager : PersistentSingleton<AdsManager>, IApplicationPauseRece
         {
             // A duplicate is on its way out: it must not start the network a second time.
             RemoteConfigSDK.onLoaded -= Init;
-            return;
         }
-        if (GetComponent<AdTestingHotkey>() == null) gameObject.AddComponent<AdTestingHotkey>();
     }
 
     private void Setup()
@@ -115,8 +122,6 @@ public class AdsManager : PersistentSingleton<AdsManager>, IApplicationPauseRece
         if (_ads is { UseBanner: true }) _ads.HideBanner();
     }
 
-    public void ShowBannerCustom() => ShowBanner();
-
     public bool IsInterstitialAdReady() => _ads?.IsInterstitialReady() ?? false;
 
     public bool IsRewardedAdReady() => _ads?.IsRewardedVideoReady() ?? false;
@@ -146,17 +151,15 @@ public class AdsManager : PersistentSingleton<AdsManager>, IApplicationPauseRece
         LogAnalytic.LogAdShowCustomEvent(InterstitialAdType, level, difficulty, where);
     }
 
-    public void ShowInterstitialAdCustom(Action? onReward, Action? onFail, int level, LevelDifficulty difficulty, string where) =>
-        ShowInterstitialAd(onReward, onFail, level, difficulty, where);
-
     /// <summary>
     /// Shows a rewarded advertisement, else an interstitial in its place. When neither is ready but
     /// a rewarded one is loading, the loading overlay covers the wait (<see cref="RetryRewardedVideo"/>);
-    /// <paramref name="isRetry"/> marks the call that ends such a wait, which never waits again.
+    /// <paramref name="isRetry"/> marks the call that ends such a wait, which never waits again and
+    /// is not reported as a request of its own: the press that began the wait was.
     /// </summary>
     public void ShowRewardedAd(Action? onReward, Action? onFail, int level, LevelDifficulty difficulty, string where, bool isRetry)
     {
-        LogAnalytic.LogRewardedAdCallEvent();
+        if (!isRetry) LogAnalytic.LogRewardedAdCallEvent();
         if (_ads == null) return;
         if (_ads.IsRewardedVideoReady())
         {
@@ -175,15 +178,12 @@ public class AdsManager : PersistentSingleton<AdsManager>, IApplicationPauseRece
         {
             if (isWaitingForRewarded) return;
             isWaitingForRewarded = true;
-            SceneFaded.instance?.ShowOverlay();
+            onWaitingForAdvertisement?.Invoke(true);
             StartCoroutine(RetryRewardedVideo(onReward, onFail, level, difficulty, where));
         }
         else
         {
-            var notice = UIController.instance?.animAdsNotAvailable;
-            if (notice == null) return;
-            notice.Stop();
-            notice.Play();
+            onNothingToShow?.Invoke();
         }
     }
 
@@ -272,7 +272,7 @@ public class AdsManager : PersistentSingleton<AdsManager>, IApplicationPauseRece
         float began = clock;
         while (isCaching && clock - began < tuning.Ad_WaitMaxTime) yield return retryWait;
         isWaitingForRewarded = false;
-        SceneFaded.instance?.HideOverlay();
+        onWaitingForAdvertisement?.Invoke(false);
         ShowRewardedAd(onReward, onFail, level, difficulty, where, true);
     }
 

@@ -1,17 +1,19 @@
 using Quorvel.Engine;
-using Quorvel.Scenes.Ads;
+using TSDK.Ads;
 
-namespace TSDK.Ads;
+namespace Quorvel.Scenes.Ads;
 
 /// <summary>Lives on the kept ad manager object: F9 opens the advertising test panel and closes it again.</summary>
 public sealed class AdTestingHotkey : Component
 {
     private AdTesting? panel;
 
-    /// <summary>The panel once it has been opened; it is kept, hidden, when closed.</summary>
-    public AdTesting? testing => panel;
-
-    public bool isOpen => panel != null && !panel.destroyed && panel.gameObject.activeSelf;
+    /// <summary>Puts the hotkey on the registered ad manager's object, once, so it works in every scene.</summary>
+    public static void Attach()
+    {
+        var manager = AdsManager.Instance;
+        if (manager.GetComponent<AdTestingHotkey>() == null) manager.gameObject.AddComponent<AdTestingHotkey>();
+    }
 
     protected override void Update()
     {

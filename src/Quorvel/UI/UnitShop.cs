@@ -1,0 +1,23 @@
+using Quorvel.Data;
+using Quorvel.Engine;
+
+namespace Quorvel.UI;
+
+/// <summary>What the main screen holds for one unit kind: its current price, its price text and its two buy buttons.</summary>
+public sealed class UnitShop
+{
+    public UnitShop(UnitKind kind) => this.kind = kind;
+
+    public UnitKind kind { get; }
+
+    /// <summary>The current price in coins: 0 until the battle manager first calls <see cref="UIController.UpdateCardPrice"/>.</summary>
+    public float price;
+
+    public Text? textPrice;
+
+    /// <summary>Buy for coins; shown while the balance covers the price.</summary>
+    public GameObject? btnCoin;
+
+    /// <summary>Get one for a rewarded advertisement; shown while the balance does not cover the price.</summary>
+    public GameObject? btnAds;
+}
