@@ -87,6 +87,8 @@ public static class SideBySide
             baseFrames.Figure("longest-after-first-second-ms"), "<= 100 ms");
         t.Row("bytes per frame, update (runtime, input)", battle.Figure("frames-update-bytes"), baseFrames.Figure("frames-update-bytes"), "0");
         t.Row("bytes per frame, drawing", battle.Figure("frames-draw-bytes"), baseFrames.Figure("frames-draw-bytes"), "0");
+        t.Row("  frames that allocated at all, update / drawing", battle.Figure("frames-update-allocating"), double.NaN, "",
+            $"{Fmt(battle.Figure("frames-update-allocating"))} / {Fmt(battle.Figure("frames-draw-allocating"))}");
         t.Row("gen-0 collections in the battle", battle.Figure("frames-gen0"), baseFrames.Figure("frames-gen0"), "0");
         t.Row("uncapped frame median (ms)", uncapped.Figure("frames-p50-ms"), baseUncapped.Figure("frames-p50-ms"), "");
         t.Row("uncapped frame p99 (ms)", uncapped.Figure("frames-p99-ms"), baseUncapped.Figure("frames-p99-ms"), "");
