@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Quorvel.Data;
@@ -15,15 +14,12 @@ namespace Quorvel.Desktop.Rendering.Icons;
 /// The card pictures: every ally model of every unit kind and all ten levels, in its card pose,
 /// on a soft background, and the same render as a dark flat shape for the locked card. Each is
 /// made the first time a screen shows it (from the picture cache when an earlier run stored it),
-/// a few milliseconds' worth a frame, never before the first frames. Owns the pictures: dispose
+/// a few a frame (<see cref="PaintBudget"/>), never before the first frames. Owns the pictures: dispose
 /// before the window closes.
 /// </summary>
 public sealed class CardPictures : IDisposable
 {
     public const int PictureSize = 384;
-
-    /// <summary>Painting time a frame may spend on card pictures (at least one is made a frame).</summary>
-    public const double BudgetMs = 4;
 
     public const string CacheKind = "card";
 
@@ -32,7 +28,7 @@ public sealed class CardPictures : IDisposable
     private readonly PictureCache cache;
     private readonly Dictionary<string, Texture2D> pictures = new(StringComparer.Ordinal);
     private readonly List<string> queued = new();
-    private readonly Stopwatch watch = new();
+    private readonly PaintBudget budget = new();
     private bool disposed;
 
     public CardPictures(PictureCache cache)
@@ -102,23 +98,26 @@ public sealed class CardPictures : IDisposable
     public void PaintQueued(WorldPass pass)
     {
         if (queued.Count == 0 || disposed) return;
-        watch.Restart();
+        budget.BeginFrame();
         int done = 0;
-        while (done < queued.Count && (done == 0 || watch.Elapsed.TotalMilliseconds < BudgetMs)) Paint(pass, queued[done++]);
+        while (done < queued.Count && budget.Allows(done)) budget.Spend(Paint(pass, queued[done++]));
         queued.RemoveRange(0, done);
     }
 
-    /// <summary>Makes one picture now, when it is not made yet.</summary>
-    public void Paint(WorldPass pass, string name)
+    /// <summary>Makes one picture now, when it is not made yet; true when it came from the cache (or was there).</summary>
+    public bool Paint(WorldPass pass, string name)
     {
-        if (pictures.ContainsKey(name) || !TryParse(name, out var kind, out int level, out bool silhouette)) return;
+        if (pictures.ContainsKey(name)) return true;
+        if (!TryParse(name, out var kind, out int level, out bool silhouette)) return false;
         var rig = UnitModels.Rig(UnitKinds.Of(kind), level, enemy: false);
-        if (!PaintedPicture.TryMake(cache, CacheKind + "-" + name, PictureSize, new Color(0, 0, 0, 0), () => Render(pass, rig, silhouette), out var texture))
+        if (!PaintedPicture.TryMake(cache, CacheKind + "-" + name, PictureSize, new Color(0, 0, 0, 0), () => Render(pass, rig, silhouette),
+            out var texture, out bool fromCache))
         {
             Log.Warning($"cards: no picture could be made for {name}");
-            return;
+            return false;
         }
         pictures[name] = texture;
+        return fromCache;
     }
 
     private static void Render(WorldPass pass, UnitRig rig, bool silhouette)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quorvel.Engine;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -9,16 +8,13 @@ namespace Quorvel.Desktop.Rendering.Icons;
 /// Each icon painted once per size bucket into a picture twice the bucket's size and smoothed
 /// for showing smaller, so it is crisp at any size and costs one textured quad a frame. A size
 /// not painted yet is queued and made before a later frame draws (from the picture cache when an
-/// earlier run stored it), a few milliseconds' worth a frame; meanwhile another size of the same
-/// icon stands in. Owns the pictures: dispose before the window closes.
+/// earlier run stored it), a few a frame (<see cref="PaintBudget"/>); meanwhile another size of
+/// the same icon stands in. Owns the pictures: dispose before the window closes.
 /// </summary>
 public sealed class IconCache : IDisposable
 {
     public const int MinTexture = 32;
     public const int MaxTexture = 512;
-
-    /// <summary>Painting time a frame may spend on icons (at least one is made a frame).</summary>
-    public const double BudgetMs = 4;
 
     public const string CacheKind = "icon";
 
@@ -28,7 +24,7 @@ public sealed class IconCache : IDisposable
     private readonly Dictionary<(string Name, int Size), Texture2D> painted = new();
     private readonly Dictionary<string, int> anySize = new(StringComparer.Ordinal);
     private readonly List<(string Name, int Size)> queued = new();
-    private readonly Stopwatch watch = new();
+    private readonly PaintBudget budget = new();
     private bool disposed;
 
     public IconCache(PictureCache cache)
@@ -79,26 +75,29 @@ public sealed class IconCache : IDisposable
     public void PaintQueued()
     {
         if (queued.Count == 0 || disposed) return;
-        watch.Restart();
+        budget.BeginFrame();
         int done = 0;
-        while (done < queued.Count && (done == 0 || watch.Elapsed.TotalMilliseconds < BudgetMs))
+        while (done < queued.Count && budget.Allows(done))
         {
             var (name, size) = queued[done++];
-            Paint(name, size);
+            budget.Spend(Paint(name, size));
         }
         queued.RemoveRange(0, done);
     }
 
-    public void Paint(string name, int size)
+    /// <summary>Makes one icon at one size now, when it is not made yet; true when it came from the cache (or was there).</summary>
+    public bool Paint(string name, int size)
     {
-        if (painted.ContainsKey((name, size))) return;
-        if (!PaintedPicture.TryMake(cache, PictureCache.Key(CacheKind, name, size), size, Clear, () => IconPainter.Paint(name, size), out var texture))
+        if (painted.ContainsKey((name, size))) return true;
+        if (!PaintedPicture.TryMake(cache, PictureCache.Key(CacheKind, name, size), size, Clear, () => IconPainter.Paint(name, size),
+            out var texture, out bool fromCache))
         {
             Log.Warning($"icons: no picture of {size} px could be made for '{name}'");
-            return;
+            return false;
         }
         painted[(name, size)] = texture;
         if (!anySize.TryGetValue(name, out int had) || Math.Abs(size - 128) < Math.Abs(had - 128)) anySize[name] = size;
+        return fromCache;
     }
 
     public void Dispose()

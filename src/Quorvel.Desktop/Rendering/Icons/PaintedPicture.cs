@@ -13,14 +13,16 @@ namespace Quorvel.Desktop.Rendering.Icons;
 public static class PaintedPicture
 {
     /// <summary>The picture under <paramref name="key"/>: loaded when stored, else painted by <paramref name="paint"/> into a square of <paramref name="size"/> and stored.</summary>
-    public static bool TryMake(PictureCache cache, string key, int size, Color clear, Action paint, out Texture2D texture)
+    public static bool TryMake(PictureCache cache, string key, int size, Color clear, Action paint, out Texture2D texture, out bool fromCache)
     {
+        fromCache = false;
         if (cache.TryLoad(key, out var stored))
         {
             bool fits = stored.Width == size && stored.Height == size;
             texture = fits ? Upload(ref stored) : default;
             Raylib.UnloadImage(stored);
-            if (fits && texture.Id != 0) return true;
+            fromCache = fits && texture.Id != 0;
+            if (fromCache) return true;
         }
 
         var target = Raylib.LoadRenderTexture(size, size);
