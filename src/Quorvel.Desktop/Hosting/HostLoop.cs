@@ -42,7 +42,7 @@ public sealed class HostLoop
         return path[..^ext.Length] + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + (ext.Length > 0 ? ext : ".png");
     }
 
-    public HostLoopResult Run(IHostScene scene)
+    public HostLoopResult Run(IHostScene scene, IFrameListener? listener = null)
     {
         var clock = Stopwatch.StartNew();
         double previous = 0;
@@ -61,7 +61,9 @@ public sealed class HostLoop
             float dt = fixedFrameSeconds ?? ClampFrameTime(now - previous);
             previous = now;
 
+            listener?.FrameStarting();
             if (!closing) scene.Update(dt);
+            listener?.Updated();
             scene.BeforeDrawing();
             Raylib.BeginDrawing();
             scene.Draw();
@@ -70,6 +72,7 @@ public sealed class HostLoop
             else if (screenshotPath != null && Raylib.IsKeyPressed(KeyboardKey.F12)) ScreenCapture.SaveFrame(KeyShotPath(screenshotPath, ++keyShots));
             Raylib.EndDrawing();
             frames++;
+            if (listener?.Shown() == false) last = true;
             if (last) break;
         }
 

@@ -33,12 +33,6 @@ public class DropMoney : Component
 
     private const float PulseSeconds = 0.18f;
 
-    // The texts of small amounts are made once: a battle drops the same few amounts again and again.
-    private const int CachedUnits = 10_000;
-    private const int CachedThousands = 10_000;
-    private static readonly string?[] unitTexts = new string?[CachedUnits];
-    private static readonly string?[] thousandTexts = new string?[CachedThousands];
-
     // The texts on screen now; a battle shows a few dozen at most, so the list never grows mid-battle.
     private static readonly List<DropMoney> live = new(64);
 
@@ -172,20 +166,6 @@ public class DropMoney : Component
 
     internal static void ResetStatics() => live.Clear();
 
-    /// <summary>"$" and the short form of the amount, as <see cref="Util.ConvertNumber"/> writes it.</summary>
-    public static string TextFor(float amount)
-    {
-        if (amount >= 0f && amount < CachedUnits)
-        {
-            int n = (int)amount;
-            if (n == amount) return unitTexts[n] ??= "$" + Util.ConvertNumber(amount);
-        }
-        else if (amount >= 10_000f && amount < 10_000_000f)
-        {
-            // Every amount of one thousand reads the same: 12 345 and 12 999 are both "$12K".
-            int k = (int)MathF.Floor(amount / 1_000f);
-            if (k >= 0 && k < CachedThousands) return thousandTexts[k] ??= "$" + Util.ConvertNumber(amount);
-        }
-        return "$" + Util.ConvertNumber(amount);
-    }
+    /// <summary>"$" and the short form of the amount, as <see cref="Util.ConvertNumber"/> writes it; made once per amount shown.</summary>
+    public static string TextFor(float amount) => NumberTexts.Dollars(amount);
 }
