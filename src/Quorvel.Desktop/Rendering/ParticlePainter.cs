@@ -25,7 +25,8 @@ public sealed class ParticlePainter
     private readonly Mesh ring = PropMeshes.EffectRing(Color.white);
     private readonly Mesh pillar = PropMeshes.LightPillar(Color.white);
     private readonly Mesh coin = PropMeshes.Coin();
-    private readonly Mesh puffBall = PropMeshes.PuffBall();
+    private readonly Mesh puffCloud = PropMeshes.PuffCloud();
+    private readonly Mesh sparkRing = PropMeshes.SparkRing(Color.white);
 
     /// <summary>Pieces drawn in the last frame, for the frame figures.</summary>
     public int Pieces { get; private set; }
@@ -155,40 +156,31 @@ public sealed class ParticlePainter
         }
     }
 
-    // A white star that flashes on the struck point, and a short burst of sparks out of it.
+    // A white star that flashes on the struck point, and a ring of sparks flying out of it: two
+    // pieces, since a board of thirty fighting units shows many hits at once.
     private static void Hit(Piece p, int n, float u, Color color)
     {
+        _ = n;
         var tint = IsWhite(color) ? Color.FromHex("#FFF2A8") : color;
         if (u < 0.45f)
         {
             float k = u / 0.45f;
             p.Sparkle(p.Origin, 2.6f * EaseOut(k) + 0.6f, 0.4f, Color.white.WithAlpha(1f - k * k));
         }
-        for (int i = 0; i < n; i++)
-        {
-            float a = p.Rand(i, 0) * MathF.Tau;
-            float e = (p.Rand(i, 1) - 0.3f) * 1.2f;
-            var dir = Vector3.Normalize(new Vector3(MathF.Cos(a), e, MathF.Sin(a)));
-            float d = (0.2f + p.Rand(i, 2) * 0.5f) * EaseOut(u);
-            p.Sparkle(p.Origin + dir * d, (0.5f + p.Rand(i, 3) * 0.4f) * (1f - u), a, tint.WithAlpha(1f - u));
-        }
+        p.Facing(p.Owner.sparkRing, p.Origin, (0.2f + 0.7f * EaseOut(u)) * 1f, u * 2f + p.Rand(0, 0) * MathF.Tau, tint.WithAlpha(1f - u));
     }
 
-    // Dust balls thrown out low around the feet, swelling, rising a little and fading.
+    // A cloud of dust about the feet, in one piece: it swells, rises a little and fades.
     private static void Puff(Piece p, int n, float u, Color color)
     {
+        _ = n;
         var tint = IsWhite(color) ? Color.FromHex("#F4EFE6") : color;
         float grow = EaseOut(u);
         float fade = 1f - u;
-        for (int i = 0; i < n; i++)
-        {
-            float a = (i + p.Rand(i, 0) * 0.6f) / n * MathF.Tau;
-            float r = (0.25f + 0.55f * p.Rand(i, 1)) * (0.4f + grow);
-            float y = 0.15f + (0.2f + 0.5f * p.Rand(i, 2)) * grow;
-            float size = (0.16f + 0.16f * p.Rand(i, 3)) * (0.6f + 1.2f * grow);
-            var at = p.Origin + new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r);
-            p.Emit(p.Owner.puffBall, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at), tint.WithAlpha(0.85f * fade * fade));
-        }
+        float size = 0.5f + 0.9f * grow;
+        var at = p.Origin + new Vector3(0f, 0.05f + 0.35f * grow, 0f);
+        p.Emit(p.Owner.puffCloud, Matrix4x4.CreateScale(size, size * (0.8f + 0.4f * grow), size) * Matrix4x4.CreateRotationY(p.Rand(0, 1) * MathF.Tau) *
+            Matrix4x4.CreateTranslation(at), tint.WithAlpha(0.85f * fade * fade));
     }
 
     // Sparkles that swell and shrink in turn around the spot.
@@ -244,7 +236,10 @@ public sealed class ParticlePainter
         }
 
         /// <summary>A sparkle turned to face the camera, spun about its own axis.</summary>
-        public void Sparkle(Vector3 at, float size, float spin, Color tint)
+        public void Sparkle(Vector3 at, float size, float spin, Color tint) => Facing(owner.sparkle, at, size, spin, tint);
+
+        /// <summary>A flat piece drawn in the plane facing the camera, spun about the line of sight.</summary>
+        public void Facing(Mesh mesh, Vector3 at, float size, float spin, Color tint)
         {
             if (size <= 0.01f) return;
             var forward = camera - at;
@@ -257,7 +252,7 @@ public sealed class ParticlePainter
                 up.X, up.Y, up.Z, 0f,
                 forward.X, forward.Y, forward.Z, 0f,
                 at.X, at.Y, at.Z, 1f);
-            Emit(owner.sparkle, Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationZ(spin) * face, tint);
+            Emit(mesh, Matrix4x4.CreateScale(size) * Matrix4x4.CreateRotationZ(spin) * face, tint);
         }
     }
 }

@@ -35,7 +35,6 @@ public sealed class HoverInfo : Component
     private string? shownName;
     private int shownLevel = -1;
     private int shownHp = -1;
-    private int shownMaxHp = -1;
     private int shownAtk = -1;
 
     /// <summary>What the panel is about now: a <see cref="BattleObj"/>, a <see cref="Card"/>, or none while hidden.</summary>
@@ -62,10 +61,10 @@ public sealed class HoverInfo : Component
         {
             case BattleObj unit when unit.detail != null:
                 Fill(CardOf(unit.detail.charType, unit.detail.lv)?.name ?? UnitKinds.Of(unit.detail.charType).title, unit.detail.lv, unit.hp,
-                    unit.maxHp, unit.atkDmg);
+                    unit.atkDmg);
                 break;
             case Card card:
-                Fill(card.name ?? UnitKinds.Of(card.type).title, card.id + 1, card.hp, card.hp, card.atk);
+                Fill(card.name ?? UnitKinds.Of(card.type).title, card.id + 1, card.hp, card.atk);
                 break;
         }
         Place(anchor);
@@ -147,19 +146,32 @@ public sealed class HoverInfo : Component
         return new Vector2((c[1].X + c[2].X) * 0.5f, MathF.Max(c[1].Y, c[2].Y));
     }
 
-    /// <summary>The texts change only when what they say does: resting on a unit makes no garbage.</summary>
-    private void Fill(string name, int level, int hp, int maxHp, int atk)
+    /// <summary>
+    /// The texts change only when what they say does, and from texts made once (the numbers' table,
+    /// the level captions): resting on a unit that is being hit makes no garbage.
+    /// </summary>
+    private void Fill(string name, int level, int hp, int atk)
     {
         if (!ReferenceEquals(name, shownName) && textName != null) textName.text = name;
         shownName = name;
-        if (level != shownLevel && textLevel != null) textLevel.text = "Lv " + level.ToString(CultureInfo.InvariantCulture);
+        if (level != shownLevel && textLevel != null) textLevel.text = LevelCaption(level);
         shownLevel = level;
-        if ((hp != shownHp || maxHp != shownMaxHp) && textHp != null)
-            textHp.text = hp == maxHp ? Util.ConvertNumber(hp) : Util.ConvertNumber(hp) + " / " + Util.ConvertNumber(maxHp);
+        if (hp != shownHp && textHp != null) textHp.text = NumberTexts.Of(hp);
         shownHp = hp;
-        shownMaxHp = maxHp;
-        if (atk != shownAtk && textAtk != null) textAtk.text = Util.ConvertNumber(atk);
+        if (atk != shownAtk && textAtk != null) textAtk.text = NumberTexts.Of(atk);
         shownAtk = atk;
+    }
+
+    private static readonly string[] levelCaptions = MakeLevelCaptions();
+
+    private static string LevelCaption(int level) =>
+        level >= 0 && level < levelCaptions.Length ? levelCaptions[level] : "Lv " + level.ToString(CultureInfo.InvariantCulture);
+
+    private static string[] MakeLevelCaptions()
+    {
+        var captions = new string[LevelDesignValidator.MaxUnitLevel + 1];
+        for (int i = 0; i < captions.Length; i++) captions[i] = "Lv " + i.ToString(CultureInfo.InvariantCulture);
+        return captions;
     }
 
     /// <summary>Over the thing's top, held inside the screen.</summary>

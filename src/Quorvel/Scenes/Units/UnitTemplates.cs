@@ -119,8 +119,9 @@ public static class UnitTemplates
         var presentation = root.AddComponent<UnitPresentation>();
         presentation.unit = unit;
         presentation.rig = rig;
-        presentation.hitSparks = Effect(center.transform, "HitSparks", "hit", 0.35f, 14, Color.FromHex("#fff2a8"));
-        presentation.puff = Effect(root.transform, "Puff", "puff", 0.8f, 12, Color.FromHex("#f4efe6"));
+        // Few pieces each: a board of thirty units fighting shows many at once, and every piece is a draw.
+        presentation.hitSparks = Effect(center.transform, "HitSparks", "hit", 0.3f, 6, Color.FromHex("#fff2a8"));
+        presentation.puff = Effect(root.transform, "Puff", "puff", 0.7f, 8, Color.FromHex("#f4efe6"));
         return model;
     }
 

@@ -210,12 +210,42 @@ public static class PropMeshes
         return mb.ToMesh("light-pillar");
     }
 
-    /// <summary>A low round blob of light, radius 1, centred on its origin: one ball of a dust puff.</summary>
-    public static Mesh PuffBall()
+    /// <summary>
+    /// A dust puff in one piece: a ring of low round balls about its origin, radius about 1, so a
+    /// whole puff is one draw however many units fall at once.
+    /// </summary>
+    public static Mesh PuffCloud()
     {
         var mb = new MeshBuilder();
-        mb.Ellipsoid(S(1f, 0.8f, 1f), 3, 7, Paint.Glow(Color.white));
-        return mb.ToMesh("puff-ball");
+        const int balls = 8;
+        for (int i = 0; i < balls; i++)
+        {
+            float a = MathF.PI * 2f * i / balls;
+            float r = i % 2 == 0 ? 0.75f : 0.55f;
+            float size = i % 2 == 0 ? 0.36f : 0.3f;
+            mb.Ellipsoid(S(size, size * 0.8f, size) * T(MathF.Cos(a) * r, 0.1f + (i % 3) * 0.08f, MathF.Sin(a) * r), 2, 6, Paint.Glow(Color.white));
+        }
+        mb.Ellipsoid(S(0.42f, 0.34f, 0.42f) * T(0f, 0.22f, 0f), 2, 6, Paint.Glow(Color.white));
+        return mb.ToMesh("puff-cloud");
+    }
+
+    /// <summary>Six small four-pointed sparks in a ring of radius 1 facing +z, in one piece: a hit's sparks in one draw.</summary>
+    public static Mesh SparkRing(Color color)
+    {
+        var mb = new MeshBuilder();
+        Span<Vector2> star = stackalloc Vector2[8];
+        for (int k = 0; k < 8; k++)
+        {
+            float a = MathF.PI * k / 4f + MathF.PI / 2f;
+            float r = k % 2 == 0 ? 0.16f : 0.045f;
+            star[k] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+        }
+        for (int i = 0; i < 6; i++)
+        {
+            float a = MathF.PI * 2f * i / 6f + 0.3f;
+            mb.Extrude(S(i % 2 == 0 ? 1f : 0.7f) * RZ(i * 17f) * T(MathF.Cos(a), MathF.Sin(a), 0f), star, 0.02f, Paint.Glow(color));
+        }
+        return mb.ToMesh("spark-ring");
     }
 
     /// <summary>A soft dark disc for under a unit, radius 1 (scale it to the unit's footprint).</summary>
