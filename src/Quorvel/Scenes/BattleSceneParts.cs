@@ -100,7 +100,20 @@ public static class BattleSceneParts
         go.transform.position = GroundPoint - go.transform.forward * CameraDistance;
         var follow = go.AddComponent<CamFollow>();
         follow.ground = ground.transform;
+        (follow.boardMin, follow.boardMax) = FramedBox();
         return (cam, follow);
+    }
+
+    /// <summary>
+    /// What a framing into the room the interface leaves must show: the field under both sides'
+    /// slots, up to the health bar of the tallest unit.
+    /// </summary>
+    public static (Vector3 min, Vector3 max) FramedBox()
+    {
+        var half = BoardLayout.FieldSize * 0.5f;
+        var centre = BoardLayout.FieldCentre;
+        float top = UnitVisualFactory.TargetHeight(UnitVisualFactory.MaxLevel) + UnitTemplates.HealthBarRise;
+        return (new Vector3(centre.X - half.X, 0f, centre.Y - half.Y), new Vector3(centre.X + half.X, top, centre.Y + half.Y));
     }
 
     /// <summary>The ground and both sides' tiles, each its own mesh, merged into one when the scene starts.</summary>

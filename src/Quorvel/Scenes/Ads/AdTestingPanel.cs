@@ -17,7 +17,7 @@ public static class AdTestingPanel
         root.transform.SetParent(parent, false);
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.referenceResolution = new Vector2(1080, 1920);
-        scaler.matchWidthOrHeight = 0.5f;
+        scaler.screenMatchMode = ScreenMatchMode.Expand;
         root.AddComponent<Canvas>().sortingOrder = SortingOrder;
         var testing = root.AddComponent<AdTesting>();
 

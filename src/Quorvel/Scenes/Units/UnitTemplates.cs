@@ -25,6 +25,9 @@ public static class UnitTemplates
     private const float BarHeight = 24f;
     private const float BarGap = 0.3f;
 
+    /// <summary>How far above a model's top its health bar reaches, in world units.</summary>
+    public const float HealthBarRise = BarGap + BarHeight * WorldCanvasScale;
+
     /// <summary>World units per canvas unit on the world-space canvases of health bars and coin texts.</summary>
     public const float WorldCanvasScale = 0.01f;
 

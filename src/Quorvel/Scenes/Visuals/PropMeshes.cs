@@ -195,8 +195,8 @@ public static class PropMeshes
         float x0 = centre.X - size.X * 0.5f, x1 = centre.X + size.X * 0.5f;
         float z0 = centre.Y - size.Y * 0.5f, z1 = centre.Y + size.Y * 0.5f;
 
-        // Meadow far beyond the wall so no edge of the world shows on a tall screen.
-        mb.Quad(S(size.X + 40f, 1f, size.Y + 40f) * T(centre.X, -0.02f, centre.Y), Meadow);
+        // Meadow far beyond the wall so no edge of the world shows on a tall or a 21:9 screen.
+        mb.Quad(S(size.X + 160f, 1f, size.Y + 160f) * T(centre.X, -0.02f, centre.Y), Meadow);
 
         // Mown stripes across the field, alternating two greens.
         int stripes = Math.Max(1, (int)MathF.Round(size.Y / (SlotSize * 0.8f)));
