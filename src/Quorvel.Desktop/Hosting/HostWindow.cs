@@ -7,6 +7,14 @@ public sealed class HostWindow : IDisposable
 {
     public const string Title = "Quorvel";
 
+    /// <summary>
+    /// The smallest window: there the interface's smallest text (32 units of the 1080 x 1920
+    /// reference) is still 10 pixels tall.
+    /// </summary>
+    public const int MinWidth = 340;
+
+    public const int MinHeight = 600;
+
     private bool closed;
 
     private HostWindow()
@@ -21,7 +29,7 @@ public sealed class HostWindow : IDisposable
         Raylib.InitWindow(width, height, Title);
         // Escape belongs to the game: it closes panels, not the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetTargetFPS(60);
         return new HostWindow();
     }

@@ -24,7 +24,7 @@ public static class ScreenLayout
     public const float BuyBarHeight = 420f;
 
     public static readonly Vector2 CoinPillSize = new(330, 104);
-    public static readonly Vector2 LevelSize = new(380, 110);
+    public static readonly Vector2 LevelSize = new(340, 110);
     public const float SettingsSize = 124f;
     public static readonly Vector2 ProgressStripSize = new(910, 104);
     public const float SideButtonSize = 140f;
