@@ -71,6 +71,9 @@ public static class Input
 
     public static bool GetKey(KeyCode key) => keysHeld.Contains(key);
 
+    /// <summary>Some key went down this frame.</summary>
+    public static bool anyKeyDown => keysDown.Count > 0;
+
     /// <summary>Derives this frame's edges; the runtime calls it at the start of every tick.</summary>
     internal static void BeginFrame()
     {

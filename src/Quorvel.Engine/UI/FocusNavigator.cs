@@ -24,6 +24,9 @@ internal static class FocusNavigator
     public static Button? button;
     public static IFocusRegion? region;
     public static bool visible;
+
+    /// <summary>Enter, Space or the south button pressed what has the focus, this frame.</summary>
+    public static bool submitted;
     private static Vector2? lastPoint;
     private static bool refocus;
 
@@ -41,6 +44,7 @@ internal static class FocusNavigator
     /// <summary>Reads this frame's focus keys; the pointer's press has been handled already.</summary>
     public static void HandleKeys()
     {
+        submitted = false;
         Validate();
         if (refocus && visible && button == null && region == null)
         {
@@ -95,7 +99,12 @@ internal static class FocusNavigator
     public static void Step(int direction)
     {
         Collect();
-        if (candidates.Count == 0 || Reveal()) return;
+        if (candidates.Count == 0) return;
+        if ((button != null || region != null) && !visible)
+        {
+            visible = true;
+            return;
+        }
         candidates.Sort(static (a, b) =>
         {
             float ay = MathF.Round(a.rect.center.Y / RowTolerance), by = MathF.Round(b.rect.center.Y / RowTolerance);
@@ -137,10 +146,12 @@ internal static class FocusNavigator
         if (candidates.Count == 0 || Reveal()) return;
         if (region != null)
         {
+            submitted = true;
             region.OnFocusSubmit();
             return;
         }
         if (button == null || !button.IsInteractable()) return;
+        submitted = true;
         try
         {
             button.Click();
@@ -189,6 +200,7 @@ internal static class FocusNavigator
         button = null;
         region = null;
         visible = false;
+        submitted = false;
         lastPoint = null;
         refocus = false;
     }

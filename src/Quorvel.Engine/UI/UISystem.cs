@@ -40,6 +40,12 @@ public static class UISystem
     /// <summary>Whether the focus is shown: from the first focus key until the pointer is pressed.</summary>
     public static bool focusVisible => FocusNavigator.visible;
 
+    /// <summary>
+    /// What has the focus was pressed from the keyboard (or a gamepad) this frame: for what waits
+    /// for "a press" of the player, as a press of the pointer is one.
+    /// </summary>
+    public static bool focusPressed => FocusNavigator.submitted;
+
     /// <summary>Lets the keyboard's focus rest on a region as it does on buttons.</summary>
     public static void AddFocusRegion(IFocusRegion region) => FocusNavigator.Register(region);
 

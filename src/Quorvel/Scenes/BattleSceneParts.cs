@@ -83,7 +83,10 @@ public static class BattleSceneParts
         bm.confettiEfx = Confetti();
 
         BuildPools(unitPrewarm);
-        manager.AddComponent<BattleEvent>();
+        var mergeInput = manager.AddComponent<BattleEvent>();
+        var keys = manager.AddComponent<BoardFocus>();
+        keys.mergeInput = mergeInput;
+        keys.cursorMarker = BoardCursor().transform;
     }
 
     private static (Camera cam, CamFollow follow) BuildCamera()
@@ -171,6 +174,19 @@ public static class BattleSceneParts
     {
         var go = new GameObject("PointSelect");
         go.AddComponent<MeshFilter>().sharedMesh = PropMeshes.SlotMarker();
+        go.AddComponent<MeshRenderer>().material = UnitLooks.Effect;
+        go.transform.position = new Vector3(1000f, 1000f, 1000f);
+        return go;
+    }
+
+    /// <summary>The keyboard's cursor on the board: a cool ring, apart from the warm marker under a carried unit.</summary>
+    private static GameObject BoardCursor()
+    {
+        var go = new GameObject("BoardCursor");
+        float half = PropMeshes.SlotSize * 0.5f;
+        var ring = new MeshBuilder().Ring(Matrix4x4.CreateTranslation(0f, 0.09f, 0f), 4, (half - 0.13f) * MathF.Sqrt(2f), (half - 0.01f) * MathF.Sqrt(2f),
+            0.06f, Paint.Glow(Color.FromHex("#7fe3ff")), MathF.PI / 4f);
+        go.AddComponent<MeshFilter>().sharedMesh = ring.ToMesh("board-cursor");
         go.AddComponent<MeshRenderer>().material = UnitLooks.Effect;
         go.transform.position = new Vector3(1000f, 1000f, 1000f);
         return go;

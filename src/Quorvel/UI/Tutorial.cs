@@ -67,9 +67,12 @@ public class Tutorial : Component
         handStep2?.SetActive(false);
     }
 
+    /// <summary>A press of the pointer, or of the keyboard's Enter on what has its focus: a player without a mouse is taught too.</summary>
+    private static bool Pressed() => Input.GetMouseButtonDown(0) || UISystem.focusPressed;
+
     public IEnumerator TutorialStep0()
     {
-        while (!Input.GetMouseButtonDown(0)) yield return null;
+        while (!Pressed()) yield return null;
         StoreStep(1);
     }
 
@@ -79,11 +82,11 @@ public class Tutorial : Component
 
     private IEnumerator PointThenHint(GameObject? hint, int stepWhenDone)
     {
-        while (!Input.GetMouseButtonDown(0)) yield return null;
+        while (!Pressed()) yield return null;
         DisableUITut();
         yield return new WaitForSeconds(HintDelay);
         hint?.SetActive(true);
-        while (!Input.GetMouseButtonDown(0)) yield return null;
+        while (!Pressed()) yield return null;
         DisableUITut();
         StoreStep(stepWhenDone);
     }

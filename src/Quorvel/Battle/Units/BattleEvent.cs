@@ -29,9 +29,21 @@ public class BattleEvent : Component
     private Vector3 prevMousePos;
     private bool holding;
 
+    /// <summary>A unit is held: picked up and not yet let go.</summary>
+    public bool isHolding => holding && currBObj != null;
+
     protected override void Update() => GameInput();
 
-    private void GameInput()
+    private void GameInput() =>
+        HandlePointer(new Vector2(Input.mousePosition.X, Input.mousePosition.Y), Input.GetMouseButtonDown(0), Input.GetMouseButton(0),
+            Input.GetMouseButtonUp(0));
+
+    /// <summary>
+    /// One frame of a pointer at a screen point: pressed this frame, held, let go this frame. The
+    /// pointer comes here every frame; the keyboard's board cursor comes here too, pressing,
+    /// dragging and letting go over the slots it moves to, so both move and merge alike.
+    /// </summary>
+    public void HandlePointer(Vector2 pointer, bool pressed, bool held, bool released)
     {
         var bm = BattleManager.instance;
         if (bm == null || bm.cam == null) return;
@@ -42,12 +54,11 @@ public class BattleEvent : Component
             return;
         }
 
-        var pointer = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
         var ray = bm.cam.ScreenPointToRay(pointer);
         bool onBoard = Physics.Raycast(ray, out var hit, float.PositiveInfinity, BoardMask);
         var p = hit.point;
 
-        if (Input.GetMouseButtonDown(0))
+        if (pressed)
         {
             currBObj = null;
             holding = false;
@@ -69,7 +80,7 @@ public class BattleEvent : Component
             prevMousePos = p;
         }
 
-        if (Input.GetMouseButton(0) && holding && currBObj != null)
+        if (held && holding && currBObj != null)
         {
             if (onBoard)
             {
@@ -80,7 +91,7 @@ public class BattleEvent : Component
             UpdatePointSelect();
         }
 
-        if (Input.GetMouseButtonUp(0) && holding && currBObj != null) Release(bm, currBObj);
+        if (released && holding && currBObj != null) Release(bm, currBObj);
     }
 
     private void Release(BattleManager bm, BattleObj held)

@@ -20,6 +20,7 @@ public static class AdTestingPanel
         scaler.screenMatchMode = ScreenMatchMode.Expand;
         root.AddComponent<Canvas>().sortingOrder = SortingOrder;
         var testing = root.AddComponent<AdTesting>();
+        root.AddComponent<AdTestingCloser>().close = onClose;
 
         var size = new Vector2(760, 1020);
         var panel = UiKit.Panel(root.transform, "Panel", size).transform;
