@@ -40,7 +40,7 @@ public static class Program
         if (options.ExportSoundsDir != null) return ExportSounds(options.ExportSoundsDir);
 
         string? noDisplay = DisplayCheck.FindProblem(
-            Environment.GetEnvironmentVariable, DisplayCheck.PlatformNeedsDisplayVariable, DisplayCheck.CanReach);
+            Environment.GetEnvironmentVariable, DisplayCheck.PlatformNeedsDisplayVariable, DisplayCheck.CanReach, X11Display.TryOpen);
         if (noDisplay != null)
         {
             Console.Error.WriteLine(noDisplay);
