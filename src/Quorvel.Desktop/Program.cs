@@ -7,6 +7,7 @@ using Quorvel.Desktop.Options;
 using Quorvel.Desktop.Platform;
 using Quorvel.Desktop.Rendering;
 using Quorvel.Desktop.Sounds;
+using Quorvel.Desktop.Windowing;
 using Quorvel.Engine;
 using Quorvel.Platform;
 using Quorvel.Platform.Analytics;
@@ -74,13 +75,22 @@ public static class Program
         // A fault in one component is logged and the game goes on, as on a phone.
         Runtime.exceptionHandler = (e, component) => Log.Error(ExceptionLine.Format(e, component));
 
+        // Where the window was left, unless the command line says otherwise.
+        var saved = game ? WindowStateFile.Load(folder) : null;
+        var (width, height) = WindowPlacement.OpeningSize(options.SizeGiven ? (options.Width, options.Height) : null,
+            (HostOptions.DefaultWidth, HostOptions.DefaultHeight), saved, HostWindow.MinWidth, HostWindow.MinHeight);
+
         // Disposal runs in reverse: the renderer, sounds and fonts are unloaded before the window closes.
-        using var window = HostWindow.Open(options.Width, options.Height);
+        using var quit = QuitRequest.ListenForSignals();
+        using var window = HostWindow.Open(width, height);
         if (!HostWindow.IsReady)
         {
             Log.Error("host: the window could not be opened");
             return ExitCodes.Failed;
         }
+        var position = WindowPlacement.OpeningPosition(saved, width, HostWindow.Monitors());
+        if (saved != null && position == null) Log.Info("window: where it was left is on no monitor now; it opens in the middle");
+        window.Place(position, WindowPlacement.OpensFullscreen(options.Fullscreen, options.SizeGiven, saved));
         if (options.Measure) Raylib.SetTargetFPS(0);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         using var fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
@@ -97,11 +107,16 @@ public static class Program
             else GameBoot.Start();
 
             var autoFight = options.AutofightSeconds is float s && game ? new AutoFight(s) : null;
-            var scene = new GameHostScene(renderer, new FrameInput(options.ParkedPointer), autoFight);
-            var result = new HostLoop(options.Frames, options.ScreenshotPath).Run(scene);
-            Log.Info($"host: stopped after {result.Frames} frames");
+            var scene = new GameHostScene(renderer, new FrameInput(options.ParkedPointer), autoFight, window, quit);
+            var result = new HostLoop(options.Frames, options.ScreenshotPath).Run(scene, quit);
+            // Every end goes this one way: the window's close, Ctrl+Q, SIGTERM, SIGINT and the frame budget.
+            if (game)
+            {
+                GameBoot.Quit();
+                WindowStateFile.Save(folder, window.State);
+            }
+            Log.Info($"host: stopped after {result.Frames} frames ({result.Reason})");
             Log.Info(renderer.Figures.Describe());
-            if (game) GameBoot.Quit();
             return result.ScreenshotWritten == false ? ExitCodes.Failed : ExitCodes.Ok;
         }
         finally

@@ -5,8 +5,9 @@ using Raylib_cs;
 namespace Quorvel.Desktop.Hosting;
 
 /// <summary>
-/// The frame loop: measure the frame, update, draw, until the window closes or the frame budget
-/// of --frames is spent; the last frame can be written as a screenshot.
+/// The frame loop: measure the frame, update, draw, until the window closes, the run is asked to
+/// end (Ctrl+Q, a signal) or the frame budget of --frames is spent; the last frame can be
+/// written as a screenshot.
 /// </summary>
 public sealed class HostLoop
 {
@@ -28,7 +29,7 @@ public sealed class HostLoop
     public static float ClampFrameTime(double seconds) =>
         double.IsNaN(seconds) || seconds <= 0 ? 0f : (float)Math.Min(seconds, MaxFrameSeconds);
 
-    public HostLoopResult Run(IHostScene scene)
+    public HostLoopResult Run(IHostScene scene, QuitRequest quit)
     {
         var clock = Stopwatch.StartNew();
         double previous = 0;
@@ -37,7 +38,8 @@ public sealed class HostLoop
 
         while (true)
         {
-            bool closing = Raylib.WindowShouldClose();
+            if (Raylib.WindowShouldClose()) quit.Ask("the window was closed");
+            bool closing = quit.Reason != null;
             bool last = closing || (maxFrames is int n && frames + 1 >= n);
             // A closed window has nothing more to show unless the last picture is wanted.
             if (closing && screenshotPath == null) break;
@@ -56,6 +58,6 @@ public sealed class HostLoop
             if (last) break;
         }
 
-        return new HostLoopResult(frames, shot);
+        return new HostLoopResult(frames, shot, quit.Reason ?? "the frames asked for were run");
     }
 }

@@ -24,11 +24,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly WorldCanvasPass worldCanvases;
     private readonly OverlayPass overlay;
     private readonly UiPainter painter;
+    private readonly FontLibrary fonts;
     private readonly Stopwatch watch = new();
     private bool disposed;
 
     private SceneRenderer(FontLibrary fonts)
     {
+        this.fonts = fonts;
         meshes = new MeshCache();
         shader = SurfaceShader.Load();
         world = new WorldPass(meshes, shader);
@@ -90,6 +92,22 @@ public sealed unsafe class SceneRenderer : IDisposable
         overlay.Draw(UISystem.CollectDrawList(), height);
         Sync();
         LastOverlayMs = watch.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>Over the frame: a dim veil and the word that the game waits for the window to come back.</summary>
+    public void DrawPaused()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Raylib.DrawRectangle(0, 0, w, h, new Raylib_cs.Color(10, 12, 28, 150));
+        float size = MathF.Max(18f, MathF.Min(w, h) * 0.1f);
+        Centred(FontFace.Title, "PAUSED", size, h * 0.5f - size * 0.6f, new Raylib_cs.Color(255, 255, 255, 255));
+        Centred(FontFace.Text, "Back to the window to play on", size * 0.32f, h * 0.5f + size * 0.55f, new Raylib_cs.Color(230, 232, 245, 255));
+    }
+
+    private void Centred(FontFace face, string text, float size, float y, Raylib_cs.Color colour)
+    {
+        var extent = fonts.Measure(face, text, size);
+        fonts.Draw(face, text, new System.Numerics.Vector2(MathF.Round((Raylib.GetScreenWidth() - extent.X) * 0.5f), MathF.Round(y)), size, colour);
     }
 
     private void Sync()
