@@ -16,4 +16,7 @@ public static class ExitCodes
 
     /// <summary>The run itself failed: the window did not open, or the screenshot was not written.</summary>
     public const int Failed = 4;
+
+    /// <summary>Another copy of the game holds the data folder; this one changed nothing and stopped.</summary>
+    public const int DataFolderInUse = 5;
 }

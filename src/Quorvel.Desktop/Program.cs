@@ -40,15 +40,28 @@ public static class Program
         if (options.CheckPngPath != null) return CheckPng(options.CheckPngPath);
         if (options.ExportSoundsDir != null) return ExportSounds(options.ExportSoundsDir);
 
+        Log.MinimumLevel = options.LogLevel;
+        var folder = DataFolder.Resolve(options.DataDir);
+        // Before anything is written there, the log included: the other game owns the folder.
+        bool game = options.Gallery == null && !options.CheckProjection;
+        bool inUse = false;
+        using var folderLock = game ? LockDataFolder(folder, out inUse) : null;
         string? noDisplay = DisplayCheck.FindProblem(
             Environment.GetEnvironmentVariable, DisplayCheck.PlatformNeedsDisplayVariable, DisplayCheck.CanReach, X11Display.TryOpen);
+        if (inUse)
+        {
+            Console.Error.WriteLine(FolderInUseMessage(folder.Path));
+            // Started from a desktop menu nobody reads stderr: the window says it too, when one can open.
+            if (noDisplay == null) FolderInUseNotice.Show(folder.Path, options.Frames, options.ScreenshotPath);
+            return ExitCodes.DataFolderInUse;
+        }
+
         if (noDisplay != null)
         {
             Console.Error.WriteLine(noDisplay);
             return ExitCodes.NoDisplay;
         }
 
-        var folder = DataFolder.Resolve(options.DataDir);
         Log.AddSink(new StderrLogSink());
         using var fileLog = new FileLogSink(folder.Path.Length > 0 ? folder.Path : options.DataDir);
         Log.AddSink(fileLog);
@@ -126,6 +139,23 @@ public static class Program
         }
     }
 
+    public static string FolderInUseMessage(string folder) =>
+        $"quorvel: the data folder {folder} is in use by another copy of the game. Close that one first, "
+        + "or start this one with --data-dir and another folder. Nothing was changed.";
+
+    /// <summary>Null when another game holds the folder (<paramref name="inUse"/>) or no lock can be made there.</summary>
+    private static DataFolderLock? LockDataFolder(DataFolder folder, out bool inUse)
+    {
+        inUse = false;
+        // A folder that cannot be written keeps nothing, so two games there lose nothing either.
+        if (!folder.IsWritable) return null;
+        var outcome = DataFolderLock.TryAcquire(folder.Path, out var held, out string? problem);
+        inUse = outcome == DataFolderLock.Outcome.InUse;
+        if (outcome == DataFolderLock.Outcome.Unavailable)
+            Console.Error.WriteLine($"quorvel: cannot lock the data folder {folder.Path} ({problem}); a second copy of the game would not be stopped");
+        return held;
+    }
+
     /// <summary>The store, the platform services and the settings of the deployment, before the first scene.</summary>
     private static void SetUpPlatform(HostOptions options, DataFolder folder)
     {
@@ -139,7 +169,10 @@ public static class Program
             adLoadSeconds = options.AdLoadSeconds,
             remoteConfig = options.RemoteConfig ?? "",
             dataFolder = folder.IsWritable ? folder.Path : "",
+            adTesting = options.AdTesting,
         };
+        if (options.ResetTuning)
+            Log.Info($"host: dropped {RemoteConfigSDK.DropCache(typeof(RemoteConfig))} cached tuning values; the built-in ones hold until a fetch succeeds");
         GamePlatform.clock = SystemClock.Instance;
         GamePlatform.notifications = folder.IsWritable ? new FileNotificationScheduler(folder, SystemClock.Instance) : null;
         GamePlatform.urlOpener = new DesktopUrlOpener();
@@ -163,8 +196,8 @@ public static class Program
     {
         try
         {
-            var source = RemoteTuningSourceFactory.FromSetting(setting);
-            return source == null ? null : new TuningSdk(source, Runtime.Post);
+            var source = RemoteTuningSourceFactory.FromSetting(setting, TimeProvider.System);
+            return source == null ? null : new TuningSdk(source, Runtime.Post, TimeProvider.System);
         }
         catch (ArgumentException e)
         {

@@ -6,16 +6,23 @@ namespace Quorvel.Desktop.Logging;
 /// <summary>
 /// Appends to quorvel.log in the data folder. A failing write (read-only folder, full disk)
 /// never reaches the game: the line is dropped, the first failure is reported once on stderr,
-/// and the next line tries to open the file again.
+/// and the next line tries to open the file again. Once the file reaches its size cap it becomes
+/// quorvel.log.1 (replacing the one before) and a new file begins, so a game left running for
+/// weeks keeps at most two files' worth of log.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     public const string FileName = "quorvel.log";
+    public const long DefaultMaxBytes = 2 * 1024 * 1024;
+
+    private static readonly UTF8Encoding utf8 = new(false);
 
     private readonly object gate = new();
     private readonly TextWriter errors;
     private readonly Func<DateTime> utcNow;
+    private readonly long maxBytes;
     private StreamWriter? writer;
+    private long length;
     private bool reported;
     private bool disposed;
 
@@ -24,14 +31,18 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
     }
 
-    public FileLogSink(string dataDir, TextWriter errors, Func<DateTime> utcNow)
+    public FileLogSink(string dataDir, TextWriter errors, Func<DateTime> utcNow, long maxBytes = DefaultMaxBytes)
     {
         Path = System.IO.Path.Combine(dataDir, FileName);
         this.errors = errors;
         this.utcNow = utcNow;
+        this.maxBytes = maxBytes;
     }
 
     public string Path { get; }
+
+    /// <summary>The file the log before the current one was moved to.</summary>
+    public string RotatedPath => Path + ".1";
 
     /// <summary>True once a write has failed; the report on stderr was made then.</summary>
     public bool HasFailed => reported;
@@ -44,10 +55,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
             string line = LogLine.Format(utcNow(), level, message);
             try
             {
+                if (writer != null && length >= maxBytes) Close();
                 writer ??= Open();
                 // Flushed per line: the native window library can end the process without warning.
                 writer.WriteLine(line);
                 writer.Flush();
+                length += utf8.GetByteCount(line) + 1;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
             {
@@ -69,9 +82,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         string? dir = System.IO.Path.GetDirectoryName(Path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        // Shared so that a second copy of the game, or a reader tailing the file, is not locked out.
+        var existing = new FileInfo(Path);
+        if (existing.Exists && existing.Length >= maxBytes) File.Move(Path, RotatedPath, overwrite: true);
+        // Shared so that a reader tailing the file is not locked out.
         var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-        return new StreamWriter(stream, new UTF8Encoding(false));
+        length = stream.Length;
+        return new StreamWriter(stream, utf8);
     }
 
     private void Fail(Exception e)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Quorvel.Engine;
 
 namespace Quorvel.Desktop.Options;
 
@@ -14,6 +15,7 @@ public sealed record HostOptions
     public const string DefaultAppId = "com.quorvel.game";
     public const float DefaultAdFill = 1f;
     public const float DefaultAdLoadSeconds = 1.5f;
+    public const LogLevel DefaultLogLevel = LogLevel.Info;
 
     /// <summary>The folder of saved progress, the log and the other files of the run.</summary>
     public required string DataDir { get; init; }
@@ -77,6 +79,15 @@ public sealed record HostOptions
     /// <summary>Draws markers at known world points and checks they land where the camera says; exits 0 when they do.</summary>
     public bool CheckProjection { get; init; }
 
+    /// <summary>Drops the tuning values cached by earlier fetches before the game starts.</summary>
+    public bool ResetTuning { get; init; }
+
+    /// <summary>F9 opens the advertising test panel; without it the panel never opens.</summary>
+    public bool AdTesting { get; init; }
+
+    /// <summary>The least important lines the log keeps.</summary>
+    public LogLevel LogLevel { get; init; } = DefaultLogLevel;
+
     /// <summary>
     /// The remote tuning source as the log may show it: scheme, host and port of an address (its
     /// path and query may carry a key), or "file".
@@ -108,6 +119,9 @@ public sealed record HostOptions
         if (Measure) b.Append(" measure");
         if (AnswerConsent != null) b.Append(CultureInfo.InvariantCulture, $" answer-consent={AnswerConsent}");
         if (CheckProjection) b.Append(" check-projection");
+        if (ResetTuning) b.Append(" reset-tuning");
+        if (AdTesting) b.Append(" ad-testing");
+        if (LogLevel != DefaultLogLevel) b.Append(CultureInfo.InvariantCulture, $" log-level={LogLevel.ToString().ToLowerInvariant()}");
         return b.ToString();
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Quorvel.Engine;
 
 namespace Quorvel.Desktop.Options;
 
@@ -21,7 +22,8 @@ public static class HostOptionsParser
 
     private delegate string? Apply(Builder b, string value);
 
-    private sealed record Flag(string Name, string? Value, string? Variable, string Help, Apply? Set, bool Hidden = false);
+    /// <summary>A flag of the command line; <paramref name="ForDevelopment"/> ones are listed apart, after the player's.</summary>
+    private sealed record Flag(string Name, string? Value, string? Variable, string Help, Apply? Set, bool ForDevelopment = false);
 
     // Values are checked as they are applied; a non-null return is the error line.
     private static readonly Flag[] flags =
@@ -29,7 +31,7 @@ public static class HostOptionsParser
         new("--help", null, null, "print this text and exit", null),
         new("--data-dir", "DIR", null, "folder of saved progress and the log (default $XDG_DATA_HOME/quorvel, else ~/.local/share/quorvel)",
             (b, v) => NonEmpty("--data-dir", v, x => b.DataDir = x)),
-        new("--remote-config", "URL|FILE", RemoteConfigVariable, "remote tuning: an http(s) address or a local JSON file",
+        new("--remote-config", "URL|FILE", RemoteConfigVariable, "remote tuning: an http(s) or file:// address, or a local JSON file",
             (b, v) => NonEmpty("--remote-config", v, x => b.RemoteConfig = x)),
         new("--width", "W", null, $"window width in pixels (default {HostOptions.DefaultWidth})",
             (b, v) => Int("--width", v, 1, 16384, "a whole number of pixels from 1 to 16384", x => (b.Width, b.SizeGiven) = (x, true))),
@@ -55,22 +57,31 @@ public static class HostOptionsParser
             (b, v) => Float("--ad-fill", v, 0f, 1f, "a rate from 0 to 1", x => b.AdFill = x)),
         new("--ad-load-seconds", "S", null, "seconds the local ad network takes to load an ad (default 1.5)",
             (b, v) => Float("--ad-load-seconds", v, 0f, 3600f, "a number of seconds from 0 to 3600", x => b.AdLoadSeconds = x)),
+        new("--reset-tuning", null, null, "forget the tuning values cached from earlier fetches (a trial source's, say) before starting",
+            (b, _) => Switch(() => b.ResetTuning = true)),
+        new("--log-level", "LEVEL", null, "lines the log keeps: debug, info (default), warning or error",
+            (b, v) => Level(v, x => b.LogLevel = x)),
+        new("--ad-testing", null, null, "let F9 open the advertising test panel",
+            (b, _) => Switch(() => b.AdTesting = true), ForDevelopment: true),
         new("--check-png", "FILE", null, "judge whether FILE is a real picture (exit 0) or not (exit 1); no window opens",
-            (b, v) => NonEmpty("--check-png", v, x => b.CheckPngPath = x)),
+            (b, v) => NonEmpty("--check-png", v, x => b.CheckPngPath = x), ForDevelopment: true),
         new("--export-sounds", "DIR", null, "write every synthesised sound as a WAV file into DIR and exit",
-            (b, v) => NonEmpty("--export-sounds", v, x => b.ExportSoundsDir = x), Hidden: true),
+            (b, v) => NonEmpty("--export-sounds", v, x => b.ExportSoundsDir = x), ForDevelopment: true),
         new("--pointer", "X,Y", null, "hold the pointer still at this window point (pixels from the top-left)",
-            (b, v) => Point("--pointer", v, x => b.ParkedPointer = x), Hidden: true),
+            (b, v) => Point("--pointer", v, x => b.ParkedPointer = x), ForDevelopment: true),
         new("--gallery", "ui|world", null, "show a drawing gallery instead of the game",
             (b, v) => v is "ui" or "world" ? Switch(() => b.Gallery = v) : $"{ProgramName}: --gallery expects ui or world, got '{v}'",
-            Hidden: true),
+            ForDevelopment: true),
         new("--measure", null, null, "run uncapped and time each drawing pass to its end",
-            (b, _) => Switch(() => b.Measure = true), Hidden: true),
+            (b, _) => Switch(() => b.Measure = true), ForDevelopment: true),
         new("--answer-consent", "yes|no", null, "store this answer to the consent question before the game starts",
-            (b, v) => YesNo("--answer-consent", v, x => b.AnswerConsent = x), Hidden: true),
+            (b, v) => YesNo("--answer-consent", v, x => b.AnswerConsent = x), ForDevelopment: true),
         new("--check-projection", null, null, "draw markers at known world points and check where they land",
-            (b, _) => Switch(() => b.CheckProjection = true), Hidden: true),
+            (b, _) => Switch(() => b.CheckProjection = true), ForDevelopment: true),
     ];
+
+    /// <summary>Every flag the host accepts, in the order --help lists them.</summary>
+    public static IReadOnlyList<string> FlagNames => Array.ConvertAll(flags, f => f.Name);
 
     /// <summary>The text --help prints: every flag with its value and, where it has one, its variable.</summary>
     public static string Usage
@@ -81,15 +92,23 @@ public static class HostOptionsParser
             b.AppendLine(CultureInfo.InvariantCulture, $"Usage: {ProgramName} [options]");
             b.AppendLine();
             b.AppendLine("Options:");
-            foreach (var f in flags)
-            {
-                if (f.Hidden) continue;
-                string left = f.Value == null ? f.Name : $"{f.Name} {f.Value}";
-                b.AppendLine(CultureInfo.InvariantCulture, $"  {left,-26} {f.Help}");
-                if (f.Variable != null)
-                    b.AppendLine(CultureInfo.InvariantCulture, $"  {"",-26} (or the environment variable {f.Variable})");
-            }
+            AppendFlags(b, forDevelopment: false);
+            b.AppendLine();
+            b.AppendLine("For testing and development:");
+            AppendFlags(b, forDevelopment: true);
             return b.ToString();
+        }
+    }
+
+    private static void AppendFlags(StringBuilder b, bool forDevelopment)
+    {
+        foreach (var f in flags)
+        {
+            if (f.ForDevelopment != forDevelopment) continue;
+            string left = f.Value == null ? f.Name : $"{f.Name} {f.Value}";
+            b.AppendLine(CultureInfo.InvariantCulture, $"  {left,-26} {f.Help}");
+            if (f.Variable != null)
+                b.AppendLine(CultureInfo.InvariantCulture, $"  {"",-26} (or the environment variable {f.Variable})");
         }
     }
 
@@ -229,6 +248,27 @@ public static class HostOptionsParser
         return null;
     }
 
+    private static string? Level(string value, Action<LogLevel> set)
+    {
+        switch (value.ToLowerInvariant())
+        {
+            case "debug":
+                set(LogLevel.Debug);
+                return null;
+            case "info":
+                set(LogLevel.Info);
+                return null;
+            case "warning" or "warn":
+                set(LogLevel.Warning);
+                return null;
+            case "error":
+                set(LogLevel.Error);
+                return null;
+            default:
+                return $"{ProgramName}: --log-level expects debug, info, warning or error, got '{value}'";
+        }
+    }
+
     private static string? YesNo(string flag, string value, Action<int> set)
     {
         switch (value.ToLowerInvariant())
@@ -277,9 +317,15 @@ public static class HostOptionsParser
         public bool Measure;
         public int? AnswerConsent;
         public bool CheckProjection;
+        public bool ResetTuning;
+        public bool AdTesting;
+        public LogLevel LogLevel = HostOptions.DefaultLogLevel;
 
         public HostOptions Build() => new()
         {
+            ResetTuning = ResetTuning,
+            AdTesting = AdTesting,
+            LogLevel = LogLevel,
             DataDir = DataDir!,
             RemoteConfig = RemoteConfig,
             Width = Width,

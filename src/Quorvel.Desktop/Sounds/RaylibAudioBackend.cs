@@ -28,7 +28,10 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public static RaylibAudioBackend Open()
     {
-        Raylib.InitAudioDevice();
+        // The game's own line below says it once; the window library and ALSA would add thirty.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        AlsaErrors.Quietly(Raylib.InitAudioDevice);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Warning("audio: no sound device could be opened; the game runs without sound");

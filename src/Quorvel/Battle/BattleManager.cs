@@ -142,6 +142,8 @@ public class BattleManager : Component
         if (ui?.lv != null) ui.lv.text = "LEVEL " + (lv + 1).ToString(CultureInfo.InvariantCulture);
         ui?.UpdateProgressItem();
         LogLevel();
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"level: level {lv + 1} laid out, {liObjAlly.Count} v {liObjEnemy.Count} units"));
     }
 
     /// <summary>Spawns a formation in list order; an entry off the board or of a level without a pool is skipped with a line naming it.</summary>
@@ -343,6 +345,8 @@ public class BattleManager : Component
 
     public void ActiveBattle()
     {
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"battle: level {lv + 1} begins, {liObjAlly.Count} v {liObjEnemy.Count} units"));
         allySearch.Invalidate();
         enemySearch.Invalidate();
         foreach (var u in liObjAlly) u.ActiveBattle();
@@ -389,6 +393,8 @@ public class BattleManager : Component
 
     private IEnumerator ShowUIResult()
     {
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"battle: level {lv + 1} {(result == GAME_RESULT.WIN ? "won" : "lost")}, {coinEarn} coins picked up"));
         if (result == GAME_RESULT.LOSE)
         {
             SoundManager.instance?.PlayDefeat();

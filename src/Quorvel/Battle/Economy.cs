@@ -66,22 +66,34 @@ public static class Economy
 
     /// <summary>
     /// A balance after a change: never below 0, capped at 10^17 when <paramref name="clampCoin"/> is 1,
-    /// and rounded down.
+    /// and rounded down. Without the cap the float range is the bound: an overflow stops at the
+    /// largest float instead of an infinity, a change that is no number changes nothing, and a
+    /// balance that is none counts as 0, so no sum here ever saves a NaN or an infinity.
     /// </summary>
     public static float BalanceAfter(float balance, float change, int clampCoin)
     {
-        float c = balance + change;
+        float start = FiniteBalance(balance);
+        float c = float.IsNaN(change) ? start : start + change;
         if (c <= 0) c = 0;
+        c = FiniteBalance(c);
         if (clampCoin == 1) c = Math.Clamp(c, 0f, Cap);
         return MathF.Floor(c);
     }
 
+    /// <summary>A balance as it may be kept: a NaN or anything below 0 is 0, an infinity is the largest float.</summary>
+    public static float FiniteBalance(float balance) => float.IsNaN(balance) || balance <= 0f ? 0f : MathF.Min(balance, float.MaxValue);
+
+    /// <summary>A price above the float range is the largest float.</summary>
+    public static float FinitePrice(float price) => MathF.Min(price, float.MaxValue);
+
     /// <summary>
-    /// A price as it is kept: rounded down and, when <paramref name="clampCoin"/> is 1, held between 0
-    /// and a cap (2.5 × 10^16 when <paramref name="clampDinoPrice"/> is 1, else 10^17).
+    /// A price as it is kept: rounded down, never above the largest float, and, when
+    /// <paramref name="clampCoin"/> is 1, held between 0 and a cap (2.5 × 10^16 when
+    /// <paramref name="clampDinoPrice"/> is 1, else 10^17).
     /// </summary>
     public static float StoredPrice(float price, int clampCoin, int clampDinoPrice)
     {
+        price = FinitePrice(price);
         if (clampCoin == 1) price = Math.Clamp(price, 0f, clampDinoPrice == 1 ? LowPriceCap : Cap);
         return MathF.Floor(price);
     }

@@ -66,6 +66,19 @@ public static class CardCatalog
     /// <summary>Reads the lists of the kinds in the table; other keys of the file are not read.</summary>
     public static CardDocument Read(string text)
     {
+        try
+        {
+            return ReadLists(text);
+        }
+        catch (InvalidOperationException e)
+        {
+            // Half a surrogate pair in a name or text: valid JSON, but the document cannot be read.
+            throw new JsonException($"the card data holds a name or text that is not valid text ({e.Message})", e);
+        }
+    }
+
+    private static CardDocument ReadLists(string text)
+    {
         using var json = JsonDocument.Parse(text, documentOptions);
         var root = json.RootElement;
         if (root.ValueKind == JsonValueKind.Null) throw new JsonException("the card data is the JSON value null");

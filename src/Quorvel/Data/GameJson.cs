@@ -18,10 +18,27 @@ public static class GameJson
         MaxDepth = 16,
     };
 
+    /// <summary>
+    /// Deserializes with the readers' options. Half a surrogate pair in a name or text is valid
+    /// JSON that no string can hold; the serializer throws for it as for no other fault of the
+    /// text, so it is turned into the <see cref="JsonException"/> every reader documents.
+    /// </summary>
+    public static T? Deserialize<T>(string text, JsonSerializerOptions options)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<T>(text, options);
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new JsonException($"the text holds a name or text that is not valid text ({e.Message})", e);
+        }
+    }
+
     /// <summary>Reads a level design; throws <see cref="JsonException"/> when the text is not the document.</summary>
     public static ConfigLvDesign ReadLevelDesign(string text)
     {
-        var design = JsonSerializer.Deserialize<ConfigLvDesign>(text, readOptions)
+        var design = Deserialize<ConfigLvDesign>(text, readOptions)
             ?? throw new JsonException("the level design is the JSON value null");
         if (design.liLvData == null || design.liLvData.Count == 0) throw new JsonException("the level design has no levels");
         foreach (var level in design.liLvData)
@@ -36,7 +53,7 @@ public static class GameJson
     /// <summary>Reads a saved roster; throws <see cref="JsonException"/> when the text is not the document.</summary>
     public static AllyData ReadRoster(string text)
     {
-        var roster = JsonSerializer.Deserialize<AllyData>(text, readOptions)
+        var roster = Deserialize<AllyData>(text, readOptions)
             ?? throw new JsonException("the roster is the JSON value null");
         roster.liAOData ??= new List<BObjData>();
         roster.liAOData.RemoveAll(e => e == null);

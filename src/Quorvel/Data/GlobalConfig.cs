@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Quorvel.Battle;
 using Quorvel.Engine;
@@ -52,6 +53,7 @@ public class GlobalConfig : Component
 
     protected override void Start()
     {
+        RepairSavedNumbers();
         if (PreferenceStore.GetInt(GameDefine.is_first_opened, 0) == 0)
         {
             PreferenceStore.SetInt(GameDefine.is_first_opened, 1);
@@ -80,13 +82,48 @@ public class GlobalConfig : Component
         PreferenceStore.SetInt(GameDefine.is_set_up_notification, 1);
     }
 
+    /// <summary>
+    /// Numbers no play can leave (a NaN or infinite balance or price, a negative balance or level)
+    /// come only from a damaged or hand-edited file; they are put right once, with a line, rather
+    /// than carried into every later save.
+    /// </summary>
+    private static void RepairSavedNumbers()
+    {
+        RepairFloat(KeyCoin, 0f, c => c >= 0f && float.IsFinite(c), Economy.FiniteBalance);
+        foreach (var kind in UnitKinds.All)
+            RepairFloat(kind.priceKey, DefaultPrice, float.IsFinite, p => float.IsNaN(p) ? DefaultPrice : Economy.FinitePrice(p));
+        int lv = PreferenceStore.GetInt(KeyLv, 0);
+        if (lv < 0)
+        {
+            Log.Warning($"saved progress: \"{KeyLv}\" was {lv}, below the first level; it is set to 0");
+            PreferenceStore.SetInt(KeyLv, 0);
+        }
+    }
+
+    private static void RepairFloat(string key, float defaultValue, Func<float, bool> isSound, Func<float, float> repair)
+    {
+        float value = PreferenceStore.GetFloat(key, defaultValue);
+        if (isSound(value)) return;
+        float repaired = repair(value);
+        Log.Warning(string.Create(CultureInfo.InvariantCulture, $"saved progress: \"{key}\" was {value}; it is set to {repaired}"));
+        PreferenceStore.SetFloat(key, repaired);
+    }
+
     public int GetLv() => PreferenceStore.GetInt(KeyLv, 0);
 
-    public void IncreaseLv() => PreferenceStore.SetInt(KeyLv, GetLv() + 1);
+    /// <summary>"lv" + 1; the last index stays the last rather than wrap to a negative one.</summary>
+    public void IncreaseLv()
+    {
+        int lv = GetLv();
+        PreferenceStore.SetInt(KeyLv, lv == int.MaxValue ? lv : lv + 1);
+    }
 
     public float GetCoin() => PreferenceStore.GetFloat(KeyCoin, 0f);
 
-    /// <summary>Adds <paramref name="change"/> to the balance, never below 0, floored, capped when the tuning asks.</summary>
+    /// <summary>
+    /// Adds <paramref name="change"/> to the balance, never below 0, floored, capped when the
+    /// tuning asks, and never beyond the float range: a change that is no number changes nothing.
+    /// </summary>
     public void UpdateCoin(float change) =>
         PreferenceStore.SetFloat(KeyCoin, Economy.BalanceAfter(GetCoin(), change, RemoteConfig.instance?.ClampCoin ?? 0));
 
@@ -102,7 +139,11 @@ public class GlobalConfig : Component
 
     public float GetPrice(UnitKind kind) => PreferenceStore.GetFloat(kind.priceKey, DefaultPrice);
 
-    public void SetPrice(UnitKind kind, float value) => PreferenceStore.SetFloat(kind.priceKey, ClampPrice(value));
+    /// <summary>A price that is no number leaves the saved one as it was.</summary>
+    public void SetPrice(UnitKind kind, float value)
+    {
+        if (!float.IsNaN(value)) PreferenceStore.SetFloat(kind.priceKey, ClampPrice(value));
+    }
 
     public float GetDinoPrice() => GetPrice(UnitKinds.Dinosaur);
 

@@ -44,15 +44,44 @@ public sealed class DataFolder
         try
         {
             fileSystem.CreateDirectory(path);
-            string probe = System.IO.Path.Combine(path, probeName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return new DataFolder(path, fileSystem, e.Message);
+        }
+
+        string probe = System.IO.Path.Combine(path, probeName);
+        bool created = false;
+        try
+        {
             using (var stream = fileSystem.CreateFile(probe))
+            {
+                created = true;
                 stream.WriteByte(0);
-            fileSystem.Delete(probe);
+                fileSystem.FlushToDisk(stream);
+            }
             return new DataFolder(path, fileSystem, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             return new DataFolder(path, fileSystem, e.Message);
+        }
+        finally
+        {
+            // A full disk lets the file be made and then refuses its byte: it must not stay behind.
+            if (created) TryDelete(fileSystem, probe);
+        }
+    }
+
+    private static void TryDelete(IFileSystem fileSystem, string path)
+    {
+        try
+        {
+            fileSystem.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing more can be done about an empty file in a folder that refuses changes.
         }
     }
 

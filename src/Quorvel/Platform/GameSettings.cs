@@ -26,4 +26,7 @@ public sealed record GameSettings
 
     /// <summary>The data folder the game keeps its files in; empty when nothing can be written.</summary>
     public string dataFolder { get; init; } = "";
+
+    /// <summary>F9 opens the advertising test panel: for testers, never for players.</summary>
+    public bool adTesting { get; init; }
 }

@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using Quorvel.Platform;
 using Quorvel.Platform.Ads;
 using Quorvel.Platform.Storage;
 using Quorvel.Scenes.Ads;
@@ -27,7 +28,8 @@ public static class GameBoot
         Runtime.endOfFrame += PreferenceStore.EndOfFrame;
         LocalAdNetwork.viewFactory = HouseAdOverlay.Create;
         Runner.Run();
-        AdTestingHotkey.Attach();
+        // The test panel is for testers; a player's F9 does nothing.
+        if (GamePlatform.settings.adTesting) AdTestingHotkey.Attach();
         SceneManager.LoadScene(LoadingScene.Name);
     }
 

@@ -28,5 +28,6 @@ public static class GamePlayScene
         MainScreenParts.Build(ctx);
         TutorialParts.Build(ctx);
         AdsSceneParts.Build(ctx);
+        Screens.SaveNoticeBuilder.Build(ctx.uiRoot);
     }
 }

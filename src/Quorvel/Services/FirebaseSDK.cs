@@ -30,8 +30,9 @@ public class FirebaseSDK : Component
         if (instance != this) return;
         // Without a configured source the check still answers, through the same queue and so
         // never before the tuning component has subscribed in this frame.
-        var sdk = GamePlatform.tuning ?? new TuningSdk(null, Runtime.Post);
-        sdk.CheckDependenciesAsync(OnChecked);
+        var sdk = GamePlatform.tuning;
+        if (sdk == null) Runtime.Post(() => OnChecked(DependencyStatus.Unavailable));
+        else sdk.CheckDependenciesAsync(OnChecked);
     }
 
     private void OnChecked(DependencyStatus result)

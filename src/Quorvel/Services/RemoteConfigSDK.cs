@@ -1,6 +1,4 @@
 using System.Collections;
-using System.Globalization;
-using System.Text.Json;
 using Quorvel.Engine;
 using Quorvel.Platform;
 using Quorvel.Platform.RemoteTuning;
@@ -12,6 +10,9 @@ using Quorvel.Services.RemoteSync;
 /// then, once the SDK's start-up check has reported, the remote configuration is fetched, merged
 /// into the fields of the same name and cached, and loading ends. Every step runs on the main
 /// thread; the SDK hands its completions back through the main-thread queue.
+/// The loading screen need not wait for a slow source: <see cref="StartWithoutFetch"/> ends
+/// loading on the values already in place, and a fetch that completes afterwards only goes to
+/// the cache, for the next start; the values of this run stay as they were.
 /// </summary>
 public class RemoteConfigSDK : Component
 {
@@ -32,6 +33,9 @@ public class RemoteConfigSDK : Component
 
     private const float DisabledSyncDelay = 0.1f;
 
+    private bool awaitingFetch;
+    private bool startedWithoutFetch;
+
     private TuningFieldTable table => TuningFieldTable.For(GetType());
 
     protected override void Start() => InitRemoteConfig();
@@ -45,11 +49,13 @@ public class RemoteConfigSDK : Component
             return;
         }
         LoadFromPrefs();
+        awaitingFetch = true;
         var sdk = FirebaseSDK.instance;
         if (sdk == null || sdk.destroyed)
         {
             // Without the SDK component nothing would ever end loading and the game would never open.
             Log.Warning("remote tuning: no SDK component in the scene; the game runs on its cached tuning");
+            awaitingFetch = false;
             EndLoad(false);
             return;
         }
@@ -67,10 +73,32 @@ public class RemoteConfigSDK : Component
         FbRemoteConfigInstance = GamePlatform.tuning?.DefaultClient;
         if (!firebaseReady || FbRemoteConfigInstance == null)
         {
+            awaitingFetch = false;
             EndLoad(false);
             return;
         }
         FetchDataAsync();
+    }
+
+    /// <summary>
+    /// A fetch that completed after the game had started: merged and cached as at start, then
+    /// every field is put back, so the game keeps the values it started with until the next start.
+    /// </summary>
+    private void CacheForNextStart(RemoteTuningClient client)
+    {
+        if (client.LastFetchStatus != FetchStatus.Success) return;
+        var kept = new object?[table.handled.Count];
+        for (int i = 0; i < kept.Length; i++) kept[i] = table.handled[i].Get(this);
+        try
+        {
+            MergeAllKeys();
+            SaveToPrefs();
+        }
+        finally
+        {
+            for (int i = 0; i < kept.Length; i++) table.handled[i].Set(this, kept[i]);
+        }
+        Log.Info($"remote tuning: {client.Keys.Count} keys fetched after the start; cached for the next start");
     }
 
     private void FetchDataAsync()
@@ -82,22 +110,47 @@ public class RemoteConfigSDK : Component
                 client.ActivateAsync(_ => FetchComplete(client))));
     }
 
+    /// <summary>
+    /// Ends loading now, on the cached (or built-in) values, while the fetch goes on. Nothing
+    /// happens when loading has ended already or the sync is not waiting for a fetch.
+    /// </summary>
+    public void StartWithoutFetch()
+    {
+        if (loaded || !awaitingFetch) return;
+        startedWithoutFetch = true;
+        Log.Info("remote tuning: the source has not answered yet; the game starts on its cached tuning, " +
+                 "and what the source sends later is cached for the next start");
+        EndLoad(false);
+    }
+
     private void FetchComplete(RemoteTuningClient client)
     {
-        if (loaded) return;
+        awaitingFetch = false;
+        if (loaded)
+        {
+            if (startedWithoutFetch) CacheForNextStart(client);
+            return;
+        }
         var status = client.LastFetchStatus;
-        // A failure has already left its one line (the client logs the reason); the cache stays as it was.
-        if (status == FetchStatus.Success)
+        try
         {
-            MergeAllKeys();
-            SaveToPrefs();
-            Log.Info($"remote tuning: {client.Keys.Count} keys fetched, applied and cached");
+            // A failure has already left its one line (the client logs the reason); the cache stays as it was.
+            if (status == FetchStatus.Success)
+            {
+                MergeAllKeys();
+                SaveToPrefs();
+                Log.Info($"remote tuning: {client.Keys.Count} keys fetched, applied and cached");
+            }
+            else if (status == FetchStatus.Pending)
+            {
+                Log.Warning("remote tuning: the fetch had not finished; the game runs on its cached tuning");
+            }
         }
-        else if (status == FetchStatus.Pending)
+        finally
         {
-            Log.Warning("remote tuning: the fetch had not finished; the game runs on its cached tuning");
+            // Whatever the answer held, it must not keep the game on the loading screen.
+            EndLoad(status == FetchStatus.Success);
         }
-        EndLoad(status == FetchStatus.Success);
     }
 
     /// <summary>Applies every key of the active remote configuration to the field of the same name.</summary>
@@ -105,128 +158,22 @@ public class RemoteConfigSDK : Component
     {
         var client = FbRemoteConfigInstance;
         if (client == null) return;
-        var keys = client.Keys;
-        foreach (var key in keys)
-            if (key == nameof(NewUserParams)) NewUserParams = client.GetValue(key).Text;
-
-        foreach (var key in keys)
-        {
-            if (IsSkipUpdate(key)) continue;
-            var value = client.GetValue(key);
-            if (key.Contains("Settings", StringComparison.Ordinal))
-            {
-                var members = ReadObject(key, value.Text);
-                if (members != null) MergePreKeys(members, key.Replace("Settings", "", StringComparison.Ordinal));
-                continue;
-            }
-            var field = table.Find(key);
-            if (field == null || !field.isHandled) continue;
-            ApplyRemote(field, key, value);
-        }
-    }
-
-    private void ApplyRemote(TuningField field, string key, RemoteValue value)
-    {
-        switch (field.kind)
-        {
-            case TuningFieldKind.Text:
-                field.Set(this, value.Text);
-                break;
-            case TuningFieldKind.Float:
-                if (!value.TryGetDouble(out double d)) Unreadable(key, field, "a number");
-                else if (!float.IsFinite((float)d)) OutOfRange(key, field);
-                else field.Set(this, (float)d);
-                break;
-            case TuningFieldKind.Int:
-                // The low 32 bits, as the remote service's own clients narrow a 64-bit value.
-                if (value.TryGetLong(out long l)) field.Set(this, unchecked((int)l));
-                else Unreadable(key, field, "a whole number");
-                break;
-            case TuningFieldKind.Bool:
-                if (value.TryGetLong(out long b)) field.Set(this, b == 1);
-                else Unreadable(key, field, "the whole number 1 or 0");
-                break;
-        }
+        new TuningMerge(this, LogProblem).ApplyAll(client.Keys, client.GetValue);
     }
 
     /// <summary>
     /// Applies the members of one "Settings" object: a member named WaitMaxTime under the prefix
     /// Ad_ sets Ad_WaitMaxTime. Values arrive in their text form (a string's content, a number's literal).
     /// </summary>
-    public void MergePreKeys(IReadOnlyDictionary<string, string> jsonDict, string pre)
-    {
-        foreach (var (name, text) in jsonDict)
-        {
-            string full = pre + name;
-            if (IsSkipUpdate(full)) continue;
-            var field = table.Find(full);
-            if (field == null || !field.isHandled) continue;
-            switch (field.kind)
-            {
-                case TuningFieldKind.Text:
-                    field.Set(this, text);
-                    break;
-                case TuningFieldKind.Float:
-                    if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double d) || !double.IsFinite(d))
-                        Unreadable(full, field, "a number");
-                    else if (!float.IsFinite((float)d)) OutOfRange(full, field);
-                    else field.Set(this, (float)d);
-                    break;
-                case TuningFieldKind.Int:
-                    if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i)) field.Set(this, i);
-                    else Unreadable(full, field, "a whole number");
-                    break;
-                case TuningFieldKind.Bool:
-                    if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int b)) field.Set(this, b == 1);
-                    else Unreadable(full, field, "the whole number 1 or 0");
-                    break;
-            }
-        }
-    }
-
-    /// <summary>The members of a "Settings" value in their text form, or none when it is not a JSON object.</summary>
-    private static Dictionary<string, string>? ReadObject(string key, string text)
-    {
-        try
-        {
-            using var document = JsonDocument.Parse(text);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                Log.Warning($"remote tuning: {key} is not a JSON object; it is skipped");
-                return null;
-            }
-            var members = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (var member in document.RootElement.EnumerateObject())
-            {
-                string? memberText = member.Value.ValueKind switch
-                {
-                    JsonValueKind.String => member.Value.GetString(),
-                    JsonValueKind.Null => null,
-                    JsonValueKind.True => "true",
-                    JsonValueKind.False => "false",
-                    _ => member.Value.GetRawText(),
-                };
-                if (memberText == null) members.Remove(member.Name);
-                else members[member.Name] = memberText;
-            }
-            return members;
-        }
-        catch (JsonException)
-        {
-            Log.Warning($"remote tuning: {key} is not a JSON object; it is skipped");
-            return null;
-        }
-    }
+    public void MergePreKeys(IReadOnlyDictionary<string, string> jsonDict, string pre) =>
+        new TuningMerge(this, LogProblem).ApplyPrefixed(jsonDict, pre, pre + "Settings");
 
     // Values are never written to the log: a key or an address may sit in the wrong field.
-    private static void Unreadable(string key, TuningField field, string wanted) =>
-        Log.Warning($"remote tuning: {key} is not {wanted}; {field.name} keeps its value");
-
-    private static void OutOfRange(string key, TuningField field) =>
-        Log.Warning($"remote tuning: {key} is beyond the range of a 32-bit float; {field.name} keeps its value");
-
-    private bool IsSkipUpdate(string key) =>
-        !string.IsNullOrEmpty(NewUserParams) && NewUserParams.Contains(key, StringComparison.Ordinal);
+    private static void LogProblem(TuningProblem problem)
+    {
+        if (problem.unknownKey) Log.Debug($"remote tuning: {problem.message}");
+        else Log.Warning($"remote tuning: {problem.message}");
+    }
 
     private void LoadFromPrefs()
     {
@@ -241,16 +188,37 @@ public class RemoteConfigSDK : Component
                     if (PreferenceStore.HasKey(key)) field.Set(this, PreferenceStore.GetString(key, current ?? ""));
                     break;
                 case TuningFieldKind.Float:
-                    field.Set(this, PreferenceStore.GetFloat(key, (float)field.Get(this)!));
+                    float f = PreferenceStore.GetFloat(key, (float)field.Get(this)!);
+                    if (CachedValueFits(key, field, f)) field.Set(this, f);
                     break;
                 case TuningFieldKind.Int:
-                    field.Set(this, PreferenceStore.GetInt(key, (int)field.Get(this)!));
+                    int i = PreferenceStore.GetInt(key, (int)field.Get(this)!);
+                    if (CachedValueFits(key, field, i)) field.Set(this, i);
                     break;
                 case TuningFieldKind.Bool:
                     field.Set(this, PreferenceStore.GetInt(key, (bool)field.Get(this)! ? 1 : 0) == 1);
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// A cached number that no tuning may set (an earlier build cached it, or the file was edited):
+    /// the field keeps its built-in value and the entry goes, so the warning is not repeated at
+    /// every start.
+    /// </summary>
+    private static bool CachedValueFits(string key, TuningField field, float value) =>
+        CachedValueFits(key, field, TuningLimits.Problem(field.name, value));
+
+    private static bool CachedValueFits(string key, TuningField field, int value) =>
+        CachedValueFits(key, field, TuningLimits.Problem(field.name, value));
+
+    private static bool CachedValueFits(string key, TuningField field, string? why)
+    {
+        if (why == null) return true;
+        Log.Warning($"remote tuning: the cached {key} cannot be used ({why}); {field.name} keeps its built-in value");
+        PreferenceStore.DeleteKey(key);
+        return false;
     }
 
     private void SaveToPrefs()
@@ -275,6 +243,25 @@ public class RemoteConfigSDK : Component
             }
         }
         PreferenceStore.Save();
+    }
+
+    /// <summary>
+    /// Forgets every cached tuning value of <paramref name="tuningType"/>'s fields, so the next
+    /// start runs on the built-in values until a fetch succeeds: how a tester leaves a trial source
+    /// behind. The count of entries dropped comes back.
+    /// </summary>
+    public static int DropCache(Type tuningType)
+    {
+        int dropped = 0;
+        foreach (var field in TuningFieldTable.For(tuningType).handled)
+        {
+            string key = prefix + field.name;
+            if (!PreferenceStore.HasKey(key)) continue;
+            PreferenceStore.DeleteKey(key);
+            dropped++;
+        }
+        PreferenceStore.Save();
+        return dropped;
     }
 
     /// <summary>Ends loading: the subscribers of <see cref="onLoaded"/> hear it once, then the parameters count as loaded.</summary>

@@ -9,11 +9,21 @@ namespace Quorvel.UI;
 /// The loading overlay: it covers the screen from the start, waits until the tuning is loaded and
 /// a consent answer is stored, loads the game scene and then fades out over it. Its object is kept
 /// across the change of scene, so the same component hears the game scene arrive.
+/// A tuning source is waited for only while something else holds the loading screen (the consent
+/// question), and then at most <see cref="TuningWaitSeconds"/> from the start: a source that
+/// hangs or drips must not cost the player the start-up. The game then starts on its cached
+/// tuning and the late answer is cached for the next start.
 /// </summary>
 public class SceneFaded : Component
 {
     public const string GameSceneName = "GamePlay";
     public const float FadeDuration = 0.5f;
+
+    /// <summary>
+    /// Long enough for a local file or a near server (the chain takes four frames), short next
+    /// to the start-up itself, so a source that never answers costs well under a tenth of it.
+    /// </summary>
+    public const float TuningWaitSeconds = 0.1f;
 
     public static SceneFaded? instance;
 
@@ -42,14 +52,19 @@ public class SceneFaded : Component
     public IEnumerator Loading(string sceneName)
     {
         ShowOverlay();
+        float waited = 0f;
         while (true)
         {
-            if (RemoteConfig.instance?.IsLoaded() == true && GlobalConfig.instance?.isCacheIrcConsent == true)
+            var tuning = RemoteConfig.instance;
+            bool answered = GlobalConfig.instance?.isCacheIrcConsent == true;
+            if (answered && waited >= TuningWaitSeconds) tuning?.StartWithoutFetch();
+            if (tuning?.IsLoaded() == true && answered)
             {
                 SceneManager.LoadSceneAsync(sceneName);
                 yield break;
             }
             yield return null;
+            waited += Time.deltaTime;
         }
     }
 

@@ -249,7 +249,9 @@ public class UIController : Component
             bm.liAllyPosObj[tutorialSlot] == null)
             slot = tutorialSlot;
         bm.SpawnRandom(kind.type, slot, 1);
-        gc.UpdateCoin(-Shop(kind).price);
+        float price = Shop(kind).price;
+        gc.UpdateCoin(-price);
+        LogPurchase(kind, slot, price, gc.GetCoin());
         bm.UpdateCoin();
         IncreaseCardPrice(kind);
         UpdateBtnSpawnState();
@@ -266,9 +268,19 @@ public class UIController : Component
         if (slot == -1) return;
         int level = (GlobalConfig.instance?.GetLv() ?? 0) + 1;
         var type = kind.type;
-        AdsManager.Instance.ShowRewardedAd(() => bm.SpawnRandom(type, slot, 1), null, level, LevelDifficulty.Normal, "", false);
+        string name = kind.title.ToLowerInvariant();
+        Action onReward = () =>
+        {
+            bm.SpawnRandom(type, slot, 1);
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"shop: a level-1 {name} on slot {slot} for a watched advertisement"));
+        };
+        AdsManager.Instance.ShowRewardedAd(onReward, null, level, LevelDifficulty.Normal, "", false);
         PlayButton();
     }
+
+    private static void LogPurchase(UnitKind kind, int slot, float price, float balance) =>
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"shop: a level-1 {kind.title.ToLowerInvariant()} on slot {slot} for {price} coins, {balance} left"));
 
     /// <summary>Fight: the battle manager starts the battle (refused on a board without a living ally), then the button sounds.</summary>
     public void OnClickFight()
@@ -284,17 +296,18 @@ public class UIController : Component
         int level = GlobalConfig.instance?.GetLv() ?? 0;
         var levels = RemoteConfig.instance?.configLvDesign?.liLvData;
         int count = levels?.Count ?? 0;
-        int blockStart = level / 10 * 10;
+        // In 64 bits: the block of the largest saved index reaches past the 32-bit range.
+        long blockStart = level / 10 * 10L;
         for (int i = 0; i < liProgressItem.Count; i++)
         {
             var item = liProgressItem[i];
             item.battleIcon?.SetActive(false);
             item.bossIcon?.SetActive(false);
-            int b = blockStart + i;
-            bool designed = b < count;
+            long b = blockStart + i;
+            bool designed = b >= 0 && b < count;
             if (designed)
             {
-                int info = levels![b].lvInfo;
+                int info = levels![(int)b].lvInfo;
                 if (info == 2) item.bossIcon?.SetActive(true);
                 else if (info == 1) item.battleIcon?.SetActive(true);
             }

@@ -26,6 +26,30 @@ public sealed class FileLogSinkTests : IDisposable
     }
 
     [Fact]
+    public void AtItsCapTheFileBecomesTheOneRotatedFileAndANewOneBegins()
+    {
+        string dir = Path.Combine(root, "data");
+        const int cap = 400;
+        int lineBytes = "2026-03-14T12:00:01.250Z INFO  line 00".Length + 1;
+        using (var sink = new FileLogSink(dir, TextWriter.Null, () => Noon, cap))
+            for (int i = 0; i < 25; i++) sink.Write(LogLevel.Info, $"line {i:00}");
+
+        string log = Path.Combine(dir, FileLogSink.FileName);
+        string[] current = File.ReadAllLines(log);
+        string[] rotated = File.ReadAllLines(log + ".1");
+        Assert.Equal(["quorvel.log", "quorvel.log.1"], Directory.GetFiles(dir).Select(Path.GetFileName).Order());
+        Assert.True(new FileInfo(log + ".1").Length < cap + lineBytes);
+        Assert.EndsWith("line 24", current[^1]);
+        Assert.EndsWith($"line {24 - current.Length:00}", rotated[^1]);
+
+        // A start on a full file rotates it before the first line.
+        File.WriteAllText(log, new string('x', cap));
+        using (var sink = new FileLogSink(dir, TextWriter.Null, () => Noon, cap)) sink.Write(LogLevel.Info, "fresh");
+        Assert.Single(File.ReadAllLines(log));
+        Assert.Equal(new string('x', cap), File.ReadAllText(log + ".1"));
+    }
+
+    [Fact]
     public void UnwritableFileIsReportedOnceAndNeverThrows()
     {
         // A plain file where the data folder should be: no folder can be made under it, even as root.

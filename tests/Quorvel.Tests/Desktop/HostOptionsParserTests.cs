@@ -57,6 +57,13 @@ public class HostOptionsParserTests
     [InlineData("", Home, "SizeGiven", "False")]
     [InlineData("--height 700", Home, "SizeGiven", "True")]
     [InlineData("--fullscreen", Home, "Fullscreen", "True")]
+    [InlineData("", Home, "LogLevel", "Info")]
+    [InlineData("--log-level debug", Home, "LogLevel", "Debug")]
+    [InlineData("--log-level=WARNING", Home, "LogLevel", "Warning")]
+    [InlineData("--log-level error", Home, "LogLevel", "Error")]
+    [InlineData("--reset-tuning", Home, "ResetTuning", "True")]
+    [InlineData("", Home, "AdTesting", "False")]
+    [InlineData("--ad-testing", Home, "AdTesting", "True")]
     public void ValidCommandLines(string commandLine, string environment, string property, string expected)
     {
         var result = Parse(commandLine, environment);
@@ -92,6 +99,7 @@ public class HostOptionsParserTests
     [InlineData("--answer-consent maybe", Home, "--answer-consent expects yes or no")]
     [InlineData("--gallery everything", Home, "--gallery expects ui or world")]
     [InlineData("--check-projection=yes", Home, "--check-projection takes no value")]
+    [InlineData("--log-level loud", Home, "--log-level expects debug, info, warning or error, got 'loud'")]
     public void BadCommandLinesGiveOneClearLine(string commandLine, string environment, string expected)
     {
         var result = Parse(commandLine, environment);
@@ -115,18 +123,24 @@ public class HostOptionsParserTests
     }
 
     [Fact]
-    public void UsageListsEveryFlagButTheHiddenOne()
+    public void UsageAndTheReadmeListEveryFlagTheHostAccepts()
     {
-        string[] listed =
-        [
-            "--help", "--data-dir DIR", "--remote-config URL|FILE", "--width W", "--height H", "--frames N",
-            "--screenshot FILE", "--seed N", "--autofight SECONDS", "--ad-app-key", "--sdk-key", "--app-id",
-            "--ad-fill RATE", "--ad-load-seconds S", "--check-png FILE", "QUORVEL_AD_APP_KEY", "QUORVEL_SDK_KEY",
-            "QUORVEL_APP_ID", "QUORVEL_REMOTE_CONFIG",
-        ];
-        foreach (var text in listed) Assert.Contains(text, HostOptionsParser.Usage);
-        foreach (var hidden in new[] { "--export-sounds", "--pointer", "--gallery", "--answer-consent", "--check-projection", "--measure" })
-            Assert.DoesNotContain(hidden, HostOptionsParser.Usage);
+        string readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md"));
+        Assert.Contains("--answer-consent", HostOptionsParser.FlagNames);
+        foreach (string flag in HostOptionsParser.FlagNames)
+        {
+            Assert.Contains(flag, HostOptionsParser.Usage);
+            Assert.Contains($"`{flag}", readme);
+        }
+        foreach (var variable in new[] { "QUORVEL_AD_APP_KEY", "QUORVEL_SDK_KEY", "QUORVEL_APP_ID", "QUORVEL_REMOTE_CONFIG" })
+            Assert.Contains(variable, HostOptionsParser.Usage);
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Quorvel.slnx"))) return dir.FullName;
+        throw new InvalidOperationException("the tests do not run inside the repository");
     }
 
     [Fact]

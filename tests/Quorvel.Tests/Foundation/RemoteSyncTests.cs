@@ -99,7 +99,12 @@ public class RemoteSyncTests : GameTest
         { [("enableRemoteSync", "0")], "enableRemoteSync=False", 0 },
         { [("enableRemoteSync", "true")], "enableRemoteSync=True", 1 },
         { [("StartCoin", "4294967301")], "StartCoin=5", 0 },
-        { [("StartCoin", "2147483648")], "StartCoin=-2147483648", 0 },
+        // Narrowed to its low 32 bits, a negative grant, which no start may take.
+        { [("StartCoin", "2147483648")], "StartCoin=500", 1 },
+        // The edges of a range are taken, a step beyond them is not.
+        { [("TimeDelayNoThank", "0"), ("winBonusCoin", "1000"), ("CoinSpawnRatio", "0.01")], "TimeDelayNoThank=0 winBonusCoin=1000 CoinSpawnRatio=0.01", 0 },
+        { [("TimeDelayNoThank", "-0.5"), ("winBonusCoin", "1000.5"), ("ClampCoin", "2")], "TimeDelayNoThank=5 winBonusCoin=10 ClampCoin=0", 3 },
+        { [("Ad_Settings", """{"WaitMaxTime": -1, "MaxGamesBetweenFS": 10001}""")], "Ad_WaitMaxTime=10 Ad_MaxGamesBetweenFS=3", 2 },
         { [("StartCoin", "12.5"), ("LvShowRate", "6")], "StartCoin=500 LvShowRate=6", 1 },
         { [("winBonusCoin", "2.5")], "winBonusCoin=2.5", 0 },
         { [("winBonusCoin", "1e400")], "winBonusCoin=10", 1 },
@@ -112,6 +117,14 @@ public class RemoteSyncTests : GameTest
         { [("Ad_Settings", """{"MaxGamesBetweenFS": 4294967301}""")], "Ad_MaxGamesBetweenFS=3", 1 },
         { [("Ad_Settings", "12"), ("LvShowRate", "6")], "Ad_WaitMaxTime=10 LvShowRate=6", 1 },
         { [("Ad_Settings", "not json")], "Ad_WaitMaxTime=10", 1 },
+        // Half a surrogate pair is valid JSON but no text: the object is skipped, the rest still applies.
+        { [("Ad_Settings", """{"a\udc00": 1, "WaitMaxTime": 12}"""), ("LvShowRate", "6")], "Ad_WaitMaxTime=10 LvShowRate=6", 1 },
+        { [("Ad_Settings", """{"WaitMaxTime": 12, "BannerAdUnitId": "\ud800"}"""), ("LvShowRate", "6")], "Ad_WaitMaxTime=10 LvShowRate=6", 1 },
+        // A whole number written as a decimal or with an exponent still sets an integer field; a fraction does not.
+        { [("Ad_Settings", """{"MaxGamesBetweenFS": 7.0}""")], "Ad_MaxGamesBetweenFS=7", 0 },
+        { [("Ad_Settings", """{"MaxGamesBetweenFS": 1e1, "WaitMaxTime": 1.5e1}""")], "Ad_MaxGamesBetweenFS=10 Ad_WaitMaxTime=15", 0 },
+        { [("Ad_Settings", """{"MaxGamesBetweenFS": 7.5}""")], "Ad_MaxGamesBetweenFS=3", 1 },
+        { [("Ad_Settings", """{"MaxGamesBetweenFS": "7.0"}""")], "Ad_MaxGamesBetweenFS=3", 1 },
     };
 
     [Theory]
@@ -129,6 +142,56 @@ public class RemoteSyncTests : GameTest
             Assert.Equal(value, Convert.ToString(table.Find(name)!.Get(rc), System.Globalization.CultureInfo.InvariantCulture));
         }
         Assert.Equal(warnings, Warnings);
+    }
+
+    [Fact]
+    public void AbsurdNumbersAreRefusedOneWarningEachNamingTheKeyAndNeverCached()
+    {
+        var source = new ScriptedTuningSource().Then(ScriptedTuningSource.Document(
+            ("atkPrice", "0"), ("winBonusCoin", "3e38"), ("StartCoin", "2147483647"), ("TimeDelayNoThank", "-5"),
+            ("CoinSpawnRatio", "0"), ("LvShowRate", "6")));
+
+        var rc = new TuningScene(source).Load();
+
+        Assert.Equal((100f, 10f, 500, 5f, 1.25f, 6), (rc.atkPrice, rc.winBonusCoin, rc.StartCoin, rc.TimeDelayNoThank, rc.CoinSpawnRatio, rc.LvShowRate));
+        var warnings = log.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message).ToArray();
+        Assert.Equal(5, warnings.Length);
+        foreach (string key in new[] { "atkPrice", "winBonusCoin", "StartCoin", "TimeDelayNoThank", "CoinSpawnRatio" })
+            Assert.Single(warnings, w => w.Contains($"{key} is outside its range", StringComparison.Ordinal));
+        Assert.Equal(10f, PreferenceStore.GetFloat("rc_winBonusCoin"));
+        Assert.Equal(100f, PreferenceStore.GetFloat("rc_atkPrice"));
+    }
+
+    [Fact]
+    public void CachedNumbersNoTuningMaySetAreDroppedForTheBuiltInOnes()
+    {
+        PreferenceStore.SetFloat("rc_winBonusCoin", float.PositiveInfinity);
+        PreferenceStore.SetFloat("rc_atkPrice", float.NaN);
+        PreferenceStore.SetInt("rc_StartCoin", -5);
+        PreferenceStore.SetFloat("rc_loseBonusCoin", 4f);
+
+        var rc = new TuningScene(null).Load();
+
+        Assert.Equal((10f, 100f, 500, 4f), (rc.winBonusCoin, rc.atkPrice, rc.StartCoin, rc.loseBonusCoin));
+        Assert.Equal(3, Warnings);
+        Assert.Equal(new[] { "rc_loseBonusCoin" }, CacheKeys());
+    }
+
+    [Fact]
+    public void DroppingTheCacheForgetsEveryCachedTuningValueAndNothingElse()
+    {
+        var source = new ScriptedTuningSource().Then(ScriptedTuningSource.Document(("winBonusCoin", "12")));
+        new TuningScene(source).Load();
+        PreferenceStore.SetInt("lv", 3);
+        Assert.Equal(35, CacheKeys().Length);
+
+        Assert.Equal(35, RemoteConfigSDK.DropCache(typeof(RemoteConfig)));
+
+        Assert.Empty(CacheKeys());
+        Assert.Equal(3, PreferenceStore.GetInt("lv"));
+        Assert.False(PreferenceStore.Store.IsDirty);
+        NewRun();
+        Assert.Equal(10f, new TuningScene(null).Load().winBonusCoin);
     }
 
     [Fact]
@@ -151,7 +214,7 @@ public class RemoteSyncTests : GameTest
     [Fact]
     public void TheStartUpCheckCompletingBeforeAnySubscriberNotifiesNobody()
     {
-        GamePlatform.tuning = new TuningSdk(new ScriptedTuningSource(), Runtime.Post);
+        GamePlatform.tuning = new TuningSdk(new ScriptedTuningSource(), Runtime.Post, TimeProvider.System);
         var sdk = new GameObject("FirebaseSDK").AddComponent<FirebaseSDK>();
         Frames(3);
         Assert.Equal(FirebaseStatus.READY, FirebaseSDK.status);

@@ -1,4 +1,5 @@
 using System.Text;
+using Microsoft.Extensions.Time.Testing;
 using Quorvel.Engine;
 using Quorvel.Platform.RemoteTuning;
 using Quorvel.Platform.Storage;
@@ -21,18 +22,28 @@ public class RemoteTuningOverHttpTests : GameTest
         ["rc_winBonusCoin"] = StoreValue.Of(11f),
     };
 
+    // The budgets run on this clock; a server that holds the line says so, and the test then moves it.
+    private readonly FakeTimeProvider time = new();
+    private readonly TaskCompletionSource held = new();
+
     private int Warnings(GameHarness game) => game.log.Lines.Count(l => l.Level >= LogLevel.Warning);
 
-    private static GameHarness Boot(HttpRemoteTuningSource source) => new(new HarnessOptions
+    private HttpRemoteTuningSource Source(RawHttpServer server) => new(server.Address, time, Budget);
+
+    private GameHarness Boot(HttpRemoteTuningSource source) => new(new HarnessOptions
     {
         tuningSource = source,
+        time = time,
         storeContents = Cached,
         texts = new Dictionary<string, string?> { [RemoteConfig.LevelDesignPath] = TuningScene.ValidDesign },
     });
 
-    private static RemoteConfig Loaded(GameHarness game)
+    private RemoteConfig Loaded(GameHarness game)
     {
-        game.RunUntilReal(() => RemoteConfig.instance?.IsLoaded() == true, what: "loading to end");
+        Func<bool> loaded = () => RemoteConfig.instance?.IsLoaded() == true;
+        game.RunUntilReal(() => loaded() || held.Task.IsCompleted, what: "loading to end");
+        if (!loaded()) time.Advance(Budget);
+        game.RunUntilReal(loaded, what: "loading to end");
         return RemoteConfig.instance!;
     }
 
@@ -40,7 +51,7 @@ public class RemoteTuningOverHttpTests : GameTest
     public void AGoodAnswerIsAppliedCachedAndTheGameOpens()
     {
         using var server = RawHttpServer.Answering("""{"StartCoin": 900, "winBonusCoin": 12.5, "Ad_Settings": {"WaitMaxTime": 4}}""");
-        using var source = new HttpRemoteTuningSource(server.Address, Budget);
+        using var source = Source(server);
         using var game = Boot(source);
 
         var rc = Loaded(game);
@@ -59,18 +70,20 @@ public class RemoteTuningOverHttpTests : GameTest
         "500", "silent", "dripping", "oversized with a length", "oversized without a length", "malformed", "an array",
     };
 
-    private static RawHttpServer Misbehaving(string how) => how switch
+    private RawHttpServer Misbehaving(string how) => how switch
     {
         "500" => RawHttpServer.Answering("""{"StartCoin": 1}""", status: "500 Internal Server Error"),
-        "silent" => new RawHttpServer((_, ct) => RawHttpServer.HoldOpen(ct)),
+        "silent" => new RawHttpServer((_, ct) =>
+        {
+            held.TrySetResult();
+            return RawHttpServer.HoldOpen(ct);
+        }),
         "dripping" => new RawHttpServer(async (stream, ct) =>
         {
             await RawHttpServer.WriteAsync(stream, "HTTP/1.1 200 OK\r\nContent-Length: 100\r\n\r\n{", ct);
-            for (int i = 0; i < 99; i++)
-            {
-                await Task.Delay(100, ct);
-                await RawHttpServer.WriteAsync(stream, " ", ct);
-            }
+            await RawHttpServer.WriteAsync(stream, " ", ct);
+            held.TrySetResult();
+            await RawHttpServer.HoldOpen(ct);
         }),
         "oversized with a length" => new RawHttpServer(async (stream, ct) =>
         {
@@ -93,7 +106,7 @@ public class RemoteTuningOverHttpTests : GameTest
     public void AnyFailedFetchEndsLoadingOnTheCachedValuesWithOneLine(string how)
     {
         using var server = Misbehaving(how);
-        using var source = new HttpRemoteTuningSource(server.Address, Budget);
+        using var source = Source(server);
         using var game = Boot(source);
 
         var rc = Loaded(game);
@@ -119,7 +132,7 @@ public class RemoteTuningOverHttpTests : GameTest
     public void AValueOfTheWrongTypeOrRangeKeepsTheCachedOneWithOneLine(string key, string json, string expected, int warnings)
     {
         using var server = RawHttpServer.Answering($$"""{"{{key}}": {{json}}, "LvShowRate": 6}""");
-        using var source = new HttpRemoteTuningSource(server.Address, Budget);
+        using var source = Source(server);
         using var game = Boot(source);
 
         var rc = Loaded(game);
@@ -137,6 +150,8 @@ public class RemoteTuningOverHttpTests : GameTest
         """{"liLvData": []}""",
         """{"liLvData": "three"}""",
         """[1, 2, 3]""",
+        // Half a surrogate pair in a name: the serializer's own throw must not escape the fallback.
+        """{"liLvData\udc00": [], "liLvData": [{"lv": 1, "liEOData": [], "lvInfo": 1}]}""",
     };
 
     [Theory]
@@ -145,7 +160,7 @@ public class RemoteTuningOverHttpTests : GameTest
     {
         var document = System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["LvDesign"] = design });
         using var server = RawHttpServer.Answering(document);
-        using var source = new HttpRemoteTuningSource(server.Address, Budget);
+        using var source = Source(server);
         using var game = Boot(source);
 
         var rc = Loaded(game);

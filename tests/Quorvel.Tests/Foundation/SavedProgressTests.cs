@@ -81,6 +81,13 @@ public class SavedProgressTests : GameTest
         { 10f, -10f, 0, 0f },
         { 9e16f, 5e16f, 1, 1e17f },
         { 9e16f, 5e16f, 0, 9e16f + 5e16f },
+        // The float range is the only bound without the clamp: an overflow stops at its top, never at an infinity.
+        { float.MaxValue, float.MaxValue, 0, float.MaxValue },
+        { 10f, float.PositiveInfinity, 0, float.MaxValue },
+        // A change that is no number changes nothing; a balance that is none counts as 0.
+        { 10f, float.NaN, 0, 10f },
+        { float.NaN, 25f, 0, 25f },
+        { float.PositiveInfinity, -5f, 0, float.MaxValue },
     };
 
     [Theory]
@@ -113,6 +120,55 @@ public class SavedProgressTests : GameTest
         Assert.Equal(1e17f, progress.GetDinoPrice());
         progress.SetDinoPrice(170.7f);
         Assert.Equal(170f, progress.GetDinoPrice());
+    }
+
+    [Fact]
+    public void APriceIsNeverSavedAsAnInfinityOrNoNumber()
+    {
+        var (progress, _) = Progress();
+        progress.SetDinoPrice(float.PositiveInfinity);
+        progress.SetCharPrice(200f);
+        progress.SetCharPrice(float.NaN);
+
+        Assert.Equal(float.MaxValue, progress.GetDinoPrice());
+        Assert.Equal(200f, progress.GetCharPrice());
+    }
+
+    public static TheoryData<string, StoreValue, StoreValue> DamagedValues => new()
+    {
+        { "coin", StoreValue.Of(float.NaN), StoreValue.Of(0f) },
+        { "coin", StoreValue.Of(float.PositiveInfinity), StoreValue.Of(float.MaxValue) },
+        { "coin", StoreValue.Of(float.NegativeInfinity), StoreValue.Of(0f) },
+        { "coin", StoreValue.Of(-40f), StoreValue.Of(0f) },
+        { "dinoPrice", StoreValue.Of(float.NaN), StoreValue.Of(160f) },
+        { "charPrice", StoreValue.Of(float.PositiveInfinity), StoreValue.Of(float.MaxValue) },
+        { "lv", StoreValue.Of(-15), StoreValue.Of(0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedValues))]
+    public void AStartRepairsASavedNumberNoPlayCouldHaveLeftWithOneWarning(string key, StoreValue saved, StoreValue repaired)
+    {
+        using var game = new GameHarness(Options with
+        {
+            storeContents = new Dictionary<string, StoreValue> { [GameDefine.is_first_opened] = StoreValue.Of(1), [key] = saved },
+        });
+        game.Step();
+
+        Assert.True(game.store.Snapshot().Single(e => e.Key == key).Value.Equals(repaired), $"{key} holds {game.store.Snapshot().Single(e => e.Key == key).Value}");
+        Assert.Single(game.log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains($"\"{key}\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheLevelStopsAtTheLargestIndexInsteadOfTurningNegative()
+    {
+        var (progress, _) = Progress();
+        PreferenceStore.SetInt("lv", int.MaxValue - 1);
+
+        progress.IncreaseLv();
+        progress.IncreaseLv();
+
+        Assert.Equal(int.MaxValue, progress.GetLv());
     }
 
     private static (GlobalConfig progress, RemoteConfig tuning) Progress()

@@ -1,7 +1,9 @@
 using Quorvel.Data;
 using Quorvel.Engine;
+using Quorvel.Platform.Storage;
 using Quorvel.Scenes.Loading;
 using Quorvel.Tests.Harness;
+using Quorvel.Tests.Platform.RemoteTuning;
 using Quorvel.UI;
 
 namespace Quorvel.Tests.Foundation;
@@ -92,5 +94,68 @@ public class StartUpTests : GameTest
         game.RunSeconds(0.5f);
 
         Assert.Equal(0, game.GetInt(GameDefine.irc_consent, -1));
+    }
+
+    private static HarnessOptions Answered(ScriptedTuningSource source) => Options with
+    {
+        tuningSource = source,
+        storeContents = new Dictionary<string, StoreValue>
+        {
+            [GameDefine.is_show_request_data] = StoreValue.Of(1),
+            [GameDefine.is_cache_irc_consent] = StoreValue.Of(1),
+            ["rc_winBonusCoin"] = StoreValue.Of(11f),
+        },
+    };
+
+    [Fact]
+    public void ASourceThatHasNotAnsweredDoesNotHoldTheStartAndItsLateAnswerTunesTheNextStart()
+    {
+        using var late = new ManualResetEventSlim();
+        using var never = new ManualResetEventSlim();
+        var source = new ScriptedTuningSource()
+            .Then(() =>
+            {
+                late.Wait(TimeSpan.FromSeconds(10));
+                return ScriptedTuningSource.Document(("winBonusCoin", "12"));
+            })
+            .Then(() =>
+            {
+                never.Wait(TimeSpan.FromSeconds(10));
+                return ScriptedTuningSource.Document(("winBonusCoin", "13"));
+            });
+        using var game = new GameHarness(Answered(source));
+        try
+        {
+            game.RunUntil(() => game.inGame, SceneFaded.TuningWaitSeconds + 0.1f, "the game scene");
+            Assert.Equal(11f, RemoteConfig.instance!.winBonusCoin);
+
+            late.Set();
+            game.RunUntilReal(() => game.GetFloat("rc_winBonusCoin") == 12f, what: "the late answer to reach the cache");
+            // The run keeps the values it started with.
+            Assert.Equal(11f, RemoteConfig.instance.winBonusCoin);
+            Assert.Contains(game.log.Lines, l => l.Message.Contains("cached for the next start", StringComparison.Ordinal));
+            Assert.DoesNotContain(game.log.Lines, l => l.Level >= LogLevel.Warning);
+
+            game.Restart();
+            game.RunUntil(() => game.inGame, SceneFaded.TuningWaitSeconds + 0.1f, "the game scene after the restart");
+            Assert.Equal(12f, RemoteConfig.instance!.winBonusCoin);
+        }
+        finally
+        {
+            late.Set();
+            never.Set();
+        }
+    }
+
+    [Fact]
+    public void ASourceThatAnswersAtOnceStillTunesTheRunItAnswersIn()
+    {
+        var source = new ScriptedTuningSource().Then(ScriptedTuningSource.Document(("winBonusCoin", "12")));
+        // Millisecond frames, each with a real pause: the worker has a hundred of them to answer in.
+        using var game = new GameHarness(Answered(source) with { frameTime = 0.001f });
+
+        game.RunUntilReal(() => game.inGame, what: "the game scene");
+
+        Assert.Equal(12f, RemoteConfig.instance!.winBonusCoin);
     }
 }

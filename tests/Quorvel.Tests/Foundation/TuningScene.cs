@@ -17,7 +17,7 @@ internal sealed class TuningScene
     {
         // A readable built-in design unless a test says otherwise, so that only what a test provokes is logged.
         if (Resources.LoadText(RemoteConfig.LevelDesignPath) == null) Resources.SetText(RemoteConfig.LevelDesignPath, ValidDesign);
-        GamePlatform.tuning = source == null ? null : new TuningSdk(source, Runtime.Post);
+        GamePlatform.tuning = source == null ? null : new TuningSdk(source, Runtime.Post, TimeProvider.System);
         RemoteConfig.onLoaded += () => loadedCalls++;
         using (Runtime.BeginBuild())
         {

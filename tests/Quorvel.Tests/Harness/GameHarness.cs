@@ -78,7 +78,7 @@ public sealed class GameHarness : IDisposable
         Runtime.Reset();
         GameStatics.Reset(() =>
         {
-            PreferenceStore.Use(store);
+            PreferenceStore.Use(options.openStore?.Invoke() ?? store);
             GamePlatform.Reset();
         });
         Rng.Seed(options.seed);
@@ -91,7 +91,7 @@ public sealed class GameHarness : IDisposable
         GamePlatform.clock = clock;
         GamePlatform.notifications = notifications;
         GamePlatform.urlOpener = urlOpener;
-        GamePlatform.tuning = options.tuningSource == null ? null : new TuningSdk(options.tuningSource, Runtime.Post);
+        GamePlatform.tuning = options.tuningSource == null ? null : new TuningSdk(options.tuningSource, Runtime.Post, options.time ?? TimeProvider.System);
         options.beforeBoot?.Invoke(this);
 
         runs++;

@@ -14,6 +14,15 @@ public sealed record HarnessOptions
     /// </summary>
     public IRemoteTuningSource? tuningSource { get; init; }
 
+    /// <summary>The clock of the tuning SDK's fetch time-out; null is the real one.</summary>
+    public TimeProvider? time { get; init; }
+
+    /// <summary>
+    /// Opens the store of each run, as the host opens the progress file at every start; null runs
+    /// on the harness's own in-memory <see cref="GameHarness.store"/>.
+    /// </summary>
+    public Func<IKeyValueStore>? openStore { get; init; }
+
     /// <summary>What the store holds before the first boot, as if earlier runs had written it.</summary>
     public IReadOnlyDictionary<string, StoreValue>? storeContents { get; init; }
 

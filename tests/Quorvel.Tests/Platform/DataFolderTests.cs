@@ -94,4 +94,16 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal("damaged", File.ReadAllText(path));
         Assert.Equal(["progress.json", "progress.json.bak"], Directory.GetFiles(data.Path).Select(Path.GetFileName).Order());
     }
+
+    [Fact]
+    public void AFullDiskLeavesNoWriteTestFileBehind()
+    {
+        var disk = new FaultyFileSystem();
+        disk.Failing.Add(FileStep.Write);
+
+        var full = DataFolder.Resolve(folder.File("data"), _ => null, disk);
+
+        Assert.False(full.IsWritable);
+        Assert.Empty(Directory.GetFiles(full.Path));
+    }
 }

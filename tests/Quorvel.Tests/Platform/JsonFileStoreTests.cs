@@ -123,11 +123,27 @@ public sealed class JsonFileStoreTests : IDisposable
         Assert.False(new JsonFileStore(MainPath).HasKey("lv"));
     }
 
+    /// <summary>The good file with the first <paramref name="find"/> replaced, as a flipped bit or a hand edit would.</summary>
+    private static byte[] Edited(byte[] good, string find, byte[] replacement)
+    {
+        byte[] pattern = Encoding.UTF8.GetBytes(find);
+        int at = good.AsSpan().IndexOf(pattern);
+        Assert.True(at >= 0, $"{find} is not in the file");
+        return [.. good[..at], .. replacement, .. good[(at + pattern.Length)..]];
+    }
+
     public static TheoryData<string, byte[]> DamagedFiles()
     {
         byte[] good = StoreFileFormat.Write(after);
         return new TheoryData<string, byte[]>
         {
+            // Text the JSON parser accepts but no string can be made of.
+            { "a lone surrogate in the only key", Encoding.UTF8.GetBytes("{\"\\uD83Da\":1}") },
+            { "a lone surrogate in a key", Edited(good, "\"AllyData\"", Encoding.UTF8.GetBytes("\"All\\udc00yData\"")) },
+            { "a lone surrogate in a text", Edited(good, "fresh", Encoding.UTF8.GetBytes("fr\\ud800esh")) },
+            { "a bad UTF-8 byte in a text", Edited(good, "fresh", [(byte)'f', 0xFF, (byte)'h']) },
+            { "a bad UTF-8 byte in a key", Edited(good, "\"new\"", [(byte)'"', 0xC3, (byte)'"']) },
+            { "a bad UTF-8 byte in a type", Edited(good, "\"string\"", [(byte)'"', 0xE2, 0x82, (byte)'"']) },
             { "empty", [] },
             { "truncated", good[..(good.Length / 2)] },
             { "not JSON", Encoding.UTF8.GetBytes("coin=500") },
@@ -262,6 +278,26 @@ public sealed class JsonFileStoreTests : IDisposable
         Assert.False(store.IsDirty);
         Assert.Equal(1, log.Count(l => l.Contains("works again")));
         StoreAssert.Holds(new JsonFileStore(MainPath), after, "gone");
+    }
+
+    [Fact]
+    public void AFolderWhereTheBackupGoesCostsTheBackupNotTheSaves()
+    {
+        File.WriteAllBytes(MainPath, StoreFileFormat.Write(before));
+        Directory.CreateDirectory(BackupPath);
+        var store = new JsonFileStore(MainPath);
+
+        for (int lv = 10; lv < 13; lv++)
+        {
+            store.SetInt("lv", lv);
+            store.Flush();
+            Assert.False(store.IsDirty);
+            Assert.Equal(lv, StoreAssert.Read(new JsonFileStore(MainPath), "lv")!.Value.IntValue);
+        }
+
+        Assert.True(Directory.Exists(BackupPath), "the folder is not ours to remove");
+        Assert.Equal(1, log.Count(l => l.Contains("is a folder") && l.Contains(BackupPath)));
+        Assert.Equal(0, log.Count(l => l.Contains("Could not save")));
     }
 
     [Fact]

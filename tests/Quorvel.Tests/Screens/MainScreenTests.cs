@@ -83,6 +83,21 @@ public class MainScreenTests : ScreenTest
     }
 
     [Theory]
+    [InlineData(-15)]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    public void ProgressStripTakesAnySavedLevelWithoutThrowing(int level)
+    {
+        PreferenceStore.SetInt("lv", level);
+        rc.configLvDesign = Design(30);
+
+        ui.UpdateProgressItem();
+
+        // Beyond the design, or before it, no cell stands for a designed level.
+        Assert.All(ui.liProgressItem, cell => Assert.False(cell.image!.enabled || cell.battleIcon!.activeSelf || cell.bossIcon!.activeSelf));
+    }
+
+    [Theory]
     [InlineData(23, 30, 4, 10)]
     [InlineData(27, 25, 5, 5)]
     [InlineData(0, 30, 1, 10)]

@@ -34,16 +34,18 @@ public sealed class AdvertisingInTheGameTests : GameTest, IDisposable
 
     private IReadOnlyList<AnalyticsLine> Events() => AnalyticsLine.ReadAll(folder.File(AnalyticsFile.FileName));
 
-    [Fact]
-    public void F9OpensTheAdvertisingTestPanelInTheBootedGame()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void F9OpensTheAdvertisingTestPanelInTheBootedGameOnlyForTesters(bool adTesting)
     {
-        using var game = new GameHarness(Options());
+        using var game = new GameHarness(Options(new GameSettings { adTesting = adTesting }));
         new Player(game).EnterGame();
         Input.SetKey(KeyCode.F9, true);
         game.Step();
         Input.SetKey(KeyCode.F9, false);
         game.Step();
-        Assert.True(Player.IsActive("AdTestingPanel"));
+        Assert.Equal(adTesting, Player.IsActive("AdTestingPanel"));
     }
 
     [Fact]
@@ -126,6 +128,33 @@ public sealed class AdvertisingInTheGameTests : GameTest, IDisposable
         Assert.Equal(new[] { "lv_3", "lv_4" }, events.Where(e => e.sdk == "analytics").Select(e => e.name));
         Assert.All(events.Where(e => e.name == "torvin_game_ad_show"), e =>
             Assert.Equal("af_type=rewarded_video;af_level=4;af_difficulty=normal;af_where=not_specified;app_version=1.0.0", e.Flat));
+    }
+
+    [Fact]
+    public void TheWaitForALoadingRewardedAdvertisementHoldsEscapeAndIsReportedAsOneRequest()
+    {
+        using var game = new GameHarness(Options(new GameSettings { adFillRate = 0f }));
+        var p = new Player(game);
+        p.EnterGame();
+        Assert.Equal(GAME_RESULT.WIN, p.FightToResult());
+        game.RunUntil(() => Player.result.btnNoThank!.gameObject.activeInHierarchy, 6f, "the no-thanks button");
+        int before = Events().Count(e => e.name == "af_rewarded_ad_eligible");
+
+        // A reload is under way and nothing is ready: the press waits for it under the loading overlay.
+        AdsManager.Instance.isCaching = true;
+        game.Press("BtnClaim");
+        Assert.True(SceneFaded.instance!.loadingUI!.activeSelf);
+        Input.SetKey(KeyCode.Escape, true);
+        game.Step();
+        Input.SetKey(KeyCode.Escape, false);
+        game.Step();
+
+        Assert.True(Player.result.gameObject.activeSelf, "Escape reached the result under the overlay");
+        Assert.Equal(3, p.lv);
+        game.RunSeconds(RemoteConfig.instance!.Ad_WaitMaxTime + 0.5f);
+        Assert.False(SceneFaded.instance.loadingUI.activeSelf);
+        Assert.Equal(before + 1, Events().Count(e => e.name == "af_rewarded_ad_eligible"));
+        Assert.True(Player.result.gameObject.activeSelf);
     }
 
     /// <summary>

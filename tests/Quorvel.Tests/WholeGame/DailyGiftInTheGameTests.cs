@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quorvel.Data;
+using Quorvel.Scenes;
 using Quorvel.Tests.Harness;
 using Quorvel.UI;
 
@@ -71,5 +72,23 @@ public class DailyGiftInTheGameTests : GameTest
         Assert.StartsWith("C2@", added[0], StringComparison.Ordinal);
         Assert.Equal(1, game.GetInt(GameDefine.daily_gift_number, -1));
         Assert.False(Player.ui.tagDailyGift.activeSelf);
+    }
+
+    [Fact]
+    public void ASecondPressOnTheCloseButtonWhileTheCalendarFliesAwayDoesNothing()
+    {
+        using var game = new GameHarness(new HarnessOptions { storeContents = SavedGame.Player(2, "C6@7") });
+        var p = new Player(game);
+        p.EnterGame();
+        game.Press("BtnDailyGift");
+        var gift = p.WaitOpen<DailyGift>();
+        int clicks = game.sounds.Count(SoundParts.ButtonClip);
+
+        game.Press("BtnClose");
+        game.Step(3);
+        gift.OnClickClose();
+        game.RunUntil(() => gift.destroyed, 1f, "the calendar to close");
+
+        Assert.Equal(clicks + 1, game.sounds.Count(SoundParts.ButtonClip));
     }
 }

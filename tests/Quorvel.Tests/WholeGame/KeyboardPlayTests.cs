@@ -13,7 +13,13 @@ public sealed class KeyboardPlayTests : GameTest
 {
     private static GameHarness Boot(string roster, float coin, int w = 540, int h = 960)
     {
-        var game = new GameHarness(new HarnessOptions { storeContents = SavedGame.Player(2, roster, coin), screenWidth = w, screenHeight = h });
+        var game = new GameHarness(new HarnessOptions
+        {
+            storeContents = SavedGame.Player(2, roster, coin),
+            screenWidth = w,
+            screenHeight = h,
+            settings = new Quorvel.Platform.GameSettings { adTesting = true },
+        });
         new Player(game).EnterGame();
         return game;
     }

@@ -217,7 +217,13 @@ public sealed class WindowShapeTests : GameTest
     {
         var store = SavedGame.Player(5, "D3@0 C3@4 D5@7 C5@12 D2@14", coin: 50000f);
         store[GameDefine.is_show_daily_gift] = StoreValue.Of(1);
-        var game = new GameHarness(new HarnessOptions { storeContents = store, screenWidth = w, screenHeight = h });
+        var game = new GameHarness(new HarnessOptions
+        {
+            storeContents = store,
+            screenWidth = w,
+            screenHeight = h,
+            settings = new Quorvel.Platform.GameSettings { adTesting = true },
+        });
         new Player(game).EnterGame();
         return game;
     }

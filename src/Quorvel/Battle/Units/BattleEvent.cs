@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Quorvel.Data;
 using Quorvel.Engine;
@@ -200,6 +201,8 @@ public class BattleEvent : Component
         bm.SpawnEfxMerge(endObj.transform.position + new Vector3(0f, 0.7f, 0f) + new Vector3(0f, 0f, -0.5f));
         created.PlayMergeSound();
         created.DoScale();
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"merge: two level-{start.lv} {UnitKinds.Of(start.charType).title.ToLowerInvariant()}s into a level-{newLv} one on slot {endObj.posIndex}"));
         if (!bm.liObjAlly.Remove(startObj)) Log.Debug("Error");
         if (!bm.liObjAlly.Remove(endObj)) Log.Debug("Error");
 

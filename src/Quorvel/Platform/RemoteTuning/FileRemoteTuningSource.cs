@@ -44,4 +44,6 @@ public sealed class FileRemoteTuningSource : IRemoteTuningSource
         }
         return RemoteTuningDocument.Parse(bytes, Path);
     }
+
+    public override string ToString() => $"remote tuning file {Path}";
 }

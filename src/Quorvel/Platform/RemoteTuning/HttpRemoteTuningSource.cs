@@ -7,7 +7,8 @@ namespace Quorvel.Platform.RemoteTuning;
 /// The remote tuning from an HTTP(S) address: a GET that must answer one JSON object of key to
 /// value. One time budget covers the whole exchange: connecting, the headers and every read of
 /// the body, so a server that accepts and never answers, or drips its body, cannot hold loading
-/// up for longer than the budget. Certificates are checked as the system checks them.
+/// up for longer than the budget. The budget runs on the <see cref="TimeProvider"/> given, so a
+/// test can end it without waiting. Certificates are checked as the system checks them.
 /// </summary>
 public sealed class HttpRemoteTuningSource : IRemoteTuningSource, IDisposable
 {
@@ -16,12 +17,16 @@ public sealed class HttpRemoteTuningSource : IRemoteTuningSource, IDisposable
     private readonly Uri address;
     private readonly string origin;
     private readonly HttpClient client;
+    private readonly TimeProvider time;
 
     /// <param name="address">An absolute http or https address.</param>
+    /// <param name="time">The clock the budget runs on.</param>
     /// <param name="budget">The time allowed for the whole exchange; null means <see cref="DefaultBudget"/>.</param>
-    public HttpRemoteTuningSource(Uri address, TimeSpan? budget = null)
+    public HttpRemoteTuningSource(Uri address, TimeProvider time, TimeSpan? budget = null)
     {
         ArgumentNullException.ThrowIfNull(address);
+        ArgumentNullException.ThrowIfNull(time);
+        this.time = time;
         if (!address.IsAbsoluteUri || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
             throw new ArgumentException("the remote tuning address must be an absolute http or https address", nameof(address));
         Budget = budget ?? DefaultBudget;
@@ -32,11 +37,9 @@ public sealed class HttpRemoteTuningSource : IRemoteTuningSource, IDisposable
         // The address may carry a key in its query or credentials in its user part; messages
         // that reach the log name the server only.
         origin = address.GetComponents(UriComponents.SchemeAndServer, UriFormat.UriEscaped);
-        var handler = new SocketsHttpHandler
-        {
-            ConnectTimeout = Budget,
-            UseCookies = false,
-        };
+        // Connecting is cancelled by the budget's token like every other step, so the handler
+        // needs no time-out of its own on the real clock.
+        var handler = new SocketsHttpHandler { UseCookies = false };
         // The budget is our own cancellation token; the client's 100 s time-out would only
         // confuse which of the two fired.
         client = new HttpClient(handler, disposeHandler: true) { Timeout = Timeout.InfiniteTimeSpan };
@@ -46,8 +49,8 @@ public sealed class HttpRemoteTuningSource : IRemoteTuningSource, IDisposable
 
     public async Task<IReadOnlyDictionary<string, RemoteValue>> FetchAsync(CancellationToken cancellationToken)
     {
-        using var budget = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
-        budget.CancelAfter(Budget);
+        using var budgetOnly = new CancellationTokenSource(Budget, time);
+        using var budget = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, budgetOnly.Token);
         CancellationToken token = budget.Token;
         try
         {
@@ -85,6 +88,8 @@ public sealed class HttpRemoteTuningSource : IRemoteTuningSource, IDisposable
     }
 
     public void Dispose() => client.Dispose();
+
+    public override string ToString() => origin;
 
     /// <summary>The handler's messages name the host and port at most; the innermost one says why.</summary>
     private string Describe(Exception ex)

@@ -1,6 +1,9 @@
 namespace Quorvel.Platform.RemoteTuning;
 
-/// <summary>Where the remote tuning comes from: one JSON object of key to value.</summary>
+/// <summary>
+/// Where the remote tuning comes from: one JSON object of key to value. Its <c>ToString</c> names
+/// it for the log without any secret (a server by its origin, a file by its path).
+/// </summary>
 public interface IRemoteTuningSource
 {
     /// <summary>

@@ -1,5 +1,5 @@
 using System.Collections.ObjectModel;
-using System.Diagnostics;
+using System.Globalization;
 using Quorvel.Engine;
 
 namespace Quorvel.Platform.RemoteTuning;
@@ -9,6 +9,7 @@ namespace Quorvel.Platform.RemoteTuning;
 /// keys and values. Fetched values stay apart until activated, so a fetch never changes what the
 /// game reads mid-way. State changes only on the main thread: the source runs on the thread pool
 /// and its result is handed back through the main-thread queue before anything is recorded.
+/// Time comes from the <see cref="TimeProvider"/> it is given, so a test can move it.
 /// </summary>
 public sealed class RemoteTuningClient
 {
@@ -16,16 +17,18 @@ public sealed class RemoteTuningClient
 
     private readonly IRemoteTuningSource? source;
     private readonly Action<Action> postToMainThread;
+    private readonly TimeProvider time;
 
     private FetchedConfiguration? fetched;
     private FetchedConfiguration? active;
     private int fetchGeneration;
     private long lastSuccessTimestamp;
 
-    internal RemoteTuningClient(IRemoteTuningSource? source, Action<Action> postToMainThread)
+    internal RemoteTuningClient(IRemoteTuningSource? source, Action<Action> postToMainThread, TimeProvider time)
     {
         this.source = source;
         this.postToMainThread = postToMainThread;
+        this.time = time;
     }
 
     /// <summary>The settings in force (read at once).</summary>
@@ -53,6 +56,7 @@ public sealed class RemoteTuningClient
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(onComplete);
         ArgumentOutOfRangeException.ThrowIfLessThan(settings.MinimumFetchInterval, TimeSpan.Zero, nameof(settings));
+        ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(settings.FetchTimeout, TimeSpan.Zero, nameof(settings));
         postToMainThread(() =>
         {
             Settings = settings;
@@ -64,7 +68,9 @@ public sealed class RemoteTuningClient
     /// Fetches from the source on the thread pool and returns at once. When the fetch ends, on
     /// the main thread: the status becomes Success (the values wait for activation) or Failure
     /// (one warning line names the reason; nothing else changes), then <paramref name="onComplete"/>
-    /// runs. Only the latest fetch counts: one overtaken by a newer fetch records nothing.
+    /// runs. Only the latest fetch counts: one overtaken by a newer fetch records nothing. A fetch
+    /// still running after <see cref="RemoteTuningSettings.FetchTimeout"/> fails then: the source
+    /// is told to stop, and whatever it does afterwards is ignored.
     /// </summary>
     public void FetchAsync(Action onComplete)
     {
@@ -72,7 +78,7 @@ public sealed class RemoteTuningClient
         int generation = ++fetchGeneration;
 
         if (fetched is not null && LastFetchStatus == FetchStatus.Success
-            && Stopwatch.GetElapsedTime(lastSuccessTimestamp) < Settings.MinimumFetchInterval)
+            && time.GetElapsedTime(lastSuccessTimestamp) < Settings.MinimumFetchInterval)
         {
             postToMainThread(onComplete);
             return;
@@ -92,17 +98,27 @@ public sealed class RemoteTuningClient
         }
 
         IRemoteTuningSource from = source;
-        Task<FetchedConfiguration> work = Task.Run(async () => FetchedConfiguration.Of(await from.FetchAsync(CancellationToken.None).ConfigureAwait(false)));
-        work.ContinueWith(
-            done => postToMainThread(() =>
+        TimeSpan timeout = Settings.FetchTimeout;
+        var stop = new CancellationTokenSource(timeout, time);
+        Task<FetchedConfiguration> work = Task.Run(
+            async () => FetchedConfiguration.Of(await from.FetchAsync(stop.Token).ConfigureAwait(false)), stop.Token);
+        // The wait ends on time even when the source never looks at its token.
+        work.WaitAsync(timeout, time).ContinueWith(
+            done =>
             {
-                if (done.IsCompletedSuccessfully) RecordSuccess(generation, done.Result);
-                else RecordFailure(generation, Reason(done));
-                onComplete();
-            }),
+                bool timedOut = stop.IsCancellationRequested || done.Exception?.InnerException is TimeoutException;
+                postToMainThread(() =>
+                {
+                    if (done.IsCompletedSuccessfully) RecordSuccess(generation, done.Result);
+                    else RecordFailure(generation, timedOut ? TimedOut(from, timeout) : Reason(done));
+                    onComplete();
+                });
+            },
             CancellationToken.None,
             TaskContinuationOptions.ExecuteSynchronously,
             TaskScheduler.Default);
+        // Only once the source has let go of the token; one that never returns keeps it.
+        work.ContinueWith(_ => stop.Dispose(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     /// <summary>
@@ -125,7 +141,7 @@ public sealed class RemoteTuningClient
     {
         if (generation != fetchGeneration) return;
         fetched = values;
-        lastSuccessTimestamp = Stopwatch.GetTimestamp();
+        lastSuccessTimestamp = time.GetTimestamp();
         LastFetchStatus = FetchStatus.Success;
         LastFetchFailureReason = null;
     }
@@ -138,6 +154,9 @@ public sealed class RemoteTuningClient
         LastFetchStatus = FetchStatus.Failure;
         LastFetchFailureReason = reason;
     }
+
+    private static string TimedOut(IRemoteTuningSource source, TimeSpan timeout) => string.Create(CultureInfo.InvariantCulture,
+        $"{source} gave no complete answer within {timeout.TotalSeconds:0.###} s");
 
     private static string Reason(Task task)
     {

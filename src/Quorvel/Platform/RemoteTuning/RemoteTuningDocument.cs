@@ -1,5 +1,6 @@
 using System.Collections.ObjectModel;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Quorvel.Platform.RemoteTuning;
 
@@ -45,6 +46,10 @@ internal static class RemoteTuningDocument
         ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
         if (utf8.Span.StartsWith(bom)) utf8 = utf8[bom.Length..];
 
+        // The parser leaves the bytes inside strings unchecked; reading them later would throw.
+        if (!Utf8.IsValid(utf8.Span))
+            throw new RemoteTuningException($"remote tuning from {origin} is not valid UTF-8 text");
+
         JsonDocument document;
         try
         {
@@ -55,34 +60,48 @@ internal static class RemoteTuningDocument
             throw new RemoteTuningException($"remote tuning from {origin} is not valid JSON: {ex.Message}", ex);
         }
 
-        using (document)
+        try
         {
-            JsonElement root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-                throw new RemoteTuningException(
-                    $"remote tuning from {origin} is a JSON {Describe(root.ValueKind)}, not an object of key to value");
-
-            var values = new OrderedDictionary<string, RemoteValue>(StringComparer.Ordinal);
-            foreach (JsonProperty property in root.EnumerateObject())
-            {
-                string? text = property.Value.ValueKind switch
-                {
-                    JsonValueKind.String => property.Value.GetString(),
-                    JsonValueKind.Number => property.Value.GetRawText(),
-                    JsonValueKind.True => "true",
-                    JsonValueKind.False => "false",
-                    JsonValueKind.Object or JsonValueKind.Array => property.Value.GetRawText(),
-                    _ => null,
-                };
-                if (text is null)
-                {
-                    values.Remove(property.Name);
-                    continue;
-                }
-                values[property.Name] = new RemoteValue(text);
-            }
-            return new ReadOnlyDictionary<string, RemoteValue>(values);
+            return Read(document, origin);
         }
+        catch (InvalidOperationException ex)
+        {
+            throw new RemoteTuningException(
+                $"remote tuning from {origin} is not valid text: a name or text holds half a surrogate pair", ex);
+        }
+        finally
+        {
+            document.Dispose();
+        }
+    }
+
+    private static ReadOnlyDictionary<string, RemoteValue> Read(JsonDocument document, string origin)
+    {
+        JsonElement root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
+            throw new RemoteTuningException(
+                $"remote tuning from {origin} is a JSON {Describe(root.ValueKind)}, not an object of key to value");
+
+        var values = new OrderedDictionary<string, RemoteValue>(StringComparer.Ordinal);
+        foreach (JsonProperty property in root.EnumerateObject())
+        {
+            string? text = property.Value.ValueKind switch
+            {
+                JsonValueKind.String => property.Value.GetString(),
+                JsonValueKind.Number => property.Value.GetRawText(),
+                JsonValueKind.True => "true",
+                JsonValueKind.False => "false",
+                JsonValueKind.Object or JsonValueKind.Array => property.Value.GetRawText(),
+                _ => null,
+            };
+            if (text is null)
+            {
+                values.Remove(property.Name);
+                continue;
+            }
+            values[property.Name] = new RemoteValue(text);
+        }
+        return new ReadOnlyDictionary<string, RemoteValue>(values);
     }
 
     private static string Describe(JsonValueKind kind) => kind switch

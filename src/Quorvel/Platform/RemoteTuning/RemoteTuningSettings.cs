@@ -13,4 +13,10 @@ public sealed record RemoteTuningSettings
     /// source: it completes as a success with the values fetched then. Zero fetches every time.
     /// </summary>
     public TimeSpan MinimumFetchInterval { get; init; } = TimeSpan.FromHours(12);
+
+    /// <summary>
+    /// How long one fetch may take, whatever the source: a source that ignores its cancellation
+    /// (a local file that never ends, say a pipe nobody writes to) is given up on after it.
+    /// </summary>
+    public TimeSpan FetchTimeout { get; init; } = TimeSpan.FromSeconds(3);
 }

@@ -13,12 +13,14 @@ public sealed class TuningSdk
 
     /// <param name="source">Where the tuning comes from; null when the deployment configured none.</param>
     /// <param name="postToMainThread">Queues an action for the main thread; it is called from worker threads too.</param>
-    public TuningSdk(IRemoteTuningSource? source, Action<Action> postToMainThread)
+    /// <param name="time">The clock of the fetch time-out and of the minimum fetch interval.</param>
+    public TuningSdk(IRemoteTuningSource? source, Action<Action> postToMainThread, TimeProvider time)
     {
         ArgumentNullException.ThrowIfNull(postToMainThread);
+        ArgumentNullException.ThrowIfNull(time);
         this.source = source;
         this.postToMainThread = postToMainThread;
-        DefaultClient = new RemoteTuningClient(source, postToMainThread);
+        DefaultClient = new RemoteTuningClient(source, postToMainThread, time);
     }
 
     /// <summary>The one client of this SDK; it exists whatever the start-up check says.</summary>

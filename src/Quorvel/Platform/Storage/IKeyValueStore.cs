@@ -11,6 +11,12 @@ public interface IKeyValueStore
     /// <summary>True when something changed since the last successful flush.</summary>
     bool IsDirty { get; }
 
+    /// <summary>
+    /// Why progress cannot reach permanent storage now (a full disk, a folder that refuses
+    /// writes), in words for the player; null while saving works.
+    /// </summary>
+    string? SaveProblem { get; }
+
     /// <summary>False when the key is absent or holds another type.</summary>
     bool TryGetInt(string key, out int value);
 

@@ -14,7 +14,9 @@ public sealed class JsonFileStore : IKeyValueStore
 {
     private readonly IFileSystem fileSystem;
     private readonly AtomicFileWriter writer;
+    private readonly AtomicFileWriter writerWithoutBackup;
     private readonly MemoryKeyValueStore memory;
+    private bool reportedBackupInTheWay;
     private bool damagedInPlace;
     private bool failing;
 
@@ -24,6 +26,7 @@ public sealed class JsonFileStore : IKeyValueStore
         FilePath = Path.GetFullPath(filePath);
         BackupPath = BackupPathOf(FilePath);
         writer = new AtomicFileWriter(this.fileSystem, FilePath, BackupPath);
+        writerWithoutBackup = new AtomicFileWriter(this.fileSystem, FilePath, null);
         memory = new MemoryKeyValueStore(
             StoreFileLoader.Load(this.fileSystem, FilePath, BackupPath, repair: true, out damagedInPlace));
     }
@@ -35,6 +38,8 @@ public sealed class JsonFileStore : IKeyValueStore
     public static string BackupPathOf(string filePath) => filePath + ".bak";
 
     public bool IsDirty => memory.IsDirty;
+
+    public string? SaveProblem { get; private set; }
 
     public bool TryGetInt(string key, out int value) => memory.TryGetInt(key, out value);
 
@@ -57,6 +62,19 @@ public sealed class JsonFileStore : IKeyValueStore
 
     public void DeleteAll() => memory.DeleteAll();
 
+    /// <summary>
+    /// The usual writer, keeping the old file as the backup; without the backup while a folder
+    /// sits where it goes, which is not ours to remove and would otherwise fail every save.
+    /// </summary>
+    private AtomicFileWriter WriterForThisFlush()
+    {
+        if (!fileSystem.DirectoryExists(BackupPath)) return writer;
+        if (!reportedBackupInTheWay)
+            Log.Warning($"The backup of the saved progress, {BackupPath}, is a folder; progress is saved without a backup until it is moved away.");
+        reportedBackupInTheWay = true;
+        return writerWithoutBackup;
+    }
+
     public void Flush()
     {
         if (!memory.IsDirty) return;
@@ -71,7 +89,7 @@ public sealed class JsonFileStore : IKeyValueStore
                 Log.Info($"Saved progress {FilePath}{note}.");
             }
 
-            writer.Write(StoreFileFormat.Write(memory.Snapshot()));
+            WriterForThisFlush().Write(StoreFileFormat.Write(memory.Snapshot()));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -80,6 +98,8 @@ public sealed class JsonFileStore : IKeyValueStore
                 Log.Warning($"Could not save progress to {FilePath}: {e.Message}. " +
                             "It stays in memory and is written again at the next save.");
             failing = true;
+            SaveProblem = $"Your progress cannot be saved in {Path.GetDirectoryName(FilePath)}: the disk may be full. " +
+                          "The game keeps trying.";
             return;
         }
 
@@ -87,5 +107,6 @@ public sealed class JsonFileStore : IKeyValueStore
         if (failing)
             Log.Info($"Saving progress to {FilePath} works again.");
         failing = false;
+        SaveProblem = null;
     }
 }

@@ -15,13 +15,17 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     }
 
     /// <summary>Starts with these entries, unchanged (not dirty).</summary>
-    public MemoryKeyValueStore(IEnumerable<KeyValuePair<string, StoreValue>> initial)
+    /// <param name="saveProblem">Why a run on this store keeps nothing, when it stands in for a folder that cannot be written.</param>
+    public MemoryKeyValueStore(IEnumerable<KeyValuePair<string, StoreValue>> initial, string? saveProblem = null)
     {
         foreach (var (key, value) in initial)
             entries[key] = value;
+        SaveProblem = saveProblem;
     }
 
     public bool IsDirty { get; private set; }
+
+    public string? SaveProblem { get; }
 
     public int Count => entries.Count;
 

@@ -19,11 +19,12 @@ public static class StoreFactory
 
         string where = folder.Path.Length == 0 ? "any folder" : folder.Path;
         Log.Warning($"Cannot save progress in {where} ({folder.Problem}); this run keeps progress in memory only.");
+        string problem = $"The data folder {where} cannot be written, so nothing is kept when the game closes.";
         if (folder.Path.Length == 0 || !folder.FileSystem.DirectoryExists(folder.Path))
-            return new MemoryKeyValueStore();
+            return new MemoryKeyValueStore([], problem);
 
         string path = folder.PathOf(FileName);
         return new MemoryKeyValueStore(
-            StoreFileLoader.Load(folder.FileSystem, path, JsonFileStore.BackupPathOf(path), repair: false, out _));
+            StoreFileLoader.Load(folder.FileSystem, path, JsonFileStore.BackupPathOf(path), repair: false, out _), problem);
     }
 }

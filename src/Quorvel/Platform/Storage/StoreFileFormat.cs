@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Quorvel.Platform.Storage;
 
@@ -75,6 +76,13 @@ internal static class StoreFileFormat
         if (bytes.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
             bytes = bytes[3..];
 
+        // The parser leaves the bytes inside strings unchecked; reading them later would throw.
+        if (!Utf8.IsValid(bytes.Span))
+        {
+            problem = "not valid UTF-8 text";
+            return false;
+        }
+
         JsonDocument document;
         try
         {
@@ -86,40 +94,60 @@ internal static class StoreFileFormat
             return false;
         }
 
-        using (document)
+        try
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                problem = "not a JSON object";
-                return false;
-            }
+            return TryReadDocument(document, entries, out problem, dropped);
+        }
+        catch (InvalidOperationException)
+        {
+            // A \u escape of half a surrogate pair: valid JSON, but no text. Our writer never makes
+            // one, so the file is damaged as a whole and the backup is the better copy.
+            entries.Clear();
+            dropped.Clear();
+            problem = "a name or text holds a broken \\u escape";
+            return false;
+        }
+        finally
+        {
+            document.Dispose();
+        }
+    }
 
-            if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number)
-            {
-                problem = "no format version";
-                return false;
-            }
+    private static bool TryReadDocument(
+        JsonDocument document, List<KeyValuePair<string, StoreValue>> entries, out string problem, List<string> dropped)
+    {
+        problem = "";
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            problem = "not a JSON object";
+            return false;
+        }
 
-            if (!format.TryGetInt32(out int version) || version != Version)
-            {
-                problem = $"unknown format version {format.GetRawText()}";
-                return false;
-            }
+        if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.Number)
+        {
+            problem = "no format version";
+            return false;
+        }
 
-            if (!root.TryGetProperty("entries", out var list) || list.ValueKind != JsonValueKind.Object)
-            {
-                problem = "no entries object";
-                return false;
-            }
+        if (!format.TryGetInt32(out int version) || version != Version)
+        {
+            problem = $"unknown format version {format.GetRawText()}";
+            return false;
+        }
 
-            foreach (var entry in list.EnumerateObject())
-            {
-                if (TryReadEntry(entry.Value, out var value, out string why))
-                    entries.Add(new(entry.Name, value));
-                else
-                    dropped.Add($"\"{entry.Name}\": {why}");
-            }
+        if (!root.TryGetProperty("entries", out var list) || list.ValueKind != JsonValueKind.Object)
+        {
+            problem = "no entries object";
+            return false;
+        }
+
+        foreach (var entry in list.EnumerateObject())
+        {
+            if (TryReadEntry(entry.Value, out var value, out string why))
+                entries.Add(new(entry.Name, value));
+            else
+                dropped.Add($"\"{entry.Name}\": {why}");
         }
 
         return true;

@@ -28,6 +28,7 @@ public static class LoadingOverlay
     {
         var root = UiKit.Fill(canvas, ObjectName);
         var group = root.AddComponent<CanvasGroup>();
+        root.AddComponent<OverlayHoldsEscape>();
 
         var sky = UiKit.Fill(root.transform, "Sky").AddComponent<Image>();
         sky.color = SkyBottom;

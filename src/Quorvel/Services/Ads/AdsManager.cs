@@ -154,11 +154,12 @@ public class AdsManager : PersistentSingleton<AdsManager>
     /// <summary>
     /// Shows a rewarded advertisement, else an interstitial in its place. When neither is ready but
     /// a rewarded one is loading, the loading overlay covers the wait (<see cref="RetryRewardedVideo"/>);
-    /// <paramref name="isRetry"/> marks the call that ends such a wait, which never waits again.
+    /// <paramref name="isRetry"/> marks the call that ends such a wait, which never waits again and
+    /// is not reported as a request of its own: the press that began the wait was.
     /// </summary>
     public void ShowRewardedAd(Action? onReward, Action? onFail, int level, LevelDifficulty difficulty, string where, bool isRetry)
     {
-        LogAnalytic.LogRewardedAdCallEvent();
+        if (!isRetry) LogAnalytic.LogRewardedAdCallEvent();
         if (_ads == null) return;
         if (_ads.IsRewardedVideoReady())
         {

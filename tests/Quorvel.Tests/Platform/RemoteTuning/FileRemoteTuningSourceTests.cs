@@ -63,6 +63,28 @@ public sealed class FileRemoteTuningSourceTests : IDisposable
         Assert.Contains("larger than", error.Message);
     }
 
+    public static TheoryData<string, byte[]> UnreadableTexts => new()
+    {
+        { "a bad UTF-8 byte in a key", [.. "{\"Start"u8, 0xFF, .. "Coin\": 800}"u8] },
+        { "a bad UTF-8 byte in a text", [.. "{\"LvDesign\": \""u8, 0xC3, .. "\"}"u8] },
+        { "half a surrogate pair in a key", "{\"StartCoin\\udc00\": 800}"u8.ToArray() },
+        { "half a surrogate pair in a text", "{\"LvDesign\": \"\\ud83d\"}"u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableTexts))]
+    public async Task TextThatIsNoTextFailsAsABadDocument(string kind, byte[] content)
+    {
+        string path = Path.Combine(folder, "tuning.json");
+        File.WriteAllBytes(path, content);
+
+        var error = await Assert.ThrowsAsync<RemoteTuningException>(
+            () => new FileRemoteTuningSource(path).FetchAsync(CancellationToken.None));
+
+        Assert.Contains("not valid", error.Message);
+        Assert.NotEmpty(kind);
+    }
+
     [Fact]
     public async Task ABadDocumentInAFileFails()
     {

@@ -1,7 +1,7 @@
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Microsoft.Extensions.Time.Testing;
 using Quorvel.Platform.RemoteTuning;
 
 namespace Quorvel.Tests.Platform.RemoteTuning;
@@ -13,17 +13,27 @@ public class HttpRemoteTuningSourceTests
     // A fetch that ignores its budget must fail the test, not hang the run.
     private static readonly TimeSpan Guard = TimeSpan.FromSeconds(20);
 
-    private static async Task<IReadOnlyDictionary<string, RemoteValue>> Fetch(RawHttpServer server, double budgetSeconds = 5, Uri? address = null)
+    // The budget runs on this clock: it moves only when a test moves it, so no test waits for a budget to pass.
+    private readonly FakeTimeProvider time = new();
+
+    private async Task<IReadOnlyDictionary<string, RemoteValue>> Fetch(RawHttpServer server, Uri? address = null)
     {
-        using var source = new HttpRemoteTuningSource(address ?? server.Address, TimeSpan.FromSeconds(budgetSeconds));
+        using var source = new HttpRemoteTuningSource(address ?? server.Address, time, TimeSpan.FromSeconds(5));
         return await source.FetchAsync(CancellationToken.None).WaitAsync(Guard);
     }
 
-    private static async Task<(RemoteTuningException Error, TimeSpan Took)> Failing(RawHttpServer server, double budgetSeconds = 5, Uri? address = null)
+    private async Task<RemoteTuningException> Failing(RawHttpServer server, Uri? address = null) =>
+        await Assert.ThrowsAsync<RemoteTuningException>(() => Fetch(server, address));
+
+    /// <summary>Moves the clock to just short of the budget, sees the fetch still waiting, then to the budget.</summary>
+    private async Task<RemoteTuningException> EndedExactlyAtTheBudget(Task fetch, TimeSpan budget, TimeSpan alreadyMoved = default)
     {
-        var clock = Stopwatch.StartNew();
-        var error = await Assert.ThrowsAsync<RemoteTuningException>(() => Fetch(server, budgetSeconds, address));
-        return (error, clock.Elapsed);
+        time.Advance(budget - alreadyMoved - TimeSpan.FromMilliseconds(1));
+        // Real time for a fetch that wrongly gave up early to show it.
+        await Task.Delay(50);
+        Assert.False(fetch.IsCompleted, "the fetch ended before its budget had passed");
+        time.Advance(TimeSpan.FromMilliseconds(1));
+        return await Assert.ThrowsAsync<RemoteTuningException>(() => fetch.WaitAsync(Guard));
     }
 
     [Fact]
@@ -69,7 +79,7 @@ public class HttpRemoteTuningSourceTests
         using var server = RawHttpServer.Answering("{\"StartCoin\": 1}", status: "500 Internal Server Error");
         var address = new Uri($"http://player:hunter2@127.0.0.1:{server.Port}/tuning?key=SECRET");
 
-        var (error, _) = await Failing(server, address: address);
+        var error = await Failing(server, address: address);
 
         Assert.Contains("500", error.Message);
         Assert.Contains($"127.0.0.1:{server.Port}", error.Message);
@@ -84,55 +94,59 @@ public class HttpRemoteTuningSourceTests
         probe.Start();
         int port = ((IPEndPoint)probe.LocalEndpoint).Port;
         probe.Stop();
-        using var source = new HttpRemoteTuningSource(new Uri($"http://127.0.0.1:{port}/"), TimeSpan.FromSeconds(5));
+        using var source = new HttpRemoteTuningSource(new Uri($"http://127.0.0.1:{port}/"), time, TimeSpan.FromSeconds(5));
 
         var error = await Assert.ThrowsAsync<RemoteTuningException>(() => source.FetchAsync(CancellationToken.None).WaitAsync(Guard));
 
         Assert.Contains("cannot fetch", error.Message);
     }
 
-    [Fact]
-    public async Task ASilentServerIsEndedByTheBudget()
+    [Theory]
+    [InlineData(0.5)]
+    [InlineData(null)]
+    public async Task ASilentServerIsEndedByTheBudgetOnTheDot(double? budgetSeconds)
     {
-        using var server = new RawHttpServer((_, ct) => RawHttpServer.HoldOpen(ct));
+        var asked = new TaskCompletionSource();
+        using var server = new RawHttpServer((_, ct) =>
+        {
+            asked.TrySetResult();
+            return RawHttpServer.HoldOpen(ct);
+        });
+        using var source = budgetSeconds is double b
+            ? new HttpRemoteTuningSource(server.Address, time, TimeSpan.FromSeconds(b))
+            : new HttpRemoteTuningSource(server.Address, time);
+        var fetch = source.FetchAsync(CancellationToken.None);
+        await asked.Task.WaitAsync(Guard);
 
-        var (error, took) = await Failing(server, budgetSeconds: 0.5);
+        var error = await EndedExactlyAtTheBudget(fetch, source.Budget);
 
-        Assert.Contains("within 0.5 s", error.Message);
-        Assert.InRange(took.TotalSeconds, 0.4, 3);
-    }
-
-    [Fact]
-    public async Task TheDefaultBudgetIsAboutThreeSeconds()
-    {
-        using var server = new RawHttpServer((_, ct) => RawHttpServer.HoldOpen(ct));
-        using var source = new HttpRemoteTuningSource(server.Address);
-        var clock = Stopwatch.StartNew();
-
-        var error = await Assert.ThrowsAsync<RemoteTuningException>(() => source.FetchAsync(CancellationToken.None).WaitAsync(Guard));
-
-        Assert.Contains("within 3 s", error.Message);
-        Assert.InRange(clock.Elapsed.TotalSeconds, 2.8, 5);
+        Assert.Equal(budgetSeconds ?? 3, source.Budget.TotalSeconds);
+        Assert.Contains($"within {budgetSeconds ?? 3} s", error.Message);
     }
 
     [Fact]
     public async Task ADrippingBodyIsEndedByTheBudget()
     {
-        // Headers at once, then one byte every 200 ms: a time-out on the headers alone never fires.
+        // Headers at once, then a byte now and then: a time-out on the headers alone never fires.
+        var headersSent = new TaskCompletionSource();
+        var nextByte = new TaskCompletionSource();
         using var server = new RawHttpServer(async (stream, ct) =>
         {
-            await RawHttpServer.WriteAsync(stream, "HTTP/1.1 200 OK\r\nContent-Length: 100\r\n\r\n", ct);
-            for (int i = 0; i < 100; i++)
-            {
-                await RawHttpServer.WriteAsync(stream, " ", ct);
-                await Task.Delay(200, ct);
-            }
+            await RawHttpServer.WriteAsync(stream, "HTTP/1.1 200 OK\r\nContent-Length: 100\r\n\r\n{", ct);
+            headersSent.TrySetResult();
+            await nextByte.Task.WaitAsync(ct);
+            await RawHttpServer.WriteAsync(stream, " ", ct);
+            await RawHttpServer.HoldOpen(ct);
         });
+        using var source = new HttpRemoteTuningSource(server.Address, time, TimeSpan.FromSeconds(1));
+        var fetch = source.FetchAsync(CancellationToken.None);
+        await headersSent.Task.WaitAsync(Guard);
+        time.Advance(TimeSpan.FromSeconds(0.6));
+        nextByte.SetResult();
 
-        var (error, took) = await Failing(server, budgetSeconds: 1);
+        var error = await EndedExactlyAtTheBudget(fetch, source.Budget, alreadyMoved: TimeSpan.FromSeconds(0.6));
 
         Assert.Contains("within 1 s", error.Message);
-        Assert.InRange(took.TotalSeconds, 0.9, 4);
     }
 
     [Fact]
@@ -145,7 +159,7 @@ public class HttpRemoteTuningSourceTests
             await RawHttpServer.HoldOpen(ct);
         });
 
-        var (error, _) = await Failing(server, budgetSeconds: 10);
+        var error = await Failing(server);
 
         Assert.Contains("larger than", error.Message);
     }
@@ -172,7 +186,7 @@ public class HttpRemoteTuningSourceTests
             await RawHttpServer.HoldOpen(ct);
         });
 
-        var (error, _) = await Failing(server, budgetSeconds: 10);
+        var error = await Failing(server);
 
         Assert.Contains("larger than", error.Message);
     }
@@ -196,7 +210,7 @@ public class HttpRemoteTuningSourceTests
     {
         using var server = RawHttpServer.Answering(body);
 
-        var (error, _) = await Failing(server);
+        var error = await Failing(server);
 
         Assert.Contains(expected, error.Message);
     }
@@ -204,11 +218,20 @@ public class HttpRemoteTuningSourceTests
     [Fact]
     public async Task CancellingTheCallerIsNotReportedAsAFailure()
     {
-        using var server = new RawHttpServer((_, ct) => RawHttpServer.HoldOpen(ct));
-        using var source = new HttpRemoteTuningSource(server.Address, TimeSpan.FromSeconds(10));
-        using var cancel = new CancellationTokenSource(TimeSpan.FromMilliseconds(200));
+        var asked = new TaskCompletionSource();
+        using var server = new RawHttpServer((_, ct) =>
+        {
+            asked.TrySetResult();
+            return RawHttpServer.HoldOpen(ct);
+        });
+        using var source = new HttpRemoteTuningSource(server.Address, time, TimeSpan.FromSeconds(10));
+        using var cancel = new CancellationTokenSource();
+        var fetch = source.FetchAsync(cancel.Token);
+        await asked.Task.WaitAsync(Guard);
 
-        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => source.FetchAsync(cancel.Token).WaitAsync(Guard));
+        cancel.Cancel();
+
+        await Assert.ThrowsAnyAsync<OperationCanceledException>(() => fetch.WaitAsync(Guard));
     }
 
     [Theory]
@@ -216,6 +239,6 @@ public class HttpRemoteTuningSourceTests
     [InlineData("file:///tmp/tuning.json")]
     public void OnlyHttpAndHttpsAddressesAreAccepted(string address)
     {
-        Assert.Throws<ArgumentException>(() => new HttpRemoteTuningSource(new Uri(address)));
+        Assert.Throws<ArgumentException>(() => new HttpRemoteTuningSource(new Uri(address), time));
     }
 }

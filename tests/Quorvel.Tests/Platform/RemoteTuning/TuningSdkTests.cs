@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using Microsoft.Extensions.Time.Testing;
 using Quorvel.Engine;
 using Quorvel.Platform.RemoteTuning;
 
@@ -7,6 +9,7 @@ public sealed class TuningSdkTests : IDisposable
 {
     private readonly TestMainThreadQueue queue = new();
     private readonly MemoryLogSink log = new();
+    private readonly FakeTimeProvider time = new();
 
     public TuningSdkTests()
     {
@@ -16,7 +19,7 @@ public sealed class TuningSdkTests : IDisposable
 
     public void Dispose() => Log.Reset();
 
-    private TuningSdk Sdk(IRemoteTuningSource? source) => new(source, queue.Post);
+    private TuningSdk Sdk(IRemoteTuningSource? source) => new(source, queue.Post, time);
 
     /// <summary>Records that a completion ran on the main thread, from the drained queue.</summary>
     private void AssertOnMainThread()
@@ -153,7 +156,7 @@ public sealed class TuningSdkTests : IDisposable
     public void AFailingServerLogsOneLineWithoutItsSecrets()
     {
         using var server = RawHttpServer.Answering("oops", status: "500 Internal Server Error");
-        using var source = new HttpRemoteTuningSource(new Uri($"http://127.0.0.1:{server.Port}/tuning?key=SECRET"), TimeSpan.FromSeconds(5));
+        using var source = new HttpRemoteTuningSource(new Uri($"http://127.0.0.1:{server.Port}/tuning?key=SECRET"), time, TimeSpan.FromSeconds(5));
         RemoteTuningClient client = Sdk(source).DefaultClient;
         bool done = false;
 
@@ -166,31 +169,113 @@ public sealed class TuningSdkTests : IDisposable
     }
 
     [Fact]
-    public void TheMinimumFetchIntervalSparesTheSourceUntilSetToZero()
+    public void TheMinimumFetchIntervalSparesTheSourceUntilItHasPassedOrIsSetToZero()
     {
         var source = new ScriptedTuningSource()
             .Then(ScriptedTuningSource.Document(("StartCoin", "1")))
-            .Then(ScriptedTuningSource.Document(("StartCoin", "2")));
+            .Then(ScriptedTuningSource.Document(("StartCoin", "2")))
+            .Then(ScriptedTuningSource.Document(("StartCoin", "3")));
         RemoteTuningClient client = Sdk(source).DefaultClient;
         int completed = 0;
 
         client.FetchAsync(() => completed++);
         queue.DrainUntil(() => completed == 1);
+        time.Advance(TimeSpan.FromHours(12) - TimeSpan.FromSeconds(1));
         client.FetchAsync(() => completed++);
         queue.DrainUntil(() => completed == 2);
         Assert.Equal(1, source.Calls);
         Assert.Equal(FetchStatus.Success, client.LastFetchStatus);
 
+        time.Advance(TimeSpan.FromSeconds(1));
+        client.FetchAsync(() => completed++);
+        queue.DrainUntil(() => completed == 3);
+        Assert.Equal(2, source.Calls);
+
         client.SetSettingsAsync(client.Settings with { MinimumFetchInterval = TimeSpan.Zero }, () => client.FetchAsync(() => completed++));
         bool? activated = null;
-        queue.DrainUntil(() => completed == 3);
+        queue.DrainUntil(() => completed == 4);
         client.ActivateAsync(r => activated = r);
         queue.Drain();
 
-        Assert.Equal(2, source.Calls);
+        Assert.Equal(3, source.Calls);
         Assert.True(activated);
-        Assert.Equal("2", client.GetValue("StartCoin").Text);
+        Assert.Equal("3", client.GetValue("StartCoin").Text);
     }
+
+    [Fact]
+    public void ASourceThatNeverAnswersFailsAtTheTimeOutAndItsLateAnswerIsIgnored()
+    {
+        using var gate = new ManualResetEventSlim();
+        var source = new ScriptedTuningSource().Then(() =>
+        {
+            // Deaf to its token, as a blocking read would be.
+            gate.Wait(TimeSpan.FromSeconds(10));
+            return ScriptedTuningSource.Document(("StartCoin", "late"));
+        });
+        RemoteTuningClient client = Sdk(source).DefaultClient;
+        bool done = false;
+        client.FetchAsync(() => done = true);
+        queue.DrainUntil(() => source.Calls == 1);
+
+        time.Advance(client.Settings.FetchTimeout - TimeSpan.FromMilliseconds(1));
+        queue.Drain();
+        Thread.Sleep(20);
+        queue.Drain();
+        Assert.False(done);
+        time.Advance(TimeSpan.FromMilliseconds(1));
+        queue.DrainUntil(() => done);
+
+        Assert.Equal(FetchStatus.Failure, client.LastFetchStatus);
+        Assert.Contains("no complete answer within 3 s", Assert.Single(log.Lines).Message);
+        gate.Set();
+        client.ActivateAsync(_ => { });
+        Thread.Sleep(20);
+        queue.Drain();
+        Assert.Empty(client.Keys);
+    }
+
+    [Fact]
+    public void APipeGivenAsTheTuningFileFailsAtTheTimeOutWithALineNamingIt()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string folder = Directory.CreateTempSubdirectory("quorvel-fifo-").FullName;
+        string path = Path.Combine(folder, "tuning.json");
+        Assert.Equal(0, mkfifo(path, 0x180));
+        try
+        {
+            RemoteTuningClient client = Sdk(new FileRemoteTuningSource(path)).DefaultClient;
+            bool done = false;
+            client.FetchAsync(() => done = true);
+            // Opening a pipe nobody writes to blocks its thread; the client must not wait on it.
+            Thread.Sleep(20);
+
+            time.Advance(client.Settings.FetchTimeout);
+            queue.DrainUntil(() => done);
+
+            Assert.Equal(FetchStatus.Failure, client.LastFetchStatus);
+            var line = Assert.Single(log.Lines).Message;
+            Assert.Contains(path, line);
+            Assert.Contains("within 3 s", line);
+        }
+        finally
+        {
+            // A writer that opens and closes at once lets a blocked open return; one that finds no
+            // reader fails at once instead of waiting for one.
+            const int O_WRONLY = 1, O_NONBLOCK = 0x800;
+            int fd = open(path, O_WRONLY | O_NONBLOCK);
+            if (fd >= 0) _ = close(fd);
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int close(int fd);
 
     [Fact]
     public void AnOvertakenFetchRecordsNothing()

@@ -1,0 +1,50 @@
+using System.Diagnostics;
+using Quorvel.Desktop;
+using Quorvel.Platform;
+using Quorvel.Platform.Storage;
+using Quorvel.Tests.Platform;
+
+namespace Quorvel.Tests.Desktop;
+
+/// <summary>A second copy of the game started on a data folder that a running game holds: the real host, as a process.</summary>
+public sealed class SecondGameTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void SaysSoExitsWithItsOwnCodeAndTouchesNothing()
+    {
+        string progress = folder.File(StoreFactory.FileName);
+        File.WriteAllBytes(progress, StoreFileFormat.Write(new Dictionary<string, StoreValue> { ["coin"] = StoreValue.Of(1192f) }));
+        byte[] before = File.ReadAllBytes(progress);
+        Assert.Equal(DataFolderLock.Outcome.Locked, DataFolderLock.TryAcquire(folder.Path, out var running, out _));
+        using (running)
+        {
+            var (code, errors) = RunHost("--data-dir", folder.Path, "--frames", "1");
+
+            Assert.Equal(ExitCodes.DataFolderInUse, code);
+            Assert.Contains(Program.FolderInUseMessage(folder.Path), errors);
+        }
+
+        Assert.Equal(before, File.ReadAllBytes(progress));
+        Assert.Equal([StoreFactory.FileName, DataFolderLock.FileName], Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order());
+    }
+
+    private static (int Code, string Errors) RunHost(params string[] args)
+    {
+        string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet";
+        var start = new ProcessStartInfo(host) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Quorvel.Desktop.dll"));
+        foreach (string a in args) start.ArgumentList.Add(a);
+        // Were the folder not refused, the run would end at the missing display, never in a window.
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        using var process = Process.Start(start)!;
+        string errors = process.StandardError.ReadToEnd();
+        process.StandardOutput.ReadToEnd();
+        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(30)), "the host did not stop");
+        return (process.ExitCode, errors);
+    }
+}

@@ -1,0 +1,179 @@
+using System.Text;
+using System.Text.Json;
+using Quorvel.Data;
+using Quorvel.Engine;
+using Quorvel.Platform.RemoteTuning;
+using Quorvel.Platform.Storage;
+using Quorvel.Services.RemoteSync;
+using Quorvel.Tests.Platform;
+using Quorvel.Tests.WholeGame;
+
+namespace Quorvel.Tests.Fuzz;
+
+/// <summary>
+/// Damaged documents of every kind the game reads from outside, fed to the game's own loaders.
+/// Each input either loads or ends in its documented fallback with a line in the log; nothing
+/// escapes as an exception. Seeded and bounded: the same inputs every run, a few seconds in all.
+/// </summary>
+public sealed class LoaderFuzzTests : GameTest, IDisposable
+{
+    private const int Seed = 20260101;
+
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private static void Each(int count, int seed, byte[] good, Action<byte[]> load)
+    {
+        var mutator = new Mutator(seed);
+        for (int i = 0; i < count; i++)
+        {
+            byte[] input = mutator.Mutate(good);
+            try
+            {
+                load(input);
+            }
+            catch (Exception e) when (e is not Xunit.Sdk.XunitException)
+            {
+                Assert.Fail($"input {i} of seed {seed} ({Convert.ToBase64String(input)}) threw {e.GetType().Name}: {e.Message}");
+            }
+        }
+    }
+
+    [Fact]
+    public void SaveFilesLoadOrFallBackToTheBackupWithALine()
+    {
+        var good = SavedGame.Player(3, "D2@12 C1@3", coin: 4321f);
+        good[GameDefine.daily_gift_date] = StoreValue.Of("2026-01-01 10:00:00");
+        good["rc_winBonusCoin"] = StoreValue.Of(12f);
+        byte[] file = StoreFileFormat.Write(good);
+        byte[] backup = StoreFileFormat.Write(new Dictionary<string, StoreValue> { ["coin"] = StoreValue.Of(77f) });
+        string path = folder.File(StoreFactory.FileName);
+
+        int opened = 0;
+        Each(4000, Seed, file, input =>
+        {
+            var dropped = new List<string>();
+            if (!StoreFileFormat.TryRead(input, out _, out string problem, dropped))
+                Assert.False(string.IsNullOrEmpty(problem), "a refused file says why");
+
+            // Every tenth through the whole store, on disk, with a good backup beside it.
+            if (opened++ % 10 != 0) return;
+            foreach (var stale in Directory.GetFiles(folder.Path)) File.Delete(stale);
+            File.WriteAllBytes(path, input);
+            File.WriteAllBytes(JsonFileStore.BackupPathOf(path), backup);
+            int lines = log.Lines.Count;
+            var store = new JsonFileStore(path);
+            bool fromBackup = store.TryGetFloat("coin", out float coin) && coin == 77f;
+            if (fromBackup) Assert.Contains(log.Lines.Skip(lines), l => l.Level == LogLevel.Warning && l.Message.Contains("restored from the backup", StringComparison.Ordinal));
+            store.SetInt("lv", 1);
+            store.Flush();
+            Assert.False(store.IsDirty);
+        });
+    }
+
+    [Fact]
+    public void SavedRostersLoadOrLeaveTheBoardEmptyWithALine()
+    {
+        var progress = new GameObject("GlobalConfig").AddComponent<GlobalConfig>();
+        byte[] good = Encoding.UTF8.GetBytes(SavedGame.Roster("D2@12 C1@3 D10@0 C9@14"));
+        Each(3000, Seed + 1, good, input =>
+        {
+            string text = Encoding.UTF8.GetString(input);
+            PreferenceStore.SetString(GameDefine.ally_data, text);
+            int lines = log.Lines.Count;
+            var roster = progress.LoadAllyData();
+            // An empty text is no roster by design; any other that yields none says why.
+            if (roster == null && text.Length > 0) Assert.Contains(log.Lines.Skip(lines), l => l.Level == LogLevel.Warning);
+            if (roster != null) Assert.NotNull(roster.liAOData);
+        });
+    }
+
+    [Fact]
+    public void LevelDesignsLoadOrFallBackToTheBuiltInOneWithALine()
+    {
+        string builtIn = Resources.LoadText(RemoteConfig.LevelDesignPath) ?? ReadEmbedded("Configs/LvDesign");
+        Resources.SetText(RemoteConfig.LevelDesignPath, builtIn);
+        var tuning = new GameObject("RemoteConfig").AddComponent<RemoteConfig>();
+        Each(1500, Seed + 2, Encoding.UTF8.GetBytes(builtIn), input =>
+        {
+            tuning.LvDesign = Encoding.UTF8.GetString(input);
+            int lines = log.Lines.Count;
+            tuning.LoadConfigLvDesign();
+            var design = tuning.configLvDesign;
+            Assert.NotNull(design);
+            Assert.NotEmpty(design!.liLvData!);
+            bool fellBack = log.Lines.Skip(lines).Any(l => l.Message.Contains("tuned LvDesign cannot be read", StringComparison.Ordinal));
+            Assert.True(fellBack || design.liLvData!.Count > 0);
+            // What the layout skips is named; the rest is placeable.
+            LevelDesignValidator.Validate(design);
+        });
+    }
+
+    [Fact]
+    public void CardFilesReadOrAreRefusedWithTheirReasons()
+    {
+        byte[] good = Encoding.UTF8.GetBytes(ReadEmbedded(CardCatalog.Path));
+        Each(3000, Seed + 3, good, input =>
+        {
+            CardDocument document;
+            try
+            {
+                document = CardCatalog.Read(Encoding.UTF8.GetString(input));
+            }
+            catch (JsonException)
+            {
+                // The documented refusal of a file that is not the document.
+                return;
+            }
+            CardCatalog.Check(document);
+        });
+    }
+
+    [Fact]
+    public void TuningAnswersApplyOrAreRefusedAndNeverLeaveAFieldOutOfRange()
+    {
+        const string answer = """
+            {"StartCoin": 900, "winBonusCoin": 12.5, "atkPrice": 100, "CoinSpawnRatio": 1.25, "TimeDelayNoThank": 5,
+             "ClampCoin": 0, "enableRemoteSync": 1, "LvShowRate": 2, "NewUserParams": "",
+             "Ad_Settings": {"WaitMaxTime": 12, "MaxGamesBetweenFS": 3, "DelayBetweenFS": 30.0, "BannerAdUnitId": "b"},
+             "LvDesign": "{\"liLvData\":[{\"lv\":1,\"liAOData\":[],\"liEOData\":[{\"type\":\"DINOSAUR\",\"lv\":1,\"posIndex\":7}],\"lvInfo\":1}]}"}
+            """;
+        var table = TuningFieldTable.For(typeof(RemoteConfig));
+        Each(4000, Seed + 4, Encoding.UTF8.GetBytes(answer), input =>
+        {
+            IReadOnlyDictionary<string, RemoteValue> document;
+            try
+            {
+                document = RemoteTuningDocument.Parse(input, "fuzz");
+            }
+            catch (RemoteTuningException)
+            {
+                // The documented failure of a fetch: the client logs it and the cached values hold.
+                return;
+            }
+            var tuning = new RemoteConfig();
+            var problems = new List<TuningProblem>();
+            new TuningMerge(tuning, problems.Add).ApplyAll(document.Keys.ToList(), key => document[key]);
+            foreach (var field in table.handled)
+            {
+                object? value = field.Get(tuning);
+                string? why = value switch
+                {
+                    float f => TuningLimits.Problem(field.name, f),
+                    int n => TuningLimits.Problem(field.name, n),
+                    _ => null,
+                };
+                Assert.True(why == null, $"{field.name} was set to {value}: {why}");
+            }
+            TuningDocumentCheck.Check(input);
+        });
+    }
+
+    private static string ReadEmbedded(string name)
+    {
+        using var stream = typeof(RemoteConfig).Assembly.GetManifestResourceStream(name)!;
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+}
