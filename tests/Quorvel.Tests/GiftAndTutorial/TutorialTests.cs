@@ -208,5 +208,15 @@ public class TutorialTests : GameTest
         ui.btnFight.SetActive(true);
         Frames(1);
         Assert.Equal(1f, group.alpha);
+
+        // A panel opened over the button: the hint waits under it rather than lying over the panel.
+        var panel = GameObject.CreateUI("Panel", canvas.transform);
+        panel.rectTransform.Stretch();
+        panel.AddComponent<Image>();
+        Frames(1);
+        Assert.Equal(0f, group.alpha);
+        Runtime.DestroyImmediate(panel);
+        Frames(1);
+        Assert.Equal(1f, group.alpha);
     }
 }
