@@ -184,8 +184,8 @@ public static class BattleSceneParts
     {
         var go = new GameObject("BoardCursor");
         float half = PropMeshes.SlotSize * 0.5f;
-        var ring = new MeshBuilder().Ring(Matrix4x4.CreateTranslation(0f, 0.09f, 0f), 4, (half - 0.13f) * MathF.Sqrt(2f), (half - 0.01f) * MathF.Sqrt(2f),
-            0.06f, Paint.Glow(Color.FromHex("#7fe3ff")), MathF.PI / 4f);
+        var ring = new MeshBuilder().Ring(Matrix4x4.CreateTranslation(0f, 0.1f, 0f), 4, (half - 0.24f) * MathF.Sqrt(2f), (half + 0.03f) * MathF.Sqrt(2f),
+            0.12f, Paint.Glow(Color.FromHex("#c4f6ff")), MathF.PI / 4f);
         go.AddComponent<MeshFilter>().sharedMesh = ring.ToMesh("board-cursor");
         go.AddComponent<MeshRenderer>().material = UnitLooks.Effect;
         go.transform.position = new Vector3(1000f, 1000f, 1000f);
