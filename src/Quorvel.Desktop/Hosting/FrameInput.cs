@@ -21,6 +21,7 @@ public sealed class FrameInput
     private bool releaseNext;
     private bool altWasDown;
     private bool ctrlWasDown;
+    private bool shiftWasDown;
 
     /// <param name="parked">A window point where the pointer stays, unheld, whatever the mouse does (for screenshots).</param>
     public FrameInput(Vector2? parked)
@@ -67,6 +68,10 @@ public sealed class FrameInput
         (altWasDown, ctrlWasDown) = (altDown, ctrlDown);
         foreach (var key in HostKeys.Watched)
             if (HostKeys.ToGame(key) is { } code) Input.SetKey(code, Raylib.IsKeyDown(key) && HostKeys.HeldForGame(key, alt));
+        // Shift+Tab walks back: a shift let go since the last frame still counts for this frame's Tab.
+        bool shiftDown = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        if (!shiftDown && shiftWasDown) Input.SetKey(KeyCode.LeftShift, true);
+        shiftWasDown = shiftDown;
 
         var command = HostCommand.None;
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
@@ -75,6 +80,7 @@ public sealed class FrameInput
             // A quick Ctrl+Q can be let go before the frame looks: the queue says the modifier went down first.
             alt |= key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
             ctrl |= key is KeyboardKey.LeftControl or KeyboardKey.RightControl;
+            if (key is KeyboardKey.LeftShift or KeyboardKey.RightShift) Input.SetKey(KeyCode.LeftShift, true);
             var asked = HostKeys.Command(key, alt, ctrl);
             if (asked != HostCommand.None)
             {
