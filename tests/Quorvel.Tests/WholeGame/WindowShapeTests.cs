@@ -30,6 +30,9 @@ public sealed class WindowShapeTests : GameTest
         { 768, 1024 },
         { 900, 1000 },
         { 1000, 1000 },
+        // Either side of the switch from the stacked screen to the columns.
+        { 1020, 1000 },
+        { 1030, 1000 },
         { 1024, 768 },
         { 1280, 720 },
         { 1280, 1024 },
