@@ -19,4 +19,10 @@ public static class ExitCodes
 
     /// <summary>Another copy of the game holds the data folder; this one changed nothing and stopped.</summary>
     public const int DataFolderInUse = 5;
+
+    /// <summary>--replay: the file is missing, not a replay of this game, of a newer version, or damaged.</summary>
+    public const int BadReplay = 6;
+
+    /// <summary>--replay: the game ended with other saved progress than the recording, or could not be compared.</summary>
+    public const int ReplayDiffers = 7;
 }

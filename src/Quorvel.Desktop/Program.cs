@@ -9,6 +9,8 @@ using Quorvel.Desktop.Rendering;
 using Quorvel.Desktop.Sounds;
 using Quorvel.Desktop.Windowing;
 using Quorvel.Engine;
+using Quorvel.Headless;
+using Quorvel.Headless.Replays;
 using Quorvel.Platform;
 using Quorvel.Platform.Analytics;
 using Quorvel.Platform.Notifications;
@@ -40,6 +42,21 @@ public static class Program
         if (options.CheckPngPath != null) return CheckPng(options.CheckPngPath);
         if (options.ExportSoundsDir != null) return ExportSounds(options.ExportSoundsDir);
 
+        // A replay that cannot be played says so before anything opens.
+        Replay? replay = null;
+        if (options.ReplayPath != null)
+        {
+            try
+            {
+                replay = ReplayReader.Read(options.ReplayPath);
+            }
+            catch (ReplayFileException e)
+            {
+                Console.Error.WriteLine($"{HostOptionsParser.ProgramName}: {e.Message}");
+                return ExitCodes.BadReplay;
+            }
+        }
+
         Log.MinimumLevel = options.LogLevel;
         var folder = DataFolder.Resolve(options.DataDir);
         // Before anything is written there, the log included: the other game owns the folder.
@@ -69,7 +86,7 @@ public static class Program
         {
             Log.Info($"host: starting, {options}");
             if (!folder.IsWritable) Log.Warning($"host: the data folder cannot be written ({folder.Problem})");
-            return Run(options, folder);
+            return replay != null ? RunReplay(options, replay) : Run(options, folder);
         }
         finally
         {
@@ -85,6 +102,32 @@ public static class Program
         int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
         Rng.Seed(seed);
         Log.Info($"host: random seed {seed}{(options.Seed == null ? " (from the clock; pass --seed to replay)" : "")}");
+
+        // A fixed frame time puts the game on its own calendar too, so that a run repeats exactly.
+        float? frameTime = options.RecordPath != null ? options.FrameTime ?? 1f / 60f : options.FrameTime;
+        HostRecording? recording = null;
+        if (game && frameTime is float fixedTime)
+        {
+            var now = DateTimeOffset.Now;
+            var start = options.StartTime ?? (options.RecordPath != null ? now : HostOptions.DefaultStartTime);
+            var clock = new GameTimeClock(start.UtcDateTime, start.Offset);
+            GamePlatform.clock = clock;
+            // A fetch lands in whichever frame the network allows; a document read now lands in the same frame every run.
+            var tuning = HostRecording.ReadTuningNow(options.RemoteConfig);
+            GamePlatform.tuning = tuning == null ? null : new TuningSdk(tuning, Runtime.Post, TimeProvider.System);
+            if (options.RecordPath != null)
+            {
+                recording = HostRecording.Start(options.RecordPath, seed, fixedTime, options.Width, options.Height, clock,
+                    tuning, out string? error);
+                if (recording == null)
+                {
+                    Console.Error.WriteLine($"{HostOptionsParser.ProgramName}: {error}");
+                    return ExitCodes.Failed;
+                }
+                Log.Info($"record: recording into {recording.Path} at {fixedTime} s a frame");
+            }
+        }
+        using var recordingFile = recording;
         // A fault in one component is logged and the game goes on, as on a phone.
         Runtime.exceptionHandler = (e, component) => Log.Error(ExceptionLine.Format(e, component));
 
@@ -120,8 +163,9 @@ public static class Program
             else GameBoot.Start();
 
             var autoFight = options.AutofightSeconds is float s && game ? new AutoFight(s) : null;
-            var scene = new GameHostScene(renderer, new FrameInput(options.ParkedPointer), autoFight, window, quit);
-            var result = new HostLoop(options.Frames, options.ScreenshotPath).Run(scene, quit);
+            var scene = new GameHostScene(renderer, new FrameInput(options.ParkedPointer), autoFight, window, quit, recording?.Recorder);
+            using var digests = options.FrameDigestsPath == null ? null : new FrameDigests(options.FrameDigestsPath);
+            var result = new HostLoop(options.Frames, options.ScreenshotPath, frameTime, digests).Run(scene, quit);
             // Every end goes this one way: the window's close, Ctrl+Q, SIGTERM, SIGINT and the frame budget.
             if (game)
             {
@@ -130,6 +174,11 @@ public static class Program
             }
             Log.Info($"host: stopped after {result.Frames} frames ({result.Reason})");
             Log.Info(renderer.Figures.Describe());
+            if (recording != null)
+            {
+                string digest = recording.Finish();
+                Console.Out.WriteLine($"record: {recording.Recorder.frames} frames into {recording.Path}; saved progress digest {digest}");
+            }
             return result.ScreenshotWritten == false ? ExitCodes.Failed : ExitCodes.Ok;
         }
         finally
@@ -137,6 +186,82 @@ public static class Program
             Audio.Reset();
             Runtime.exceptionHandler = null;
         }
+    }
+
+    /// <summary>
+    /// --replay: the recorded game in the window, fed the recorded input at the recorded frame
+    /// time, on a copy of the recorded progress (the player's own is never touched), then the
+    /// digest of the progress it ended with against the recorded one.
+    /// </summary>
+    private static int RunReplay(HostOptions options, Replay replay)
+    {
+        var header = replay.header;
+        var setup = HeadlessReplay.OptionsFor(header);
+        PreferenceStore.Use(new MemoryKeyValueStore(header.store));
+        GamePlatform.settings = setup.settings;
+        GamePlatform.clock = setup.clock!;
+        GamePlatform.notifications = setup.notifications;
+        GamePlatform.tuning = setup.tuningSource == null ? null : new TuningSdk(setup.tuningSource, Runtime.Post, TimeProvider.System);
+        Rng.Seed(header.seed);
+        Runtime.exceptionHandler = (e, component) => Log.Error(ExceptionLine.Format(e, component));
+        Log.Info($"replay: {options.ReplayPath}, {replay.frames} frames of {header.frameTime} s, seed {header.seed}" +
+            (replay.truncated ? " (the recording was cut short)" : ""));
+
+        using var quit = QuitRequest.ListenForSignals();
+        using var window = HostWindow.Open(header.screenWidth, header.screenHeight);
+        if (!HostWindow.IsReady)
+        {
+            Log.Error("host: the window could not be opened");
+            return ExitCodes.Failed;
+        }
+        Screen.SetSize(header.screenWidth, header.screenHeight);
+        using var fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+        using var audio = RaylibAudioBackend.Open();
+        Audio.Backend = audio;
+        using var renderer = SceneRenderer.Create(fonts);
+        try
+        {
+            if (setup.texts != null)
+                foreach (var (path, text) in setup.texts) Resources.SetText(path, text);
+            GameBoot.Start();
+            var playback = new InputPlayback(replay, HeadlessReplay.Pause);
+            using var digests = options.FrameDigestsPath == null ? null : new FrameDigests(options.FrameDigestsPath);
+            int frames = Math.Min(replay.frames, options.Frames ?? int.MaxValue);
+            var result = new HostLoop(Math.Max(1, frames), options.ScreenshotPath, header.frameTime, digests)
+                .Run(new GameHostScene(renderer, playback), quit);
+            GameBoot.Quit();
+            string digest = StoreDigest.OfStore(PreferenceStore.Store);
+            if (result.ScreenshotWritten == false) return ExitCodes.Failed;
+            return ReportReplay(playback.frames, replay, digest);
+        }
+        finally
+        {
+            Audio.Reset();
+            Runtime.exceptionHandler = null;
+        }
+    }
+
+    /// <summary>Prints how the replay ended against the recording; exit 0 only when it ended the same.</summary>
+    private static int ReportReplay(int played, Replay replay, string digest)
+    {
+        Console.Out.WriteLine($"replay: {played} frames played; saved progress digest {digest}");
+        if (replay.end is not { } end)
+        {
+            Console.Out.WriteLine($"replay: the recording was cut short after frame {replay.frames}; it has no end digest to compare with");
+            return ExitCodes.ReplayDiffers;
+        }
+        if (played < end.frames)
+        {
+            Console.Out.WriteLine($"replay: stopped after {played} of {end.frames} frames; not compared");
+            return ExitCodes.ReplayDiffers;
+        }
+        if (digest != end.digest)
+        {
+            Console.Out.WriteLine($"replay: DIFFERENT from the recording, which ended with {end.digest}");
+            return ExitCodes.ReplayDiffers;
+        }
+        Console.Out.WriteLine("replay: the same as the recording");
+        return ExitCodes.Ok;
     }
 
     public static string FolderInUseMessage(string folder) =>

@@ -1,6 +1,5 @@
-using System.Reflection;
-using System.Runtime.CompilerServices;
 using Quorvel.Engine;
+using Quorvel.Headless;
 using Quorvel.Platform;
 using Quorvel.Platform.Storage;
 
@@ -14,37 +13,18 @@ namespace Quorvel.Tests;
 /// </summary>
 public abstract class GameTest
 {
-    private static readonly List<FieldInfo> resettable = new();
-    private static readonly List<MethodInfo> resetters = new();
-
     protected readonly MemoryLogSink log = new();
-
-    static GameTest()
-    {
-        var assembly = typeof(Quorvel.Data.GameDefine).Assembly;
-        foreach (var type in assembly.GetTypes())
-        {
-            if (type.IsDefined(typeof(CompilerGeneratedAttribute), false) || type.ContainsGenericParameters) continue;
-            foreach (var f in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (f.IsInitOnly || f.IsLiteral) continue;
-                resettable.Add(f);
-            }
-            var m = type.GetMethod("ResetStatics", BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
-                null, Type.EmptyTypes, null);
-            if (m != null) resetters.Add(m);
-        }
-    }
 
     protected GameTest()
     {
         Runtime.Reset();
         Log.Reset();
         Log.AddSink(log);
-        foreach (var f in resettable) f.SetValue(null, f.FieldType.IsValueType ? Activator.CreateInstance(f.FieldType) : null);
-        PreferenceStore.Reset();
-        GamePlatform.Reset();
-        foreach (var m in resetters) m.Invoke(null, null);
+        GameStatics.Reset(() =>
+        {
+            PreferenceStore.Reset();
+            GamePlatform.Reset();
+        });
     }
 
     protected static void Frames(int count, float dt = 1f / 60f)

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Quorvel.Desktop.Rendering;
 using Quorvel.Desktop.Rendering.Icons;
 using Quorvel.Engine;
+using Quorvel.Headless.Replays;
 using Raylib_cs;
 
 namespace Quorvel.Desktop.Hosting;
@@ -9,15 +10,18 @@ namespace Quorvel.Desktop.Hosting;
 /// <summary>
 /// Runs the game's live scene in the window: each frame the window is tended, its size and the
 /// input go in, the runtime ticks, and the renderer draws whatever the scene holds. While the
-/// window is minimised or has lost the focus the game stands still under a veil.
+/// window is minimised or has lost the focus the game stands still under a veil. A recording
+/// notes the input that went in; a replay puts the recorded input in place of the window's.
 /// </summary>
 public sealed class GameHostScene : IHostScene
 {
     private readonly SceneRenderer renderer;
-    private readonly FrameInput input;
+    private readonly FrameInput? input;
     private readonly AutoFight? autoFight;
-    private readonly HostWindow window;
-    private readonly QuitRequest quit;
+    private readonly HostWindow? window;
+    private readonly QuitRequest? quit;
+    private readonly InputRecorder? recorder;
+    private readonly InputPlayback? playback;
     private readonly PauseGate pause = new();
     private readonly Stopwatch frameClock = Stopwatch.StartNew();
     private double lastFrameStart = -1;
@@ -25,32 +29,55 @@ public sealed class GameHostScene : IHostScene
     private bool iconSet;
     private int iconTries;
 
-    public GameHostScene(SceneRenderer renderer, FrameInput input, AutoFight? autoFight, HostWindow window, QuitRequest quit)
+    public GameHostScene(SceneRenderer renderer, FrameInput input, AutoFight? autoFight, HostWindow window, QuitRequest quit,
+        InputRecorder? recorder = null)
     {
         this.renderer = renderer;
         this.input = input;
         this.autoFight = autoFight;
         this.window = window;
         this.quit = quit;
+        this.recorder = recorder;
+    }
+
+    /// <summary>A scene that plays a recording: the window's own input and size are not read.</summary>
+    public GameHostScene(SceneRenderer renderer, InputPlayback playback)
+    {
+        this.renderer = renderer;
+        this.playback = playback;
     }
 
     public void Update(float frameSeconds)
     {
-        window.Tend();
+        if (playback != null)
+        {
+            playback.BeforeFrame();
+            Runtime.Tick(frameSeconds);
+            // The window follows the recorded one when it changed size.
+            if (Screen.width != Raylib.GetScreenWidth() || Screen.height != Raylib.GetScreenHeight())
+                Raylib.SetWindowSize(Screen.width, Screen.height);
+            return;
+        }
+
+        window?.Tend();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         // The layout follows a resize at once: the canvases lay out again when the size moves.
         Screen.SetSize(w, h);
-        if (pause.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized())) return;
+        bool wasPaused = pause.Paused;
+        bool paused = pause.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+        if (paused != wasPaused) recorder?.Paused(paused);
+        if (paused) return;
 
-        switch (input.Read(h, frameSeconds))
+        switch (input!.Read(h, frameSeconds))
         {
             case HostCommand.ToggleFullscreen:
-                window.ToggleFullscreen();
+                window?.ToggleFullscreen();
                 break;
             case HostCommand.Quit:
-                quit.Ask("Ctrl+Q");
+                quit?.Ask("Ctrl+Q");
                 break;
         }
+        recorder?.BeforeFrame();
         autoFight?.Update(frameSeconds);
         Runtime.Tick(frameSeconds);
         PointAtButtons();

@@ -19,11 +19,17 @@ public sealed class HostLoop
 
     private readonly int? maxFrames;
     private readonly string? screenshotPath;
+    private readonly float? fixedFrameSeconds;
+    private readonly FrameDigests? digests;
 
-    public HostLoop(int? maxFrames, string? screenshotPath)
+    /// <param name="fixedFrameSeconds">Every frame hands the game this time, however long it really took (repeatable runs, recordings).</param>
+    /// <param name="digests">Where a digest of each drawn frame goes.</param>
+    public HostLoop(int? maxFrames, string? screenshotPath, float? fixedFrameSeconds = null, FrameDigests? digests = null)
     {
         this.maxFrames = maxFrames;
         this.screenshotPath = screenshotPath;
+        this.fixedFrameSeconds = fixedFrameSeconds;
+        this.digests = digests;
     }
 
     public static float ClampFrameTime(double seconds) =>
@@ -45,13 +51,14 @@ public sealed class HostLoop
             if (closing && screenshotPath == null) break;
 
             double now = clock.Elapsed.TotalSeconds;
-            float dt = ClampFrameTime(now - previous);
+            float dt = fixedFrameSeconds ?? ClampFrameTime(now - previous);
             previous = now;
 
             if (!closing) scene.Update(dt);
             scene.BeforeDrawing();
             Raylib.BeginDrawing();
             scene.Draw();
+            digests?.Add(frames + 1);
             if (last && screenshotPath != null) shot = ScreenCapture.SaveFrame(screenshotPath);
             Raylib.EndDrawing();
             frames++;

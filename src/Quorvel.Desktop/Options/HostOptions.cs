@@ -87,6 +87,23 @@ public sealed record HostOptions
 
     /// <summary>The least important lines the log keeps.</summary>
     public LogLevel LogLevel { get; init; } = DefaultLogLevel;
+    /// <summary>Records the seed, the fixed frame time and every input of this run into this replay file.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Plays this replay file in the window instead of taking input, then checks the saved progress's digest.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>Seconds of every frame, whatever the real time; none measures each frame (a recording uses 1/60 by default).</summary>
+    public float? FrameTime { get; init; }
+
+    /// <summary>Where the game's calendar starts when it runs on its frame clock (a fixed frame time).</summary>
+    public DateTimeOffset? StartTime { get; init; }
+
+    /// <summary>Writes a digest of every drawn frame's pixels to this file, one line a frame, to compare two runs.</summary>
+    public string? FrameDigestsPath { get; init; }
+
+    /// <summary>The default start of the calendar in a run on a fixed frame time that is not recorded: two such runs see the same dates.</summary>
+    public static readonly DateTimeOffset DefaultStartTime = new(2025, 6, 1, 9, 0, 0, TimeSpan.Zero);
 
     /// <summary>
     /// The remote tuning source as the log may show it: scheme, host and port of an address (its
@@ -122,6 +139,11 @@ public sealed record HostOptions
         if (ResetTuning) b.Append(" reset-tuning");
         if (AdTesting) b.Append(" ad-testing");
         if (LogLevel != DefaultLogLevel) b.Append(CultureInfo.InvariantCulture, $" log-level={LogLevel.ToString().ToLowerInvariant()}");
+        if (RecordPath != null) b.Append(CultureInfo.InvariantCulture, $" record={RecordPath}");
+        if (ReplayPath != null) b.Append(CultureInfo.InvariantCulture, $" replay={ReplayPath}");
+        if (FrameTime != null) b.Append(CultureInfo.InvariantCulture, $" frame-time={FrameTime}");
+        if (StartTime != null) b.Append(CultureInfo.InvariantCulture, $" start-time={StartTime:O}");
+        if (FrameDigestsPath != null) b.Append(CultureInfo.InvariantCulture, $" frame-digests={FrameDigestsPath}");
         return b.ToString();
     }
 }

@@ -63,6 +63,16 @@ public static class HostOptionsParser
             (b, v) => Level(v, x => b.LogLevel = x)),
         new("--ad-testing", null, null, "let F9 open the advertising test panel",
             (b, _) => Switch(() => b.AdTesting = true), ForDevelopment: true),
+        new("--record", "FILE", null, "record this game (seed, frame time, every input) into a replay file",
+            (b, v) => NonEmpty("--record", v, x => b.RecordPath = x), ForDevelopment: true),
+        new("--replay", "FILE", null, "play a recorded game back in the window and check its end",
+            (b, v) => NonEmpty("--replay", v, x => b.ReplayPath = x), ForDevelopment: true),
+        new("--frame-time", "SECONDS", null, "a fixed frame time (for repeatable runs; a recording uses 1/60 unless given)",
+            (b, v) => Float("--frame-time", v, 0.001f, 0.1f, "a number of seconds from 0.001 to 0.1", x => b.FrameTime = x), ForDevelopment: true),
+        new("--start-time", "ISO", null, "where the calendar starts on a fixed frame time (default: now when recording, else 2025-06-01T09:00Z)",
+            (b, v) => Moment("--start-time", v, x => b.StartTime = x), ForDevelopment: true),
+        new("--frame-digests", "FILE", null, "write a digest of every drawn frame to FILE",
+            (b, v) => NonEmpty("--frame-digests", v, x => b.FrameDigestsPath = x), ForDevelopment: true),
         new("--check-png", "FILE", null, "judge whether FILE is a real picture (exit 0) or not (exit 1); no window opens",
             (b, v) => NonEmpty("--check-png", v, x => b.CheckPngPath = x), ForDevelopment: true),
         new("--export-sounds", "DIR", null, "write every synthesised sound as a WAV file into DIR and exit",
@@ -175,6 +185,11 @@ public static class HostOptionsParser
             if (error != null) return HostOptionsParseResult.Fail($"{error} (from {f.Variable})");
         }
 
+        if (b.RecordPath != null && b.ReplayPath != null)
+            return HostOptionsParseResult.Fail($"{ProgramName}: --record and --replay cannot be used together");
+        if ((b.RecordPath != null || b.ReplayPath != null) && b.AutofightSeconds != null)
+            return HostOptionsParseResult.Fail($"{ProgramName}: --autofight plays by itself, so a recording could not replay it; leave it out");
+
         if (b.DataDir == null)
         {
             b.DataDir = DefaultDataDir(environment);
@@ -240,6 +255,14 @@ public static class HostOptionsParser
             return null;
         }
         return $"{ProgramName}: {flag} expects two numbers X,Y, got '{value}'";
+    }
+
+    private static string? Moment(string flag, string value, Action<DateTimeOffset> set)
+    {
+        if (!DateTimeOffset.TryParse(value, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var at))
+            return $"{ProgramName}: {flag} expects a date and time such as 2025-06-01T09:00:00+02:00, got '{value}'";
+        set(at);
+        return null;
     }
 
     private static string? Switch(Action set)
@@ -320,6 +343,11 @@ public static class HostOptionsParser
         public bool ResetTuning;
         public bool AdTesting;
         public LogLevel LogLevel = HostOptions.DefaultLogLevel;
+        public string? RecordPath;
+        public string? ReplayPath;
+        public float? FrameTime;
+        public DateTimeOffset? StartTime;
+        public string? FrameDigestsPath;
 
         public HostOptions Build() => new()
         {
@@ -348,6 +376,11 @@ public static class HostOptionsParser
             Measure = Measure,
             AnswerConsent = AnswerConsent,
             CheckProjection = CheckProjection,
+            RecordPath = RecordPath,
+            ReplayPath = ReplayPath,
+            FrameTime = FrameTime,
+            StartTime = StartTime,
+            FrameDigestsPath = FrameDigestsPath,
         };
     }
 }

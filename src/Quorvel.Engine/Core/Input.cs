@@ -26,6 +26,15 @@ public static class Input
 
     private static float pendingScroll;
 
+    /// <summary>Whether the pointer is set held for the next tick (what a recording of the input reads).</summary>
+    public static bool pointerHeldNext => held;
+
+    /// <summary>The keys set held for the next tick.</summary>
+    public static IReadOnlyCollection<KeyCode> keysHeldNext => keysHeld;
+
+    /// <summary>Wheel movement added since the last tick, which the next tick will see.</summary>
+    public static float scrollNext => pendingScroll;
+
     /// <summary>Sets where the pointer is and whether it is held; takes effect at the next tick.</summary>
     public static void SetPointer(Vector2 screenPosition, bool isHeld)
     {

@@ -85,41 +85,61 @@ public static class CardCatalog
         if (root.ValueKind != JsonValueKind.Object) throw new JsonException($"the card data is a JSON {root.ValueKind}, not an object");
         var doc = new CardDocument();
         foreach (var kind in UnitKinds.All)
-            if (root.TryGetProperty(kind.cardList, out var list)) doc.lists[kind.cardList] = list.Deserialize<List<CardEntry>>(options);
+            if (root.TryGetProperty(kind.cardList, out var list)) doc.lists[kind.cardList] = ReadList(kind.cardList, list);
         return doc;
     }
 
-    /// <summary>Everything wrong with a card document, in words a designer can act on; empty when it is sound.</summary>
-    public static List<string> Check(CardDocument doc)
+    /// <summary>One kind's list; a value of the wrong type is reported at its path in the whole file ($.warriors[2].hp).</summary>
+    private static List<CardEntry>? ReadList(string name, JsonElement list)
     {
-        var problems = new List<string>();
+        try
+        {
+            return list.Deserialize<List<CardEntry>>(options);
+        }
+        catch (JsonException e)
+        {
+            string inner = e.Message;
+            int cut = inner.IndexOf(" Path:", StringComparison.Ordinal);
+            if (cut >= 0) inner = inner[..cut];
+            throw new JsonException(inner, "$." + name + (e.Path ?? "$")[1..], null, null, e);
+        }
+    }
+
+    /// <summary>Everything wrong with a card document, in words a designer can act on; empty when it is sound.</summary>
+    public static List<string> Check(CardDocument doc) => Problems(doc).Select(p => p.message).ToList();
+
+    /// <summary>The same problems, each with the JSON path of what is wrong ($.warriors[3].hp).</summary>
+    public static List<(string path, string message)> Problems(CardDocument doc)
+    {
+        var problems = new List<(string path, string message)>();
         foreach (var kind in UnitKinds.All) CheckKind(problems, kind.cardList, doc.For(kind));
         return problems;
     }
 
-    private static void CheckKind(List<string> problems, string kind, List<CardEntry>? cards)
+    private static void CheckKind(List<(string path, string message)> problems, string kind, List<CardEntry>? cards)
     {
         if (cards == null || cards.Count != CardsPerKind)
         {
-            problems.Add($"{kind}: {cards?.Count ?? 0} cards, one per unit level ({CardsPerKind}) expected");
+            problems.Add(("$." + kind, $"{kind}: {cards?.Count ?? 0} cards, one per unit level ({CardsPerKind}) expected"));
             if (cards == null) return;
         }
         for (int i = 0; i < cards.Count; i++)
         {
             var c = cards[i];
             string at = $"{kind}[{i}] (level {i + 1})";
+            string path = $"$.{kind}[{i}]";
             if (c == null)
             {
-                problems.Add($"{at}: empty");
+                problems.Add((path, $"{at}: empty"));
                 continue;
             }
-            if (string.IsNullOrWhiteSpace(c.name)) problems.Add($"{at}: no name");
-            if (c.hp <= 0) problems.Add($"{at}: hp {c.hp} must be above 0");
-            if (c.atk <= 0) problems.Add($"{at}: atk {c.atk} must be above 0");
+            if (string.IsNullOrWhiteSpace(c.name)) problems.Add((path + ".name", $"{at}: no name"));
+            if (c.hp <= 0) problems.Add((path + ".hp", $"{at}: hp {c.hp} must be above 0"));
+            if (c.atk <= 0) problems.Add((path + ".atk", $"{at}: atk {c.atk} must be above 0"));
             if (i == 0 || cards[i - 1] == null) continue;
             var below = cards[i - 1];
-            if (c.hp <= below.hp) problems.Add($"{at}: hp {c.hp} not above level {i}'s {below.hp}");
-            if (c.atk <= below.atk) problems.Add($"{at}: atk {c.atk} not above level {i}'s {below.atk}");
+            if (c.hp <= below.hp) problems.Add((path + ".hp", $"{at}: hp {c.hp} not above level {i}'s {below.hp}"));
+            if (c.atk <= below.atk) problems.Add((path + ".atk", $"{at}: atk {c.atk} not above level {i}'s {below.atk}"));
         }
     }
 

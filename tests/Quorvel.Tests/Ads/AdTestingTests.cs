@@ -1,4 +1,5 @@
 using Quorvel.Engine;
+using Quorvel.Headless;
 using Quorvel.Scenes.Ads;
 using TSDK.Ads;
 
@@ -27,7 +28,7 @@ public class AdTestingTests : AdsTest
         PressKey(KeyCode.F9);
         Assert.Null(GameObject.Find("AdTestingPanel"));
         PressKey(KeyCode.F9);
-        Click("Close");
+        Pointer.Click("Close");
         Assert.Null(GameObject.Find("AdTestingPanel"));
     }
 
@@ -36,9 +37,9 @@ public class AdTestingTests : AdsTest
     {
         Started();
         PressKey(KeyCode.F9);
-        Click("ShowBanner");
+        Pointer.Click("ShowBanner");
         Assert.Equal("Show Banner", StatusText());
-        Click("HideBanner");
+        Pointer.Click("HideBanner");
         Assert.Equal("Hide Banner", StatusText());
         Assert.Equal(new[] { "DisplayBanner", "HideBanner" }, net.calls.Where(c => c.EndsWith("Banner", StringComparison.Ordinal)));
     }
@@ -49,7 +50,7 @@ public class AdTestingTests : AdsTest
         Started();
         net.interstitialReady = true;
         PressKey(KeyCode.F9);
-        Click("ShowInter");
+        Pointer.Click("ShowInter");
         Assert.Equal("Begin Inter", StatusText());
         net.Raise("InterstitialAdClosed");
         Frames(1);
@@ -64,7 +65,7 @@ public class AdTestingTests : AdsTest
         Started();
         net.rewardedAvailable = true;
         PressKey(KeyCode.F9);
-        Click("ShowReward");
+        Pointer.Click("ShowReward");
         Assert.Equal("Begin Reward", StatusText());
         if (granted) net.RaiseAny("RewardedAdRewarded");
         net.Raise("RewardedAdClosed");

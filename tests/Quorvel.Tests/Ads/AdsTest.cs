@@ -2,6 +2,7 @@ using Quorvel.Data;
 using Quorvel.Engine;
 using Quorvel.Platform.Ads;
 using TSDK.Ads;
+using Quorvel.Headless;
 
 namespace Quorvel.Tests.Ads;
 
@@ -46,17 +47,6 @@ public abstract class AdsTest : GameTest
         progress.isCacheIrcConsent = true;
         LoadingAnnouncer.Announce();
         return AdsManager.Instance;
-    }
-
-    /// <summary>Presses and releases the pointer on the centre of the named interface object.</summary>
-    protected static void Click(string objectName)
-    {
-        var go = GameObject.Find(objectName) ?? throw new InvalidOperationException($"no active object '{objectName}'");
-        var at = UISystem.ScreenCenter(go.rectTransform);
-        Input.SetPointer(at, true);
-        Runtime.Tick(1f / 60f);
-        Input.SetPointer(at, false);
-        Runtime.Tick(1f / 60f);
     }
 
     protected static void PressKey(KeyCode key)

@@ -7,6 +7,7 @@ using Quorvel.Tests.Analytics;
 using Quorvel.Tests.Platform;
 using TSDK;
 using TSDK.Ads;
+using Quorvel.Headless;
 
 namespace Quorvel.Tests.Ads;
 
@@ -38,16 +39,6 @@ public sealed class AdsWholeStackTests : GameTest, IDisposable
     private IEnumerable<string> EventNames() =>
         AnalyticsLine.ReadAll(folder.File(AnalyticsFile.FileName)).Select(l => l.name);
 
-    private static void Click(string objectName)
-    {
-        var go = GameObject.Find(objectName) ?? throw new InvalidOperationException($"no active object '{objectName}'");
-        var at = UISystem.ScreenCenter(go.rectTransform);
-        Input.SetPointer(at, true);
-        Runtime.Tick(1f / 60f);
-        Input.SetPointer(at, false);
-        Runtime.Tick(1f / 60f);
-    }
-
     private void BuyByAdvertisement() =>
         AdsManager.Instance.ShowRewardedAd(() => rewards++, () => fails++, progress.GetLv() + 1, LevelDifficulty.Normal, "", false);
 
@@ -63,7 +54,7 @@ public sealed class AdsWholeStackTests : GameTest, IDisposable
 
         BuyByAdvertisement();
         Seconds(LocalAdNetwork.RewardedLength);
-        Click("AdClose");
+        Pointer.Click("AdClose");
         Frames(1);
         Assert.Equal((1, 0), (rewards, fails));
 
@@ -84,7 +75,7 @@ public sealed class AdsWholeStackTests : GameTest, IDisposable
     {
         BuyByAdvertisement();
         Seconds(2f);
-        Click("AdSkip");
+        Pointer.Click("AdSkip");
         Frames(3);
         Assert.Equal((0, 1), (rewards, fails));
         Assert.DoesNotContain("af_rewarded_ad_completed", EventNames());
@@ -99,7 +90,7 @@ public sealed class AdsWholeStackTests : GameTest, IDisposable
         Frames(1);
         Assert.NotNull(GameObject.Find("AdInterstitial"));
         Seconds(LocalAdNetwork.InterstitialCloseDelay);
-        Click("AdClose");
+        Pointer.Click("AdClose");
         Assert.Equal(0, AdsManager.Instance.nextGameCount);
         Assert.Equal(new[]
         {

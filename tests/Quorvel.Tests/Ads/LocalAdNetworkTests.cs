@@ -5,6 +5,7 @@ using Quorvel.Scenes.Ads;
 using Quorvel.Scenes.Screens;
 using Quorvel.Scenes.Ui;
 using Quorvel.UI;
+using Quorvel.Headless;
 
 namespace Quorvel.Tests.Ads;
 
@@ -29,16 +30,6 @@ public class LocalAdNetworkTests : GameTest
         network.RewardedAdLoadFailed += _ => events.Add("RewardedAdLoadFailed");
         network.RewardedAdRewarded += _ => events.Add("RewardedAdRewarded");
         network.RewardedAdAvailabilityChanged += available => events.Add($"RewardedAdAvailabilityChanged({available})");
-    }
-
-    private static void Click(string objectName)
-    {
-        var go = GameObject.Find(objectName) ?? throw new InvalidOperationException($"no active object '{objectName}'");
-        var at = UISystem.ScreenCenter(go.rectTransform);
-        Input.SetPointer(at, true);
-        Runtime.Tick(1f / 60f);
-        Input.SetPointer(at, false);
-        Runtime.Tick(1f / 60f);
     }
 
     private static string? TextOf(string objectName) => GameObject.Find(objectName)?.GetComponent<Text>()?.text;
@@ -116,7 +107,7 @@ public class LocalAdNetworkTests : GameTest
         Seconds(2.9f);
         Assert.Null(GameObject.Find("AdClose"));
         Seconds(0.1f);
-        Click("AdClose");
+        Pointer.Click("AdClose");
         Assert.Equal("InterstitialAdClosed", events[^1]);
         Assert.False(network.isShowing);
         Assert.Null(GameObject.Find("AdInterstitial"));
@@ -145,11 +136,11 @@ public class LocalAdNetworkTests : GameTest
             Seconds(3f);
             Assert.Equal(HouseAdOverlay.RewardEarnedText, TextOf("AdCountdown"));
             Assert.Null(GameObject.Find("AdSkip"));
-            Click("AdClose");
+            Pointer.Click("AdClose");
         }
         else
         {
-            Click("AdSkip");
+            Pointer.Click("AdSkip");
         }
 
         var expected = new List<string> { "RewardedAdOpened", "RewardedAdAvailabilityChanged(False)" };
@@ -202,13 +193,13 @@ public class LocalAdNetworkTests : GameTest
         Escape();
         Seconds(LocalAdNetwork.RewardedLength);
         Escape();
-        Click("AdClose");
+        Pointer.Click("AdClose");
         network.ShowInterstitial();
         Frames(1);
         Escape();
         Assert.Equal(1, panel.closes);
         Seconds(LocalAdNetwork.InterstitialCloseDelay);
-        Click("AdClose");
+        Pointer.Click("AdClose");
         Escape();
         Assert.Equal(2, panel.closes);
     }

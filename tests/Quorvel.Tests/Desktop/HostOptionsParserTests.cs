@@ -57,6 +57,11 @@ public class HostOptionsParserTests
     [InlineData("", Home, "SizeGiven", "False")]
     [InlineData("--height 700", Home, "SizeGiven", "True")]
     [InlineData("--fullscreen", Home, "Fullscreen", "True")]
+    [InlineData("--record /tmp/a.replay", Home, "RecordPath", "/tmp/a.replay")]
+    [InlineData("--replay /tmp/a.replay", Home, "ReplayPath", "/tmp/a.replay")]
+    [InlineData("--frame-time 0.02", Home, "FrameTime", "0.02")]
+    [InlineData("--start-time 2025-03-01T23:30:00+02:00", Home, "StartTime", "03/01/2025 23:30:00 +02:00")]
+    [InlineData("--start-time 2025-03-01T23:30:00", Home, "StartTime", "03/01/2025 23:30:00 +00:00")]
     [InlineData("", Home, "LogLevel", "Info")]
     [InlineData("--log-level debug", Home, "LogLevel", "Debug")]
     [InlineData("--log-level=WARNING", Home, "LogLevel", "Warning")]
@@ -99,6 +104,10 @@ public class HostOptionsParserTests
     [InlineData("--answer-consent maybe", Home, "--answer-consent expects yes or no")]
     [InlineData("--gallery everything", Home, "--gallery expects ui or world")]
     [InlineData("--check-projection=yes", Home, "--check-projection takes no value")]
+    [InlineData("--record a --replay b", Home, "--record and --replay cannot be used together")]
+    [InlineData("--replay b --autofight 2", Home, "--autofight plays by itself")]
+    [InlineData("--frame-time 0.5", Home, "--frame-time expects a number of seconds from 0.001 to 0.1")]
+    [InlineData("--start-time yesterday", Home, "--start-time expects a date and time")]
     [InlineData("--log-level loud", Home, "--log-level expects debug, info, warning or error, got 'loud'")]
     public void BadCommandLinesGiveOneClearLine(string commandLine, string environment, string expected)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvel.Engine;
+using Quorvel.Headless;
 
 namespace Quorvel.Tests.Engine;
 
@@ -20,14 +21,6 @@ public class UITests : EngineTest
         go.rectTransform.Place(new Vector2(0.5f, 0.5f), pos, size);
         var img = go.AddComponent<Image>();
         return (go.AddComponent<Button>(), img);
-    }
-
-    private static void Click(Vector2 at)
-    {
-        Input.SetPointer(at, true);
-        Runtime.Tick(1 / 60f);
-        Input.SetPointer(at, false);
-        Runtime.Tick(1 / 60f);
     }
 
     [Fact]
@@ -73,12 +66,12 @@ public class UITests : EngineTest
         sibling.onClick.AddListener(() => s++);
         Runtime.Tick(0.016f);
         var centre = new Vector2(540, 960);
-        Click(centre);
+        Pointer.Click(centre);
         Assert.Equal((0, 1, 0), (u, o, s));
         // Right of the top canvas's button: the later sibling is drawn over the first one.
-        Click(centre + new Vector2(180, 0));
+        Pointer.Click(centre + new Vector2(180, 0));
         Assert.Equal((0, 1, 1), (u, o, s));
-        Click(centre + new Vector2(-180, 0));
+        Pointer.Click(centre + new Vector2(-180, 0));
         Assert.Equal((1, 1, 1), (u, o, s));
     }
 
@@ -102,11 +95,11 @@ public class UITests : EngineTest
         Assert.Equal(0, clicks);
 
         b.interactable = false;
-        Click(centre);
+        Pointer.Click(centre);
         Assert.Equal(0, clicks);
         b.interactable = true;
         canvas.gameObject.AddComponent<CanvasGroup>().interactable = false;
-        Click(centre);
+        Pointer.Click(centre);
         Assert.Equal(0, clicks);
     }
 

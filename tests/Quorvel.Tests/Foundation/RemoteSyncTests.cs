@@ -19,7 +19,7 @@ public class RemoteSyncTests : GameTest
     {
         var store = PreferenceStore.Store;
         Runtime.Reset();
-        Harness.GameStatics.Reset(() =>
+        Quorvel.Headless.GameStatics.Reset(() =>
         {
             PreferenceStore.Use(store);
             GamePlatform.Reset();

@@ -6,6 +6,7 @@ using Quorvel.Platform;
 using Quorvel.Platform.Storage;
 using Quorvel.Scenes;
 using Quorvel.UI;
+using Quorvel.Headless;
 
 namespace Quorvel.Tests.GiftAndTutorial;
 
@@ -110,15 +111,6 @@ public class DailyGiftTests : GameTest
 
     private static string Looks(DailyGift gift) => string.Join(", ", gift.liItem.Select(Look));
 
-    private static void Click(GameObject button)
-    {
-        var at = UISystem.ScreenCenter(button.rectTransform);
-        Input.SetPointer(at, true);
-        Runtime.Tick(1 / 60f);
-        Input.SetPointer(at, false);
-        Runtime.Tick(1 / 60f);
-    }
-
     [Fact]
     public void FirstRunOffersDayOneAndTheClaimPlacesADinosaurThenClosesBySelf()
     {
@@ -134,7 +126,7 @@ public class DailyGiftTests : GameTest
         Assert.Equal(Vector3.One, gift.transform.localScale);
 
         // Through the pointer: the veil behind the panel must not swallow its own buttons.
-        Click(gift.btnClaim);
+        Pointer.Click(gift.btnClaim);
         Assert.Equal("D1@10", board.Placed);
         Assert.Equal(0, GlobalConfig.GetDailyGiftNumber());
         Assert.Equal("2025-03-14 12:00:00", GlobalConfig.GetDailyGiftDate());

@@ -4,6 +4,7 @@ using Quorvel.Engine;
 using Quorvel.Platform.Storage;
 using Quorvel.Scenes;
 using Quorvel.UI;
+using Quorvel.Headless;
 
 namespace Quorvel.Tests.GiftAndTutorial;
 
@@ -67,14 +68,6 @@ public class TutorialTests : GameTest
         if (storedStep != 0) PreferenceStore.SetInt(GameDefine.tutorial_step, storedStep);
     }
 
-    private static void Press(Vector2 at)
-    {
-        Input.SetPointer(at, true);
-        Runtime.Tick(1 / 60f);
-        Input.SetPointer(at, false);
-        Runtime.Tick(1 / 60f);
-    }
-
     private static Vector2 Centre(GameObject go) => UISystem.ScreenCenter(go.rectTransform);
 
     [Fact]
@@ -88,7 +81,7 @@ public class TutorialTests : GameTest
 
         Frames(30);
         Assert.Equal(0, Stored);
-        Press(new Vector2(540, 1500));
+        Pointer.Click(new Vector2(540, 1500));
         Seconds(1f);
         Assert.Equal(1, Stored);
         Assert.Equal(0, tutorial.tutorialStep);
@@ -112,7 +105,7 @@ public class TutorialTests : GameTest
 
         // The press goes through the veil and the hand to the button it points at.
         var button = BuyButtons[buttons.IndexOf('1')].GetComponent<Button>()!;
-        Press(Centre(button.gameObject));
+        Pointer.Click(Centre(button.gameObject));
         Assert.Equal(1, button.clickCount);
         Assert.Equal("", Shown);
         Seconds(0.2f);
@@ -121,7 +114,7 @@ public class TutorialTests : GameTest
         Assert.Equal(hint, Shown);
         Assert.Equal(storedStep, Stored);
 
-        Press(new Vector2(540, 1200));
+        Pointer.Click(new Vector2(540, 1200));
         Assert.Equal("", Shown);
         Assert.Equal(finalStep, Stored);
         Assert.Equal(storedStep, tutorial.tutorialStep);
@@ -144,9 +137,9 @@ public class TutorialTests : GameTest
         Assert.Equal("0110", BuyState);
         Assert.Equal(storedStep, tutorial.tutorialStep);
 
-        Press(new Vector2(540, 1200));
+        Pointer.Click(new Vector2(540, 1200));
         Seconds(0.5f);
-        Press(new Vector2(540, 1200));
+        Pointer.Click(new Vector2(540, 1200));
         Assert.Equal(storedStep, Stored);
         Assert.Equal("", Shown);
     }
@@ -180,7 +173,7 @@ public class TutorialTests : GameTest
     {
         Begin(level: 0, storedStep: 1);
         tutorial.CheckTutorial();
-        Press(Centre(ui.btnSpawnCharCoin!));
+        Pointer.Click(Centre(ui.btnSpawnCharCoin!));
         Seconds(0.3f);
         var caption = (RectTransform)tutorial.tutStep1!.transform.Find("Caption")!;
         var fight = Centre(ui.btnFight!);
@@ -196,7 +189,7 @@ public class TutorialTests : GameTest
     {
         Begin(level: 0, storedStep: 1);
         tutorial.CheckTutorial();
-        Press(Centre(ui.btnSpawnCharCoin!));
+        Pointer.Click(Centre(ui.btnSpawnCharCoin!));
         Seconds(0.3f);
         var group = tutorial.tutStep1!.GetComponent<CanvasGroup>()!;
         Assert.Equal(1f, group.alpha);

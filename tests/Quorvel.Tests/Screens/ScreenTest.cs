@@ -8,6 +8,7 @@ using Quorvel.Platform.Storage;
 using Quorvel.Scenes;
 using Quorvel.Tests.Harness;
 using Quorvel.UI;
+using Quorvel.Headless;
 
 namespace Quorvel.Tests.Screens;
 
@@ -90,14 +91,7 @@ public abstract class ScreenTest : GameTest
     /// <summary>Presses and releases the pointer over the object's centre, over two frames.</summary>
     protected static void Press(string path) => Press(Find(path));
 
-    protected static void Press(GameObject target)
-    {
-        var at = UISystem.ScreenCenter(target.rectTransform);
-        Input.SetPointer(at, true);
-        Frames(1);
-        Input.SetPointer(at, false);
-        Frames(1);
-    }
+    protected static void Press(GameObject target) => Pointer.Click(target);
 
     protected static void PressEscape()
     {

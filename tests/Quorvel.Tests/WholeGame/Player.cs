@@ -3,7 +3,7 @@ using Quorvel.Battle;
 using Quorvel.Battle.Units;
 using Quorvel.Data;
 using Quorvel.Engine;
-using Quorvel.Tests.Harness;
+using Quorvel.Headless;
 using Quorvel.UI;
 using TSDK.Ads;
 
@@ -23,9 +23,9 @@ internal sealed class Player
 
     private static readonly Vector3 Chest = new(0f, 0.6f, 0f);
 
-    public Player(GameHarness game) => this.game = game;
+    public Player(HeadlessGame game) => this.game = game;
 
-    public GameHarness game { get; }
+    public HeadlessGame game { get; }
 
     public static BattleManager bm => BattleManager.instance ?? throw new InvalidOperationException("no battle manager: is the game scene up?");
 

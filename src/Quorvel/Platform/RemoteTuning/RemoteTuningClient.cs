@@ -97,6 +97,18 @@ public sealed class RemoteTuningClient
             return;
         }
 
+        if (source is InMemoryTuningSource held)
+        {
+            // Nothing to wait for: the values arrive on the main thread, in a frame that a seed replays.
+            var values = FetchedConfiguration.Of(held.Values);
+            postToMainThread(() =>
+            {
+                RecordSuccess(generation, values);
+                onComplete();
+            });
+            return;
+        }
+
         IRemoteTuningSource from = source;
         TimeSpan timeout = Settings.FetchTimeout;
         var stop = new CancellationTokenSource(timeout, time);

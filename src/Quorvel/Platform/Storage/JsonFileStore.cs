@@ -41,6 +41,9 @@ public sealed class JsonFileStore : IKeyValueStore
 
     public string? SaveProblem { get; private set; }
 
+    /// <summary>A copy of every entry, ordered by key, as it stands in memory.</summary>
+    public IReadOnlyList<KeyValuePair<string, StoreValue>> Snapshot() => memory.Snapshot();
+
     public bool TryGetInt(string key, out int value) => memory.TryGetInt(key, out value);
 
     public bool TryGetFloat(string key, out float value) => memory.TryGetFloat(key, out value);

@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
-namespace Quorvel.Tests.Harness;
+namespace Quorvel.Headless;
 
 /// <summary>
 /// Puts every static of the game assembly back to its first state, as a new process would have

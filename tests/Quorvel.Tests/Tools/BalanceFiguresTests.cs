@@ -1,0 +1,65 @@
+using Quorvel.Tests.Platform;
+using Quorvel.Tools.Balance;
+
+namespace Quorvel.Tests.Tools;
+
+/// <summary>Figures read from analytics lines as a real player's game writes them, and the simulator's progress line.</summary>
+public sealed class BalanceFiguresTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private static string Level(int index) =>
+        $"{{\"time\":\"2025-06-01T09:00:00.000Z\",\"sdk\":\"analytics\",\"name\":\"lv_{(index < 30 ? index : index / 10 * 10)}\",\"params\":{{\"level_in_game\":{index}}}}}";
+
+    private static string Shown(string type, int levelOnScreen) =>
+        $"{{\"time\":\"2025-06-01T09:00:00.000Z\",\"sdk\":\"attribution\",\"name\":\"torvin_game_ad_show\",\"params\":{{\"af_type\":\"{type}\",\"af_level\":\"{levelOnScreen}\",\"af_difficulty\":\"normal\",\"af_where\":\"not_specified\",\"app_version\":\"1.0.0\"}}}}";
+
+    private const string Watched = "{\"time\":\"2025-06-01T09:00:00.000Z\",\"sdk\":\"attribution\",\"name\":\"af_rewarded_ad_completed\",\"params\":null}";
+
+    [Fact]
+    public void TriesFirstWinsAndAdvertisementsComeFromTheLevelEventsAndTheAdvertisingEvents()
+    {
+        // Player one: two tries at level index 36 (both under the bucketed event lv_30), a rewarded
+        // advertisement watched there and an interstitial at the result, then 37 won at once.
+        File.WriteAllLines(folder.File("one.jsonl"), new[]
+        {
+            Level(36), Shown("rewarded_video", 37), Watched, Shown("interstitial", 37), Level(36), Level(37), Level(38),
+        });
+        // Player two: 36 won at once, then a damaged line, and 37 lost once and laid out again.
+        File.WriteAllLines(folder.File("two.jsonl"), new[] { Level(36), Level(37), "{\"time\":", Level(37) });
+
+        var figures = BalanceFigures.FromAnalytics(folder.Path);
+        var players = figures.groups.Single();
+        Assert.Equal((2, 38), (players.players, figures.last));
+        var at36 = players.At(36);
+        Assert.Equal((2, 1, 2), (at36.reached, at36.firstTryWins, at36.passed));
+        Assert.Equal(1.5, at36.triesToPass);
+        Assert.Equal((0.5, 0.5), (at36.rewardedPerPlayer, at36.interstitialsPerPlayer));
+        var at37 = players.At(37);
+        Assert.Equal((2, 1, 1, 1.0), (at37.reached, at37.firstTryWins, at37.passed, at37.triesToPass));
+
+        // The last layout of a file is a try still open: nobody has played 38 yet.
+        Assert.Equal(0, players.At(38).reached);
+        Assert.Empty(figures.Flags());
+    }
+
+    [Theory]
+    [InlineData(25, 10.0, "[######------------------] 25/100 levels  25%", "30s left")]
+    [InlineData(50, 90.0, "[############------------] 50/100 levels  50%", "1m30s left")]
+    [InlineData(0, 3.0, "[------------------------] 0/100 levels   0%", "estimating")]
+    public void TheProgressLineShowsTheShareDoneAndTheTimeLeft(int done, double seconds, string start, string end)
+    {
+        string line = new ProgressBar(TextWriter.Null, 100, terminal: false).Line(done, done * 2, seconds);
+        Assert.StartsWith(start, line);
+        Assert.EndsWith(end, line);
+    }
+
+    [Fact]
+    public void TheToolsAndTheHeadlessGameNeverReachTheWindowHost()
+    {
+        foreach (var assembly in new[] { typeof(SimulateCommand).Assembly, typeof(Quorvel.Headless.HeadlessGame).Assembly })
+            Assert.DoesNotContain(assembly.GetReferencedAssemblies(), a => a.Name is "Quorvel.Desktop" or "Raylib-cs");
+    }
+}

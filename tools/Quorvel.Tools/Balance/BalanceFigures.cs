@@ -1,0 +1,157 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Quorvel.Tools.Balance;
+
+/// <summary>
+/// The report's figures. Tries, first-try wins and advertisements come from the analytics files
+/// alone, so the same figures come from files collected from real players; coins, prices, power
+/// and battle length come from the simulator's own file beside each player's analytics.
+/// </summary>
+public sealed class BalanceFigures
+{
+    /// <summary>A level whose first try is won by fewer players than this is a wall.</summary>
+    public const double WallBound = 0.30;
+
+    /// <summary>A level won at the first try by every player of every group, with this much more power than the enemy, asks nothing.</summary>
+    public const double TrivialPowerRatio = 4.0;
+
+    public BalanceFigures(int first, int last, IReadOnlyList<PlayerGroup> groups, bool simulated)
+    {
+        this.first = first;
+        this.last = last;
+        this.groups = groups;
+        this.simulated = simulated;
+    }
+
+    /// <summary>First and last saved level index reported.</summary>
+    public int first { get; }
+
+    public int last { get; }
+
+    public IReadOnlyList<PlayerGroup> groups { get; }
+
+    public bool simulated { get; }
+
+    /// <summary>The simulation's players, one folder each under DATA/STRATEGY/.</summary>
+    public static BalanceFigures FromSimulation(string data, int first, int last)
+    {
+        var groups = new List<PlayerGroup>();
+        foreach (var s in Strategies.All)
+        {
+            string dir = Path.Combine(data, Strategies.Name(s));
+            if (!Directory.Exists(dir)) continue;
+            var folders = Directory.GetDirectories(dir, "player-*").OrderBy(d => d, StringComparer.Ordinal).ToArray();
+            var levels = Levels(first, last);
+            foreach (var folder in folders)
+            {
+                string analytics = Path.Combine(folder, PlayerRun.AnalyticsFile);
+                if (File.Exists(analytics)) AddAnalytics(levels, AnalyticsLog.Read(analytics));
+            }
+            AddSimulated(levels, folders.Select(f => Path.Combine(f, PlayerRun.FiguresFile)).Where(File.Exists));
+            groups.Add(new PlayerGroup(Strategies.Title(s), folders.Length, levels));
+        }
+        return new BalanceFigures(first, last, groups, simulated: true);
+    }
+
+    /// <summary>Real players: every analytics file under the folder is one player.</summary>
+    public static BalanceFigures FromAnalytics(string folder)
+    {
+        var files = Directory.GetFiles(folder, "*.jsonl", SearchOption.AllDirectories).OrderBy(f => f, StringComparer.Ordinal).ToArray();
+        var logs = files.Select(AnalyticsLog.Read).ToList();
+        int last = logs.SelectMany(l => l.layouts).DefaultIfEmpty(0).Max();
+        var levels = Levels(0, last);
+        foreach (var log in logs) AddAnalytics(levels, log);
+        return new BalanceFigures(0, last, new[] { new PlayerGroup("players", files.Length, levels) }, simulated: false);
+    }
+
+    private static List<LevelFigures> Levels(int first, int last) =>
+        Enumerable.Range(first, last - first + 1).Select(l => new LevelFigures { level = l }).ToList();
+
+    private static void AddAnalytics(List<LevelFigures> levels, AnalyticsLog log)
+    {
+        var progress = log.Progress();
+        foreach (var f in levels)
+        {
+            if (!progress.TryGetValue(f.level, out var p)) continue;
+            f.reached++;
+            if (p.passed)
+            {
+                f.passed++;
+                f.triesOfPassed += p.tries;
+                if (p.tries == 1) f.firstTryWins++;
+            }
+            f.interstitials += log.interstitials.GetValueOrDefault(f.level);
+            f.rewarded += log.rewarded.GetValueOrDefault(f.level);
+        }
+    }
+
+    private static void AddSimulated(List<LevelFigures> levels, IEnumerable<string> files)
+    {
+        var tries = new List<TryRecord>();
+        var gaveUp = new List<int>();
+        foreach (var file in files)
+        {
+            foreach (var line in File.ReadLines(file))
+            {
+                using var doc = JsonDocument.Parse(line);
+                if (doc.RootElement.TryGetProperty("type", out var t) && t.GetString() == "end")
+                {
+                    if (doc.RootElement.GetProperty("gaveUpAt") is { ValueKind: JsonValueKind.Number } g) gaveUp.Add(g.GetInt32());
+                    continue;
+                }
+                tries.Add(doc.RootElement.Deserialize<TryRecord>()!);
+            }
+        }
+        foreach (var f in levels)
+        {
+            var firsts = tries.Where(t => t.level == f.level && t.attempt == 1).ToList();
+            var all = tries.Where(t => t.level == f.level).ToList();
+            f.gaveUp = gaveUp.Count(g => g == f.level);
+            if (firsts.Count == 0) continue;
+            f.coins = firsts.Average(t => t.coins);
+            f.coinsAtLayout = firsts.Average(t => t.coinsAtLayout);
+            f.dinoPrice = firsts.Average(t => t.dinoPrice);
+            f.charPrice = firsts.Average(t => t.charPrice);
+            f.allyPower = firsts.Average(t => t.allyPower);
+            f.enemyPower = firsts.Average(t => t.enemyPower);
+            f.battleSeconds = all.Average(t => t.battleSeconds);
+        }
+    }
+
+    /// <summary>
+    /// Walls: in some group fewer than <see cref="WallBound"/> of the players win the first try, or a
+    /// simulated player gives up there (players who pay their way through do not make a wall
+    /// passable for the others). Trivial: every player of every group wins the first try and, where
+    /// the simulator measured it, brings at least <see cref="TrivialPowerRatio"/> times the enemy's power.
+    /// </summary>
+    public List<LevelFlag> Flags(Func<int, string?>? remark = null)
+    {
+        var flags = new List<LevelFlag>();
+        for (int level = first; level <= last; level++)
+        {
+            var at = groups.Select(g => (g, f: g.At(level))).Where(x => x.f.reached > 0).ToList();
+            if (at.Count == 0) continue;
+            string? note = remark?.Invoke(level);
+            var stopped = at.Where(x => x.f.firstTryWinRate < WallBound || x.f.gaveUp > 0).ToList();
+            if (stopped.Count > 0)
+            {
+                string why = string.Join("; ", stopped.Select(x =>
+                    string.Create(CultureInfo.InvariantCulture, $"{x.g.name}: {x.f.firstTryWinRate:P0} win the first try, {x.f.triesToPass:0.#} tries to win") +
+                    (x.f.gaveUp > 0 ? $", {x.f.gaveUp} gave up" : "")));
+                flags.Add(new LevelFlag(level, "wall", note == null ? why : $"{why} ({note})"));
+                continue;
+            }
+            bool everyone = at.All(x => x.f.firstTryWins == x.f.reached);
+            double ratio = at.Where(x => !double.IsNaN(x.f.allyPower) && x.f.enemyPower > 0).Select(x => x.f.allyPower / x.f.enemyPower)
+                .DefaultIfEmpty(double.PositiveInfinity).Min();
+            if (everyone && ratio >= TrivialPowerRatio)
+            {
+                string why = "every player wins the first try" +
+                    (double.IsInfinity(ratio) ? "" : string.Create(CultureInfo.InvariantCulture, $", with at least {ratio:0.#} times the enemy's power"));
+                flags.Add(new LevelFlag(level, "trivial", note == null ? why : $"{why} ({note})"));
+            }
+        }
+        return flags;
+    }
+}

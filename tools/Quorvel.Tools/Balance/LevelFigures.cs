@@ -1,0 +1,50 @@
+namespace Quorvel.Tools.Balance;
+
+/// <summary>The figures of one level for one group of players (a strategy, or the real players).</summary>
+public sealed class LevelFigures
+{
+    /// <summary>The saved level index; the screen shows it plus one.</summary>
+    public int level { get; init; }
+
+    /// <summary>Players who played the level at least once.</summary>
+    public int reached { get; set; }
+
+    /// <summary>Players who won it at their first try.</summary>
+    public int firstTryWins { get; set; }
+
+    /// <summary>Players who won it at all.</summary>
+    public int passed { get; set; }
+
+    /// <summary>Tries up to the win, summed over the players who won it.</summary>
+    public int triesOfPassed { get; set; }
+
+    public int interstitials { get; set; }
+
+    public int rewarded { get; set; }
+
+    /// <summary>Simulated players who gave up here.</summary>
+    public int gaveUp { get; set; }
+
+    // The simulator's own figures: means over the players' first tries, and over every battle.
+    public double coins { get; set; } = double.NaN;
+
+    public double coinsAtLayout { get; set; } = double.NaN;
+
+    public double dinoPrice { get; set; } = double.NaN;
+
+    public double charPrice { get; set; } = double.NaN;
+
+    public double allyPower { get; set; } = double.NaN;
+
+    public double enemyPower { get; set; } = double.NaN;
+
+    public double battleSeconds { get; set; } = double.NaN;
+
+    public double firstTryWinRate => reached == 0 ? double.NaN : firstTryWins / (double)reached;
+
+    public double triesToPass => passed == 0 ? double.NaN : triesOfPassed / (double)passed;
+
+    public double interstitialsPerPlayer => reached == 0 ? double.NaN : interstitials / (double)reached;
+
+    public double rewardedPerPlayer => reached == 0 ? double.NaN : rewarded / (double)reached;
+}

@@ -1,0 +1,26 @@
+namespace Quorvel.Tools.Checks;
+
+/// <summary>quorvel-tools check FILE [--as design|cards|tuning]: prints each problem with its path; exit 0 clean, 1 problems, 2 unreadable.</summary>
+public static class CheckCommand
+{
+    public static int Run(string path, DocumentKind? kind, TextWriter output)
+    {
+        var result = DesignCheck.CheckFile(path, kind);
+        string what = result.kind switch
+        {
+            DocumentKind.Design => "level design",
+            DocumentKind.Cards => "cards file",
+            _ => "tuning document",
+        };
+        if (result.unreadable != null)
+        {
+            output.WriteLine($"{path}: cannot be read: {result.unreadable}");
+            return result.exitCode;
+        }
+        foreach (var p in result.problems) output.WriteLine(p);
+        output.WriteLine(result.problems.Count == 0
+            ? $"{path}: {what}, no problems"
+            : $"{path}: {what}, {result.problems.Count} problem{(result.problems.Count == 1 ? "" : "s")}");
+        return result.exitCode;
+    }
+}

@@ -1,0 +1,155 @@
+using System.Text;
+using System.Text.Json;
+using Quorvel.Data;
+using Quorvel.Platform.RemoteTuning;
+using Quorvel.Services.RemoteSync;
+
+namespace Quorvel.Tools.Checks;
+
+/// <summary>
+/// Checks a level design, a cards file or a tuning document with the readers and validators the
+/// game runs at load, and names the JSON path of every problem. What the game would skip, fall
+/// back from or ignore is a problem here: a designer should hear of it before a player does.
+/// </summary>
+public static class DesignCheck
+{
+    private static readonly JsonDocumentOptions lenient = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>Reads and checks a file; the kind is found from its content unless given.</summary>
+    public static CheckResult CheckFile(string path, DocumentKind? kind = null)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return new CheckResult(kind ?? DocumentKind.Design, Array.Empty<CheckProblem>(), $"cannot read {path}: {e.Message}");
+        }
+        return Check(bytes, kind);
+    }
+
+    public static CheckResult Check(ReadOnlySpan<byte> bytes, DocumentKind? kind = null)
+    {
+        string text;
+        try
+        {
+            text = new UTF8Encoding(false, true).GetString(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            return new CheckResult(kind ?? DocumentKind.Design, Array.Empty<CheckProblem>(), "not UTF-8 text");
+        }
+        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
+
+        JsonElement root;
+        try
+        {
+            using var doc = JsonDocument.Parse(text, lenient);
+            root = doc.RootElement.Clone();
+        }
+        catch (JsonException e)
+        {
+            return new CheckResult(kind ?? DocumentKind.Design, Array.Empty<CheckProblem>(), "not JSON: " + Plain(e));
+        }
+
+        var found = kind ?? KindOf(root);
+        var problems = found switch
+        {
+            DocumentKind.Design => CheckDesign(text),
+            DocumentKind.Cards => CheckCards(text),
+            _ => CheckTuning(text),
+        };
+        return new CheckResult(found, problems);
+    }
+
+    /// <summary>A design has "liLvData", a cards file "dinosaurs" or "warriors"; anything else is a tuning document.</summary>
+    public static DocumentKind KindOf(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object) return DocumentKind.Tuning;
+        if (root.TryGetProperty("liLvData", out _)) return DocumentKind.Design;
+        if (root.TryGetProperty("dinosaurs", out _) || root.TryGetProperty("warriors", out _)) return DocumentKind.Cards;
+        return DocumentKind.Tuning;
+    }
+
+    public static List<CheckProblem> CheckDesign(string text)
+    {
+        ConfigLvDesign design;
+        try
+        {
+            design = GameJson.ReadLevelDesign(text);
+        }
+        catch (JsonException e)
+        {
+            return new List<CheckProblem> { new(e.Path ?? PathOfDesignMessage(e.Message), Plain(e) + "; the game would fall back to its built-in design") };
+        }
+        return LevelDesignValidator.Validate(design).Select(p => new CheckProblem(p.path,
+            p.message + (p.skipped ? "; the game skips this entry" : ""))).ToList();
+    }
+
+    public static List<CheckProblem> CheckCards(string text)
+    {
+        CardDocument doc;
+        try
+        {
+            doc = CardCatalog.Read(text);
+        }
+        catch (JsonException e)
+        {
+            return new List<CheckProblem> { new(e.Path ?? "$", Plain(e)) };
+        }
+        return CardCatalog.Problems(doc).Select(p => new CheckProblem(p.path, p.message)).ToList();
+    }
+
+    /// <summary>
+    /// The game's own check of a tuning document (its reader, merge rules and ranges); the level
+    /// design it may carry is checked like a design file, so its problems get their full paths.
+    /// </summary>
+    public static List<CheckProblem> CheckTuning(string text)
+    {
+        byte[] bytes = Encoding.UTF8.GetBytes(text);
+        string designPath = TuningMerge.PathOf(nameof(RemoteConfig.LvDesign));
+        var problems = TuningDocumentCheck.Check(bytes).Select(p => new CheckProblem(p.path, p.message)).ToList();
+        if (!problems.Any(p => p.path == designPath)) return problems;
+
+        string? design = null;
+        try
+        {
+            if (InMemoryTuningSource.Parse(bytes, "the document").Values.TryGetValue(nameof(RemoteConfig.LvDesign), out var value)) design = value.Text;
+        }
+        catch (RemoteTuningException)
+        {
+            // Then the game's check has said so at "$".
+        }
+        var detailed = design == null ? new List<CheckProblem>() : CheckDesign(design);
+        if (detailed.Count == 0) return problems;
+        problems.RemoveAll(p => p.path == designPath);
+        problems.AddRange(detailed.Select(p => new CheckProblem(designPath + p.path[1..], p.message)));
+        return problems;
+    }
+
+    /// <summary>The reader's message without its own position suffix, in the words of the document.</summary>
+    private static string Plain(JsonException e)
+    {
+        string m = e.Message;
+        int cut = m.IndexOf(" Path:", StringComparison.Ordinal);
+        if (cut < 0) cut = m.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        if (cut >= 0) m = m[..cut];
+        m = m.Replace("System.Int32", "a whole number", StringComparison.Ordinal)
+            .Replace("System.String", "a text", StringComparison.Ordinal)
+            .Replace("System.Collections.Generic.List`1[Quorvel.Data.BObjData]", "a list of units", StringComparison.Ordinal)
+            .Replace("System.Collections.Generic.List`1[Quorvel.Data.LvData]", "a list of levels", StringComparison.Ordinal)
+            .Replace("System.Collections.Generic.List`1[Quorvel.Data.CardEntry]", "a list of cards", StringComparison.Ordinal)
+            .Replace("Quorvel.Data.", "", StringComparison.Ordinal);
+        if (e.LineNumber is long line) m += $" (line {line + 1}, column {e.BytePositionInLine + 1})";
+        return m.TrimEnd('.');
+    }
+
+    private static string PathOfDesignMessage(string message) =>
+        message.Contains("no levels", StringComparison.Ordinal) || message.Contains("null level", StringComparison.Ordinal) ? "$.liLvData" : "$";
+}

@@ -1,0 +1,94 @@
+using Quorvel.Tools.Balance;
+using Quorvel.Tools.Checks;
+using Quorvel.Tools.Replays;
+
+namespace Quorvel.Tools;
+
+/// <summary>The tools for the people who tune and test the game; each command plays or reads the real game, headless.</summary>
+public static class Program
+{
+    public const string Usage = """
+        Usage: quorvel-tools COMMAND [options]
+
+        Commands:
+          simulate [options]       play the game headless with bot players and write the balance report
+              --design FILE          level design to play (default: the shipped one)
+              --cards FILE           cards file (default: the shipped one)
+              --tuning FILE          remote tuning document (default: the built-in tuning)
+              --levels A-B           levels to play and report, as numbered on screen (default 1-40)
+              --players N            players per strategy (default 20)
+              --strategies LIST      comma-separated: no-ads, ads, greedy (default all three)
+              --seed N               seed of the first player (default 1); player i plays seed N+i
+              --workers N            worker processes (default: the cores, at most 8)
+              --data DIR             where each player's analytics, figures and replay go (default artifacts/balance)
+              --out DIR              where the report and its plots go (default docs/balance)
+          report --analytics DIR   the progression and advertisement figures of real players' analytics files
+              --out DIR              (one analytics.jsonl per player, found under DIR; default docs/balance/players)
+          check FILE [--as design|cards|tuning]
+                                   check a data file with the game's own validators; each problem with its JSON path
+                                   (exit 0 clean, 1 problems, 2 the file cannot be read)
+          replay FILE              play a recorded game without a window and compare its end
+                                   (exit 0 the same, 1 different, 2 not playable, 3 cut short)
+        """;
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || args[0] is "--help" or "-h" or "help")
+        {
+            Console.Out.Write(Usage);
+            return args.Length == 0 ? 2 : 0;
+        }
+        try
+        {
+            return args[0] switch
+            {
+                "check" => Check(args[1..]),
+                "replay" => args.Length == 2 ? ReplayCommand.Run(args[1], Console.Out) : UsageError("replay takes one FILE"),
+                "simulate" => SimulateCommand.Run(args[1..]),
+                "report" => ReportCommand.Run(args[1..]),
+                Worker.Command => Worker.Run(args[1..]),
+                _ => UsageError($"unknown command '{args[0]}'"),
+            };
+        }
+        catch (UsageException e)
+        {
+            return UsageError(e.Message);
+        }
+    }
+
+    private static int Check(string[] args)
+    {
+        string? file = null;
+        DocumentKind? kind = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--as" && i + 1 < args.Length)
+            {
+                kind = args[++i] switch
+                {
+                    "design" => DocumentKind.Design,
+                    "cards" => DocumentKind.Cards,
+                    "tuning" => DocumentKind.Tuning,
+                    var other => throw new UsageException($"--as expects design, cards or tuning, got '{other}'"),
+                };
+            }
+            else if (file == null && !args[i].StartsWith("--", StringComparison.Ordinal))
+            {
+                file = args[i];
+            }
+            else
+            {
+                throw new UsageException($"check: unexpected '{args[i]}'");
+            }
+        }
+        if (file == null) throw new UsageException("check needs a FILE");
+        return CheckCommand.Run(file, kind, Console.Out);
+    }
+
+    private static int UsageError(string message)
+    {
+        Console.Error.WriteLine($"quorvel-tools: {message}");
+        Console.Error.WriteLine("Try 'quorvel-tools --help'.");
+        return 2;
+    }
+}
