@@ -32,6 +32,9 @@ public static class Input
     /// <summary>The keys set held for the next tick.</summary>
     public static IReadOnlyCollection<KeyCode> keysHeldNext => keysHeld;
 
+    /// <summary>The presses the next tick will report whether held or not (<see cref="PressKey"/>).</summary>
+    public static IReadOnlyCollection<KeyCode> keysPressedNext => keysPressed;
+
     /// <summary>Wheel movement added since the last tick, which the next tick will see.</summary>
     public static float scrollNext => pendingScroll;
 
