@@ -99,6 +99,9 @@ public class BattleManager : Component
         ActiveObjCol();
         grid?.SetActive(false);
         ActiveBattle();
+        // The end test runs at each death; a level laid out with no enemy (a design fault the
+        // design check reports) would have none, and its battle would never end.
+        if (!AnyAlive(liObjEnemy)) CheckEndGame();
         return true;
     }
 

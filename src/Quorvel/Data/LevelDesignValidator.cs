@@ -54,7 +54,7 @@ public static class LevelDesignValidator
     /// <summary>
     /// Every entry of the design that cannot be placed, level by level, allies before enemies; and
     /// what the layout places but a designer surely did not mean: a kind that is neither name (it
-    /// fights as a warrior), and a level without enemies (its battle could never end).
+    /// fights as a warrior), and a level without enemies (its battle is won as soon as it starts).
     /// </summary>
     public static List<Problem> Validate(ConfigLvDesign design)
     {
@@ -66,7 +66,7 @@ public static class LevelDesignValidator
             Check(problems, i, "liAOData", levels[i].liAOData);
             Check(problems, i, "liEOData", levels[i].liEOData);
             if (levels[i].liEOData is not { Count: > 0 })
-                problems.Add(new Problem(i, "liEOData", -1, "no enemy to fight: the battle of this level could never end", skipped: false));
+                problems.Add(new Problem(i, "liEOData", -1, "no enemy to fight: the battle of this level is won as soon as it starts", skipped: false));
         }
         return problems;
     }

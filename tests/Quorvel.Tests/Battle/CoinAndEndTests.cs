@@ -110,6 +110,17 @@ public class CoinAndEndTests : BattleTest
     }
 
     [Fact]
+    public void ALevelWithoutEnemiesIsWonAsSoonAsTheFightStarts()
+    {
+        StartBattle(Design("D1@12 | "));
+        ui.OnClickFight();
+
+        Assert.Equal(G_STATE.END, bm.state);
+        Assert.Equal(GAME_RESULT.WIN, bm.result);
+        Assert.Equal("Victory", ((Dinosaur)Ally(12)).anim!.currentState);
+    }
+
+    [Fact]
     public void ALossPlaysWhenTheLastAllyFalls()
     {
         StartBattle(Design("D1@12 | D1@1 D1@2"));

@@ -52,6 +52,7 @@ public class AutoFightTests : GameTest
         Assert.Equal(G_STATE.PREPARE, manager.state);
 
         manager.liObjAlly.Add(new GameObject("Ally").AddComponent<BattleObj>());
+        manager.liObjEnemy.Add(new GameObject("Enemy").AddComponent<BattleObj>());
         AutoFight.StartBattle(manager);
         Assert.Equal(G_STATE.BATTLE, manager.state);
         Assert.False(prepare.activeSelf);
@@ -64,6 +65,7 @@ public class AutoFightTests : GameTest
         var grid = new GameObject("Grid");
         manager.grid = grid;
         manager.liObjAlly.Add(new GameObject("Ally").AddComponent<BattleObj>());
+        manager.liObjEnemy.Add(new GameObject("Enemy").AddComponent<BattleObj>());
 
         AutoFight.StartBattle(manager);
 

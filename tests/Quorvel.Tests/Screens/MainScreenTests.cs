@@ -183,6 +183,7 @@ public class MainScreenTests : ScreenTest
         Assert.Equal(G_STATE.PREPARE, bm.state);
 
         var ally = AddAlly();
+        AddEnemy();
         Frames(1);
         Assert.True(fight.interactable);
         ally.isDie = true;

@@ -75,6 +75,15 @@ public abstract class ScreenTest : GameTest
         return ally;
     }
 
+    /// <summary>A living enemy on the board, so a battle that starts has someone to fight.</summary>
+    protected BattleObj AddEnemy(int slot = 10)
+    {
+        var enemy = new GameObject("Enemy").AddComponent<BattleObj>();
+        enemy.posIndex = slot;
+        bm.liObjEnemy.Add(enemy);
+        return enemy;
+    }
+
     /// <summary>The object at a path of names: the first live object named like the first part, then its children.</summary>
     protected static GameObject Find(string path)
     {

@@ -15,7 +15,7 @@ public sealed class DesignCheckTests : GameTest
         { "{\"liLvData\":[{\"liEOData\":[{\"type\":\"DINOSAUR\",\"lv\":11,\"posIndex\":3}]}]}", "$.liLvData[0].liEOData[0].lv", "unit level 11 outside 1 to 10" },
         { "{\"liLvData\":[{\"liEOData\":[" + Enemy + "]},{\"liAOData\":[{\"type\":\"CHARACTER\",\"lv\":2,\"posIndex\":15}],\"liEOData\":[" + Enemy + "]}]}", "$.liLvData[1].liAOData[0].posIndex", "slot 15 outside 0 to 14" },
         { "{\"liLvData\":[{\"liEOData\":[" + Enemy + ",{\"type\":\"dinosaur\",\"lv\":1,\"posIndex\":4}]}]}", "$.liLvData[0].liEOData[1].type", "fights as a warrior" },
-        { "{\"liLvData\":[{\"liEOData\":[" + Enemy + "]},{\"lv\":2,\"liEOData\":[]}]}", "$.liLvData[1].liEOData", "could never end" },
+        { "{\"liLvData\":[{\"liEOData\":[" + Enemy + "]},{\"lv\":2,\"liEOData\":[]}]}", "$.liLvData[1].liEOData", "won as soon as it starts" },
         { "{\"liLvData\":[{\"lv\":\"one\",\"liEOData\":[" + Enemy + "]}]}", "$.liLvData[0].lv", "a whole number" },
         { "{\"liLvData\":[]}", "$.liLvData", "no levels" },
         // Cards.
