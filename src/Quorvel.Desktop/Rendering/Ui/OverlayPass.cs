@@ -17,7 +17,6 @@ public sealed class OverlayPass
     public const float HoverScale = 1.04f;
 
     private readonly UiPainter painter;
-    private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
     private Rect? scissor;
 
     public OverlayPass(UiPainter painter)
@@ -79,8 +78,8 @@ public sealed class OverlayPass
         if (b.isPressed)
             frame = frame.ScaledAbout(PointerMapping.ToWindow(UISystem.ScreenCenter(rt), windowHeight), b.pressedScale);
         float radius = b.GetComponent<Engine.Image>()?.cornerRadius ?? 0f;
-        // A slow pulse, so the eye finds it.
-        float strength = 0.8f + 0.2f * MathF.Sin((float)clock.Elapsed.TotalSeconds * 5f);
+        // A slow pulse, so the eye finds it; on the game's clock, so a replay draws the same frames.
+        float strength = 0.8f + 0.2f * MathF.Sin(Time.time * 5f);
         painter.DrawFocusRing(frame, radius, strength);
     }
 
