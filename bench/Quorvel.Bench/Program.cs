@@ -10,16 +10,19 @@ using Quorvel.Tests.Battle;
 
 // The battle on the headless runtime, timed: the cost of one physics step and of one whole frame,
 // how fast the battle runs against the wall clock, and what a running battle allocates.
-// dotnet run -c Release --project bench/Quorvel.Bench [-- --frames N] [-- sample] [-- curve]
+// dotnet run -c Release --project bench/Quorvel.Bench [-- --frames N] [-- --only TEXT] [-- sample] [-- curve]
+// "--only" runs just the scenarios whose name holds TEXT (and none of the single figures below the table);
 // "sample" also lists, per scenario, the types that the runtime's allocation ticks fell on (its own listener adds a little);
 // "curve" prints the first ten levels as a buying-and-merging player plays them, and nothing else.
 
 const float Frame = 1f / 60f;
 int measured = 10_000;
 bool curveOnly = false;
+string? only = null;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--frames" && i + 1 < args.Length) measured = int.Parse(args[++i], CultureInfo.InvariantCulture);
+    else if (args[i] == "--only" && i + 1 < args.Length) only = args[++i];
     else if (args[i] == "curve") curveOnly = true;
 }
 
@@ -36,20 +39,29 @@ Console.WriteLine($".NET {Environment.Version}, {(GCSettings.IsServerGC ? "serve
 Console.WriteLine();
 
 Sampler.current = sampler;
-var rows = new List<string[]>
+var scenarios = new (string name, int perSide, bool fight, bool plainScan)[]
 {
-    Run("board at rest (preparing)", 15, false, measured),
-    Run("15 v 15", 15, true, measured),
-    Run("100 v 100 (wide board)", 100, true, measured),
-    Run("500 v 500 (wide board)", 500, true, measured),
-    Run("500 v 500, plain scan", 500, true, measured, plainScan: true),
+    ("board at rest (preparing)", 15, false, false),
+    ("15 v 15", 15, true, false),
+    ("100 v 100 (wide board)", 100, true, false),
+    ("500 v 500 (wide board)", 500, true, false),
+    ("1000 v 1000 (wide board)", 1000, true, false),
+    ("1000 v 1000, plain scan", 1000, true, true),
 };
+var rows = scenarios
+    .Where(sc => only == null || sc.name.Contains(only, StringComparison.Ordinal))
+    .Select(sc => Run(sc.name, sc.perSide, sc.fight, measured, sc.plainScan))
+    .ToList();
 Table(new[] { "scenario", "step median ms", "step p99 ms", "frame median ms", "frame p99 ms", "sim s / wall s", "bytes", "bytes/frame", "gen-0", "pools grown" }, rows);
 Console.WriteLine();
 Console.WriteLine("Bytes and gen-0 collections over the measured frames; \"pools grown\": objects the pools had to build in them. Units in");
 Console.WriteLine("these runs have a thousand times their hit points, so the fight runs on for the whole measurement. \"plain scan\":");
 Console.WriteLine("the same fight with every target search scanning the whole opposing side instead of the grid.");
+Console.WriteLine("Goals: 0 bytes a frame in a running battle; at 1000 v 1000, a step p99 of 1 ms and a frame p99 of 2 ms at most.");
+Console.WriteLine("The window's figures (start-up, frames with drawing, garbage, memory), each beside a minimal window of the same");
+Console.WriteLine("build measured in the same run, come from the host: Quorvel.Desktop --measure (see the README).");
 Console.WriteLine();
+if (only != null) return;
 RoutineCost();
 Console.WriteLine();
 NaturalBattle();
@@ -110,7 +122,7 @@ static string[] Run(string name, int perSide, bool fight, int measured, bool pla
     };
 }
 
-// What one routine start costs, measured alone: the engine's routine record and the routine's own state.
+// What one routine or timer start costs, measured alone: the engine's records are pooled, a routine's own state is not.
 static void RoutineCost()
 {
     FreshGame.Reset();
@@ -118,9 +130,9 @@ static void RoutineCost()
     FifteenASide(h);
     var dino = (Dinosaur)h.bm.liObjAlly.First(u => u is Dinosaur);
     const int n = 2000;
-    Measure("hit flash (CChangeWhiteMat)", n, () => dino.ChangeWhiteMat());
+    Measure("hit flash (ChangeWhiteMat, a timer)", n, () => dino.ChangeWhiteMat());
     Runtime.Tick(1f);
-    Measure("strike (Attack)", n, () => dino.StartCoroutine(dino.Attack()));
+    Measure("strike (Attack, two timers)", n, () => dino.Attack());
     Runtime.Tick(2f);
     Measure("pop-in (CDoScale)", n, () => dino.DoScale());
 
@@ -143,12 +155,14 @@ static void RoutineCost()
     static void Measure(string what, int n, Action start)
     {
         for (int i = 0; i < n; i++) start();
+        // Long enough for a strike's two waits, one after the other, to end.
+        Runtime.Tick(3f);
         Runtime.Tick(3f);
         Runtime.Tick(Frame);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < n; i++) start();
         long per = (GC.GetAllocatedBytesForCurrentThread() - before) / n;
-        Console.WriteLine($"routine start, {what}: {per} bytes");
+        Console.WriteLine($"start, {what}: {per} bytes");
     }
 }
 

@@ -3,9 +3,11 @@ using Quorvel.Desktop.Fonts;
 using Quorvel.Desktop.Hosting;
 using Quorvel.Desktop.Imaging;
 using Quorvel.Desktop.Logging;
+using Quorvel.Desktop.Measuring;
 using Quorvel.Desktop.Options;
 using Quorvel.Desktop.Platform;
 using Quorvel.Desktop.Rendering;
+using Quorvel.Desktop.Rendering.Icons;
 using Quorvel.Desktop.Sounds;
 using Quorvel.Desktop.Windowing;
 using Quorvel.Engine;
@@ -17,6 +19,7 @@ using Quorvel.Platform.Notifications;
 using Quorvel.Platform.RemoteTuning;
 using Quorvel.Platform.Storage;
 using Quorvel.Scenes;
+using Quorvel.Scenes.Visuals;
 using Raylib_cs;
 
 namespace Quorvel.Desktop;
@@ -25,6 +28,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        double processAge = StartupSteps.ProcessAgeMs();
+        var steps = new StartupSteps();
         var parsed = HostOptionsParser.Parse(args, Environment.GetEnvironmentVariable);
         switch (parsed.Outcome)
         {
@@ -41,6 +46,22 @@ public static class Program
         // The two tool modes need neither a display nor the log folder.
         if (options.CheckPngPath != null) return CheckPng(options.CheckPngPath);
         if (options.ExportSoundsDir != null) return ExportSounds(options.ExportSoundsDir);
+
+        // The measurement starts this program again for each run it times, each in a folder of
+        // its own; the minimal window needs nothing of the game.
+        if (options.Measure || MeasureRoles.IsBaseline(options.MeasureRole))
+        {
+            string? noDisplayToMeasure = DisplayCheck.FindProblem(
+                Environment.GetEnvironmentVariable, DisplayCheck.PlatformNeedsDisplayVariable, DisplayCheck.CanReach, X11Display.TryOpen);
+            if (noDisplayToMeasure != null)
+            {
+                Console.Error.WriteLine(noDisplayToMeasure);
+                return ExitCodes.NoDisplay;
+            }
+            return options.Measure
+                ? SideBySide.Run(options)
+                : BaselineWindow.Run(options.MeasureRole, options.Width, options.Height, options.Frames);
+        }
 
         // A replay that cannot be played says so before anything opens.
         Replay? replay = null;
@@ -86,7 +107,7 @@ public static class Program
         {
             Log.Info($"host: starting, {options}");
             if (!folder.IsWritable) Log.Warning($"host: the data folder cannot be written ({folder.Problem})");
-            return replay != null ? RunReplay(options, replay) : Run(options, folder);
+            return replay != null ? RunReplay(options, replay) : Run(options, folder, steps, processAge);
         }
         finally
         {
@@ -94,17 +115,19 @@ public static class Program
         }
     }
 
-    private static int Run(HostOptions options, DataFolder folder)
+    private static int Run(HostOptions options, DataFolder folder, StartupSteps steps, double processAge)
     {
         bool game = options.Gallery == null && !options.CheckProjection;
-        if (game) SetUpPlatform(options, folder);
+        // A fixed frame time puts the game on its own calendar too, so that a run repeats exactly;
+        // such a run boots in order, on this thread. Any other game boots beside the window.
+        float? frameTime = options.RecordPath != null ? options.FrameTime ?? 1f / 60f : options.FrameTime;
+        bool bootBeside = game && frameTime == null;
+        if (game && !bootBeside) SetUpPlatform(options, folder);
 
         int seed = options.Seed ?? unchecked((int)DateTime.UtcNow.Ticks);
         Rng.Seed(seed);
         Log.Info($"host: random seed {seed}{(options.Seed == null ? " (from the clock; pass --seed to replay)" : "")}");
 
-        // A fixed frame time puts the game on its own calendar too, so that a run repeats exactly.
-        float? frameTime = options.RecordPath != null ? options.FrameTime ?? 1f / 60f : options.FrameTime;
         HostRecording? recording = null;
         if (game && frameTime is float fixedTime)
         {
@@ -130,42 +153,68 @@ public static class Program
         using var recordingFile = recording;
         // A fault in one component is logged and the game goes on, as on a phone.
         Runtime.exceptionHandler = (e, component) => Log.Error(ExceptionLine.Format(e, component));
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
         // Where the window was left, unless the command line says otherwise.
         var saved = game ? WindowStateFile.Load(folder) : null;
         var (width, height) = WindowPlacement.OpeningSize(options.SizeGiven ? (options.Width, options.Height) : null,
             (HostOptions.DefaultWidth, HostOptions.DefaultHeight), saved, HostWindow.MinWidth, HostWindow.MinHeight);
 
+        // Opening the window is most of a start: everything that needs no window runs beside it.
+        Screen.SetSize(width, height);
+        var boot = bootBeside ? EarlyBoot.Start(() => SetUpPlatform(options, folder)) : null;
+        // The unit models are the biggest part of the game scene; they are ready before it is built.
+        _ = Task.Run(UnitVisualFactory.BuildShared);
+        var fontsDrawn = Task.Run(() => FontLibrary.Prepare(FontsFolder));
+        var soundsMade = Task.Run(RaylibAudioBackend.Synthesise);
+        // Read from the disk while the window opens; pictures are only memory until they are drawn.
+        using var pictures = new PictureCache(folder.IsWritable ? PictureCache.RootFor(folder.Path) : null, IconCache.CacheKind);
+
         // Disposal runs in reverse: the renderer, sounds and fonts are unloaded before the window closes.
+        bool multisample = Antialiasing.Wanted(options.Msaa, Environment.GetEnvironmentVariable, X11Extensions.Query(Antialiasing.CardExtensions));
+        steps.Done("options, log and what runs beside the window");
         using var quit = QuitRequest.ListenForSignals();
-        using var window = HostWindow.Open(width, height);
+        using var window = HostWindow.Open(width, height, multisample);
         if (!HostWindow.IsReady)
         {
             Log.Error("host: the window could not be opened");
+            boot?.Finish();
             return ExitCodes.Failed;
         }
         var position = WindowPlacement.OpeningPosition(saved, width, HostWindow.Monitors());
         if (saved != null && position == null) Log.Info("window: where it was left is on no monitor now; it opens in the middle");
         window.Place(position, WindowPlacement.OpensFullscreen(options.Fullscreen, options.SizeGiven, saved));
-        if (options.Measure) Raylib.SetTargetFPS(0);
-        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        using var fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
-        using var audio = RaylibAudioBackend.Open();
+        steps.Done("window");
+        LogRenderer(multisample, options.Msaa);
+        bool uncapped = MeasureRoles.IsUncapped(options.MeasureRole);
+        if (uncapped) Raylib.SetTargetFPS(0);
+        using var fonts = FontLibrary.Load(fontsDrawn.Result);
+        using var audio = RaylibAudioBackend.Open(soundsMade.Result);
         Audio.Backend = audio;
-        using var renderer = SceneRenderer.Create(fonts);
-        renderer.SyncPasses = options.Measure;
+        using var renderer = SceneRenderer.Create(fonts, pictures);
+        renderer.SyncPasses = uncapped;
+        steps.Done("fonts, sound and drawing resources");
         try
         {
+            if (boot != null)
+            {
+                boot.Finish();
+                steps.Done($"the rest of the game's boot ({boot.Frames} frames{(boot.ReachedGameScene ? ", game scene ready" : "")})");
+                Log.Info($"host: the game's boot beside the window: {boot.Describe()}");
+            }
+            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (options.CheckProjection) return ProjectionCheck.Run(renderer, options.ScreenshotPath) ? ExitCodes.Ok : ExitCodes.Failed;
 
             if (options.Gallery == "world") Gallery.BuildWorld();
             else if (options.Gallery == "ui") Gallery.BuildInterface();
-            else GameBoot.Start();
+            else if (boot == null) GameBoot.Start();
+            Log.Info(steps.Describe(processAge));
 
             var autoFight = options.AutofightSeconds is float s && game ? new AutoFight(s) : null;
             var scene = new GameHostScene(renderer, new FrameInput(options.ParkedPointer), autoFight, window, quit, recording?.Recorder);
             using var digests = options.FrameDigestsPath == null ? null : new FrameDigests(options.FrameDigestsPath);
-            var result = new HostLoop(options.Frames, options.ScreenshotPath, frameTime, digests).Run(scene, quit);
+            var probe = options.MeasureRole != MeasureRole.None ? new GameProbe(options.MeasureRole, renderer) : null;
+            var result = new HostLoop(options.Frames, options.ScreenshotPath, frameTime, digests).Run(scene, quit, probe);
             // Every end goes this one way: the window's close, Ctrl+Q, SIGTERM, SIGINT and the frame budget.
             if (game)
             {
@@ -188,6 +237,18 @@ public static class Program
         }
     }
 
+    private static string FontsFolder => Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+
+    /// <summary>The renderer behind the window and the anti-aliasing chosen, with a hint when auto guessed wrong.</summary>
+    private static void LogRenderer(bool multisample, string choice)
+    {
+        string? glRenderer = GlRenderer.Name();
+        Log.Info($"host: renderer {glRenderer ?? "unknown"}; anti-aliasing {(multisample ? "4x" : "off")}" +
+            (glRenderer != null && Antialiasing.IsSoftwareRenderer(glRenderer) == multisample && choice == Antialiasing.Auto
+                ? (multisample ? " (a software renderer: --msaa off draws faster)" : " (a graphics card: --msaa on smooths edges)")
+                : ""));
+    }
+
     /// <summary>
     /// --replay: the recorded game in the window, fed the recorded input at the recorded frame
     /// time, on a copy of the recorded progress (the player's own is never touched), then the
@@ -207,18 +268,23 @@ public static class Program
         Log.Info($"replay: {options.ReplayPath}, {replay.frames} frames of {header.frameTime} s, seed {header.seed}" +
             (replay.truncated ? " (the recording was cut short)" : ""));
 
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        bool multisample = Antialiasing.Wanted(options.Msaa, Environment.GetEnvironmentVariable, X11Extensions.Query(Antialiasing.CardExtensions));
+        // A replay keeps no pictures: it plays on a copy of the progress, and leaves nothing behind.
+        using var pictures = new PictureCache(null, IconCache.CacheKind);
         using var quit = QuitRequest.ListenForSignals();
-        using var window = HostWindow.Open(header.screenWidth, header.screenHeight);
+        using var window = HostWindow.Open(header.screenWidth, header.screenHeight, multisample);
         if (!HostWindow.IsReady)
         {
             Log.Error("host: the window could not be opened");
             return ExitCodes.Failed;
         }
+        LogRenderer(multisample, options.Msaa);
         Screen.SetSize(header.screenWidth, header.screenHeight);
-        using var fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
-        using var audio = RaylibAudioBackend.Open();
+        using var fonts = FontLibrary.Load(FontLibrary.Prepare(FontsFolder));
+        using var audio = RaylibAudioBackend.Open(RaylibAudioBackend.Synthesise());
         Audio.Backend = audio;
-        using var renderer = SceneRenderer.Create(fonts);
+        using var renderer = SceneRenderer.Create(fonts, pictures);
         try
         {
             if (setup.texts != null)
@@ -281,7 +347,7 @@ public static class Program
         return held;
     }
 
-    /// <summary>The store, the platform services and the settings of the deployment, before the first scene.</summary>
+    /// <summary>The store, the platform services and the settings of the deployment, before the first scene (on the early boot's thread, beside the window).</summary>
     private static void SetUpPlatform(HostOptions options, DataFolder folder)
     {
         PreferenceStore.Use(StoreFactory.Open(folder));

@@ -26,6 +26,7 @@ public sealed class FontLibrary : IDisposable
     public static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly Face[] faces;
+    private byte[] utf8 = new byte[256];
     private bool disposed;
 
     private FontLibrary(Face[] faces)
@@ -33,40 +34,74 @@ public sealed class FontLibrary : IDisposable
         this.faces = faces;
     }
 
-    /// <summary>Loads both faces from <paramref name="fontsDir"/>; a missing file falls back to the built-in font with one log line.</summary>
-    public static FontLibrary Load(string fontsDir)
+    /// <summary>
+    /// The half of loading that needs no window: the glyphs of both faces drawn and packed into
+    /// atlas pictures in memory. Safe on any thread, so it runs while the window opens.
+    /// </summary>
+    public static PreparedFonts Prepare(string fontsDir) => new(
+        PreparedFace.Read(Path.Combine(fontsDir, TextFile)),
+        PreparedFace.Read(Path.Combine(fontsDir, TitleFile)));
+
+    /// <summary>The other half, once the window is open: the atlases become textures. A missing file falls back to the built-in font with one log line.</summary>
+    public static FontLibrary Load(PreparedFonts prepared)
     {
-        var text = Face.Load(Path.Combine(fontsDir, TextFile), fallback: null);
-        var title = Face.Load(Path.Combine(fontsDir, TitleFile), fallback: text);
+        var text = Face.Load(prepared.Text, fallback: null);
+        var title = Face.Load(prepared.Title, fallback: text);
         var faces = new Face[2];
         faces[(int)FontFace.Title] = title;
         faces[(int)FontFace.Text] = text;
         return new FontLibrary(faces);
     }
 
+    /// <summary>What the faces hold: their atlases.</summary>
+    public long Bytes
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var face in faces) sum += face.Bytes;
+            return sum;
+        }
+    }
+
     /// <summary>Width and height of <paramref name="text"/> at <paramref name="pixelSize"/>; lines split at '\n'.</summary>
-    public Vector2 Measure(FontFace face, string text, float pixelSize, float spacing = 0f)
+    public Vector2 Measure(FontFace face, ReadOnlySpan<char> text, float pixelSize, float spacing = 0f)
     {
         float width = 0f;
         int lines = 0;
-        foreach (var line in text.Split('\n'))
+        while (true)
         {
-            width = MathF.Max(width, MeasureLine(faces[(int)face], line, pixelSize, spacing));
+            int cut = text.IndexOf('\n');
+            var line = cut < 0 ? text : text[..cut];
+            width = MathF.Max(width, MeasureLine(face, line, pixelSize, spacing));
             lines++;
+            if (cut < 0) break;
+            text = text[(cut + 1)..];
         }
         return new Vector2(width, pixelSize + (lines - 1) * LineHeight(pixelSize));
     }
 
     /// <summary>Draws with the top-left corner at <paramref name="position"/>.</summary>
-    public void Draw(FontFace face, string text, Vector2 position, float pixelSize, RColor color, float spacing = 0f)
+    public void Draw(FontFace face, ReadOnlySpan<char> text, Vector2 position, float pixelSize, RColor color, float spacing = 0f)
     {
         var y = position.Y;
-        foreach (var line in text.Split('\n'))
+        while (true)
         {
-            DrawLine(faces[(int)face], line, new Vector2(position.X, y), pixelSize, color, spacing);
+            int cut = text.IndexOf('\n');
+            DrawLine(face, cut < 0 ? text : text[..cut], new Vector2(position.X, y), pixelSize, color, spacing);
+            if (cut < 0) break;
+            text = text[(cut + 1)..];
             y += LineHeight(pixelSize);
         }
     }
+
+    /// <summary>The width of one line (no '\n'): each stretch in the face that has its glyphs.</summary>
+    public float MeasureLine(FontFace face, ReadOnlySpan<char> line, float pixelSize, float spacing = 0f) =>
+        Line(faces[(int)face], line, default, pixelSize, default, spacing, draw: false);
+
+    /// <summary>Draws one line (no '\n') with its top-left corner at <paramref name="position"/>.</summary>
+    public void DrawLine(FontFace face, ReadOnlySpan<char> line, Vector2 position, float pixelSize, RColor color, float spacing = 0f) =>
+        Line(faces[(int)face], line, position, pixelSize, color, spacing, draw: true);
 
     public void Dispose()
     {
@@ -77,61 +112,44 @@ public sealed class FontLibrary : IDisposable
 
     private static float LineHeight(float pixelSize) => pixelSize * 1.2f;
 
-    private static float MeasureLine(Face face, string line, float size, float spacing)
+    // A title face lacks some symbols (★, ▶, ✓): those stretches draw from the text face. Each
+    // stretch goes to raylib as UTF-8 from a buffer kept here, so a line costs no garbage.
+    private float Line(Face face, ReadOnlySpan<char> line, Vector2 position, float size, RColor color, float spacing, bool draw)
     {
-        if (line.Length == 0) return 0f;
+        if (line.IsEmpty) return 0f;
+        if (face.Fallback == null || face.Missing.Count == 0) return Run(face, line, ref position, size, color, spacing, draw);
         float width = 0f;
-        bool first = true;
-        foreach (var (runFace, run) in Runs(face, line))
-        {
-            if (!first) width += spacing;
-            width += Raylib.MeasureTextEx(runFace.Pick(size), run, size, spacing).X;
-            first = false;
-        }
-        return width;
-    }
-
-    private static void DrawLine(Face face, string line, Vector2 position, float size, RColor color, float spacing)
-    {
-        if (line.Length == 0) return;
-        foreach (var (runFace, run) in Runs(face, line))
-        {
-            var font = runFace.Pick(size);
-            Raylib.DrawTextEx(font, run, position, size, spacing, color);
-            position.X += Raylib.MeasureTextEx(font, run, size, spacing).X + spacing;
-        }
-    }
-
-    // A title face lacks some symbols (★, ▶, ✓): those stretches draw from the text face.
-    private static IEnumerable<(Face Face, string Run)> Runs(Face face, string line)
-    {
-        if (face.Fallback == null || face.Missing.Count == 0 || !AnyMissing(face, line))
-        {
-            yield return (face, line);
-            yield break;
-        }
-
-        var run = new StringBuilder();
+        int start = 0, at = 0;
         Face? current = null;
         foreach (var rune in line.EnumerateRunes())
         {
             var wanted = face.Missing.Contains(rune.Value) ? face.Fallback : face;
             if (current != null && wanted != current)
             {
-                yield return (current, run.ToString());
-                run.Clear();
+                width += Run(current, line[start..at], ref position, size, color, spacing, draw) + spacing;
+                start = at;
             }
             current = wanted;
-            run.Append(rune.ToString());
+            at += rune.Utf16SequenceLength;
         }
-        if (current != null) yield return (current, run.ToString());
+        return width + Run(current!, line[start..], ref position, size, color, spacing, draw);
     }
 
-    private static bool AnyMissing(Face face, string line)
+    private unsafe float Run(Face face, ReadOnlySpan<char> run, ref Vector2 position, float size, RColor color, float spacing, bool draw)
     {
-        foreach (var rune in line.EnumerateRunes())
-            if (face.Missing.Contains(rune.Value)) return true;
-        return false;
+        int most = Encoding.UTF8.GetMaxByteCount(run.Length) + 1;
+        if (utf8.Length < most) utf8 = new byte[Math.Max(most, utf8.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(run, utf8);
+        utf8[n] = 0;
+        var font = face.Pick(size);
+        float width;
+        fixed (byte* text = utf8)
+        {
+            width = Raylib.MeasureTextEx(font, (sbyte*)text, size, spacing).X;
+            if (draw) Raylib.DrawTextEx(font, (sbyte*)text, position, size, spacing, color);
+        }
+        position.X += width + spacing;
+        return width;
     }
 
     private static int[] BuildCodepoints()
@@ -164,24 +182,37 @@ public sealed class FontLibrary : IDisposable
 
         public Face? Fallback { get; }
 
-        public static Face Load(string path, Face? fallback)
+        public static Face Load(PreparedFace prepared, Face? fallback)
         {
-            if (!File.Exists(path))
+            if (prepared.Small == null || prepared.Large == null)
             {
-                Log.Error($"fonts: {path} is missing; text falls back to the built-in font");
+                Log.Error($"fonts: {prepared.Path} is missing or unreadable; text falls back to the built-in font");
+                prepared.Dispose();
                 var builtIn = Raylib.GetFontDefault();
                 return new Face(builtIn, builtIn, owned: false, new HashSet<int>(), null);
             }
-
-            var small = LoadAtlas(path, SmallAtlasSize);
-            var large = LoadAtlas(path, LargeAtlasSize);
-            var missing = FindMissing(large);
+            var small = prepared.Small.Upload();
+            var large = prepared.Large.Upload();
+            var missing = prepared.Large.Missing;
             if (missing.Count > 0 && fallback != null)
-                Log.Debug($"fonts: {Path.GetFileName(path)} lacks {missing.Count} symbol(s); they draw from the text face");
+                Log.Debug($"fonts: {System.IO.Path.GetFileName(prepared.Path)} lacks {missing.Count} symbol(s); they draw from the text face");
             return new Face(small, large, owned: true, missing, fallback);
         }
 
         public Font Pick(float size) => size <= SmallAtlasSize ? small : large;
+
+        public long Bytes => owned ? FontBytes(small) + FontBytes(large) : 0;
+
+        private static unsafe long FontBytes(Font font)
+        {
+            long sum = Rendering.TextureBytes.Of(font.Texture);
+            for (int i = 0; i < font.GlyphCount; i++)
+            {
+                var image = font.Glyphs[i].Image;
+                if (image.Data != null) sum += Raylib.GetPixelDataSize(image.Width, image.Height, image.Format);
+            }
+            return sum;
+        }
 
         public void Unload()
         {
@@ -190,25 +221,5 @@ public sealed class FontLibrary : IDisposable
             Raylib.UnloadFont(large);
         }
 
-        private static Font LoadAtlas(string path, int size)
-        {
-            var font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
-            Log.Debug($"fonts: {Path.GetFileName(path)} at {size} px: atlas {font.Texture.Width}x{font.Texture.Height}");
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            return font;
-        }
-
-        // A glyph the file lacks comes back with no image and no advance; a space has an advance.
-        // (Comfortaa's no-break space has none either, so it borrows the text face's.)
-        private static unsafe HashSet<int> FindMissing(Font font)
-        {
-            var missing = new HashSet<int>();
-            for (int i = 0; i < font.GlyphCount; i++)
-            {
-                var g = font.Glyphs[i];
-                if (g.Image.Width == 0 && g.AdvanceX == 0) missing.Add(g.Value);
-            }
-            return missing;
-        }
     }
 }

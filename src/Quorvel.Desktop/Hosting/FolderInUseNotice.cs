@@ -36,7 +36,7 @@ internal static class FolderInUseNotice
         Raylib.SetTargetFPS(30);
         try
         {
-            using var fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+            using var fonts = FontLibrary.Load(FontLibrary.Prepare(Path.Combine(AppContext.BaseDirectory, "assets", "fonts")));
             double until = Raylib.GetTime() + ShowSeconds;
             for (int frame = 0; !Raylib.WindowShouldClose() && Raylib.GetTime() < until && (frames == null || frame < frames); frame++)
             {

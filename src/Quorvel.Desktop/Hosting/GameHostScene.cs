@@ -15,6 +15,14 @@ namespace Quorvel.Desktop.Hosting;
 /// </summary>
 public sealed class GameHostScene : IHostScene
 {
+    /// <summary>
+    /// Frames after which the start is over (the loading overlay has faded, the first pictures
+    /// are made) and the memory it used and freed is handed back to the system, once: before a
+    /// player could have started a battle.
+    /// </summary>
+    public const int GiveBackFrame = 90;
+
+    private int drawn;
     private readonly SceneRenderer renderer;
     private readonly FrameInput? input;
     private readonly AutoFight? autoFight;
@@ -92,6 +100,12 @@ public sealed class GameHostScene : IHostScene
 
     public void Draw()
     {
+        if (++drawn == GiveBackFrame)
+        {
+            long before = Measuring.ResidentMemory.Read().Current;
+            NativeMemory.GiveBack();
+            Log.Debug($"host: the start is over; {(before - Measuring.ResidentMemory.Read().Current) / (1024 * 1024)} MB handed back to the system");
+        }
         renderer.Draw();
         if (pause.Paused) renderer.DrawPaused();
         double now = frameClock.Elapsed.TotalMilliseconds;

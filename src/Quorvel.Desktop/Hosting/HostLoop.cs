@@ -35,7 +35,7 @@ public sealed class HostLoop
     public static float ClampFrameTime(double seconds) =>
         double.IsNaN(seconds) || seconds <= 0 ? 0f : (float)Math.Min(seconds, MaxFrameSeconds);
 
-    public HostLoopResult Run(IHostScene scene, QuitRequest quit)
+    public HostLoopResult Run(IHostScene scene, QuitRequest quit, IFrameListener? listener = null)
     {
         var clock = Stopwatch.StartNew();
         double previous = 0;
@@ -54,7 +54,9 @@ public sealed class HostLoop
             float dt = fixedFrameSeconds ?? ClampFrameTime(now - previous);
             previous = now;
 
+            listener?.FrameStarting();
             if (!closing) scene.Update(dt);
+            listener?.Updated();
             scene.BeforeDrawing();
             Raylib.BeginDrawing();
             scene.Draw();
@@ -62,6 +64,7 @@ public sealed class HostLoop
             if (last && screenshotPath != null) shot = ScreenCapture.SaveFrame(screenshotPath);
             Raylib.EndDrawing();
             frames++;
+            if (listener?.Shown() == false) last = true;
             if (last) break;
         }
 

@@ -21,26 +21,44 @@ public sealed class HostWindow : IDisposable
 
     public const int MinHeight = 600;
 
+    /// <summary>How long to wait before the second attempt at a window the display refused.</summary>
+    public const int RetryDelayMs = 250;
+
     private bool closed;
     private WindowState windowed;
 
-    private HostWindow(WindowState windowed)
+    private HostWindow(bool opened, WindowState windowed)
     {
+        closed = !opened;
         this.windowed = windowed;
     }
 
-    /// <summary>Opens the window; check <see cref="DisplayCheck"/> first, without a display this kills the process.</summary>
-    public static HostWindow Open(int width, int height)
+    /// <summary>
+    /// Opens the window; check <see cref="DisplayCheck"/> first, without a display this kills the
+    /// process. A display server that refuses the connection once (a busy virtual display does,
+    /// now and then) is asked a second time; check <see cref="IsReady"/> after.
+    /// </summary>
+    public static HostWindow Open(int width, int height, bool multisample)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Math.Max(MinWidth, width), Math.Max(MinHeight, height), Title);
+        Raylib.SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        width = Math.Max(MinWidth, width);
+        height = Math.Max(MinHeight, height);
+        Raylib.InitWindow(width, height, Title);
+        if (!IsReady)
+        {
+            Log.Warning("host: the display refused the window; trying once more");
+            Thread.Sleep(RetryDelayMs);
+            Raylib.InitWindow(width, height, Title);
+        }
+        // A window that never opened must not be closed: the window library would crash.
+        if (!IsReady) return new HostWindow(opened: false, new WindowState(0, 0, width, height, false));
         // Escape belongs to the game: it closes panels, not the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetTargetFPS(60);
         var at = Raylib.GetWindowPosition();
-        return new HostWindow(new WindowState((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false));
+        return new HostWindow(opened: true, new WindowState((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false));
     }
 
     public static bool IsReady => Raylib.IsWindowReady();

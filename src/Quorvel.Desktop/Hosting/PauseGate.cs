@@ -1,5 +1,4 @@
 using Quorvel.Engine;
-using TSDK.Ads;
 
 namespace Quorvel.Desktop.Hosting;
 
@@ -19,7 +18,8 @@ public sealed class PauseGate
         if (now == Paused) return Paused;
         Paused = now;
         Log.Info(now ? $"host: paused ({(minimized ? "the window is minimised" : "the window lost the focus")})" : "host: resumed");
-        GameObject.FindObjectOfType<AdsManager>()?.OnApplicationPause(now);
+        // The ad manager listens, and so does whatever else keeps time of its own.
+        Runtime.SetApplicationPaused(now);
         return Paused;
     }
 }

@@ -70,8 +70,17 @@ public sealed record HostOptions
     /// <summary>Shows a drawing gallery instead of the game, for judging the look: "ui" (icons, panels, texts) or "world" (board, units, effects).</summary>
     public string? Gallery { get; init; }
 
-    /// <summary>Runs uncapped and waits for each pass to finish, so the frame figures give each pass's whole cost.</summary>
+    /// <summary>
+    /// Measures the game side by side with a minimal window of this build (start-up, battle
+    /// frames, garbage, memory) in child runs of this program, and prints the figures.
+    /// </summary>
     public bool Measure { get; init; }
+
+    /// <summary>4x multisampling: "auto" (on where a graphics card renders), "on" or "off".</summary>
+    public string Msaa { get; init; } = Hosting.Antialiasing.Auto;
+
+    /// <summary>What a child run of the measurement does; none for an ordinary run.</summary>
+    public Measuring.MeasureRole MeasureRole { get; init; }
 
     /// <summary>Stores this answer to the consent question before the game starts (1 yes, 0 no), as the dialog would.</summary>
     public int? AnswerConsent { get; init; }
@@ -133,7 +142,10 @@ public sealed record HostOptions
         b.Append(CultureInfo.InvariantCulture, $" ad-fill={AdFill} ad-load-seconds={AdLoadSeconds}");
         if (ParkedPointer is { } p) b.Append(CultureInfo.InvariantCulture, $" pointer={p.X},{p.Y}");
         if (Gallery != null) b.Append(CultureInfo.InvariantCulture, $" gallery={Gallery}");
+        if (Msaa != Hosting.Antialiasing.Auto) b.Append(CultureInfo.InvariantCulture, $" msaa={Msaa}");
         if (Measure) b.Append(" measure");
+        if (MeasureRole != Measuring.MeasureRole.None)
+            b.Append(CultureInfo.InvariantCulture, $" measure-role={Measuring.MeasureRoles.NameOf(MeasureRole)}");
         if (AnswerConsent != null) b.Append(CultureInfo.InvariantCulture, $" answer-consent={AnswerConsent}");
         if (CheckProjection) b.Append(" check-projection");
         if (ResetTuning) b.Append(" reset-tuning");

@@ -57,6 +57,10 @@ public static class HostOptionsParser
             (b, v) => Float("--ad-fill", v, 0f, 1f, "a rate from 0 to 1", x => b.AdFill = x)),
         new("--ad-load-seconds", "S", null, "seconds the local ad network takes to load an ad (default 1.5)",
             (b, v) => Float("--ad-load-seconds", v, 0f, 3600f, "a number of seconds from 0 to 3600", x => b.AdLoadSeconds = x)),
+        new("--msaa", "auto|on|off", null, "4x anti-aliasing; auto turns it on where a graphics card renders (default auto)",
+            (b, v) => v is Hosting.Antialiasing.Auto or Hosting.Antialiasing.On or Hosting.Antialiasing.Off
+                ? Switch(() => b.Msaa = v)
+                : $"{ProgramName}: --msaa expects auto, on or off, got '{v}'"),
         new("--reset-tuning", null, null, "forget the tuning values cached from earlier fetches (a trial source's, say) before starting",
             (b, _) => Switch(() => b.ResetTuning = true)),
         new("--log-level", "LEVEL", null, "lines the log keeps: debug, info (default), warning or error",
@@ -82,8 +86,13 @@ public static class HostOptionsParser
         new("--gallery", "ui|world", null, "show a drawing gallery instead of the game",
             (b, v) => v is "ui" or "world" ? Switch(() => b.Gallery = v) : $"{ProgramName}: --gallery expects ui or world, got '{v}'",
             ForDevelopment: true),
-        new("--measure", null, null, "run uncapped and time each drawing pass to its end",
+        new("--measure", null, null, "measure start-up, battle frames, garbage and memory beside a minimal window, and print the figures",
             (b, _) => Switch(() => b.Measure = true), ForDevelopment: true),
+        new("--measure-role", "ROLE", null, "one measured run of the measurement (started by --measure)",
+            (b, v) => Measuring.MeasureRoles.TryParse(v, out var role)
+                ? Switch(() => b.MeasureRole = role)
+                : $"{ProgramName}: --measure-role expects one of {Measuring.MeasureRoles.Names}, got '{v}'",
+            ForDevelopment: true),
         new("--answer-consent", "yes|no", null, "store this answer to the consent question before the game starts",
             (b, v) => YesNo("--answer-consent", v, x => b.AnswerConsent = x), ForDevelopment: true),
         new("--check-projection", null, null, "draw markers at known world points and check where they land",
@@ -338,6 +347,8 @@ public static class HostOptionsParser
         public System.Numerics.Vector2? ParkedPointer;
         public string? Gallery;
         public bool Measure;
+        public string Msaa = Hosting.Antialiasing.Auto;
+        public Measuring.MeasureRole MeasureRole;
         public int? AnswerConsent;
         public bool CheckProjection;
         public bool ResetTuning;
@@ -374,6 +385,8 @@ public static class HostOptionsParser
             ParkedPointer = ParkedPointer,
             Gallery = Gallery,
             Measure = Measure,
+            Msaa = Msaa,
+            MeasureRole = MeasureRole,
             AnswerConsent = AnswerConsent,
             CheckProjection = CheckProjection,
             RecordPath = RecordPath,

@@ -1,47 +1,62 @@
 using System.Globalization;
+using Quorvel.Desktop.Measuring;
 
 namespace Quorvel.Desktop.Rendering;
 
-/// <summary>Frame times of a run, kept per pass, reported as medians and the 95th percentile at the end.</summary>
+/// <summary>
+/// Frame times of a run, kept per pass, reported as medians and the 95th percentile at the end.
+/// The samples live in arrays made once: keeping figures must not allocate in the frame it measures.
+/// </summary>
 public sealed class FrameFigures
 {
-    private readonly List<double> frame = new();
-    private readonly List<double> world = new();
-    private readonly List<double> canvases = new();
-    private readonly List<double> overlay = new();
-
     /// <summary>The first frames build caches and paint icons: they say nothing about the steady cost.</summary>
     public const int WarmUpFrames = 30;
 
+    public const int Capacity = 1 << 16;
+
+    private readonly double[] frame = new double[Capacity];
+    private readonly double[] world = new double[Capacity];
+    private readonly double[] canvases = new double[Capacity];
+    private readonly double[] overlay = new double[Capacity];
     private int seen;
+
+    public int Count { get; private set; }
 
     public void Add(double frameMs, double worldMs, double canvasMs, double overlayMs)
     {
-        if (++seen <= WarmUpFrames) return;
-        frame.Add(frameMs);
-        world.Add(worldMs);
-        canvases.Add(canvasMs);
-        overlay.Add(overlayMs);
+        if (++seen <= WarmUpFrames || Count >= Capacity) return;
+        frame[Count] = frameMs;
+        world[Count] = worldMs;
+        canvases[Count] = canvasMs;
+        overlay[Count] = overlayMs;
+        Count++;
     }
 
-    public int Count => frame.Count;
+    /// <summary>Forgets the samples so far (the measurement starts them again at the battle).</summary>
+    public void Clear()
+    {
+        Count = 0;
+        seen = WarmUpFrames;
+    }
 
     public string Describe()
     {
-        if (frame.Count == 0) return "frame figures: too few frames to measure";
+        if (Count == 0) return "frame figures: too few frames to measure";
         return string.Format(CultureInfo.InvariantCulture,
             "frame figures over {0} frames (median / p95, ms): whole frame {1} / {2}; 3D pass {3} / {4}; world canvases {5} / {6}; overlay {7} / {8}",
-            frame.Count, Median(frame), P95(frame), Median(world), P95(world), Median(canvases), P95(canvases), Median(overlay), P95(overlay));
+            Count, Ms(frame, 0.5), Ms(frame, 0.95), Ms(world, 0.5), Ms(world, 0.95), Ms(canvases, 0.5), Ms(canvases, 0.95),
+            Ms(overlay, 0.5), Ms(overlay, 0.95));
     }
 
-    private static string Median(List<double> v) => Percentile(v, 0.5).ToString("0.00", CultureInfo.InvariantCulture);
-
-    private static string P95(List<double> v) => Percentile(v, 0.95).ToString("0.00", CultureInfo.InvariantCulture);
-
-    private static double Percentile(List<double> v, double q)
+    /// <summary>The median of each pass, for the measurement's table.</summary>
+    public void Report()
     {
-        var sorted = v.ToArray();
-        Array.Sort(sorted);
-        return sorted[Math.Clamp((int)Math.Round(q * (sorted.Length - 1)), 0, sorted.Length - 1)];
+        MeasureChannel.Figure("pass-world-ms", Percentiles.Median(Samples(world)));
+        MeasureChannel.Figure("pass-canvas-ms", Percentiles.Median(Samples(canvases)));
+        MeasureChannel.Figure("pass-overlay-ms", Percentiles.Median(Samples(overlay)));
     }
+
+    private ArraySegment<double> Samples(double[] v) => new(v, 0, Count);
+
+    private string Ms(double[] v, double q) => Percentiles.Of(Samples(v), q).ToString("0.00", CultureInfo.InvariantCulture);
 }

@@ -6,8 +6,9 @@ namespace Quorvel.Desktop.Rendering;
 /// <summary>A game mesh as raylib holds it, with what the pass needs to know without reading it again.</summary>
 public sealed class GpuMesh
 {
-    public GpuMesh(RMesh mesh, int version, bool transparent, Vector3 boundsMin, Vector3 boundsMax)
+    public GpuMesh(RMesh mesh, int version, bool transparent, Vector3 boundsMin, Vector3 boundsMax, long bytes = 0)
     {
+        Bytes = bytes;
         Mesh = mesh;
         Version = version;
         Transparent = transparent;
@@ -25,6 +26,9 @@ public sealed class GpuMesh
     public Vector3 BoundsMin { get; }
 
     public Vector3 BoundsMax { get; }
+
+    /// <summary>What the copy holds: positions, normals, colours and indices, in the buffers and in raylib's own arrays.</summary>
+    public long Bytes { get; }
 
     public bool Empty => Mesh.VertexCount == 0;
 }

@@ -15,10 +15,20 @@ public sealed unsafe class MeshCache : IDisposable
     /// <summary>Raylib's index buffer is 16-bit: a larger mesh is uploaded without one.</summary>
     public const int MaxIndexedVertices = ushort.MaxValue;
 
-    private readonly Dictionary<int, GpuMesh> meshes = new();
+    private readonly Dictionary<int, GpuMesh> meshes = new(512);
     private bool disposed;
 
     public int Count => meshes.Count;
+
+    public long Bytes
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var gpu in meshes.Values) sum += gpu.Bytes;
+            return sum;
+        }
+    }
 
     public GpuMesh Get(Mesh mesh)
     {
@@ -95,7 +105,8 @@ public sealed unsafe class MeshCache : IDisposable
         }
 
         Raylib.UploadMesh(ref rm, false);
-        return new GpuMesh(rm, mesh.version, transparent, min, max);
+        long bytes = 2L * (vertexCount * (12 + 12 + 4) + (indexed ? triangles * 6 : 0));
+        return new GpuMesh(rm, mesh.version, transparent, min, max, bytes);
     }
 
     private static void Fill(Mesh mesh, int from, int to, Span<Vector3> verts, Span<Vector3> normals, Span<Raylib_cs.Color> colors)

@@ -17,6 +17,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 {
     private static readonly Raylib_cs.Color NoCamera = new(28, 34, 48, 255);
 
+    private readonly FontLibrary fonts;
+    private readonly PictureCache pictureCache;
     private readonly MeshCache meshes;
     private readonly SurfaceShader shader;
     private readonly SpriteLibrary sprites;
@@ -24,17 +26,17 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly WorldCanvasPass worldCanvases;
     private readonly OverlayPass overlay;
     private readonly UiPainter painter;
-    private readonly FontLibrary fonts;
     private readonly Stopwatch watch = new();
     private bool disposed;
 
-    private SceneRenderer(FontLibrary fonts)
+    private SceneRenderer(FontLibrary fonts, PictureCache pictureCache)
     {
+        this.pictureCache = pictureCache;
         this.fonts = fonts;
         meshes = new MeshCache();
         shader = SurfaceShader.Load();
         world = new WorldPass(meshes, shader);
-        sprites = new SpriteLibrary(new IconCache(), new CardPictures());
+        sprites = new SpriteLibrary(new IconCache(pictureCache), new CardPictures(pictureCache));
         painter = new UiPainter(fonts, sprites);
         worldCanvases = new WorldCanvasPass(painter);
         overlay = new OverlayPass(painter);
@@ -55,28 +57,32 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public double LastOverlayMs { get; private set; }
 
-    /// <summary>Loads the drawing resources and renders the card pictures.</summary>
-    public static SceneRenderer Create(FontLibrary fonts)
+    /// <summary>Loads the drawing resources; pictures are made when first shown, through <paramref name="pictureCache"/>.</summary>
+    public static SceneRenderer Create(FontLibrary fonts, PictureCache pictureCache) => new(fonts, pictureCache);
+
+    /// <summary>Makes the icons and card pictures asked for last frame; call before <c>BeginDrawing</c> or right after it, outside any mode.</summary>
+    public void Prepare()
     {
-        var r = new SceneRenderer(fonts);
-        var t = Stopwatch.StartNew();
-        r.sprites.Cards.RenderAll(r.world);
-        Log.Info($"render: ready; {r.sprites.Cards.Count} card pictures in {t.ElapsedMilliseconds} ms");
-        return r;
+        sprites.Icons.PaintQueued();
+        sprites.Cards.PaintQueued(world);
+        painter.TextPictures.Prepare();
     }
 
-    /// <summary>Paints icons asked for last frame; call before <c>BeginDrawing</c> or right after it, outside any mode.</summary>
-    public void Prepare() => sprites.Icons.PaintQueued();
-
-    /// <summary>Draws the frame; call between <c>BeginDrawing</c> and <c>EndDrawing</c>.</summary>
+    /// <summary>
+    /// Draws the frame; call between <c>BeginDrawing</c> and <c>EndDrawing</c>. Under an interface
+    /// graphic that hides the whole window (the loading overlay before it fades, a full-window
+    /// advertisement) nothing else is drawn: it would not show.
+    /// </summary>
     public void Draw()
     {
-        int height = Raylib.GetScreenHeight();
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var camera = Camera.main;
+        var list = UISystem.CollectDrawList();
+        int cover = OverlayPass.FindCover(list, width, height);
         Raylib.ClearBackground(camera != null ? SurfaceShader.ToRaylib(camera.backgroundColor) : NoCamera);
 
         watch.Restart();
-        if (camera != null) world.Draw(camera);
+        if (camera != null && cover < 0) world.Draw(camera);
         Sync();
         LastWorldMs = watch.Elapsed.TotalMilliseconds;
 
@@ -84,12 +90,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         watch.Restart();
-        if (camera != null) worldCanvases.Draw(camera, height);
+        if (camera != null && cover < 0) worldCanvases.Draw(camera, height);
         Sync();
         LastCanvasMs = watch.Elapsed.TotalMilliseconds;
 
         watch.Restart();
-        overlay.Draw(UISystem.CollectDrawList(), height);
+        overlay.Draw(list, height, Math.Max(0, cover));
         Sync();
         LastOverlayMs = watch.Elapsed.TotalMilliseconds;
     }
@@ -112,6 +118,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         fonts.Draw(face, text, new System.Numerics.Vector2(MathF.Round((Raylib.GetScreenWidth() - extent.X) * 0.5f), MathF.Round(y)), size, colour);
     }
 
+    /// <summary>What the drawing resources hold, for the measurement: card pictures, icons, fonts and meshes.</summary>
+    public void ReportArt()
+    {
+        Measuring.MeasureChannel.Figure("art-card-pictures-bytes", sprites.Cards.Bytes);
+        Measuring.MeasureChannel.Figure("art-card-pictures-count", sprites.Cards.Count);
+        Measuring.MeasureChannel.Figure("art-icons-bytes", sprites.Icons.Bytes);
+        Measuring.MeasureChannel.Figure("art-icons-count", sprites.Icons.Count);
+        Measuring.MeasureChannel.Figure("art-fonts-bytes", fonts.Bytes);
+        Measuring.MeasureChannel.Figure("art-text-pictures-bytes", painter.TextPictures.Bytes);
+        Measuring.MeasureChannel.Figure("art-meshes-bytes", meshes.Bytes + world.BatchBytes);
+        Measuring.MeasureChannel.Figure("art-meshes-count", meshes.Count);
+    }
+
     private void Sync()
     {
         if (!SyncPasses) return;
@@ -125,7 +144,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        painter.TextPictures.Dispose();
         sprites.Dispose();
+        world.Dispose();
         meshes.Dispose();
         shader.Dispose();
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quorvel.Engine;
-using Quorvel.Scenes.Visuals;
 using Raylib_cs;
 using Camera = Quorvel.Engine.Camera;
 using Color = Quorvel.Engine.Color;
@@ -10,23 +9,23 @@ using Mesh = Quorvel.Engine.Mesh;
 namespace Quorvel.Desktop.Rendering;
 
 /// <summary>
-/// The 3D pass through the game camera: every visible mesh renderer, every unit rig in the pose
-/// of its animator's state, and every playing particle effect. Solid surfaces go first; see-through
-/// ones after them, farthest first, without writing depth.
+/// The 3D pass through the game camera: every visible mesh renderer, every jointed model in the
+/// pose the game gives it, and every playing particle effect. Solid surfaces go first (the solid
+/// parts of the models gathered into a batch, see <see cref="SolidBatch"/>); see-through ones
+/// after them, farthest first, without writing depth.
 /// </summary>
-public sealed class WorldPass : IGlowSink
+public sealed class WorldPass : IGlowSink, IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
-    private const int MaxRigParts = 96;
 
     private readonly MeshCache cache;
     private readonly SurfaceShader shader;
     private readonly ParticlePainter particles = new();
-    private readonly List<Deferred> deferred = new();
+    private readonly SolidBatch batch = new();
+    // Room for a battle's worth of see-through surfaces from the start: growing mid-battle would allocate.
+    private readonly List<Deferred> deferred = new(512);
     private readonly Comparison<Deferred> farthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
-    private readonly Matrix4x4[] poseLocal = new Matrix4x4[MaxRigParts];
-    private readonly Matrix4x4[] poseWorld = new Matrix4x4[MaxRigParts];
     private Vector3 eye;
 
     public WorldPass(MeshCache cache, SurfaceShader shader)
@@ -60,8 +59,8 @@ public sealed class WorldPass : IGlowSink
                 case ParticleSystem ps:
                     if (ps.isPlaying) particles.Draw(ps, eye, this);
                     break;
-                case RigRenderer rr:
-                    if (rr.visible && rr.rig != null) DrawRig(rr.rig, rr.animator, rr.transform.localToWorldMatrix, rr.material);
+                case PartsRenderer pr:
+                    if (pr.visible) DrawParts(pr.partMeshes, pr.Pose(), pr.transform.localToWorldMatrix, pr.material);
                     break;
             }
         }
@@ -78,9 +77,19 @@ public sealed class WorldPass : IGlowSink
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>Draws the see-through surfaces of the batch, farthest first, and restores the culling.</summary>
+    /// <summary>What the gathered parts hold in their batch meshes.</summary>
+    public long BatchBytes => batch.Bytes;
+
+    /// <summary>Draws the gathered solid parts, then the see-through surfaces, farthest first, and restores the culling.</summary>
     public void End()
     {
+        if (batch.VertexCount > 0)
+        {
+            Rlgl.SetCullFace(CullBack);
+            shader.Set(Color.white, Color.white, 0f);
+            batch.Flush(shader.Material);
+            DrawCalls++;
+        }
         if (deferred.Count > 0)
         {
             deferred.Sort(farthestFirst);
@@ -107,29 +116,22 @@ public sealed class WorldPass : IGlowSink
         deferred.Add(new Deferred(gpu, world, tint, Color.white, 0f, Distance(gpu, world)));
     }
 
-    /// <summary>A unit model: each part in the pose of the animator's state, under the model's world matrix.</summary>
-    public void DrawRig(UnitRig rig, Animator? animator, Matrix4x4 modelWorld, Material? material)
+    /// <summary>A jointed model: each part's mesh under its pose matrix, under the model's world matrix.</summary>
+    public void DrawParts(ReadOnlySpan<Mesh> meshes, ReadOnlySpan<Matrix4x4> pose, Matrix4x4 modelWorld, Material? material)
     {
-        int n = rig.partCount;
-        if (n > MaxRigParts) n = MaxRigParts;
-        var local = poseLocal.AsSpan(0, rig.partCount <= MaxRigParts ? rig.partCount : MaxRigParts);
-        var world = poseWorld.AsSpan(0, local.Length);
-        if (rig.partCount > MaxRigParts) return;
-        string state = animator?.currentState ?? UnitPose.Idle;
-        float stateTime = animator?.stateTime ?? 0f;
-        float normalized = animator != null ? animator.normalizedTime : float.NaN;
-        UnitPose.Evaluate(rig, state, stateTime, normalized, local);
-        rig.ComposeWorld(local, world);
+        int n = Math.Min(meshes.Length, pose.Length);
         for (int i = 0; i < n; i++)
         {
-            var part = rig.parts[i];
-            if (part.mesh.vertexCount == 0) continue;
-            DrawSurface(part.mesh, world[i] * modelWorld, material);
+            if (meshes[i].vertexCount == 0) continue;
+            DrawSurface(meshes[i], pose[i] * modelWorld, material, gather: true);
         }
     }
 
-    /// <summary>A mesh in the look of its material.</summary>
-    public void DrawSurface(Mesh mesh, Matrix4x4 world, Material? material)
+    /// <summary>
+    /// A mesh in the look of its material. A solid part of a model (<paramref name="gather"/>)
+    /// goes into the frame's batch, drawn at <see cref="End"/>; the rest is drawn now.
+    /// </summary>
+    public void DrawSurface(Mesh mesh, Matrix4x4 world, Material? material, bool gather = false)
     {
         var gpu = cache.Get(mesh);
         if (gpu.Empty) return;
@@ -153,6 +155,11 @@ public sealed class WorldPass : IGlowSink
 
         // A mirroring part of a model turns its faces inside out once more.
         bool mirrored = world.GetDeterminant() < 0f;
+        if (gather && kind != MaterialKind.Outline && SolidBatch.Takes(gpu))
+        {
+            batch.Add(gpu, MirroredView.ModelMatrix(world), mirrored, Vector(tint), Vector(wash), Math.Clamp(washAmount, 0f, 1f));
+            return;
+        }
         if (kind == MaterialKind.Outline && material!.outlineWidth > 0f)
         {
             // The rim: the shape grown by the outline width, seen only from inside, behind the shape.
@@ -180,6 +187,11 @@ public sealed class WorldPass : IGlowSink
     }
 
     private static float Grow(float extent, float width) => extent > 1e-5f ? (extent + 2f * width) / extent : 1f;
+
+    private static Vector4 Vector(Color c) => new(c.r, c.g, c.b, c.a);
+
+    /// <summary>Frees the batch meshes; before the window closes.</summary>
+    public void Dispose() => batch.Dispose();
 
     private float Distance(GpuMesh gpu, Matrix4x4 world)
     {

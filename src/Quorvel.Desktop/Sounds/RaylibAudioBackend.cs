@@ -26,7 +26,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>False when there is no sound device; every play is then silent.</summary>
     public bool IsReady { get; }
 
-    public static RaylibAudioBackend Open()
+    /// <summary>Every sound of the game, synthesised: pure computation, so it runs on any thread while the window opens.</summary>
+    public static IReadOnlyList<(string Name, short[] Pcm)> Synthesise() => SoundSynth.Names.Select(n => (n, SoundSynth.Render(n))).ToArray();
+
+    /// <summary>Opens the sound device and loads the sounds (<see cref="Synthesise"/>).</summary>
+    public static RaylibAudioBackend Open(IReadOnlyList<(string Name, short[] Pcm)> synthesised)
     {
         // The game's own line below says it once; the window library and ALSA would add thirty.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -39,7 +43,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
 
         var backend = new RaylibAudioBackend(true);
-        foreach (var name in SoundSynth.Names) backend.Load(name, SoundSynth.Render(name));
+        foreach (var (name, pcm) in synthesised) backend.Load(name, pcm);
         Log.Debug($"audio: {backend.sounds.Count} sounds ready");
         return backend;
     }

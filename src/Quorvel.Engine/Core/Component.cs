@@ -17,7 +17,7 @@ public abstract class Component
     internal bool enableCalled;
     internal bool startQueued;
     internal long order;
-    internal List<Coroutine>? routines;
+    internal List<RoutineRecord>? routines;
 
     public GameObject gameObject { get; internal set; } = null!;
 
@@ -100,8 +100,16 @@ public abstract class Component
 
     public void StopCoroutine(Coroutine? routine)
     {
-        if (routine != null && routine.owner == this) Coroutines.Stop(routine);
+        if (routine is { } r && r.owner == this) Coroutines.Stop(r);
     }
+
+    /// <summary>
+    /// Calls <paramref name="done"/> once, <paramref name="seconds"/> from now on the frame clock:
+    /// at the point of the frame where a routine waiting as long would resume, and dropped like a
+    /// routine when this object is deactivated or destroyed. A delegate kept in a field makes a
+    /// timer that allocates nothing.
+    /// </summary>
+    public void StartTimer(float seconds, Action done) => Coroutines.StartTimer(this, seconds, done);
 
     public void StopAllCoroutines() => Coroutines.StopAll(this);
 

@@ -10,6 +10,9 @@ public sealed class GameObject
     internal long order;
     internal Scene? sceneValue;
 
+    /// <summary>The object's pool mark, told when the object switches itself off.</summary>
+    internal PooledObject? poolMark;
+
     public GameObject(string name = "GameObject")
         : this(name, false)
     {
@@ -137,6 +140,7 @@ public sealed class GameObject
         if (destroyed || activeSelf == value) return;
         activeSelf = value;
         RefreshActive();
+        if (!value) poolMark?.NoteSwitchedOff();
     }
 
     internal void OnParentChanged()

@@ -42,6 +42,9 @@ public static class Runtime
 
     public static int objectCount => objects.Count;
 
+    /// <summary>Whether the host has said the application is paused (a minimised window).</summary>
+    public static bool applicationPaused { get; private set; }
+
     public static int componentCount => components.Count;
 
     /// <summary>Runs one frame of <paramref name="frameSeconds"/>.</summary>
@@ -79,6 +82,31 @@ public static class Runtime
         RunLateUpdate();
         Tweens.UpdateAll(frameSeconds);
         EndFrame();
+    }
+
+    /// <summary>
+    /// The host says the application was paused or resumed: every live component on an active
+    /// object that listens (<see cref="IApplicationPauseReceiver"/>) hears it, in the order made.
+    /// Saying the same twice is heard once.
+    /// </summary>
+    public static void SetApplicationPaused(bool paused)
+    {
+        if (paused == applicationPaused) return;
+        applicationPaused = paused;
+        int n = components.Count;
+        for (int i = 0; i < n && i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is not IApplicationPauseReceiver receiver || c.destroyed || !c.gameObject.activeInHierarchy) continue;
+            try
+            {
+                receiver.OnApplicationPause(paused);
+            }
+            catch (Exception e)
+            {
+                HandleException(e, c);
+            }
+        }
     }
 
     /// <summary>Queues work for the main thread; safe from any thread. It runs at the start of the next frame.</summary>
@@ -489,6 +517,7 @@ public static class Runtime
         buildDepth = 0;
         fixedAccumulator = 0;
         anyDestroyed = false;
+        applicationPaused = false;
         Time.Reset();
         Input.Reset();
         Screen.Reset();

@@ -6,7 +6,9 @@ namespace Quorvel.Engine;
 /// Named pools of ready-made objects built from templates. <see cref="Get"/> hands out an inactive
 /// object placed at the position and rotation asked for; the borrower activates it. An object that
 /// is deactivated (by <see cref="Return"/> or by itself) is free again. A pool that runs dry
-/// builds one more.
+/// builds one more. The first free object in the order built is handed out; each pool keeps a
+/// set of its free objects, told by the objects themselves when they switch off, so finding it
+/// takes the same few steps however many are out.
 /// </summary>
 public sealed class ObjectPool : Component
 {
@@ -19,10 +21,13 @@ public sealed class ObjectPool : Component
         public Pool(Template template)
         {
             this.template = template;
+            freed = m => free.Add(m.poolIndex);
         }
 
         public readonly Template template;
         public readonly List<GameObject> items = new();
+        public readonly FreeSet free = new();
+        public readonly Action<PooledObject> freed;
         public int grown;
     }
 
@@ -51,25 +56,24 @@ public sealed class ObjectPool : Component
     public GameObject Get(string poolName, Vector3 position, Quaternion rotation)
     {
         if (!pools.TryGetValue(poolName, out var pool)) throw new ArgumentException($"no pool named '{poolName}'", nameof(poolName));
-        GameObject? found = null;
         PooledObject? mark = null;
-        for (int i = 0; i < pool.items.Count; i++)
+        while (pool.free.TryTakeLowest(out int i))
         {
-            var go = pool.items[i];
-            if (go.destroyed || go.activeSelf) continue;
-            var m = go.GetComponent<PooledObject>()!;
-            if (m.lent) continue;
-            found = go;
+            // Listed when it switched off; since then it may have been switched on again or destroyed.
+            var candidate = pool.items[i];
+            var m = candidate.poolMark;
+            if (m == null || candidate.destroyed || m.destroyed || candidate.activeSelf || m.lent) continue;
             mark = m;
             break;
         }
-        if (found == null)
+        if (mark == null)
         {
-            found = Build(poolName, pool);
-            mark = found.GetComponent<PooledObject>()!;
+            mark = Build(poolName, pool);
+            pool.free.Remove(mark.poolIndex);
             pool.grown++;
         }
-        mark!.lent = true;
+        mark.lent = true;
+        var found = mark.gameObject;
         found.transform.position = position;
         found.transform.rotation = rotation;
         return found;
@@ -80,17 +84,27 @@ public sealed class ObjectPool : Component
     {
         var m = go.GetComponent<PooledObject>();
         if (m != null) m.lent = false;
-        go.SetActive(false);
+        if (go.activeSelf)
+        {
+            go.SetActive(false);
+            return;
+        }
+        // Taken and never switched on: it never switched off either, so it is listed here.
+        m?.freed?.Invoke(m);
     }
 
-    private GameObject Build(string poolName, Pool pool)
+    private PooledObject Build(string poolName, Pool pool)
     {
         var go = pool.template.Instantiate();
         go.SetActive(false);
         // Pooled objects stay at the root of the pool's own scene, so reading their position costs nothing.
-        if (go.GetComponent<PooledObject>() == null) go.AddComponent<PooledObject>();
-        go.GetComponent<PooledObject>()!.poolName = poolName;
+        var mark = go.GetComponent<PooledObject>() ?? go.AddComponent<PooledObject>();
+        mark.poolName = poolName;
+        mark.freed = pool.freed;
+        mark.poolIndex = pool.items.Count;
+        go.poolMark = mark;
         pool.items.Add(go);
-        return go;
+        pool.freed(mark);
+        return mark;
     }
 }

@@ -3,18 +3,20 @@ using System.Collections;
 namespace Quorvel.Engine;
 
 /// <summary>
-/// Runs the timed routines. A routine runs at once up to its first yield; afterwards it resumes
-/// once per frame, after the updates, when its wait is over: <c>null</c> waits one frame, a
-/// <see cref="WaitForSeconds"/> waits on the frame clock, a nested enumerator runs inside it, a
+/// Runs the timed routines and timers. A routine runs at once up to its first yield; afterwards it
+/// resumes once per frame, after the updates, when its wait is over: <c>null</c> waits one frame,
+/// a <see cref="WaitForSeconds"/> waits on the frame clock, a nested enumerator runs inside it, a
 /// <see cref="Coroutine"/> is waited for, a <see cref="CustomYieldInstruction"/> until it lets go.
+/// A timer is a routine that only waits and then calls back, with no enumerator of its own. The
+/// records of both are pooled, so a running battle starts them without allocating.
 /// </summary>
 internal static class Coroutines
 {
     // Float sums of frame times land a hair below the decimal they add up to.
     private const double Tolerance = 1e-6;
 
-    private static readonly List<Coroutine> active = new();
-    private static readonly Predicate<Coroutine> finished = c => !c.running;
+    private static readonly List<RoutineRecord> active = new();
+    private static readonly Stack<RoutineRecord> free = new();
 
     internal static int runningCount
     {
@@ -27,23 +29,59 @@ internal static class Coroutines
         }
     }
 
+    /// <summary>Records made so far, running or pooled; the benchmark reports it.</summary>
+    internal static int recordCount { get; private set; }
+
     internal static Coroutine Start(Component owner, IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var co = new Coroutine(owner, routine);
-        if (owner.destroyed || !owner.gameObject.activeInHierarchy)
-        {
-            Log.Warning($"routine on '{owner.name}' not started: the object is inactive");
-            co.running = false;
-            return co;
-        }
-        (owner.routines ??= new List<Coroutine>()).Add(co);
-        active.Add(co);
+        if (!CanRun(owner)) return default;
+        var co = Take(owner);
+        co.top = routine;
         Step(co);
+        return new Coroutine(co);
+    }
+
+    internal static void StartTimer(Component owner, float seconds, Action done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        if (!CanRun(owner)) return;
+        var co = Take(owner);
+        co.timerDone = done;
+        co.lastStepFrame = Time.frameCount;
+        co.resumeAt = Time.timeAsDouble + seconds;
+    }
+
+    private static bool CanRun(Component owner)
+    {
+        if (!owner.destroyed && owner.gameObject.activeInHierarchy) return true;
+        Log.Warning($"routine on '{owner.name}' not started: the object is inactive");
+        return false;
+    }
+
+    private static RoutineRecord Take(Component owner)
+    {
+        if (!free.TryPop(out var co))
+        {
+            co = new RoutineRecord();
+            recordCount++;
+        }
+        co.owner = owner;
+        co.running = true;
+        (owner.routines ??= new List<RoutineRecord>()).Add(co);
+        active.Add(co);
         return co;
     }
 
-    internal static void Stop(Coroutine co)
+    internal static void Stop(Coroutine handle)
+    {
+        if (handle.isDone) return;
+        var co = handle.record!;
+        co.running = false;
+        co.owner.routines?.Remove(co);
+    }
+
+    private static void Stop(RoutineRecord co)
     {
         if (!co.running) return;
         co.running = false;
@@ -68,22 +106,63 @@ internal static class Coroutines
             var co = active[i];
             if (!co.running || co.lastStepFrame == frame) continue;
             if (co.resumeAt > now) continue;
-            if (co.awaited != null)
-            {
-                if (co.awaited.running) continue;
-                co.awaited = null;
-            }
+            if (!co.awaited.isDone) continue;
+            co.awaited = default;
             if (co.custom != null)
             {
                 if (co.custom.keepWaiting) continue;
                 co.custom = null;
             }
+            if (co.timerDone is { } done)
+            {
+                Stop(co);
+                try
+                {
+                    done();
+                }
+                catch (Exception e)
+                {
+                    Runtime.HandleException(e, co.owner);
+                }
+                continue;
+            }
             Step(co);
         }
-        active.RemoveAll(finished);
+        Sweep();
     }
 
-    private static void Step(Coroutine co)
+    /// <summary>Drops the finished records from the list, keeping the order of the rest, and pools them.</summary>
+    private static void Sweep()
+    {
+        int kept = 0;
+        for (int i = 0; i < active.Count; i++)
+        {
+            var co = active[i];
+            if (co.running)
+            {
+                active[kept++] = co;
+                continue;
+            }
+            Recycle(co);
+        }
+        active.RemoveRange(kept, active.Count - kept);
+    }
+
+    private static void Recycle(RoutineRecord co)
+    {
+        co.generation++;
+        co.owner = null!;
+        co.top = null;
+        co.outer.Clear();
+        co.timerDone = null;
+        co.resumeAt = 0;
+        co.awaited = default;
+        co.custom = null;
+        co.lastStepFrame = -1;
+        free.Push(co);
+    }
+
+    private static void Step(RoutineRecord co)
     {
         co.lastStepFrame = Time.frameCount;
         co.resumeAt = 0;
@@ -92,7 +171,7 @@ internal static class Coroutines
             bool moved;
             try
             {
-                moved = co.top.MoveNext();
+                moved = co.top!.MoveNext();
             }
             catch (Exception e)
             {
@@ -103,7 +182,7 @@ internal static class Coroutines
             if (!co.running) return;
             if (!moved)
             {
-                if (co.outer == null || co.outer.Count == 0)
+                if (co.outer.Count == 0)
                 {
                     Stop(co);
                     return;
@@ -120,11 +199,11 @@ internal static class Coroutines
                     co.resumeAt = Time.timeAsDouble + w.seconds;
                     return;
                 case IEnumerator nested:
-                    (co.outer ??= new List<IEnumerator>()).Add(co.top);
+                    co.outer.Add(co.top);
                     co.top = nested;
                     continue;
                 case Coroutine other:
-                    if (other.running) co.awaited = other;
+                    if (!other.isDone) co.awaited = other;
                     return;
                 case CustomYieldInstruction custom:
                     if (custom.keepWaiting) co.custom = custom;
@@ -135,5 +214,11 @@ internal static class Coroutines
         }
     }
 
-    internal static void Reset() => active.Clear();
+    internal static void Reset()
+    {
+        foreach (var co in active) co.running = false;
+        active.Clear();
+        free.Clear();
+        recordCount = 0;
+    }
 }

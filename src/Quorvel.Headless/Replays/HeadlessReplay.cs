@@ -89,7 +89,7 @@ public static class HeadlessReplay
     }
 
     /// <summary>What the host does when the window is minimised or restored.</summary>
-    public static void Pause(bool paused) => GameObject.FindObjectOfType<AdsManager>()?.OnApplicationPause(paused);
+    public static void Pause(bool paused) => Runtime.SetApplicationPaused(paused);
 
     /// <summary>Plays the whole recording without a window and returns the digest of the progress it ends with.</summary>
     public static ReplayOutcome Play(Replay replay)

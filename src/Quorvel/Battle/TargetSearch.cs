@@ -41,6 +41,12 @@ internal sealed class TargetSearch
     private float minX;
     private float minZ;
 
+    // Where the units really are (some may have walked past the grid's edge cells since the build).
+    private float extentMinX;
+    private float extentMaxX;
+    private float extentMinZ;
+    private float extentMaxZ;
+
     /// <summary>Forget the grid; the next search builds it anew (a new layout, the start of a fight, a death).</summary>
     public void Invalidate() => valid = false;
 
@@ -67,8 +73,7 @@ internal sealed class TargetSearch
     {
         if (!useGrid || disableGrid || list.Count < GridThreshold) return Scan(list, from);
         if (!valid || source != list || builtCount != list.Count) Build(list);
-        var found = GridNearest(from, out bool outside);
-        if (outside) return Scan(list, from);
+        var found = GridNearest(from);
         if (verify)
         {
             var plain = Scan(list, from);
@@ -85,6 +90,7 @@ internal sealed class TargetSearch
         if (e < 0 || e >= count || units[e] != unit) return;
         var p = unit.transform.position;
         positions[e] = p;
+        Extend(p);
         int cell = CellIndex(p);
         if (cell == cellOf[e]) return;
         Unlink(e);
@@ -120,6 +126,10 @@ internal sealed class TargetSearch
             cols = rows = 0;
             return;
         }
+        extentMinX = x0;
+        extentMaxX = x1;
+        extentMinZ = z0;
+        extentMaxZ = z1;
         minX = x0 - MarginCells * CellSize;
         minZ = z0 - MarginCells * CellSize;
         cols = (int)MathF.Floor((x1 - minX) / CellSize) + 1 + MarginCells;
@@ -128,6 +138,14 @@ internal sealed class TargetSearch
         Array.Fill(head, -1, 0, cols * rows);
         // Linked back to front, so each cell lists its units in list order.
         for (int e = count - 1; e >= 0; e--) Link(e, CellIndex(positions[e]));
+    }
+
+    private void Extend(Vector3 p)
+    {
+        extentMinX = MathF.Min(extentMinX, p.X);
+        extentMaxX = MathF.Max(extentMaxX, p.X);
+        extentMinZ = MathF.Min(extentMinZ, p.Z);
+        extentMaxZ = MathF.Max(extentMaxZ, p.Z);
     }
 
     private void EnsureCapacity(int n)
@@ -168,20 +186,19 @@ internal sealed class TargetSearch
 
     /// <summary>
     /// Rings of cells around the searcher's cell. Units beyond the grid's edge are kept in its edge
-    /// cells, so past an edge nothing is left unvisited. A searcher outside the grid is left to
-    /// the scan.
+    /// cells, so past an edge nothing is left unvisited. A searcher outside the grid (a warrior in
+    /// its own back row searching the enemy side) starts from the nearest cell of the grid and the
+    /// rings grow from there. The search stops once the best found is nearer than any unit left
+    /// unvisited can be: every such unit lies beyond one side of the square visited so far and
+    /// within the units' real extent, so its distance is at least the distance from the searcher
+    /// to that box on the ground plane.
     /// </summary>
-    private BattleObj? GridNearest(Vector3 from, out bool outside)
+    private BattleObj? GridNearest(Vector3 from)
     {
-        outside = false;
         if (count == 0) return null;
         float fx = (from.X - minX) / CellSize, fz = (from.Z - minZ) / CellSize;
-        if (fx < 0 || fz < 0 || fx >= cols || fz >= rows)
-        {
-            outside = true;
-            return null;
-        }
-        int cx = (int)fx, cz = (int)fz;
+        int cx = fx <= 0 ? 0 : fx >= cols ? cols - 1 : (int)fx;
+        int cz = fz <= 0 ? 0 : fz >= rows ? rows - 1 : (int)fz;
         int best = -1;
         float bestDistance = 0f;
         int maxRing = Math.Max(Math.Max(cx, cols - 1 - cx), Math.Max(cz, rows - 1 - cz));
@@ -208,14 +225,24 @@ internal sealed class TargetSearch
                 }
             }
             if (best < 0) continue;
-            // The nearest any unvisited cell can be; a hair of slack covers the rounding of distances.
+            // The nearest any unvisited unit can be; a hair of slack covers the rounding of distances.
             float bound = float.PositiveInfinity;
-            if (xa > 0) bound = MathF.Min(bound, from.X - (minX + xa * CellSize));
-            if (xb < cols - 1) bound = MathF.Min(bound, minX + (xb + 1) * CellSize - from.X);
-            if (za > 0) bound = MathF.Min(bound, from.Z - (minZ + za * CellSize));
-            if (zb < rows - 1) bound = MathF.Min(bound, minZ + (zb + 1) * CellSize - from.Z);
+            float left = minX + xa * CellSize, right = minX + (xb + 1) * CellSize;
+            float bottom = minZ + za * CellSize, top = minZ + (zb + 1) * CellSize;
+            if (xa > 0) bound = MathF.Min(bound, BoxDistance(from, extentMinX, left, extentMinZ, extentMaxZ));
+            if (xb < cols - 1) bound = MathF.Min(bound, BoxDistance(from, right, extentMaxX, extentMinZ, extentMaxZ));
+            if (za > 0) bound = MathF.Min(bound, BoxDistance(from, extentMinX, extentMaxX, extentMinZ, bottom));
+            if (zb < rows - 1) bound = MathF.Min(bound, BoxDistance(from, extentMinX, extentMaxX, top, extentMaxZ));
             if (bestDistance < bound * (1f - 1e-5f) - 1e-5f) break;
         }
         return best < 0 ? null : units[best];
+    }
+
+    /// <summary>The distance on the ground plane from <paramref name="p"/> to the box [x0, x1] × [z0, z1] (0 inside it).</summary>
+    private static float BoxDistance(Vector3 p, float x0, float x1, float z0, float z1)
+    {
+        float dx = MathF.Max(MathF.Max(x0 - p.X, p.X - x1), 0f);
+        float dz = MathF.Max(MathF.Max(z0 - p.Z, p.Z - z1), 0f);
+        return MathF.Sqrt(dx * dx + dz * dz);
     }
 }

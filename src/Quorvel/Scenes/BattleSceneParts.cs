@@ -119,7 +119,10 @@ public static class BattleSceneParts
         return (new Vector3(centre.X - half.X, 0f, centre.Y - half.Y), new Vector3(centre.X + half.X, top, centre.Y + half.Y));
     }
 
-    /// <summary>The ground and both sides' tiles, each its own mesh, merged into one when the scene starts.</summary>
+    /// <summary>
+    /// The ground and both sides' tiles, each its own mesh, merged into one when the scene starts.
+    /// The tiles come first: what they cover of the ground then fails the depth test, unpainted.
+    /// </summary>
     private static void BuildScenery(Transform board)
     {
         var scenery = new GameObject("Scenery");
@@ -134,9 +137,9 @@ public static class BattleSceneParts
             ally[i] = BoardLayout.AllySlot(i);
             enemy[i] = BoardLayout.EnemySlot(i);
         }
-        MeshPiece(scenery.transform, "Ground", PropMeshes.Ground(BoardLayout.FieldCentre, BoardLayout.FieldSize), UnitLooks.Board);
         MeshPiece(scenery.transform, "AllyTiles", PropMeshes.SlotTiles(ally, false), UnitLooks.Board);
         MeshPiece(scenery.transform, "EnemyTiles", PropMeshes.SlotTiles(enemy, true), UnitLooks.Board);
+        MeshPiece(scenery.transform, "Ground", PropMeshes.Ground(BoardLayout.FieldCentre, BoardLayout.FieldSize), UnitLooks.Board);
     }
 
     /// <summary>The slot outlines shown while preparing, and under them the board surface on layer 8.</summary>

@@ -17,12 +17,6 @@ public class DropMoney : Component
     /// <summary>World units risen over the lifetime.</summary>
     public const float Rise = 1.1f;
 
-    // The texts of small amounts are made once: a battle drops the same few amounts again and again.
-    private const int CachedUnits = 10_000;
-    private const int CachedThousands = 10_000;
-    private static readonly string?[] unitTexts = new string?[CachedUnits];
-    private static readonly string?[] thousandTexts = new string?[CachedThousands];
-
     public Text? money;
 
     private float time;
@@ -58,20 +52,6 @@ public class DropMoney : Component
         if (time >= Lifetime) gameObject.SetActive(false);
     }
 
-    /// <summary>"$" and the short form of the amount, as <see cref="Util.ConvertNumber"/> writes it.</summary>
-    public static string TextFor(float amount)
-    {
-        if (amount >= 0f && amount < CachedUnits)
-        {
-            int n = (int)amount;
-            if (n == amount) return unitTexts[n] ??= "$" + Util.ConvertNumber(amount);
-        }
-        else if (amount >= 10_000f && amount < 10_000_000f)
-        {
-            // Every amount of one thousand reads the same: 12 345 and 12 999 are both "$12K".
-            int k = (int)MathF.Floor(amount / 1_000f);
-            if (k >= 0 && k < CachedThousands) return thousandTexts[k] ??= "$" + Util.ConvertNumber(amount);
-        }
-        return "$" + Util.ConvertNumber(amount);
-    }
+    /// <summary>"$" and the short form of the amount, as <see cref="Util.ConvertNumber"/> writes it; made once per amount shown.</summary>
+    public static string TextFor(float amount) => NumberTexts.Dollars(amount);
 }

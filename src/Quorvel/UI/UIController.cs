@@ -37,6 +37,8 @@ public class UIController : Component
     public SimpleAnimation? animAdsNotAvailable;
     private bool isDailyGiftReady;
     private Button? fightButton;
+    private int shownCountDown = -1;
+    private string? shownCountDownText;
     private readonly List<UnitShop> shops = new();
 
     /// <summary>Current price of a dinosaur, in coins.</summary>
@@ -128,7 +130,7 @@ public class UIController : Component
 
     public void UpdateTextCoin(float coin)
     {
-        if (textCoin != null) textCoin.text = Util.ConvertNumber(coin);
+        if (textCoin != null) textCoin.text = NumberTexts.Of(coin);
     }
 
     /// <summary>What the screen holds for a kind: price, price text and buy buttons.</summary>
@@ -334,11 +336,17 @@ public class UIController : Component
             return;
         }
         var clock = GamePlatform.clock;
-        string hours = (23 - clock.Now.Hour).ToString("00", CultureInfo.InvariantCulture);
-        string minutes = (59 - clock.Now.Minute).ToString("00", CultureInfo.InvariantCulture);
-        string seconds = (59 - clock.Now.Second).ToString("00", CultureInfo.InvariantCulture);
+        int hoursLeft = 23 - clock.Now.Hour, minutesLeft = 59 - clock.Now.Minute, secondsLeft = 59 - clock.Now.Second;
+        // The text changes once a second: the frames between make none.
+        int shown = (hoursLeft * 100 + minutesLeft) * 100 + secondsLeft;
+        if (shown == shownCountDown && ReferenceEquals(countDownDailyGift.text, shownCountDownText)) return;
+        string hours = hoursLeft.ToString("00", CultureInfo.InvariantCulture);
+        string minutes = minutesLeft.ToString("00", CultureInfo.InvariantCulture);
+        string seconds = secondsLeft.ToString("00", CultureInfo.InvariantCulture);
         string text = hours + " : " + minutes + " : " + seconds;
         if (countDownDailyGift.text != text) countDownDailyGift.text = text;
+        shownCountDown = shown;
+        shownCountDownText = countDownDailyGift.text;
     }
 
     public void ShowUICard()

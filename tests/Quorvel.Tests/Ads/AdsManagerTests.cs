@@ -320,6 +320,17 @@ public class AdsManagerTests : AdsTest
     }
 
     [Fact]
+    public void TheHostsPauseReachesTheNetworkThroughTheEngineOncePerChange()
+    {
+        StartedManager();
+        int before = net.calls.Count;
+        Runtime.SetApplicationPaused(true);
+        Runtime.SetApplicationPaused(true);
+        Runtime.SetApplicationPaused(false);
+        Assert.Equal(new[] { "OnApplicationPause(True)", "OnApplicationPause(False)" }, net.calls.Skip(before));
+    }
+
+    [Fact]
     public void PauseReachesTheNetworkAndDestroyingTheManagerWithdrawsEverything()
     {
         var manager = StartedManager();

@@ -50,6 +50,37 @@ public class TargetSearchTests : BattleTest
         Assert.Equal(4000, checks);
     }
 
+    /// <summary>
+    /// Searchers well outside the side's grid, as a warrior's back row is from the enemy's: in
+    /// line with the grid, beside it, past its corners, and far away, with ties on the lattice.
+    /// </summary>
+    [Fact]
+    public void SearchersOutsideTheGridFindWhatTheScanFinds()
+    {
+        var rng = new GameRandom(11);
+        var units = new List<BattleObj>();
+        for (int i = 0; i < 120; i++)
+        {
+            var u = new GameObject("U" + i).AddComponent<BattleObj>();
+            u.detail = new BObjDetail { type = ObjType.ENEMY };
+            u.transform.position = new Vector3(rng.Range(-6, 7) * 1.6f, 0f, rng.Range(8, 16) * 1.6f);
+            u.isDie = rng.value < 0.2f;
+            units.Add(u);
+        }
+        var search = new TargetSearch();
+        for (int q = 0; q < 2000; q++)
+        {
+            var from = (q % 4) switch
+            {
+                0 => new Vector3(rng.Range(-6, 7) * 1.6f, 0f, rng.Range(-4, 4) * 1.6f),
+                1 => new Vector3(rng.Range(-40f, -14f), rng.Range(0f, 2f), rng.Range(0f, 30f)),
+                2 => new Vector3(rng.Range(14f, 60f), 0f, rng.Range(30f, 90f)),
+                _ => new Vector3(rng.Range(-500f, 500f), 0f, rng.Range(-500f, 500f)),
+            };
+            Assert.Same(TargetSearch.Scan(units, from), search.Nearest(units, from, true));
+        }
+    }
+
     [Fact]
     public void AWholeBattleOfAHundredASideMakesTheSameChoicesAsThePlainScan()
     {

@@ -5,7 +5,9 @@ namespace Quorvel.Tests.Desktop;
 public class TextLayoutTests
 {
     // Every character is half as wide as the size is high.
-    private static readonly Func<string, float, float> measure = (line, size) => line.Length * size * 0.5f;
+    private static readonly TextLayout.Measure measure = (line, size) => line.Length * size * 0.5f;
+
+    private static string[] Texts(string text, List<Range> lines) => lines.Select(l => text[l]).ToArray();
 
     [Theory]
     // text, size, box width, box height, wrap, shrink, expected size, expected lines
@@ -20,32 +22,32 @@ public class TextLayoutTests
     [InlineData("x incomprehensibilities y", 20f, 100f, 400f, true, false, 20f, "x|incomprehensibilities|y")]
     public void LinesAndSize(string text, float size, float w, float h, bool wrap, bool shrink, float expectedSize, string expectedLines)
     {
-        var lines = new List<string>();
+        var lines = new List<Range>();
 
         float got = TextLayout.Layout(text, size, w, h, wrap, shrink, measure, lines);
 
         Assert.Equal(expectedSize, got, 0.5f);
-        Assert.Equal(expectedLines, string.Join("|", lines));
+        Assert.Equal(expectedLines, string.Join("|", Texts(text, lines)));
     }
 
     [Fact]
     public void AWrappedTextShrinksUntilItsLinesFitTheHeight()
     {
-        var lines = new List<string>();
+        var lines = new List<Range>();
         const string text = "press and drag a unit onto an equal one to merge them";
 
         float size = TextLayout.Layout(text, 40f, 300f, 100f, wrap: true, shrinkToFit: true, measure, lines);
 
         Assert.True(size < 40f);
         Assert.True(TextLayout.BlockHeight(lines.Count, size) <= 100.5f);
-        Assert.All(lines, l => Assert.True(measure(l, size) <= 300.5f || !l.Contains(' ')));
-        Assert.Equal(text, string.Join(" ", lines));
+        Assert.All(Texts(text, lines), l => Assert.True(measure(l, size) <= 300.5f || !l.Contains(' ')));
+        Assert.Equal(text, string.Join(" ", Texts(text, lines)));
     }
 
     [Fact]
     public void ShrinkingStopsAtItsFloor()
     {
-        var lines = new List<string>();
+        var lines = new List<Range>();
 
         float size = TextLayout.Layout(new string('W', 200), 40f, 50f, 40f, wrap: false, shrinkToFit: true, measure, lines);
 

@@ -177,6 +177,66 @@ public class LifecycleTests : EngineTest
         Assert.DoesNotContain(w.marks, m => m.what == "end");
     }
 
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.07f)]
+    public void TimerEndsOnTheFrameARoutineWaitingAsLongResumes(float dt)
+    {
+        var w = new GameObject("W").AddComponent<Waiter>();
+        Runtime.Tick(dt);
+        int timerFrame = -1;
+        w.StartCoroutine(w.Wait(0.25f));
+        w.StartTimer(0.25f, () => timerFrame = Time.frameCount);
+        Frames(40, dt);
+        Assert.Equal(w.marks.Single(m => m.what == "end").frame, timerFrame);
+
+        // Like a routine, a timer dies with its object's activity.
+        bool fired = false;
+        w.StartTimer(0.1f, () => fired = true);
+        w.gameObject.SetActive(false);
+        w.gameObject.SetActive(true);
+        Frames(10, dt);
+        Assert.False(fired);
+    }
+
+    [Fact]
+    public void AHandleKeptPastItsRoutineNeverReachesTheRecordsNextUse()
+    {
+        var w = new GameObject("W").AddComponent<Waiter>();
+        Runtime.Tick(0.05f);
+        var first = w.StartCoroutine(w.Wait(0.01f));
+        Frames(2, 0.05f);
+        Assert.True(first.isDone);
+
+        // The finished record is used again for the next routine.
+        var second = w.StartCoroutine(w.Wait(0.1f));
+        Assert.True(first.isDone);
+        Assert.False(second.isDone);
+        w.StopCoroutine(first);
+        Frames(4, 0.05f);
+        Assert.Equal(2, w.marks.Count(m => m.what == "end"));
+        Assert.True(second.isDone);
+    }
+
+    [Fact]
+    public void ARoutineWaitsForAnotherByItsHandle()
+    {
+        var w = new GameObject("W").AddComponent<Waiter>();
+        Runtime.Tick(0.05f);
+        var inner = w.StartCoroutine(w.Wait(0.2f));
+        w.StartCoroutine(WaitFor(inner, w));
+        Frames(2, 0.05f);
+        Assert.DoesNotContain(w.marks, m => m.what == "after");
+        Frames(4, 0.05f);
+        Assert.Equal(new[] { "begin", "end", "after" }, w.marks.Select(m => m.what));
+    }
+
+    private static IEnumerator WaitFor(Coroutine other, Waiter w)
+    {
+        yield return other;
+        w.marks.Add(("after", Time.frameCount, Time.timeAsDouble));
+    }
+
     [Fact]
     public void ExceptionsFailLoudlyUnlessTheHostCatchesThem()
     {

@@ -95,6 +95,32 @@ public class SceneAndPoolTests : EngineTest
     }
 
     [Fact]
+    public void PoolHandsOutTheFirstFreeObjectInTheOrderBuilt()
+    {
+        var pool = new GameObject("Pool").AddComponent<ObjectPool>();
+        pool.CreatePool("Coin", new Template("Coin", () => new GameObject("Coin")), 70);
+        var taken = Enumerable.Range(0, 70).Select(_ => pool.Get("Coin", Vector3.Zero, Quaternion.Identity)).ToList();
+        foreach (var go in taken) go.SetActive(true);
+
+        // Freed out of order, across the first word of the free set: the lowest comes back first.
+        taken[66].SetActive(false);
+        taken[3].SetActive(false);
+        taken[40].SetActive(false);
+        Assert.Same(taken[3], pool.Get("Coin", Vector3.Zero, Quaternion.Identity));
+        // Lent and not yet switched on, it is not handed out twice.
+        Assert.Same(taken[40], pool.Get("Coin", Vector3.Zero, Quaternion.Identity));
+        // Switched on again by its owner after it was freed, it is skipped.
+        taken[66].SetActive(true);
+        Assert.Equal(0, pool.GrownCount("Coin"));
+        var grown = pool.Get("Coin", Vector3.Zero, Quaternion.Identity);
+        Assert.DoesNotContain(grown, taken);
+        Assert.Equal(1, pool.GrownCount("Coin"));
+        // Given back without ever being switched on, it is free again.
+        pool.Return(taken[40]);
+        Assert.Same(taken[40], pool.Get("Coin", Vector3.Zero, Quaternion.Identity));
+    }
+
+    [Fact]
     public void TemplatesAreBuiltWholeBeforeTheyWake()
     {
         Marker.calls.Clear();

@@ -81,6 +81,18 @@ public class UnitRigTests
         Assert.NotSame(a, UnitVisualFactory.Shared(true, 3, false));
     }
 
+    [Fact]
+    public void SharedRigsAskedForFromManyThreadsAtOnceAreStillBuiltOnce()
+    {
+        var seen = new UnitRig[8, 40];
+        Parallel.For(0, 8, t =>
+        {
+            for (int k = 0; k < 40; k++) seen[t, k] = UnitVisualFactory.Shared(k % 2 == 0, 1 + k / 4, k % 4 >= 2);
+        });
+        for (int t = 1; t < 8; t++)
+            for (int k = 0; k < 40; k++) Assert.Same(seen[0, k], seen[t, k]);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -11,74 +11,117 @@ using Color = Raylib_cs.Color;
 namespace Quorvel.Desktop.Rendering.Icons;
 
 /// <summary>
-/// The card pictures: every ally model of every unit kind and all ten levels, in its idle pose,
-/// rendered once at start on a soft background, and the same render as a dark flat shape for the
-/// locked card. Owns the pictures: dispose before the window closes.
+/// The card pictures: every ally model of every unit kind and all ten levels, in its card pose,
+/// on a soft background, and the same render as a dark flat shape for the locked card. Each is
+/// made the first time a screen shows it (from the picture cache when an earlier run stored it),
+/// a few a frame (<see cref="PaintBudget"/>), never before the first frames. Owns the pictures: dispose
+/// before the window closes.
 /// </summary>
 public sealed class CardPictures : IDisposable
 {
     public const int PictureSize = 384;
 
+    public const string CacheKind = "card";
+
     private static readonly Engine.Color SilhouetteColour = Engine.Color.FromHex("#2C3142");
 
-    private readonly Dictionary<string, RenderTexture2D> pictures = new(StringComparer.Ordinal);
+    private readonly PictureCache cache;
+    private readonly Dictionary<string, Texture2D> pictures = new(StringComparer.Ordinal);
+    private readonly List<string> queued = new();
+    private readonly PaintBudget budget = new();
     private bool disposed;
 
+    public CardPictures(PictureCache cache)
+    {
+        this.cache = cache;
+    }
+
     public int Count => pictures.Count;
+
+    /// <summary>The pictures' pixels and depth buffers.</summary>
+    public long Bytes
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var texture in pictures.Values) sum += TextureBytes.Of(texture);
+            return sum;
+        }
+    }
 
     /// <summary>The kind and level a card picture name stands for, and whether it is the silhouette.</summary>
     public static bool TryParse(string name, out CharacterType kind, out int level, out bool silhouette)
     {
         kind = default;
         level = 0;
+        // Read in place: a screen asks every frame until its picture is made.
         silhouette = name.StartsWith("silhouette_", StringComparison.Ordinal);
-        string rest;
-        if (silhouette) rest = name["silhouette_".Length..];
-        else if (name.StartsWith("card_", StringComparison.Ordinal)) rest = name["card_".Length..];
+        ReadOnlySpan<char> rest;
+        if (silhouette) rest = name.AsSpan("silhouette_".Length);
+        else if (name.StartsWith("card_", StringComparison.Ordinal)) rest = name.AsSpan("card_".Length);
         else return false;
         int cut = rest.LastIndexOf('_');
         if (cut <= 0) return false;
-        if (!UnitKinds.TryNamed(rest[..cut], out var unitKind)) return false;
+        if (!TryKind(rest[..cut], out var unitKind)) return false;
         kind = unitKind.type;
         return int.TryParse(rest[(cut + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out level)
             && level >= UnitVisualFactory.MinLevel && level <= UnitVisualFactory.MaxLevel;
     }
 
-    /// <summary>Renders every picture; call after the window opens and before the first frame.</summary>
-    public void RenderAll(WorldPass pass)
+    private static bool TryKind(ReadOnlySpan<char> name, out UnitKind kind)
     {
-        foreach (var kind in UnitKinds.All)
+        var kinds = UnitKinds.All;
+        for (int i = 0; i < kinds.Count; i++)
         {
-            for (int level = UnitVisualFactory.MinLevel; level <= UnitVisualFactory.MaxLevel; level++)
-            {
-                var rig = UnitModels.Rig(kind, level, enemy: false);
-                Render(pass, rig, SpriteNames.CardPicture(kind.name, level), silhouette: false);
-                Render(pass, rig, SpriteNames.CardSilhouette(kind.name, level), silhouette: true);
-            }
-        }
-        Log.Debug($"cards: {pictures.Count} card pictures rendered");
-    }
-
-    public bool TryGet(string name, out SpriteTexture texture)
-    {
-        if (pictures.TryGetValue(name, out var rt))
-        {
-            texture = new SpriteTexture(rt.Texture, true);
+            if (!name.SequenceEqual(kinds[i].name)) continue;
+            kind = kinds[i];
             return true;
         }
+        kind = UnitKinds.Warrior;
+        return false;
+    }
+
+    /// <summary>The picture of a card name, or false while it is being made (it is asked for) or when the name is no card.</summary>
+    public bool TryGet(string name, out SpriteTexture texture)
+    {
+        if (pictures.TryGetValue(name, out var tex))
+        {
+            texture = new SpriteTexture(tex, false);
+            return true;
+        }
+        if (!disposed && !queued.Contains(name) && TryParse(name, out _, out _, out _)) queued.Add(name);
         texture = default;
         return false;
     }
 
-    private void Render(WorldPass pass, UnitRig rig, string name, bool silhouette)
+    /// <summary>Makes the pictures asked for, within the frame's budget; call outside any other drawing mode.</summary>
+    public void PaintQueued(WorldPass pass)
     {
-        var rt = Raylib.LoadRenderTexture(PictureSize, PictureSize);
-        if (!Raylib.IsRenderTextureValid(rt))
+        if (queued.Count == 0 || disposed) return;
+        budget.BeginFrame();
+        int done = 0;
+        while (done < queued.Count && budget.Allows(done)) budget.Spend(Paint(pass, queued[done++]));
+        queued.RemoveRange(0, done);
+    }
+
+    /// <summary>Makes one picture now, when it is not made yet; true when it came from the cache (or was there).</summary>
+    public bool Paint(WorldPass pass, string name)
+    {
+        if (pictures.ContainsKey(name)) return true;
+        if (!TryParse(name, out var kind, out int level, out bool silhouette)) return false;
+        var rig = UnitModels.Rig(UnitKinds.Of(kind), level, enemy: false);
+        if (!PaintedPicture.TryMake(cache, CacheKind + "-" + name, PictureSize, new Color(0, 0, 0, 0), () => Render(pass, rig, silhouette),
+            out var texture, out bool fromCache))
         {
             Log.Warning($"cards: no picture could be made for {name}");
-            return;
+            return false;
         }
-        Offscreen.Begin(rt, new Color(0, 0, 0, 0));
+        pictures[name] = texture;
+        return fromCache;
+    }
+
+    private static void Render(WorldPass pass, UnitRig rig, bool silhouette)
+    {
         Background(silhouette);
 
         // A three-quarter view from the front and a little above, framing the whole model.
@@ -97,12 +140,10 @@ public sealed class CardPictures : IDisposable
             color = silhouette ? SilhouetteColour : Engine.Color.white,
             flashAmount = silhouette ? 1f : 0f,
         };
-        pass.DrawRig(rig, null, Matrix4x4.Identity, look);
+        pass.DrawParts(rig.meshes, rig.CardPose(), Matrix4x4.Identity, look);
         pass.End();
         Raylib.EndMode3D();
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        Offscreen.End(ref rt);
-        pictures[name] = rt;
     }
 
     private static void Background(bool silhouette)
@@ -120,7 +161,8 @@ public sealed class CardPictures : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        foreach (var rt in pictures.Values) Raylib.UnloadRenderTexture(rt);
+        foreach (var texture in pictures.Values) Raylib.UnloadTexture(texture);
         pictures.Clear();
+        queued.Clear();
     }
 }

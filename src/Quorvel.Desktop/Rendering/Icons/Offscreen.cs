@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Quorvel.Desktop.Rendering.Icons;
 
-/// <summary>Drawing into a picture: the blending that keeps soft edges soft, and the finish that keeps it smooth when shown small.</summary>
+/// <summary>Drawing into a picture: the blending that keeps soft edges soft.</summary>
 public static class Offscreen
 {
     private const int GlOne = 1;
@@ -10,7 +10,7 @@ public static class Offscreen
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
 
-    /// <summary>Opens the picture for drawing, cleared to a see-through dark (so its soft edges fade to dark, like the rims).</summary>
+    /// <summary>Opens the picture for drawing, cleared to <paramref name="clear"/> (a see-through dark, so soft edges fade to dark, like the rims).</summary>
     public static void Begin(RenderTexture2D target, Color clear)
     {
         Raylib.BeginTextureMode(target);
@@ -21,12 +21,9 @@ public static class Offscreen
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
-    public static void End(ref RenderTexture2D target)
+    public static void End()
     {
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        Raylib.GenTextureMipmaps(ref target.Texture);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvel.Desktop.Hosting;
 using Quorvel.Engine;
 using Raylib_cs;
+using Image = Quorvel.Engine.Image;
 
 namespace Quorvel.Desktop.Rendering.Ui;
 
@@ -24,11 +25,12 @@ public sealed class OverlayPass
         this.painter = painter;
     }
 
-    public void Draw(IReadOnlyList<Graphic> list, int windowHeight)
+    /// <summary>Draws the list from <paramref name="from"/> on (what comes before a cover does not show).</summary>
+    public void Draw(IReadOnlyList<Graphic> list, int windowHeight, int from = 0)
     {
         Span<Vector3> c = stackalloc Vector3[4];
         scissor = null;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = Math.Max(0, from); i < list.Count; i++)
         {
             var g = list[i];
             if (g.transform is not RectTransform rt) continue;
@@ -81,6 +83,31 @@ public sealed class OverlayPass
         // A slow pulse, so the eye finds it; on the game's clock, so a replay draws the same frames.
         float strength = 0.8f + 0.2f * MathF.Sin(Time.time * 5f);
         painter.DrawFocusRing(frame, radius, strength);
+    }
+
+    /// <summary>
+    /// The last graphic of the list that hides the whole window (a full-window, unrounded, fully
+    /// opaque plain image, as the loading overlay's sky or an advertisement's backdrop), or −1.
+    /// Nothing drawn before it shows, the 3D world included.
+    /// </summary>
+    public static int FindCover(IReadOnlyList<Graphic> list, int windowWidth, int windowHeight)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (list[i] is not Image img || img.transform is not RectTransform rt) continue;
+            if (img.sprite != null || img.type != ImageType.Simple || img.cornerRadius > 0f) continue;
+            float alpha = img.GetEffectiveAlpha();
+            if (alpha < 0.999f || (img.gradientTop is { } top && top.a * (alpha / Math.Max(img.color.a, 1e-6f)) < 0.999f)) continue;
+            if (img.GetClipRect() != null || img.GetComponentInParent<Button>() != null) continue;
+            rt.GetWorldCorners(c);
+            var frame = FrameOf(c, rt.rect.size, windowHeight);
+            if (MathF.Abs(frame.AngleDegrees) > 0.01f) continue;
+            if (frame.Origin.X <= 0.5f && frame.Origin.Y <= 0.5f
+                && frame.Origin.X + frame.Width >= windowWidth - 0.5f && frame.Origin.Y + frame.Height >= windowHeight - 0.5f)
+                return i;
+        }
+        return -1;
     }
 
     /// <summary>The frame of a rectangle from its world corners on an overlay canvas (screen pixels, y up).</summary>

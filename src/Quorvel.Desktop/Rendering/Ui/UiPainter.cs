@@ -32,17 +32,22 @@ public sealed class UiPainter
     private readonly List<Vector2> outer = new();
     private readonly List<Vector2> inner = new();
     private readonly List<Vector2> quad = new();
-    private readonly List<string> lines = new();
-    private readonly Func<string, float, float> measureTitle;
-    private readonly Func<string, float, float> measureBody;
+    private readonly List<Range> lines = new();
+    private readonly TextLayout.Measure measureTitle;
+    private readonly TextLayout.Measure measureBody;
+    private readonly TextPictures textPictures;
 
     public UiPainter(FontLibrary fonts, SpriteLibrary sprites)
     {
         this.fonts = fonts;
         this.sprites = sprites;
-        measureTitle = (line, px) => fonts.Measure(FontFace.Title, line, px).X;
-        measureBody = (line, px) => fonts.Measure(FontFace.Text, line, px).X;
+        measureTitle = (line, px) => fonts.MeasureLine(FontFace.Title, line, px);
+        measureBody = (line, px) => fonts.MeasureLine(FontFace.Text, line, px);
+        textPictures = new TextPictures(PaintPicture);
     }
+
+    /// <summary>The pictures of texts that hold still; <see cref="TextPictures.Prepare"/> runs before each frame.</summary>
+    public TextPictures TextPictures => textPictures;
 
     /// <summary>Graphics drawn since the counter was cleared.</summary>
     public int Drawn { get; set; }
@@ -277,7 +282,8 @@ public sealed class UiPainter
     {
         int n = p.Count;
         if (n < 3) return;
-        bool flat = top.Equals(bottom);
+        // Compared byte by byte: the colour struct's own Equals boxes.
+        bool flat = top.R == bottom.R && top.G == bottom.G && top.B == bottom.B && top.A == bottom.A;
         Rlgl.CheckRenderBatchLimit((n - 2) * 4);
         Rlgl.Begin(Quads);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
@@ -363,39 +369,91 @@ public sealed class UiPainter
             TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => h - block,
             _ => (h - block) * 0.5f,
         };
-        var fill = Shade(t.color, alpha, tone);
-        var outline = t.outlineWidth > 0f && t.outlineColor.a > 0f ? Shade(t.outlineColor, alpha, tone) : (RColor?)null;
-        float ow = MathF.Max(1f, t.outlineWidth * f.Scale);
-        var shadow = t.shadowColor.a > 0f ? Shade(t.shadowColor, alpha, Tone.Normal) : (RColor?)null;
-        var shadowAt = ShadowOffset(t.shadowOffset, f);
+        // Colours at full strength: the fade is applied to the whole text when it is shown.
+        var fill = Shade(t.color, 1f, tone);
+        bool outlined = t.outlineWidth > 0f && t.outlineColor.a > 0f;
+        var outline = outlined ? Shade(t.outlineColor, 1f, tone) : default;
+        float ow = outlined ? MathF.Max(1f, t.outlineWidth * f.Scale) : 0f;
+        var shadow = t.shadowColor.a > 0f ? Shade(t.shadowColor, 1f, Tone.Normal) : default;
+        var key = new TextKey(t.text, face, size, w, t.wrap, t.alignment, Pack(fill), Pack(outline), ow, Pack(shadow),
+            shadow.A > 0 ? ShadowOffset(t.shadowOffset, f) : Vector2.Zero);
+        var origin = new Vector2(0f, MathF.Round(y));
+        if (textPictures.TryDraw(key, Bounds(key, measure), origin, alpha)) return;
+        DrawLines(key, origin, alpha);
+    }
 
-        foreach (var line in lines)
+    /// <summary>The laid-out lines of a text (as <see cref="lines"/> holds them) with its block's top-left at <paramref name="origin"/>.</summary>
+    private void DrawLines(in TextKey key, Vector2 origin, float alpha)
+    {
+        var measure = key.Face == FontFace.Title ? measureTitle : measureBody;
+        var fill = Fade(key.Fill, alpha);
+        var outline = Fade(key.Outline, alpha);
+        var shadow = Fade(key.Shadow, alpha);
+        float y = origin.Y;
+        foreach (var range in lines)
         {
+            var line = key.Text.AsSpan(range);
             if (line.Length > 0)
             {
-                float lw = measure(line, size);
-                float x = t.alignment switch
-                {
-                    TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => 0f,
-                    TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => w - lw,
-                    _ => (w - lw) * 0.5f,
-                };
-                var at = new Vector2(MathF.Round(x), MathF.Round(y));
+                var at = new Vector2(origin.X + LineX(key, measure(line, key.Size)), MathF.Round(y));
                 // An outlined text casts its shadow from the outline's edge.
-                if (shadow is { } sc) fonts.Draw(face, line, at + shadowAt + ShadowReach(shadowAt, outline != null ? ow : 0f), size, sc);
-                if (outline is { } oc)
+                if (shadow.A > 0) fonts.DrawLine(key.Face, line, at + key.ShadowAt + ShadowReach(key.ShadowAt, key.OutlineWidth), key.Size, shadow);
+                if (outline.A > 0)
                 {
                     // Eight copies around the text make an even rim; a thin one needs only four.
-                    int steps = ow < 1.5f ? 4 : 8;
+                    int steps = key.OutlineWidth < 1.5f ? 4 : 8;
                     for (int k = 0; k < steps; k++)
                     {
                         float a = MathF.PI * 2f * k / steps + (steps == 4 ? MathF.PI / 4f : 0f);
-                        fonts.Draw(face, line, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * ow, size, oc);
+                        fonts.DrawLine(key.Face, line, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * key.OutlineWidth, key.Size, outline);
                     }
                 }
-                fonts.Draw(face, line, at, size, fill);
+                fonts.DrawLine(key.Face, line, at, key.Size, fill);
             }
-            y += size * TextLayout.LineSpacing;
+            y += key.Size * TextLayout.LineSpacing;
         }
     }
+
+    /// <summary>Where the text's lines reach around its block's top-left, rim and shadow included.</summary>
+    private Rectangle Bounds(in TextKey key, TextLayout.Measure measure)
+    {
+        float left = float.PositiveInfinity, right = float.NegativeInfinity;
+        foreach (var range in lines)
+        {
+            var line = key.Text.AsSpan(range);
+            if (line.Length == 0) continue;
+            float lw = measure(line, key.Size);
+            float x = LineX(key, lw);
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x + lw);
+        }
+        if (left > right) left = right = 0f;
+        float reach = key.OutlineWidth + 2f;
+        var shadowAt = key.Shadow != 0 ? key.ShadowAt + ShadowReach(key.ShadowAt, key.OutlineWidth) : Vector2.Zero;
+        float x0 = MathF.Floor(left - reach + MathF.Min(0f, shadowAt.X));
+        float x1 = MathF.Ceiling(right + reach + MathF.Max(0f, shadowAt.X));
+        float y0 = MathF.Floor(-reach + MathF.Min(0f, shadowAt.Y));
+        float y1 = MathF.Ceiling(TextLayout.BlockHeight(lines.Count, key.Size) + key.Size * 0.3f + reach + MathF.Max(0f, shadowAt.Y));
+        return new Rectangle(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>Paints a text's picture: the same lines, laid out again at the size the key holds.</summary>
+    private void PaintPicture(in TextKey key, Vector2 origin)
+    {
+        var measure = key.Face == FontFace.Title ? measureTitle : measureBody;
+        TextLayout.Layout(key.Text, key.Size, key.BoxWidth, float.PositiveInfinity, key.Wrap, false, measure, lines);
+        DrawLines(key, origin, 1f);
+    }
+
+    private static float LineX(in TextKey key, float lineWidth) => MathF.Round(key.Alignment switch
+    {
+        TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => 0f,
+        TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => key.BoxWidth - lineWidth,
+        _ => (key.BoxWidth - lineWidth) * 0.5f,
+    });
+
+    private static uint Pack(RColor c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
+
+    private static RColor Fade(uint packed, float alpha) => new(
+        (byte)packed, (byte)(packed >> 8), (byte)(packed >> 16), (byte)Math.Clamp(MathF.Round((packed >> 24) * alpha), 0f, 255f));
 }

@@ -11,8 +11,9 @@ namespace Quorvel.Desktop.Rendering.Ui;
 public sealed class WorldCanvasPass
 {
     private readonly UiPainter painter;
-    private readonly List<(Canvas Canvas, float Depth)> canvases = new();
-    private readonly List<Graphic> graphics = new();
+    // Sized for a full board's bars and coin texts, so a battle never grows them.
+    private readonly List<(Canvas Canvas, float Depth)> canvases = new(256);
+    private readonly List<Graphic> graphics = new(64);
     private readonly Comparison<(Canvas Canvas, float Depth)> farthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
 
     public WorldCanvasPass(UiPainter painter)

@@ -19,9 +19,6 @@ public class BattleObj : Component
     /// <summary>How fast a model turns toward its target, in radians per second.</summary>
     private const float TurnSpeed = 5f;
 
-    // Waits hold no state, so one of each serves every routine of every unit.
-    private static readonly WaitForSeconds waitFlash = new(FlashDuration);
-
     public AudioSource? audioSource;
     public AudioClip? atkSound;
     public AudioClip? spawnSound;
@@ -64,6 +61,8 @@ public class BattleObj : Component
 
     /// <summary>This unit's entry in its side's search grid; −1 when it has none.</summary>
     internal int searchEntry = -1;
+
+    private Action? endFlash;
 
     /// <summary>Hit points; at 0 or below the unit dies, and the bar follows either way.</summary>
     public int Hp
@@ -182,7 +181,21 @@ public class BattleObj : Component
 
     public void DoScale() => StartCoroutine(CDoScale());
 
-    public void ChangeWhiteMat() => StartCoroutine(CChangeWhiteMat());
+    /// <summary>
+    /// The white hit flash: the hit look now, the normal look a quarter second later. Every hit
+    /// runs its own timer, so the first to end restores the normal look; a timer rather than a
+    /// routine, so a hit allocates nothing.
+    /// </summary>
+    public void ChangeWhiteMat()
+    {
+        if (mesh != null) mesh.material = getDmg;
+        StartTimer(FlashDuration, endFlash ??= EndFlash);
+    }
+
+    private void EndFlash()
+    {
+        if (mesh != null) mesh.material = normal;
+    }
 
     /// <summary>The pop-in of a unit just placed: the battle manager's curve over a quarter second, ending at exactly one.</summary>
     public IEnumerator CDoScale()
@@ -198,14 +211,6 @@ public class BattleObj : Component
         }
         while (t < ScaleDuration);
         transform.localScale = Vector3.One;
-    }
-
-    /// <summary>The white hit flash; every hit runs its own, and the first to end restores the normal look.</summary>
-    public IEnumerator CChangeWhiteMat()
-    {
-        if (mesh != null) mesh.material = getDmg;
-        yield return waitFlash;
-        if (mesh != null) mesh.material = normal;
     }
 
     /// <summary>A unit taken from the pool stands idle, whatever pose it held in its last battle.</summary>

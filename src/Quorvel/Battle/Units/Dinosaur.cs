@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Quorvel.Data;
 using Quorvel.Engine;
@@ -19,14 +18,8 @@ public class Dinosaur : BattleObj
     public float delayDmg = 0.25f;
     public float delayAtk = 1f;
 
-    private WaitForSeconds? waitDmg;
-    private WaitForSeconds? waitAtk;
-
-    protected override void Awake()
-    {
-        waitDmg = new WaitForSeconds(delayDmg);
-        waitAtk = new WaitForSeconds(delayAtk);
-    }
+    private Action? afterDamageWait;
+    private Action? endAttack;
 
     public override void Init(BObjDetail data)
     {
@@ -58,18 +51,24 @@ public class Dinosaur : BattleObj
             return;
         }
         TurnModel(there);
-        StartCoroutine(Attack());
+        Attack();
     }
 
-    /// <summary>The strike: the unit stands still and searches nothing while the attack clip plays out.</summary>
-    public IEnumerator Attack()
+    /// <summary>
+    /// The strike: the unit stands still and searches nothing while the attack clip plays out,
+    /// <see cref="delayDmg"/> and then <see cref="delayAtk"/> on the frame clock. Two timers one
+    /// after the other wait exactly as a routine yielding the two waits would, and allocate nothing.
+    /// </summary>
+    public void Attack()
     {
         isAtk = true;
         PlayAnim(state_atk);
-        yield return waitDmg;
-        yield return waitAtk;
-        isAtk = false;
+        StartTimer(delayDmg, afterDamageWait ??= AfterDamageWait);
     }
+
+    private void AfterDamageWait() => StartTimer(delayAtk, endAttack ??= EndAttack);
+
+    private void EndAttack() => isAtk = false;
 
     /// <summary>The damage of one strike, at the attack clip's event.</summary>
     public void CheckAttack()

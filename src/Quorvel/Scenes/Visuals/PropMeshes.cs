@@ -195,22 +195,8 @@ public static class PropMeshes
         float x0 = centre.X - size.X * 0.5f, x1 = centre.X + size.X * 0.5f;
         float z0 = centre.Y - size.Y * 0.5f, z1 = centre.Y + size.Y * 0.5f;
 
-        // Meadow far beyond the wall so no edge of the world shows on a tall or a 21:9 screen.
-        mb.Quad(S(size.X + 160f, 1f, size.Y + 160f) * T(centre.X, -0.02f, centre.Y), Meadow);
-
-        // Mown stripes across the field, alternating two greens.
-        int stripes = Math.Max(1, (int)MathF.Round(size.Y / (SlotSize * 0.8f)));
-        float sw = size.Y / stripes;
-        for (int k = 0; k < stripes; k++)
-            mb.Quad(S(size.X, 1f, sw) * T(centre.X, 0f, z0 + sw * (k + 0.5f)), k % 2 == 0 ? GrassA : GrassB);
-
-        // A worn path across the middle, between the two sides.
-        mb.Quad(S(size.X, 1f, 0.7f) * T(centre.X, 0.012f, centre.Y), Dirt);
-        for (int k = 0; k < 9; k++)
-        {
-            float x = x0 + size.X * (k + 0.5f) / 9f + (Hash(k, 7) - 0.5f) * 0.4f;
-            mb.Quad(S(0.3f + 0.2f * Hash(k, 3), 1f, 0.22f) * RY(Hash(k, 5) * 90f) * T(x, 0.02f, centre.Y + (Hash(k, 9) - 0.5f) * 0.5f), Color.Lerp(Dirt, GrassB, 0.55f));
-        }
+        // Layers come top first, the meadow last: what a higher layer covers fails the depth test
+        // and is never painted, which a software renderer pays for pixel by pixel.
 
         // Patches of lighter and darker grass break up the stripes.
         for (int k = 0; k < 26; k++)
@@ -220,6 +206,20 @@ public static class PropMeshes
             float s = 0.25f + 0.35f * Hash(k, 4);
             mb.Quad(S(s, 1f, s * 0.7f) * RY(Hash(k, 6) * 90f) * T(x, 0.006f, z), k % 3 == 0 ? GrassDark : GrassLight);
         }
+
+        // A worn path across the middle, between the two sides.
+        mb.Quad(S(size.X, 1f, 0.7f) * T(centre.X, 0.012f, centre.Y), Dirt);
+        for (int k = 0; k < 9; k++)
+        {
+            float x = x0 + size.X * (k + 0.5f) / 9f + (Hash(k, 7) - 0.5f) * 0.4f;
+            mb.Quad(S(0.3f + 0.2f * Hash(k, 3), 1f, 0.22f) * RY(Hash(k, 5) * 90f) * T(x, 0.02f, centre.Y + (Hash(k, 9) - 0.5f) * 0.5f), Color.Lerp(Dirt, GrassB, 0.55f));
+        }
+
+        // Mown stripes across the field, alternating two greens.
+        int stripes = Math.Max(1, (int)MathF.Round(size.Y / (SlotSize * 0.8f)));
+        float sw = size.Y / stripes;
+        for (int k = 0; k < stripes; k++)
+            mb.Quad(S(size.X, 1f, sw) * T(centre.X, 0f, z0 + sw * (k + 0.5f)), k % 2 == 0 ? GrassA : GrassB);
 
         // Low wall of stone blocks around the field.
         const float wall = 0.35f;
@@ -273,8 +273,20 @@ public static class PropMeshes
             float z = k % 2 == 0 ? z0 - 0.8f - Hash(k, 22) * 1.5f : z1 + 0.8f + Hash(k, 22) * 3f;
             mb.Ellipsoid(S(0.5f, 0.4f, 0.45f) * T(x, 0.1f, z), 3, 6, k % 2 == 0 ? Bush : BushLight);
         }
+        // Meadow far beyond the wall so no edge of the world shows on a tall or a 21:9 screen. It frames the
+        // field rather than lying under it (a little way in, under the stripes' edges, so no seam
+        // opens), and comes last: whatever the field hides of it is never drawn.
+        const float reach = 80f, under = 0.3f;
+        float mx0 = x0 - reach, mx1 = x1 + reach, mz0 = z0 - reach, mz1 = z1 + reach;
+        MeadowPiece(mb, mx0, mx1, mz0, z0 + under);
+        MeadowPiece(mb, mx0, mx1, z1 - under, mz1);
+        MeadowPiece(mb, mx0, x0 + under, z0 + under, z1 - under);
+        MeadowPiece(mb, x1 - under, mx1, z0 + under, z1 - under);
         return mb;
     }
+
+    private static void MeadowPiece(MeshBuilder mb, float xa, float xb, float za, float zb) =>
+        mb.Quad(S(xb - xa, 1f, zb - za) * T((xa + xb) * 0.5f, -0.02f, (za + zb) * 0.5f), Meadow);
 
     private static void StoneBlock(MeshBuilder mb, float x, float z, float sx, float sz, int k)
     {
@@ -290,8 +302,9 @@ public static class PropMeshes
         float s = SlotSize * 0.9f;
         foreach (var c in centres)
         {
-            mb.TaperedBox(T(c.X, c.Y, c.Z), new Vector2(s, s), new Vector2(s - 0.08f, s - 0.08f), 0.06f, rim);
+            // The face before the block it lies on: the block's top under it then fails the depth test, unpainted.
             mb.Quad(S(s - 0.24f, 1f, s - 0.24f) * T(c.X, c.Y + 0.062f, c.Z), tile);
+            mb.TaperedBox(T(c.X, c.Y, c.Z), new Vector2(s, s), new Vector2(s - 0.08f, s - 0.08f), 0.06f, rim);
         }
         return mb;
     }

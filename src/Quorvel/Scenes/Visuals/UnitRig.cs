@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mesh = Quorvel.Engine.Mesh;
 
 namespace Quorvel.Scenes.Visuals;
 
@@ -15,7 +16,9 @@ public sealed class UnitRig
     private static readonly int RoleCount = Enum.GetValues<PartRole>().Length;
 
     private readonly RigPart[] partArray;
+    private readonly Mesh[] meshArray;
     private readonly int[] roleIndex;
+    private Matrix4x4[]? cardPose;
 
     internal UnitRig(bool dinosaur, int level, bool enemy, RigPart[] parts, float scale, bool biped, WeaponKind weapon)
     {
@@ -23,6 +26,7 @@ public sealed class UnitRig
         this.level = level;
         this.enemy = enemy;
         partArray = parts;
+        meshArray = Array.ConvertAll(parts, p => p.mesh);
         this.scale = scale;
         this.biped = biped;
         this.weapon = weapon;
@@ -45,6 +49,20 @@ public sealed class UnitRig
     public IReadOnlyList<RigPart> parts => partArray;
 
     public int partCount => partArray.Length;
+
+    /// <summary>Each part's mesh, in part order.</summary>
+    public ReadOnlySpan<Mesh> meshes => meshArray;
+
+    /// <summary>The pose a card picture shows (the first moment of "Idle"), in the unit's space; made once.</summary>
+    public ReadOnlySpan<Matrix4x4> CardPose()
+    {
+        if (cardPose != null) return cardPose;
+        var local = new Matrix4x4[partArray.Length];
+        var world = new Matrix4x4[partArray.Length];
+        UnitPose.Evaluate(this, UnitPose.Idle, 0f, float.NaN, local);
+        ComposeWorld(local, world);
+        return cardPose = world;
+    }
 
     /// <summary>Size of the model against its design size; poses scale their moves by it.</summary>
     public float scale { get; }

@@ -14,7 +14,9 @@ public static class UnitVisualFactory
     /// <summary>Both model makers add the body right after the root.</summary>
     private const int BodyIndex = 1;
 
-    private static readonly UnitRig?[] shared = new UnitRig?[2 * 2 * MaxLevel];
+    // Built once each, by whichever thread asks first: the host builds them all beside its window
+    // while the game boots on another thread, which then finds them ready.
+    private static readonly Lazy<UnitRig>[] shared = MakeShared();
 
     /// <summary>Height a unit of <paramref name="level"/> stands at: 0.9 at level 1 up to 1.8 at level 10.</summary>
     public static float TargetHeight(int level) => 0.9f + 0.1f * (Math.Clamp(level, MinLevel, MaxLevel) - 1);
@@ -79,8 +81,32 @@ public static class UnitVisualFactory
     public static UnitRig Shared(bool dinosaur, int level, bool enemy)
     {
         level = Math.Clamp(level, MinLevel, MaxLevel);
-        int key = ((dinosaur ? 1 : 0) * 2 + (enemy ? 1 : 0)) * MaxLevel + level - 1;
-        return shared[key] ??= Build(dinosaur, level, enemy);
+        return shared[Key(dinosaur, level, enemy)].Value;
+    }
+
+    /// <summary>Builds every shared model now (any thread; each is built once whoever asks).</summary>
+    public static void BuildShared()
+    {
+        foreach (var rig in shared) _ = rig.Value;
+    }
+
+    private static int Key(bool dinosaur, int level, bool enemy) => ((dinosaur ? 1 : 0) * 2 + (enemy ? 1 : 0)) * MaxLevel + level - 1;
+
+    private static Lazy<UnitRig>[] MakeShared()
+    {
+        var all = new Lazy<UnitRig>[2 * 2 * MaxLevel];
+        foreach (bool dinosaur in new[] { false, true })
+        {
+            foreach (bool enemy in new[] { false, true })
+            {
+                for (int level = MinLevel; level <= MaxLevel; level++)
+                {
+                    int l = level;
+                    all[Key(dinosaur, l, enemy)] = new Lazy<UnitRig>(() => Build(dinosaur, l, enemy), LazyThreadSafetyMode.ExecutionAndPublication);
+                }
+            }
+        }
+        return all;
     }
 
     /// <summary>

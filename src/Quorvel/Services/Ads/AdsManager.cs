@@ -11,7 +11,7 @@ namespace TSDK.Ads;
 /// reports every step to the analytics. What the player should see of it (a notice, a cover over
 /// a wait) it announces as events, which the screens answer.
 /// </summary>
-public class AdsManager : PersistentSingleton<AdsManager>
+public class AdsManager : PersistentSingleton<AdsManager>, IApplicationPauseReceiver
 {
     public const string RewardedAdType = "rewarded_video";
     public const string InterstitialAdType = "interstitial";

@@ -1,0 +1,150 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using Quorvel.Engine;
+using Raylib_cs;
+using Image = Raylib_cs.Image;
+
+namespace Quorvel.Desktop.Rendering.Icons;
+
+/// <summary>
+/// Painted pictures kept on disk between runs, so a start loads them instead of painting them.
+/// The folder is named after the art's version: the builds of the code that paints and models
+/// them, so a changed painter or model never shows an old picture, and older folders are removed.
+/// Pictures are written as PNG by a worker thread; the small ones (icons) are read back ahead of
+/// time by another, while the window opens. Writes that fail only cost a repaint next time.
+/// </summary>
+public sealed class PictureCache : IDisposable
+{
+    public const string FolderPrefix = "pictures-";
+
+    private readonly string? folder;
+    private readonly ConcurrentDictionary<string, Image> readAhead = new(StringComparer.Ordinal);
+    private readonly BlockingCollection<(string Key, Image Image)> writes = new();
+    private readonly Thread? writer;
+    private readonly Task reading;
+    private volatile bool disposed;
+
+    /// <param name="cacheRoot">Where the versioned folder goes; none for a run that keeps nothing.</param>
+    /// <param name="readAheadPrefix">Keys starting so are read into memory by a worker as soon as the cache opens.</param>
+    public PictureCache(string? cacheRoot, string readAheadPrefix)
+    {
+        if (cacheRoot == null)
+        {
+            reading = Task.CompletedTask;
+            return;
+        }
+        folder = Path.Combine(cacheRoot, FolderPrefix + Version);
+        reading = Task.Run(() => Prepare(cacheRoot, readAheadPrefix));
+        writer = new Thread(WriteAll) { IsBackground = true, Name = "picture cache writer" };
+        writer.Start();
+    }
+
+    /// <summary>The art's version: both builds that decide what a picture looks like.</summary>
+    public static string Version { get; } = MakeVersion();
+
+    public string? Folder => folder;
+
+    /// <summary>The picture stored under <paramref name="key"/>, as pixels in memory; false when there is none.</summary>
+    public bool TryLoad(string key, out Image image)
+    {
+        image = default;
+        if (folder == null || disposed) return false;
+        if (readAhead.TryRemove(key, out image)) return true;
+        string path = PathOf(key);
+        if (!File.Exists(path)) return false;
+        image = Raylib.LoadImage(path);
+        if (Raylib.IsImageValid(image)) return true;
+        Log.Warning($"pictures: the stored {key} could not be read; it is painted again");
+        return false;
+    }
+
+    /// <summary>Keeps the picture for later runs; the cache takes the image and frees it once written.</summary>
+    public void Store(string key, Image image)
+    {
+        if (folder == null || disposed || writes.IsAddingCompleted)
+        {
+            Raylib.UnloadImage(image);
+            return;
+        }
+        writes.Add((key, image));
+    }
+
+    private string PathOf(string key) => Path.Combine(folder!, key + ".png");
+
+    private void Prepare(string cacheRoot, string readAheadPrefix)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder!);
+            foreach (var old in Directory.EnumerateDirectories(cacheRoot, FolderPrefix + "*"))
+                if (!string.Equals(Path.GetFullPath(old), Path.GetFullPath(folder!), StringComparison.Ordinal)) Directory.Delete(old, true);
+            foreach (var file in Directory.EnumerateFiles(folder!, readAheadPrefix + "*.png"))
+            {
+                if (disposed) return;
+                var image = Raylib.LoadImage(file);
+                if (Raylib.IsImageValid(image) && !readAhead.TryAdd(Path.GetFileNameWithoutExtension(file), image)) Raylib.UnloadImage(image);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"pictures: the picture cache cannot be used ({e.Message}); pictures are painted each run");
+        }
+    }
+
+    private void WriteAll()
+    {
+        foreach (var (key, image) in writes.GetConsumingEnumerable())
+        {
+            try
+            {
+                // Written beside the final name and moved over it, so a reader never sees half a file.
+                string path = PathOf(key);
+                string temporary = path + ".part.png";
+                if (Raylib.ExportImage(image, temporary)) File.Move(temporary, path, overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Debug($"pictures: {key} could not be stored ({e.Message})");
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+    }
+
+    // The module ids of the three builds folded into one: a new build of any of them is a new version.
+    private static string MakeVersion()
+    {
+        Span<byte> folded = stackalloc byte[16];
+        Span<byte> id = stackalloc byte[16];
+        foreach (var assembly in new[] { typeof(PictureCache).Assembly, typeof(Scenes.Visuals.UnitRig).Assembly, typeof(Engine.Mesh).Assembly })
+        {
+            assembly.ManifestModule.ModuleVersionId.TryWriteBytes(id);
+            for (int i = 0; i < 16; i++) folded[i] = (byte)((folded[i] * 31) ^ id[i]);
+        }
+        return Convert.ToHexString(folded[..8]).ToLowerInvariant();
+    }
+
+    /// <summary>Waits for the pictures still being written (they are small), then frees what was read and never used.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        writes.CompleteAdding();
+        writer?.Join(TimeSpan.FromSeconds(5));
+        disposed = true;
+        reading.Wait(TimeSpan.FromSeconds(5));
+        foreach (var image in readAhead.Values) Raylib.UnloadImage(image);
+        readAhead.Clear();
+        writes.Dispose();
+    }
+
+    /// <summary>The cache folder under a data folder: "cache" beside the saved progress.</summary>
+    public static string? RootFor(string dataFolder) =>
+        string.IsNullOrEmpty(dataFolder) ? null : Path.Combine(dataFolder, "cache");
+
+    public override string ToString() => folder ?? "no picture cache";
+
+    internal static string Key(string kind, string name, int size) =>
+        string.Create(CultureInfo.InvariantCulture, $"{kind}-{name}-{size}");
+}
