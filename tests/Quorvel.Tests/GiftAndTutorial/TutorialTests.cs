@@ -169,6 +169,32 @@ public class TutorialTests : GameTest
     }
 
     [Fact]
+    public void AKeyThatReplaysTheLevelIsNotAlsoThePressTheLessonWaitsFor()
+    {
+        Begin(level: 0, storedStep: 1);
+        // A refusal of the result that lays the level out again, pressed from the keyboard.
+        ui.btnFight!.GetComponent<Button>()!.onClick.AddListener(() => tutorial.CheckTutorial());
+        for (int i = 0; i < 10 && UISystem.focusedButton?.gameObject != ui.btnFight; i++)
+        {
+            Input.PressKey(KeyCode.Tab);
+            Frames(1);
+        }
+        Input.PressKey(KeyCode.Return);
+        Frames(1);
+        Seconds(0.5f);
+        Assert.Equal("blockBG handStep1", Shown);
+
+        // The next key press, on another button, is the lesson's press, as the next press of the pointer would be.
+        Input.PressKey(KeyCode.Tab);
+        Frames(1);
+        Assert.NotEqual(ui.btnFight, UISystem.focusedButton?.gameObject);
+        Input.PressKey(KeyCode.Return);
+        Frames(1);
+        Seconds(0.3f);
+        Assert.Equal("tutStep1", Shown);
+    }
+
+    [Fact]
     public void TheFightHintStandsOverTheFightButton()
     {
         Begin(level: 0, storedStep: 1);
