@@ -17,6 +17,12 @@ internal static class FocusNavigator
     /// <summary>How much a step sideways weighs against a step along the arrow.</summary>
     private const float SidewaysWeight = 2f;
 
+    /// <summary>
+    /// How far off the arrow's line a thing may lie, for each pixel along it: what lies more to
+    /// the side than that way (a button high above, for the right arrow) is not "that way".
+    /// </summary>
+    private const float Cone = 2f;
+
     private static readonly List<IFocusRegion> regions = new();
     private static readonly List<Button> buttons = new();
     private static readonly List<(Button? button, IFocusRegion? region, Rect rect)> candidates = new();
@@ -130,6 +136,7 @@ internal static class FocusNavigator
             float along = Vector2.Dot(v, direction);
             if (along <= 1f) continue;
             float sideways = MathF.Abs(v.X * direction.Y - v.Y * direction.X);
+            if (sideways > along * Cone) continue;
             float score = along + sideways * SidewaysWeight;
             if (score < bestScore)
             {

@@ -61,6 +61,8 @@ public class FocusTests : EngineTest
     [InlineData("D", KeyCode.UpArrow, "A")]
     [InlineData("E", KeyCode.UpArrow, "C")]
     [InlineData("C", KeyCode.RightArrow, "C")]
+    // C is a little to the right of E but far above it: not "right".
+    [InlineData("E", KeyCode.RightArrow, "E")]
     public void AnArrowGoesToTheNearestButtonThatWay(string from, KeyCode arrow, string to)
     {
         Grid();
