@@ -9,6 +9,7 @@ using Quorvel.Desktop.Platform;
 using Quorvel.Desktop.Rendering;
 using Quorvel.Desktop.Rendering.Icons;
 using Quorvel.Desktop.Sounds;
+using Quorvel.Desktop.Windowing;
 using Quorvel.Engine;
 using Quorvel.Headless;
 using Quorvel.Headless.Replays;
@@ -51,7 +52,7 @@ public static class Program
         if (options.Measure || MeasureRoles.IsBaseline(options.MeasureRole))
         {
             string? noDisplayToMeasure = DisplayCheck.FindProblem(
-                Environment.GetEnvironmentVariable, DisplayCheck.PlatformNeedsDisplayVariable, DisplayCheck.CanReach);
+                Environment.GetEnvironmentVariable, DisplayCheck.PlatformNeedsDisplayVariable, DisplayCheck.CanReach, X11Display.TryOpen);
             if (noDisplayToMeasure != null)
             {
                 Console.Error.WriteLine(noDisplayToMeasure);
@@ -84,7 +85,7 @@ public static class Program
         bool inUse = false;
         using var folderLock = game ? LockDataFolder(folder, out inUse) : null;
         string? noDisplay = DisplayCheck.FindProblem(
-            Environment.GetEnvironmentVariable, DisplayCheck.PlatformNeedsDisplayVariable, DisplayCheck.CanReach);
+            Environment.GetEnvironmentVariable, DisplayCheck.PlatformNeedsDisplayVariable, DisplayCheck.CanReach, X11Display.TryOpen);
         if (inUse)
         {
             Console.Error.WriteLine(FolderInUseMessage(folder.Path));
@@ -154,8 +155,13 @@ public static class Program
         Runtime.exceptionHandler = (e, component) => Log.Error(ExceptionLine.Format(e, component));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
+        // Where the window was left, unless the command line says otherwise.
+        var saved = game ? WindowStateFile.Load(folder) : null;
+        var (width, height) = WindowPlacement.OpeningSize(options.SizeGiven ? (options.Width, options.Height) : null,
+            (HostOptions.DefaultWidth, HostOptions.DefaultHeight), saved, HostWindow.MinWidth, HostWindow.MinHeight);
+
         // Opening the window is most of a start: everything that needs no window runs beside it.
-        Screen.SetSize(options.Width, options.Height);
+        Screen.SetSize(width, height);
         var boot = bootBeside ? EarlyBoot.Start(() => SetUpPlatform(options, folder)) : null;
         // The unit models are the biggest part of the game scene; they are ready before it is built.
         _ = Task.Run(UnitVisualFactory.BuildShared);
@@ -167,13 +173,17 @@ public static class Program
         // Disposal runs in reverse: the renderer, sounds and fonts are unloaded before the window closes.
         bool multisample = Antialiasing.Wanted(options.Msaa, Environment.GetEnvironmentVariable, X11Extensions.Query(Antialiasing.CardExtensions));
         steps.Done("options, log and what runs beside the window");
-        using var window = HostWindow.Open(options.Width, options.Height, multisample);
+        using var quit = QuitRequest.ListenForSignals();
+        using var window = HostWindow.Open(width, height, multisample);
         if (!HostWindow.IsReady)
         {
             Log.Error("host: the window could not be opened");
             boot?.Finish();
             return ExitCodes.Failed;
         }
+        var position = WindowPlacement.OpeningPosition(saved, width, HostWindow.Monitors());
+        if (saved != null && position == null) Log.Info("window: where it was left is on no monitor now; it opens in the middle");
+        window.Place(position, WindowPlacement.OpensFullscreen(options.Fullscreen, options.SizeGiven, saved));
         steps.Done("window");
         LogRenderer(multisample, options.Msaa);
         bool uncapped = MeasureRoles.IsUncapped(options.MeasureRole);
@@ -203,13 +213,18 @@ public static class Program
             Log.Info(steps.Describe(processAge));
 
             var autoFight = options.AutofightSeconds is float s && game ? new AutoFight(s) : null;
-            var scene = new GameHostScene(renderer, new FrameInput(options.ParkedPointer), autoFight, recording?.Recorder);
+            var scene = new GameHostScene(renderer, new FrameInput(options.ParkedPointer), autoFight, window, quit, recording?.Recorder);
             using var digests = options.FrameDigestsPath == null ? null : new FrameDigests(options.FrameDigestsPath);
             var probe = options.MeasureRole != MeasureRole.None ? new GameProbe(options.MeasureRole, renderer) : null;
-            var result = new HostLoop(options.Frames, options.ScreenshotPath, frameTime, digests).Run(scene, probe);
-            Log.Info($"host: stopped after {result.Frames} frames");
+            var result = new HostLoop(options.Frames, options.ScreenshotPath, frameTime, digests).Run(scene, quit, probe);
+            // Every end goes this one way: the window's close, Ctrl+Q, SIGTERM, SIGINT and the frame budget.
+            if (game)
+            {
+                GameBoot.Quit();
+                WindowStateFile.Save(folder, window.State);
+            }
+            Log.Info($"host: stopped after {result.Frames} frames ({result.Reason})");
             Log.Info(renderer.Figures.Describe());
-            if (game) GameBoot.Quit();
             if (recording != null)
             {
                 string digest = recording.Finish();
@@ -259,6 +274,7 @@ public static class Program
         bool multisample = Antialiasing.Wanted(options.Msaa, Environment.GetEnvironmentVariable, X11Extensions.Query(Antialiasing.CardExtensions));
         // A replay keeps no pictures: it plays on a copy of the progress, and leaves nothing behind.
         using var pictures = new PictureCache(null, IconCache.CacheKind);
+        using var quit = QuitRequest.ListenForSignals();
         using var window = HostWindow.Open(header.screenWidth, header.screenHeight, multisample);
         if (!HostWindow.IsReady)
         {
@@ -280,7 +296,7 @@ public static class Program
             using var digests = options.FrameDigestsPath == null ? null : new FrameDigests(options.FrameDigestsPath);
             int frames = Math.Min(replay.frames, options.Frames ?? int.MaxValue);
             var result = new HostLoop(Math.Max(1, frames), options.ScreenshotPath, header.frameTime, digests)
-                .Run(new GameHostScene(renderer, playback));
+                .Run(new GameHostScene(renderer, playback), quit);
             GameBoot.Quit();
             string digest = StoreDigest.OfStore(PreferenceStore.Store);
             if (result.ScreenshotWritten == false) return ExitCodes.Failed;

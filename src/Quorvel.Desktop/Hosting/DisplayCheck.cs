@@ -28,20 +28,27 @@ public static class DisplayCheck
         $"quorvel: cannot reach the X display '{display}' named by DISPLAY: no server answers there. "
         + "Start the display server, fix DISPLAY, or run under a virtual one: xvfb-run -a quorvel ...";
 
+    public static string CannotOpenMessage(string display, string reason) =>
+        $"quorvel: cannot open the X display '{display}' named by DISPLAY: {reason}. "
+        + "Fix DISPLAY (and XAUTHORITY), start the display server, or run under a virtual one: xvfb-run -a quorvel ...";
+
     /// <summary>
-    /// Null when a window can be opened, else the one clear line to print. The environment and
-    /// the reachability probe are handed in, so every case is tested without a display.
+    /// Null when a window can be opened, else the one clear line to print. The environment, the
+    /// reachability probe (a plain socket, quick to give up) and the X library's own open are
+    /// handed in, so every case is tested without a display.
     /// </summary>
-    public static string? FindProblem(Func<string, string?> environment, bool platformNeedsDisplayVariable, Func<X11Endpoint, bool> reachable)
+    public static string? FindProblem(Func<string, string?> environment, bool platformNeedsDisplayVariable, Func<X11Endpoint, bool> reachable,
+        Func<string, string?> open)
     {
         if (!platformNeedsDisplayVariable) return null;
         string? display = environment("DISPLAY");
         if (string.IsNullOrEmpty(display))
             return string.IsNullOrEmpty(environment("WAYLAND_DISPLAY")) ? NoDisplayMessage : WaylandOnlyMessage;
-        // A name we cannot read is left to the window library rather than refused on a guess.
+        // A server that does not answer at all is named as such, and without the X library's long wait.
         var endpoint = ParseDisplay(display);
         if (endpoint is X11Endpoint e && !reachable(e)) return UnreachableMessage(display);
-        return null;
+        // Every other way the window library would crash: a name it cannot read, a missing screen, a refused authorisation.
+        return open(display) is { } reason ? CannotOpenMessage(display, reason) : null;
     }
 
     /// <summary>":0", ":1.0", "unix:2" are local sockets; "host:10.0" is TCP port 6010. Null for other forms.</summary>

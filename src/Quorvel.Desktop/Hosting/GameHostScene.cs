@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Quorvel.Desktop.Rendering;
+using Quorvel.Desktop.Rendering.Icons;
 using Quorvel.Engine;
 using Quorvel.Headless.Replays;
 using Raylib_cs;
@@ -7,9 +8,10 @@ using Raylib_cs;
 namespace Quorvel.Desktop.Hosting;
 
 /// <summary>
-/// Runs the game's live scene in the window: each frame the window size and the input go in,
-/// the runtime ticks, and the renderer draws whatever the scene holds. A recording notes the input
-/// that went in; a replay puts the recorded input in place of the window's.
+/// Runs the game's live scene in the window: each frame the window is tended, its size and the
+/// input go in, the runtime ticks, and the renderer draws whatever the scene holds. While the
+/// window is minimised or has lost the focus the game stands still under a veil. A recording
+/// notes the input that went in; a replay puts the recorded input in place of the window's.
 /// </summary>
 public sealed class GameHostScene : IHostScene
 {
@@ -24,17 +26,25 @@ public sealed class GameHostScene : IHostScene
     private readonly SceneRenderer renderer;
     private readonly FrameInput? input;
     private readonly AutoFight? autoFight;
+    private readonly HostWindow? window;
+    private readonly QuitRequest? quit;
     private readonly InputRecorder? recorder;
     private readonly InputPlayback? playback;
+    private readonly PauseGate pause = new();
     private readonly Stopwatch frameClock = Stopwatch.StartNew();
     private double lastFrameStart = -1;
-    private bool minimized;
+    private bool handCursor;
+    private bool iconSet;
+    private int iconTries;
 
-    public GameHostScene(SceneRenderer renderer, FrameInput input, AutoFight? autoFight, InputRecorder? recorder = null)
+    public GameHostScene(SceneRenderer renderer, FrameInput input, AutoFight? autoFight, HostWindow window, QuitRequest quit,
+        InputRecorder? recorder = null)
     {
         this.renderer = renderer;
         this.input = input;
         this.autoFight = autoFight;
+        this.window = window;
+        this.quit = quit;
         this.recorder = recorder;
     }
 
@@ -57,24 +67,36 @@ public sealed class GameHostScene : IHostScene
             return;
         }
 
+        window?.Tend();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         // The layout follows a resize at once: the canvases lay out again when the size moves.
         Screen.SetSize(w, h);
-        input!.Read(h);
-        // A minimised window is the desktop's paused application.
-        bool nowMinimized = Raylib.IsWindowMinimized();
-        if (nowMinimized != minimized)
+        bool wasPaused = pause.Paused;
+        bool paused = pause.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+        if (paused != wasPaused) recorder?.Paused(paused);
+        if (paused) return;
+
+        switch (input!.Read(h, frameSeconds))
         {
-            minimized = nowMinimized;
-            recorder?.Paused(minimized);
-            Runtime.SetApplicationPaused(minimized);
+            case HostCommand.ToggleFullscreen:
+                window?.ToggleFullscreen();
+                break;
+            case HostCommand.Quit:
+                quit?.Ask("Ctrl+Q");
+                break;
         }
         recorder?.BeforeFrame();
         autoFight?.Update(frameSeconds);
         Runtime.Tick(frameSeconds);
+        PointAtButtons();
     }
 
-    public void BeforeDrawing() => renderer.Prepare();
+    public void BeforeDrawing()
+    {
+        renderer.Prepare();
+        // The icon's picture may be painted a little after start; a few frames' tries are plenty.
+        if (!iconSet && iconTries++ < 120) iconSet = WindowIcon.TrySet(renderer.Sprites);
+    }
 
     public void Draw()
     {
@@ -85,9 +107,19 @@ public sealed class GameHostScene : IHostScene
             Log.Debug($"host: the start is over; {(before - Measuring.ResidentMemory.Read().Current) / (1024 * 1024)} MB handed back to the system");
         }
         renderer.Draw();
+        if (pause.Paused) renderer.DrawPaused();
         double now = frameClock.Elapsed.TotalMilliseconds;
         if (lastFrameStart >= 0)
             renderer.Figures.Add(now - lastFrameStart, renderer.LastWorldMs, renderer.LastCanvasMs, renderer.LastOverlayMs);
         lastFrameStart = now;
+    }
+
+    /// <summary>A hand over what a click would press, the arrow elsewhere.</summary>
+    private void PointAtButtons()
+    {
+        bool over = UISystem.hovered != null;
+        if (over == handCursor) return;
+        handCursor = over;
+        Raylib.SetMouseCursor(over ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 }

@@ -5,9 +5,10 @@ using Raylib_cs;
 namespace Quorvel.Desktop.Hosting;
 
 /// <summary>
-/// The frame loop: measure the frame, update, draw, until the window closes or the frame budget
-/// of --frames is spent; the last frame can be written as a screenshot, and with a screenshot
-/// asked for, F12 writes the frame of the moment beside it (a drag held, a dial after a claim).
+/// The frame loop: measure the frame, update, draw, until the window closes, the run is asked to
+/// end (Ctrl+Q, a signal) or the frame budget of --frames is spent; the last frame can be
+/// written as a screenshot, and with a screenshot asked for, F12 writes the frame of the moment
+/// beside it (a drag held, a dial after a claim).
 /// </summary>
 public sealed class HostLoop
 {
@@ -42,7 +43,7 @@ public sealed class HostLoop
         return path[..^ext.Length] + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + (ext.Length > 0 ? ext : ".png");
     }
 
-    public HostLoopResult Run(IHostScene scene, IFrameListener? listener = null)
+    public HostLoopResult Run(IHostScene scene, QuitRequest quit, IFrameListener? listener = null)
     {
         var clock = Stopwatch.StartNew();
         double previous = 0;
@@ -52,7 +53,8 @@ public sealed class HostLoop
 
         while (true)
         {
-            bool closing = Raylib.WindowShouldClose();
+            if (Raylib.WindowShouldClose()) quit.Ask("the window was closed");
+            bool closing = quit.Reason != null;
             bool last = closing || (maxFrames is int n && frames + 1 >= n);
             // A closed window has nothing more to show unless the last picture is wanted.
             if (closing && screenshotPath == null) break;
@@ -76,6 +78,6 @@ public sealed class HostLoop
             if (last) break;
         }
 
-        return new HostLoopResult(frames, shot);
+        return new HostLoopResult(frames, shot, quit.Reason ?? "the frames asked for were run");
     }
 }

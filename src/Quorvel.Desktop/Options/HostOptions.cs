@@ -27,6 +27,12 @@ public sealed record HostOptions
 
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>The size came from the command line: it wins over the size the window was left at.</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>Start in borderless full screen at the monitor's size.</summary>
+    public bool Fullscreen { get; init; }
+
     /// <summary>Frames to run before quitting by itself; none runs until the window closes.</summary>
     public int? Frames { get; init; }
 
@@ -122,7 +128,9 @@ public sealed record HostOptions
     public override string ToString()
     {
         var b = new StringBuilder();
-        b.Append(CultureInfo.InvariantCulture, $"data-dir={DataDir} size={Width}x{Height}");
+        b.Append(CultureInfo.InvariantCulture, $"data-dir={DataDir}");
+        if (SizeGiven) b.Append(CultureInfo.InvariantCulture, $" size={Width}x{Height}");
+        if (Fullscreen) b.Append(" fullscreen");
         if (RemoteConfig != null) b.Append(CultureInfo.InvariantCulture, $" remote-config={DescribeSource(RemoteConfig)}");
         if (Frames != null) b.Append(CultureInfo.InvariantCulture, $" frames={Frames}");
         if (ScreenshotPath != null) b.Append(CultureInfo.InvariantCulture, $" screenshot={ScreenshotPath}");

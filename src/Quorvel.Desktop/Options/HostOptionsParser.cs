@@ -34,9 +34,11 @@ public static class HostOptionsParser
         new("--remote-config", "URL|FILE", RemoteConfigVariable, "remote tuning: an http(s) or file:// address, or a local JSON file",
             (b, v) => NonEmpty("--remote-config", v, x => b.RemoteConfig = x)),
         new("--width", "W", null, $"window width in pixels (default {HostOptions.DefaultWidth})",
-            (b, v) => Int("--width", v, 1, 16384, "a whole number of pixels from 1 to 16384", x => b.Width = x)),
+            (b, v) => Int("--width", v, 1, 16384, "a whole number of pixels from 1 to 16384", x => (b.Width, b.SizeGiven) = (x, true))),
         new("--height", "H", null, $"window height in pixels (default {HostOptions.DefaultHeight})",
-            (b, v) => Int("--height", v, 1, 16384, "a whole number of pixels from 1 to 16384", x => b.Height = x)),
+            (b, v) => Int("--height", v, 1, 16384, "a whole number of pixels from 1 to 16384", x => (b.Height, b.SizeGiven) = (x, true))),
+        new("--fullscreen", null, null, "start in borderless full screen (F11 or Alt+Enter switches, Ctrl+Q quits)",
+            (b, _) => Switch(() => b.Fullscreen = true)),
         new("--frames", "N", null, "run N frames, then quit cleanly",
             (b, v) => Int("--frames", v, 1, int.MaxValue, "a whole number of frames, at least 1", x => b.Frames = x)),
         new("--screenshot", "FILE", null, "write the last frame as a PNG",
@@ -331,6 +333,8 @@ public static class HostOptionsParser
         public string? RemoteConfig;
         public int Width = HostOptions.DefaultWidth;
         public int Height = HostOptions.DefaultHeight;
+        public bool SizeGiven;
+        public bool Fullscreen;
         public int? Frames;
         public string? ScreenshotPath;
         public int? Seed;
@@ -367,6 +371,8 @@ public static class HostOptionsParser
             RemoteConfig = RemoteConfig,
             Width = Width,
             Height = Height,
+            SizeGiven = SizeGiven,
+            Fullscreen = Fullscreen,
             Frames = Frames,
             ScreenshotPath = ScreenshotPath,
             Seed = Seed,

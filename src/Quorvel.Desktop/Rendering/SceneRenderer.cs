@@ -100,6 +100,24 @@ public sealed unsafe class SceneRenderer : IDisposable
         LastOverlayMs = watch.Elapsed.TotalMilliseconds;
     }
 
+    /// <summary>Over the frame: a dim veil and the word that the game waits for the window to come back.</summary>
+    public void DrawPaused()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Raylib.DrawRectangle(0, 0, w, h, new Raylib_cs.Color(10, 12, 28, 150));
+        float size = MathF.Max(18f, MathF.Min(w, h) * 0.1f);
+        var plate = new Rectangle(w * 0.5f - size * 3.6f, h * 0.5f - size * 1.1f, size * 7.2f, size * 2.2f);
+        Raylib.DrawRectangleRounded(plate, 0.35f, 12, new Raylib_cs.Color(16, 14, 30, 215));
+        Centred(FontFace.Title, "PAUSED", size, h * 0.5f - size * 0.6f, new Raylib_cs.Color(255, 255, 255, 255));
+        Centred(FontFace.Text, "Back to the window to play on", size * 0.32f, h * 0.5f + size * 0.55f, new Raylib_cs.Color(230, 232, 245, 255));
+    }
+
+    private void Centred(FontFace face, string text, float size, float y, Raylib_cs.Color colour)
+    {
+        var extent = fonts.Measure(face, text, size);
+        fonts.Draw(face, text, new System.Numerics.Vector2(MathF.Round((Raylib.GetScreenWidth() - extent.X) * 0.5f), MathF.Round(y)), size, colour);
+    }
+
     /// <summary>What the drawing resources hold, for the measurement: card pictures, icons, fonts and meshes.</summary>
     public void ReportArt()
     {

@@ -1,6 +1,6 @@
 namespace Quorvel.Engine;
 
-/// <summary>The keys the game reacts to.</summary>
+/// <summary>The keys the game reacts to. A gamepad's buttons arrive as the keys they stand for.</summary>
 public enum KeyCode
 {
     None = 0,
@@ -11,4 +11,11 @@ public enum KeyCode
     F10,
     F11,
     F12,
+    Tab,
+    UpArrow,
+    DownArrow,
+    LeftArrow,
+    RightArrow,
+    LeftShift,
+    RightShift,
 }

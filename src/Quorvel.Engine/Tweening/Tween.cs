@@ -23,7 +23,7 @@ public sealed class Tween
     public Transform? target { get; }
 
     internal Vector3 start;
-    internal readonly Vector3 end;
+    internal Vector3 end;
     internal float valueFrom;
     internal float valueTo;
     internal Action<float>? valueSetter;
@@ -58,6 +58,18 @@ public sealed class Tween
     {
         onComplete += action;
         return this;
+    }
+
+    /// <summary>
+    /// Moves the whole path of a running move by <paramref name="delta"/>: where it started, where
+    /// it ends and so where it is now, at the same point of its easing (the frame it was made in
+    /// moved under it).
+    /// </summary>
+    public void Shift(Vector3 delta)
+    {
+        if (!isActive || kind is TweenKind.Scale or TweenKind.Value) return;
+        if (begun) start += delta;
+        end += delta;
     }
 
     /// <summary>Stops the tween where it is; with <paramref name="complete"/> it jumps to the end and completes.</summary>

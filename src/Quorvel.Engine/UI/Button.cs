@@ -20,6 +20,12 @@ public sealed class Button : Component
     /// <summary>The pointer went down on this button and is over it now.</summary>
     public bool isPressed { get; internal set; }
 
+    /// <summary>The pointer is over this button and it would take a press there.</summary>
+    public bool isHovered { get; internal set; }
+
+    /// <summary>The keyboard's focus is on this button and shown.</summary>
+    public bool isFocused => UISystem.focusVisible && UISystem.focusedButton == this;
+
     public int clickCount { get; private set; }
 
     /// <summary>Whether a click would be taken: interactable, active, and no canvas group above turns clicks off.</summary>
@@ -40,5 +46,9 @@ public sealed class Button : Component
         onClick.Invoke();
     }
 
-    protected override void OnDisable() => isPressed = false;
+    protected override void OnDisable()
+    {
+        isPressed = false;
+        isHovered = false;
+    }
 }

@@ -23,13 +23,42 @@ public static class UISystem
     private static bool dragging;
     private static int layoutVersion = -1;
 
+    private static Button? hoveredButton;
+
     /// <summary>The button that a press went down on and that is still held.</summary>
     public static Button? pressed => pressedButton;
+
+    /// <summary>The button under the pointer that would take a press there.</summary>
+    public static Button? hovered => hoveredButton;
+
+    /// <summary>The button the keyboard's focus is on, shown or not; none when a region or nothing has it.</summary>
+    public static Button? focusedButton => FocusNavigator.button;
+
+    /// <summary>The focus region the keyboard's focus is on.</summary>
+    public static IFocusRegion? focusedRegion => FocusNavigator.region;
+
+    /// <summary>Whether the focus is shown: from the first focus key until the pointer is pressed.</summary>
+    public static bool focusVisible => FocusNavigator.visible;
+
+    /// <summary>
+    /// What has the focus was pressed from the keyboard (or a gamepad) this frame: for what waits
+    /// for "a press" of the player, as a press of the pointer is one.
+    /// </summary>
+    public static bool focusPressed => FocusNavigator.submitted;
+
+    /// <summary>Lets the keyboard's focus rest on a region as it does on buttons.</summary>
+    public static void AddFocusRegion(IFocusRegion region) => FocusNavigator.Register(region);
+
+    public static void RemoveFocusRegion(IFocusRegion region) => FocusNavigator.Unregister(region);
+
+    /// <summary>Takes the focus away and hides it.</summary>
+    public static void ClearFocus() => FocusNavigator.Clear();
 
     internal static void BeginFrame()
     {
         Layout();
         HandlePointer();
+        FocusNavigator.HandleKeys();
     }
 
     /// <summary>Lays out every overlay canvas and grid now; the host calls it again before drawing.</summary>
@@ -39,6 +68,7 @@ public static class UISystem
         for (int i = 0; i < canvases.Count; i++)
             if (canvases[i].isActiveAndEnabled) canvases[i].UpdateOverlayLayout();
         layoutVersion = Screen.version;
+        for (int i = 0; i < LayoutController.active.Count; i++) LayoutController.active[i].LayOutIfResized();
         grids.Clear();
         grids.AddRange(GridLayout.active);
         foreach (var g in grids) g.Layout();
@@ -49,6 +79,7 @@ public static class UISystem
         var pos = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
         if (Input.GetMouseButtonDown(0))
         {
+            FocusNavigator.PointerPressed();
             var hit = HitTest(pos);
             pressedButton = hit?.GetComponentInParent<Button>();
             if (pressedButton != null && !pressedButton.IsInteractable()) pressedButton = null;
@@ -99,11 +130,26 @@ public static class UISystem
             }
         }
         lastPointer = pos;
+        UpdateHover(pos);
         if (Input.mouseScrollDelta != 0)
         {
             var scroll = HitTest(pos)?.GetComponentInParent<ScrollRect>();
             scroll?.ScrollBy(-Input.mouseScrollDelta * scroll.wheelStep);
         }
+    }
+
+    private static void UpdateHover(Vector2 pos)
+    {
+        Button? over = null;
+        if (Input.pointerInWindow)
+        {
+            over = HitTest(pos)?.GetComponentInParent<Button>();
+            if (over != null && !over.IsInteractable()) over = null;
+        }
+        if (over == hoveredButton) return;
+        if (hoveredButton != null) hoveredButton.isHovered = false;
+        hoveredButton = over;
+        if (over != null) over.isHovered = true;
     }
 
     private static bool IsOver(Button b, Vector2 pos)
@@ -175,10 +221,13 @@ public static class UISystem
         sortedCanvases.Clear();
         grids.Clear();
         pressedButton = null;
+        hoveredButton = null;
         pressedScroll = null;
         dragging = false;
         layoutVersion = -1;
+        FocusNavigator.Reset();
         Canvas.ResetAll();
         GridLayout.active.Clear();
+        LayoutController.active.Clear();
     }
 }

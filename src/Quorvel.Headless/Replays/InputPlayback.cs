@@ -47,6 +47,9 @@ public sealed class InputPlayback
                 case ReplayEventKind.Pause:
                     onPause?.Invoke(e.held);
                     break;
+                case ReplayEventKind.Press:
+                    Input.PressKey(e.key);
+                    break;
             }
         }
     }

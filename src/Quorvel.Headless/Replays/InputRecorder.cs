@@ -53,6 +53,8 @@ public sealed class InputRecorder
             keys.Add(key);
             writer.Write(ReplayEvent.Key(frame, key, true));
         }
+        if (Input.keysPressedNext.Count > 0)
+            foreach (var key in Input.keysPressedNext.OrderBy(k => k)) writer.Write(ReplayEvent.Press(frame, key));
         if (Input.scrollNext != 0f) writer.Write(ReplayEvent.Wheel(frame, Input.scrollNext));
         writer.Flush();
     }

@@ -26,4 +26,6 @@ public readonly record struct ReplayEvent(
     public static ReplayEvent Screen(int frame, int width, int height) => new(frame, ReplayEventKind.Screen, width: width, height: height);
 
     public static ReplayEvent Pause(int frame, bool paused) => new(frame, ReplayEventKind.Pause, held: paused);
+
+    public static ReplayEvent Press(int frame, KeyCode key) => new(frame, ReplayEventKind.Press, key: key);
 }

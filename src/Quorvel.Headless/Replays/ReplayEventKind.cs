@@ -15,6 +15,9 @@ public enum ReplayEventKind
     /// <summary>The window took another size.</summary>
     Screen = 3,
 
-    /// <summary>The application was paused (the window minimised) or resumed.</summary>
+    /// <summary>The application was paused (the window minimised or unfocused) or resumed.</summary>
     Pause = 4,
+
+    /// <summary>A key was pressed for the coming frame whether it is held then or not: a quick tap, or a held key's repeat.</summary>
+    Press = 5,
 }

@@ -189,6 +189,7 @@ public static class ReplayReader
                 "wheel" => ReplayEvent.Wheel(frame, e.GetProperty("delta").GetSingle()),
                 "screen" => ReplayEvent.Screen(frame, e.GetProperty("width").GetInt32(), e.GetProperty("height").GetInt32()),
                 "pause" => ReplayEvent.Pause(frame, e.GetProperty("paused").GetBoolean()),
+                "press" => ReplayEvent.Press(frame, ParseKey(e.GetProperty("key").GetString())),
                 _ => throw new FormatException($"an input of the unknown type \"{type}\""),
             };
         }

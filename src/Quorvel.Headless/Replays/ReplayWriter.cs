@@ -12,7 +12,8 @@ namespace Quorvel.Headless.Replays;
 public sealed class ReplayWriter : IDisposable
 {
     public const string Format = "quorvel-replay";
-    public const int Version = 1;
+    /// <summary>2 added the key presses of taps and repeats ("press"); a file of version 1 has none and plays the same.</summary>
+    public const int Version = 2;
 
     private readonly Stream stream;
     private bool ended;
@@ -114,6 +115,10 @@ public sealed class ReplayWriter : IDisposable
                 case ReplayEventKind.Pause:
                     w.WriteString("type", "pause");
                     w.WriteBoolean("paused", e.held);
+                    break;
+                case ReplayEventKind.Press:
+                    w.WriteString("type", "press");
+                    w.WriteString("key", e.key.ToString());
                     break;
             }
         });

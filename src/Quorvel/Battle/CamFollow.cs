@@ -6,7 +6,10 @@ namespace Quorvel.Battle;
 /// <summary>
 /// Sits on the game camera. On screens taller than 16:9 it pulls the camera back along its line of
 /// sight so the whole board stays in view, remembers that framing, puts the camera back there at
-/// every layout, and gives it a short rise when a battle starts.
+/// every layout, and gives it a short rise when a battle starts. Where the interface stands beside
+/// the board instead of above and below it, it frames the board into the screen rectangle the
+/// interface leaves free. The framing follows every change of the window's size at once, a rise
+/// under way included.
 /// </summary>
 public class CamFollow : Component
 {
@@ -14,27 +17,154 @@ public class CamFollow : Component
     private const float RiseHeight = 2f;
 
     public Transform? ground;
+
+    /// <summary>
+    /// The corners of the world box that a framing into a free rectangle keeps in view: the board
+    /// and the height of its tallest unit with its bar. Set by the scene.
+    /// </summary>
+    public Vector3 boardMin;
+
+    public Vector3 boardMax;
+
     private float ratioDefault = 1.7777778f;
     private Vector3 originPos;
+    private Vector3 scenePos;
+    private Rect? boardArea;
+    private int framedVersion = -1;
+    private Tween? rise;
+
+    /// <summary>The framing position of the camera, where every layout puts it back.</summary>
+    public Vector3 framingPosition => originPos;
 
     protected override void Awake()
     {
+        scenePos = transform.position;
         UpdateCamPosByScreenRatio();
         originPos = transform.position;
+        framedVersion = Screen.version;
+    }
+
+    protected override void Update()
+    {
+        if (framedVersion != Screen.version) Reframe();
     }
 
     public void ResetPos() => transform.position = originPos;
 
-    public void StartGame() => Tweens.Move(transform, transform.position + RiseHeight * transform.up, RiseDuration);
+    public void StartGame() => rise = Tweens.Move(transform, transform.position + RiseHeight * transform.up, RiseDuration);
+
+    /// <summary>
+    /// Where the interface leaves the board room, in screen pixels: the camera frames the whole
+    /// board inside it, the rise included. None keeps the framing by screen ratio.
+    /// </summary>
+    public void FrameInto(Rect? area)
+    {
+        boardArea = area;
+        Reframe();
+    }
+
+    /// <summary>
+    /// Frames again for the screen as it is now; wherever the camera stands off its framing (the
+    /// rise, or its tween still running) it stays that far off the new one.
+    /// </summary>
+    private void Reframe()
+    {
+        framedVersion = Screen.version;
+        var framed = boardArea is { } area ? FitInto(area) : PositionByScreenRatio(scenePos);
+        var delta = framed - originPos;
+        if (delta == Vector3.Zero) return;
+        originPos = framed;
+        transform.position += delta;
+        rise?.Shift(delta);
+    }
 
     /// <summary>Taller than 16:9: the camera moves away from the ground point by the ratio of the ratios, on the same line.</summary>
-    private void UpdateCamPosByScreenRatio()
+    private void UpdateCamPosByScreenRatio() => transform.position = PositionByScreenRatio(transform.position);
+
+    private Vector3 PositionByScreenRatio(Vector3 placed)
     {
         float r = Screen.height / (float)Screen.width;
-        if (!(r > ratioDefault) || ground == null) return;
-        var v = transform.position - ground.position;
+        if (!(r > ratioDefault) || ground == null) return placed;
+        var v = placed - ground.position;
         float dist = v.Length();
         var u = Vector3.Normalize(v);
-        transform.position = ground.position + u * (dist * (r / ratioDefault));
+        return ground.position + u * (dist * (r / ratioDefault));
+    }
+
+    /// <summary>
+    /// The camera position, keeping its orientation, from which the board box (seen from there and
+    /// from the top of the rise) fills as much of <paramref name="area"/> as it can, centred in it.
+    /// The nearest distance that fits is found by halving; at each distance the camera slides
+    /// sideways and up until the box's picture is centred.
+    /// </summary>
+    private Vector3 FitInto(Rect area)
+    {
+        var cam = GetComponent<Camera>();
+        if (cam == null || area.width < 1f || area.height < 1f) return PositionByScreenRatio(scenePos);
+        var q = transform.rotation;
+        var look = (boardMin + boardMax) * 0.5f;
+        float tanHalf = MathF.Tan(cam.fieldOfView * 0.5f * MathEx.Deg2Rad);
+        float near = 1f, far = 400f;
+        var best = Place(look, q, far, area, tanHalf);
+        for (int i = 0; i < 40; i++)
+        {
+            float d = (near + far) * 0.5f;
+            var p = Place(look, q, d, area, tanHalf);
+            var box = Picture(p, q, tanHalf, out bool inFront);
+            if (inFront && box.width <= area.width && box.height <= area.height)
+            {
+                far = d;
+                best = p;
+            }
+            else
+            {
+                near = d;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The camera <paramref name="distance"/> back from the look point, slid so the box's picture is centred in the area.</summary>
+    private Vector3 Place(Vector3 look, Quaternion q, float distance, Rect area, float tanHalf)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, q);
+        var right = Vector3.Transform(Vector3.UnitX, q);
+        var up = Vector3.Transform(Vector3.UnitY, q);
+        var p = look - forward * distance;
+        float worldPerPixel = 2f * distance * tanHalf / Math.Max(1, Screen.height);
+        for (int i = 0; i < 6; i++)
+        {
+            var off = area.center - Picture(p, q, tanHalf, out _).center;
+            // Moving the camera one way moves the picture the other.
+            p -= (right * off.X + up * off.Y) * worldPerPixel;
+        }
+        return p;
+    }
+
+    /// <summary>The screen rectangle that holds the box's corners seen from <paramref name="p"/> and from the top of the rise above it.</summary>
+    private Rect Picture(Vector3 p, Quaternion q, float tanHalf, out bool inFront)
+    {
+        inFront = true;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        var inverse = Quaternion.Inverse(q);
+        var risen = p + RiseHeight * Vector3.Transform(Vector3.UnitY, q);
+        float aspect = Screen.width / (float)Math.Max(1, Screen.height);
+        for (int view = 0; view < 2; view++)
+        {
+            var eye = view == 0 ? p : risen;
+            for (int c = 0; c < 8; c++)
+            {
+                var corner = new Vector3((c & 1) == 0 ? boardMin.X : boardMax.X, (c & 2) == 0 ? boardMin.Y : boardMax.Y,
+                    (c & 4) == 0 ? boardMin.Z : boardMax.Z);
+                var rel = Vector3.Transform(corner - eye, inverse);
+                if (rel.Z < 0.5f) inFront = false;
+                float z = Math.Max(rel.Z, 1e-4f);
+                var s = new Vector2((rel.X / (z * tanHalf * aspect) + 1f) * 0.5f * Screen.width, (rel.Y / (z * tanHalf) + 1f) * 0.5f * Screen.height);
+                min = Vector2.Min(min, s);
+                max = Vector2.Max(max, s);
+            }
+        }
+        return Rect.FromMinMax(min, max);
     }
 }

@@ -84,9 +84,12 @@ public static class BattleSceneParts
         bm.confettiEfx = Confetti();
 
         BuildPools(unitPrewarm);
-        var input = manager.AddComponent<BattleEvent>();
+        var mergeInput = manager.AddComponent<BattleEvent>();
+        var keys = manager.AddComponent<BoardFocus>();
+        keys.mergeInput = mergeInput;
+        keys.cursorMarker = BoardCursor().transform;
         var feedback = manager.AddComponent<MergeFeedback>();
-        feedback.input = input;
+        feedback.input = mergeInput;
         feedback.marker = marker.GetComponent<MeshFilter>();
         feedback.ownSlotMarker = feedback.marker!.sharedMesh;
         feedback.mergeMarker = PropMeshes.SlotMarker(MergeFeedback.MergeColor, MergeFeedback.MergeColor.WithAlpha(0.55f), "slot-marker-merge");
@@ -108,7 +111,20 @@ public static class BattleSceneParts
         go.transform.position = GroundPoint - go.transform.forward * CameraDistance;
         var follow = go.AddComponent<CamFollow>();
         follow.ground = ground.transform;
+        (follow.boardMin, follow.boardMax) = FramedBox();
         return (cam, follow);
+    }
+
+    /// <summary>
+    /// What a framing into the room the interface leaves must show: the field under both sides'
+    /// slots, up to the health bar of the tallest unit.
+    /// </summary>
+    public static (Vector3 min, Vector3 max) FramedBox()
+    {
+        var half = BoardLayout.FieldSize * 0.5f;
+        var centre = BoardLayout.FieldCentre;
+        float top = UnitVisualFactory.TargetHeight(UnitVisualFactory.MaxLevel) + UnitTemplates.HealthBarRise;
+        return (new Vector3(centre.X - half.X, 0f, centre.Y - half.Y), new Vector3(centre.X + half.X, top, centre.Y + half.Y));
     }
 
     /// <summary>
@@ -169,6 +185,19 @@ public static class BattleSceneParts
     {
         var go = new GameObject("PointSelect");
         go.AddComponent<MeshFilter>().sharedMesh = PropMeshes.SlotMarker();
+        go.AddComponent<MeshRenderer>().material = UnitLooks.Effect;
+        go.transform.position = new Vector3(1000f, 1000f, 1000f);
+        return go;
+    }
+
+    /// <summary>The keyboard's cursor on the board: a cool ring, apart from the warm marker under a carried unit.</summary>
+    private static GameObject BoardCursor()
+    {
+        var go = new GameObject("BoardCursor");
+        float half = PropMeshes.SlotSize * 0.5f;
+        var ring = new MeshBuilder().Ring(Matrix4x4.CreateTranslation(0f, 0.1f, 0f), 4, (half - 0.24f) * MathF.Sqrt(2f), (half + 0.03f) * MathF.Sqrt(2f),
+            0.12f, Paint.Glow(Color.FromHex("#c4f6ff")), MathF.PI / 4f);
+        go.AddComponent<MeshFilter>().sharedMesh = ring.ToMesh("board-cursor");
         go.AddComponent<MeshRenderer>().material = UnitLooks.Effect;
         go.transform.position = new Vector3(1000f, 1000f, 1000f);
         return go;

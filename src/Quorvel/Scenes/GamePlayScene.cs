@@ -17,7 +17,8 @@ public static class GamePlayScene
         var canvasObject = new GameObject("MainCanvas", true);
         var scaler = canvasObject.AddComponent<CanvasScaler>();
         scaler.referenceResolution = new Vector2(1080, 1920);
-        scaler.matchWidthOrHeight = 0.5f;
+        // The reference always fits whole, so nothing made for it is cut off at any shape.
+        scaler.screenMatchMode = ScreenMatchMode.Expand;
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.sortingOrder = 0;
         var ctx = new GamePlayContext(canvas);

@@ -38,7 +38,7 @@ public static class LoadingScene
         progress.spHpEnemy = Sprite.Get(SpriteNames.HpEnemy);
 
         var canvasObject = new GameObject("LoadingCanvas", true);
-        canvasObject.AddComponent<CanvasScaler>();
+        canvasObject.AddComponent<CanvasScaler>().screenMatchMode = ScreenMatchMode.Expand;
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.sortingOrder = OverlaySortingOrder;
         canvasObject.AddComponent<DontDestroyOnload>();
@@ -46,7 +46,7 @@ public static class LoadingScene
 
         // The dialog belongs to this scene alone: it is answered before the game scene can load.
         var consentObject = new GameObject("ConsentCanvas", true);
-        consentObject.AddComponent<CanvasScaler>();
+        consentObject.AddComponent<CanvasScaler>().screenMatchMode = ScreenMatchMode.Expand;
         consentObject.AddComponent<Canvas>().sortingOrder = ConsentSortingOrder;
         progress.requestDataUI = ConsentDialog.Build(consentObject.transform);
 

@@ -38,6 +38,7 @@ public static class TutorialParts
         var scaler = canvasObject.AddComponent<CanvasScaler>();
         scaler.referenceResolution = mainScaler?.referenceResolution ?? new Vector2(1080, 1920);
         scaler.matchWidthOrHeight = mainScaler?.matchWidthOrHeight ?? 0.5f;
+        scaler.screenMatchMode = mainScaler?.screenMatchMode ?? ScreenMatchMode.Expand;
         canvasObject.AddComponent<Canvas>().sortingOrder = SortingOrder;
         var root = UiKit.Fill(canvasObject.transform, "Tutorial");
         var tutorial = root.AddComponent<TutorialComponent>();

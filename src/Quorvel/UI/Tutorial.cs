@@ -31,6 +31,7 @@ public class Tutorial : Component
 
     public void CheckTutorial()
     {
+        checkedAt = Time.frameCount;
         tutorialStep = PreferenceStore.GetInt(GameDefine.tutorial_step, 0);
         DisableUITut();
         int lv = GlobalConfig.instance?.GetLv() ?? 0;
@@ -67,9 +68,19 @@ public class Tutorial : Component
         handStep2?.SetActive(false);
     }
 
+    private int checkedAt = -1;
+
+    /// <summary>
+    /// A press of the pointer, or of the keyboard's Enter on what has its focus: a player without
+    /// a mouse is taught too. A key presses its button as it goes down, where the pointer's click
+    /// comes with the release, so the key that led to this check (the refusal that replays the
+    /// level) is not also the press the lesson waits for.
+    /// </summary>
+    private bool Pressed() => Input.GetMouseButtonDown(0) || (UISystem.focusPressed && Time.frameCount != checkedAt);
+
     public IEnumerator TutorialStep0()
     {
-        while (!Input.GetMouseButtonDown(0)) yield return null;
+        while (!Pressed()) yield return null;
         StoreStep(1);
     }
 
@@ -79,11 +90,11 @@ public class Tutorial : Component
 
     private IEnumerator PointThenHint(GameObject? hint, int stepWhenDone)
     {
-        while (!Input.GetMouseButtonDown(0)) yield return null;
+        while (!Pressed()) yield return null;
         DisableUITut();
         yield return new WaitForSeconds(HintDelay);
         hint?.SetActive(true);
-        while (!Input.GetMouseButtonDown(0)) yield return null;
+        while (!Pressed()) yield return null;
         DisableUITut();
         StoreStep(stepWhenDone);
     }

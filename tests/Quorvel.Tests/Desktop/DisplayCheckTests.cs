@@ -5,20 +5,25 @@ namespace Quorvel.Tests.Desktop;
 public class DisplayCheckTests
 {
     [Theory]
-    [InlineData(null, null, true, true, DisplayCheck.NoDisplayMessage)]
-    [InlineData("", "", true, true, DisplayCheck.NoDisplayMessage)]
-    [InlineData(":0", null, true, true, null)]
-    [InlineData(":0", "wayland-0", true, true, null)]
+    [InlineData(null, null, true, true, true, DisplayCheck.NoDisplayMessage)]
+    [InlineData("", "", true, true, true, DisplayCheck.NoDisplayMessage)]
+    [InlineData(":0", null, true, true, true, null)]
+    [InlineData(":0", "wayland-0", true, true, true, null)]
     // The window library speaks X11 only: Wayland alone would crash it.
-    [InlineData(null, "wayland-0", true, true, DisplayCheck.WaylandOnlyMessage)]
-    [InlineData("", "wayland-0", true, true, DisplayCheck.WaylandOnlyMessage)]
+    [InlineData(null, "wayland-0", true, true, true, DisplayCheck.WaylandOnlyMessage)]
+    [InlineData("", "wayland-0", true, true, true, DisplayCheck.WaylandOnlyMessage)]
     // A stale DISPLAY crashes it as surely as none.
-    [InlineData(":77", null, false, true, "cannot reach the X display ':77'")]
-    // A form the check cannot read is left to the window library.
-    [InlineData("/private/tmp/launch/org.x:0", null, false, true, null)]
+    [InlineData(":77", null, false, true, true, "cannot reach the X display ':77'")]
+    // A form the socket check cannot read goes to the X library, which decides.
+    [InlineData("/private/tmp/launch/org.x:0", null, false, true, true, null)]
+    [InlineData("nonsense", null, true, true, false, "cannot open the X display 'nonsense'")]
+    [InlineData(":abc", null, true, true, false, "cannot open the X display ':abc'")]
+    // A server that answers but refuses the authorisation, or lacks the screen named.
+    [InlineData(":0.7", null, true, true, false, "cannot open the X display ':0.7'")]
     // Other desktops need no variable.
-    [InlineData(null, null, false, false, null)]
-    public void FindsTheProblemBeforeTheWindowOpens(string? display, string? wayland, bool serverAnswers, bool platformNeedsIt, string? expected)
+    [InlineData(null, null, false, false, false, null)]
+    public void FindsTheProblemBeforeTheWindowOpens(string? display, string? wayland, bool serverAnswers, bool platformNeedsIt, bool opens,
+        string? expected)
     {
         string? Env(string name) => name switch
         {
@@ -27,7 +32,7 @@ public class DisplayCheckTests
             _ => null,
         };
 
-        string? problem = DisplayCheck.FindProblem(Env, platformNeedsIt, _ => serverAnswers);
+        string? problem = DisplayCheck.FindProblem(Env, platformNeedsIt, _ => serverAnswers, _ => opens ? null : "refused");
 
         if (expected == null) Assert.Null(problem);
         else Assert.Contains(expected, problem);

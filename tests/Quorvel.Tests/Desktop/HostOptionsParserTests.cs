@@ -53,6 +53,10 @@ public class HostOptionsParserTests
     [InlineData("--gallery world", Home, "Gallery", "world")]
     [InlineData("--check-projection", Home, "CheckProjection", "True")]
     [InlineData("--measure --frames 3", Home, "Measure", "True")]
+    // a size named on the command line wins over the window as it was left
+    [InlineData("", Home, "SizeGiven", "False")]
+    [InlineData("--height 700", Home, "SizeGiven", "True")]
+    [InlineData("--fullscreen", Home, "Fullscreen", "True")]
     [InlineData("", Home, "Msaa", "auto")]
     [InlineData("--msaa off", Home, "Msaa", "off")]
     [InlineData("--measure-role battle-uncapped", Home, "MeasureRole", "BattleUncapped")]

@@ -199,6 +199,32 @@ public class TutorialTests : GameTest
     }
 
     [Fact]
+    public void AKeyThatReplaysTheLevelIsNotAlsoThePressTheLessonWaitsFor()
+    {
+        Begin(level: 0, storedStep: 1);
+        // A refusal of the result that lays the level out again, pressed from the keyboard.
+        ui.btnFight!.GetComponent<Button>()!.onClick.AddListener(() => tutorial.CheckTutorial());
+        for (int i = 0; i < 10 && UISystem.focusedButton?.gameObject != ui.btnFight; i++)
+        {
+            Input.PressKey(KeyCode.Tab);
+            Frames(1);
+        }
+        Input.PressKey(KeyCode.Return);
+        Frames(1);
+        Seconds(0.5f);
+        Assert.Equal("blockBG handStep1", Shown);
+
+        // The next key press, on another button, is the lesson's press, as the next press of the pointer would be.
+        Input.PressKey(KeyCode.Tab);
+        Frames(1);
+        Assert.NotEqual(ui.btnFight, UISystem.focusedButton?.gameObject);
+        Input.PressKey(KeyCode.Return);
+        Frames(1);
+        Seconds(0.3f);
+        Assert.Equal("tutStep1", Shown);
+    }
+
+    [Fact]
     public void TheFightHintStandsOverTheFightButton()
     {
         Begin(level: 0, storedStep: 1);
@@ -229,6 +255,16 @@ public class TutorialTests : GameTest
         Assert.True(tutorial.tutStep1.activeSelf);
         Assert.Equal(0f, group.alpha);
         ui.btnFight.SetActive(true);
+        Frames(1);
+        Assert.Equal(1f, group.alpha);
+
+        // A panel opened over the button: the hint waits under it rather than lying over the panel.
+        var panel = GameObject.CreateUI("Panel", canvas.transform);
+        panel.rectTransform.Stretch();
+        panel.AddComponent<Image>();
+        Frames(1);
+        Assert.Equal(0f, group.alpha);
+        Runtime.DestroyImmediate(panel);
         Frames(1);
         Assert.Equal(1f, group.alpha);
     }

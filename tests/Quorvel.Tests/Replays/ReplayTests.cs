@@ -57,6 +57,44 @@ public sealed class ReplayTests : GameTest
         Assert.NotEqual(digest, HeadlessReplay.Play(edited).digest);
     }
 
+    /// <summary>Taps of the keys alone, pressed and let go between two frames: to Fight, and to "No, thanks" after the result.</summary>
+    private static void FightByKeys(Player p)
+    {
+        p.FirstStart();
+        void TabTo(string name)
+        {
+            for (int i = 0; i < 40 && !(Quorvel.Engine.UISystem.focusVisible && Quorvel.Engine.UISystem.focusedButton?.name == name); i++)
+            {
+                Quorvel.Engine.Input.PressKey(Quorvel.Engine.KeyCode.Tab);
+                p.game.Step();
+            }
+            Assert.Equal(name, Quorvel.Engine.UISystem.focusedButton?.name);
+            Quorvel.Engine.Input.PressKey(Quorvel.Engine.KeyCode.Return);
+            p.game.Step();
+        }
+        TabTo("BtnFight");
+        p.game.RunUntil(() => Player.resultOpen, 120f, "the result");
+        p.game.RunUntil(() => Player.result.btnNoThank!.gameObject.activeInHierarchy && Player.result.btnNoThank.localScale == System.Numerics.Vector3.One,
+            7f, "the no-thanks button");
+        TabTo("BtnNoThank");
+        p.game.RunSeconds(0.5f);
+    }
+
+    [Fact]
+    public void APlayOfTheKeysAloneRecordsItsTapsAndPlaysBackToTheRecordedDigest()
+    {
+        var (file, digest) = Record(FightByKeys);
+        var replay = ReplayReader.Read(file, "keys.replay");
+        var presses = replay.events.Where(e => e.kind == ReplayEventKind.Press).ToArray();
+        Assert.Contains(presses, e => e.key == Quorvel.Engine.KeyCode.Return);
+        Assert.DoesNotContain(replay.events, e => e.kind == ReplayEventKind.Key);
+        Assert.True(HeadlessReplay.Play(replay).matches);
+
+        // Without its taps the game never fights: the digest sees it.
+        var untapped = replay with { events = replay.events.Where(e => e.kind != ReplayEventKind.Press).ToArray() };
+        Assert.NotEqual(digest, HeadlessReplay.Play(untapped).digest);
+    }
+
     [Fact]
     public void ARecordingKeepsItsStartingProgressSeedTuningAndFrameTimeButNoKey()
     {
@@ -140,7 +178,8 @@ public sealed class ReplayTests : GameTest
         {
         }
         string header = Encoding.UTF8.GetString(buffer.ToArray()).TrimEnd('\n');
-        if (tag == "HEADER:version=7") header = header.Replace("\"version\":1", "\"version\":7", StringComparison.Ordinal);
+        if (tag == "HEADER:version=7")
+            header = header.Replace($"\"version\":{ReplayWriter.Version}", "\"version\":7", StringComparison.Ordinal);
         if (tag == "HEADER:-seed") header = header.Replace("\"seed\":3,", "", StringComparison.Ordinal);
         return content[..at] + header + content[(at + tag.Length)..];
     }

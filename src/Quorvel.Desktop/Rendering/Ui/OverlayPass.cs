@@ -9,10 +9,14 @@ namespace Quorvel.Desktop.Rendering.Ui;
 /// <summary>
 /// The screen canvases over the 3D pass: every graphic of the interface's draw list in order,
 /// faded by its canvas groups, clipped by its masks, turned and scaled as its rectangle is, and a
-/// button's whole content drawn smaller and darker while held, greyed while refused.
+/// button's whole content drawn smaller and darker while held, a little larger and lighter under
+/// the pointer, greyed while refused; last, the keyboard's focus around its button.
 /// </summary>
 public sealed class OverlayPass
 {
+    /// <summary>How much larger a button draws under the pointer.</summary>
+    public const float HoverScale = 1.04f;
+
     private readonly UiPainter painter;
     private Rect? scissor;
 
@@ -53,10 +57,32 @@ public sealed class OverlayPass
                     var centre = PointerMapping.ToWindow(UISystem.ScreenCenter(button.rectTransform), windowHeight);
                     frame = frame.ScaledAbout(centre, button.pressedScale);
                 }
+                else if (button.isHovered && UISystem.pressed == null)
+                {
+                    tone = Tone.Hovered;
+                    var centre = PointerMapping.ToWindow(UISystem.ScreenCenter(button.rectTransform), windowHeight);
+                    frame = frame.ScaledAbout(centre, HoverScale);
+                }
             }
             painter.Draw(g, frame, alpha, tone);
         }
         SetScissor(null, windowHeight);
+        DrawFocus(windowHeight);
+    }
+
+    private void DrawFocus(int windowHeight)
+    {
+        if (!UISystem.focusVisible || UISystem.focusedButton is not { } b || !b.isActiveAndEnabled) return;
+        var rt = b.rectTransform;
+        Span<Vector3> c = stackalloc Vector3[4];
+        rt.GetWorldCorners(c);
+        var frame = FrameOf(c, rt.rect.size, windowHeight);
+        if (b.isPressed)
+            frame = frame.ScaledAbout(PointerMapping.ToWindow(UISystem.ScreenCenter(rt), windowHeight), b.pressedScale);
+        float radius = b.GetComponent<Engine.Image>()?.cornerRadius ?? 0f;
+        // A slow pulse, so the eye finds it; on the game's clock, so a replay draws the same frames.
+        float strength = 0.8f + 0.2f * MathF.Sin(Time.time * 5f);
+        painter.DrawFocusRing(frame, radius, strength);
     }
 
     /// <summary>

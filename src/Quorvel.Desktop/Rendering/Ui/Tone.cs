@@ -8,6 +8,9 @@ public enum Tone
     /// <summary>Held down: slightly darker (and drawn smaller by the pass).</summary>
     Pressed,
 
+    /// <summary>Under the pointer, ready to be pressed: slightly lighter (and drawn a little larger by the pass).</summary>
+    Hovered,
+
     /// <summary>Not interactable: greyed out.</summary>
     Greyed,
 }

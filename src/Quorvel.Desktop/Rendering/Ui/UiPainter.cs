@@ -178,6 +178,11 @@ public sealed class UiPainter
                 g *= 0.84f;
                 b *= 0.84f;
                 break;
+            case Tone.Hovered:
+                r = MathF.Min(1f, r * 1.06f + 0.05f);
+                g = MathF.Min(1f, g * 1.06f + 0.05f);
+                b = MathF.Min(1f, b * 1.06f + 0.05f);
+                break;
             case Tone.Greyed:
                 float grey = 0.3f * r + 0.59f * g + 0.11f * b;
                 grey = grey * 0.7f + 0.18f;
@@ -187,6 +192,45 @@ public sealed class UiPainter
                 break;
         }
         return SurfaceShader.ToRaylib(new Color(r, g, b, c.a * alpha));
+    }
+
+    /// <summary>
+    /// The keyboard's focus around a button: a light ring just outside its frame over a dark one,
+    /// so it shows on every colour, with the button's own corner radius grown by the gap.
+    /// </summary>
+    public void DrawFocusRing(GraphicFrame f, float cornerRadius, float strength)
+    {
+        float s = f.Scale;
+        float gap = MathF.Max(3f, 10f * s), width = MathF.Max(2f, 7f * s), edge = MathF.Max(1f, 3f * s);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(f.Origin.X, f.Origin.Y, 0f);
+        if (f.AngleDegrees != 0f) Rlgl.Rotatef(f.AngleDegrees, 0f, 0f, 1f);
+        var dark = SurfaceShader.ToRaylib(new Color(0.08f, 0.06f, 0.14f, 0.75f * strength));
+        var light = SurfaceShader.ToRaylib(new Color(1f, 0.95f, 0.55f, strength));
+        Ring(-gap - width - edge, -gap - width - edge, f.Width + 2f * (gap + width + edge), f.Height + 2f * (gap + width + edge),
+            cornerRadius * s + gap + width + edge, width + 2f * edge, dark);
+        Ring(-gap - width, -gap - width, f.Width + 2f * (gap + width), f.Height + 2f * (gap + width), cornerRadius * s + gap + width, width, light);
+        Rlgl.PopMatrix();
+    }
+
+    private void Ring(float x, float y, float w, float h, float radius, float width, RColor color)
+    {
+        float r = Math.Clamp(radius, 0f, Math.Min(w, h) * 0.5f);
+        int segments = Polygon.CornerSegments(MathF.Max(r, 1f));
+        Polygon.RoundedRect(outer, x, y, w, h, r, segments);
+        Polygon.RoundedRect(inner, x + width, y + width, w - 2f * width, h - 2f * width, MathF.Max(r, width) - width, segments);
+        if (inner.Count != outer.Count) return;
+        int n = outer.Count;
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            quad.Clear();
+            quad.Add(outer[i]);
+            quad.Add(outer[j]);
+            quad.Add(inner[j]);
+            quad.Add(inner[i]);
+            Fan(quad, color, color, 0f, h);
+        }
     }
 
     /// <summary>A rounded rectangle with a vertical gradient, clipped to the image's filled part (measured on the whole w x h).</summary>

@@ -43,12 +43,21 @@ public class BattleEvent : Component
     /// <summary>Two units became one; gives the new unit.</summary>
     public event Action<BattleObj>? merged;
 
-    /// <summary>A unit is held: picked up by a press and not yet let go.</summary>
+    /// <summary>A unit is held: picked up and not yet let go.</summary>
     public bool isHolding => holding && currBObj != null;
 
     protected override void Update() => GameInput();
 
-    private void GameInput()
+    private void GameInput() =>
+        HandlePointer(new Vector2(Input.mousePosition.X, Input.mousePosition.Y), Input.GetMouseButtonDown(0), Input.GetMouseButton(0),
+            Input.GetMouseButtonUp(0));
+
+    /// <summary>
+    /// One frame of a pointer at a screen point: pressed this frame, held, let go this frame. The
+    /// pointer comes here every frame; the keyboard's board cursor comes here too, pressing,
+    /// dragging and letting go over the slots it moves to, so both move and merge alike.
+    /// </summary>
+    public void HandlePointer(Vector2 pointer, bool pressed, bool held, bool released)
     {
         var bm = BattleManager.instance;
         if (bm == null || bm.cam == null) return;
@@ -59,12 +68,11 @@ public class BattleEvent : Component
             return;
         }
 
-        var pointer = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
         var ray = bm.cam.ScreenPointToRay(pointer);
         bool onBoard = Physics.Raycast(ray, out var hit, float.PositiveInfinity, BoardMask);
         var p = hit.point;
 
-        if (Input.GetMouseButtonDown(0))
+        if (pressed)
         {
             currBObj = null;
             holding = false;
@@ -86,7 +94,7 @@ public class BattleEvent : Component
             prevMousePos = p;
         }
 
-        if (Input.GetMouseButton(0) && holding && currBObj != null)
+        if (held && holding && currBObj != null)
         {
             if (onBoard)
             {
@@ -97,7 +105,7 @@ public class BattleEvent : Component
             UpdatePointSelect();
         }
 
-        if (Input.GetMouseButtonUp(0) && holding && currBObj != null) Release(bm, currBObj);
+        if (released && holding && currBObj != null) Release(bm, currBObj);
     }
 
     private void Release(BattleManager bm, BattleObj held)

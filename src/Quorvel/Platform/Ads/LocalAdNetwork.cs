@@ -357,7 +357,7 @@ public sealed class LocalAdNetwork : IAdMediationSdk
         GameObject.DontDestroyOnLoad(host);
         var scaler = host.AddComponent<CanvasScaler>();
         scaler.referenceResolution = new System.Numerics.Vector2(1080, 1920);
-        scaler.matchWidthOrHeight = 0.5f;
+        scaler.screenMatchMode = ScreenMatchMode.Expand;
         var canvas = host.AddComponent<Canvas>();
         canvas.sortingOrder = OverlaySortingOrder;
         overlay = viewFactory?.Invoke(host.transform, Close, Skip);

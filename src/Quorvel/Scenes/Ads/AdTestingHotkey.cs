@@ -1,9 +1,13 @@
 using Quorvel.Engine;
+using Quorvel.Scenes.Screens;
 using TSDK.Ads;
 
 namespace Quorvel.Scenes.Ads;
 
-/// <summary>Lives on the kept ad manager object: F9 opens the advertising test panel and closes it again.</summary>
+/// <summary>
+/// Lives on the kept ad manager object: F9 opens the advertising test panel and closes it again,
+/// and Escape closes it while it is the topmost panel, in every scene.
+/// </summary>
 public sealed class AdTestingHotkey : Component
 {
     private AdTesting? panel;
@@ -17,7 +21,17 @@ public sealed class AdTestingHotkey : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.F9)) Toggle();
+        if (Input.GetKeyDown(KeyCode.F9))
+        {
+            Toggle();
+            return;
+        }
+        if (Input.GetKeyDown(KeyCode.Escape) && panel != null && !panel.destroyed && panel.gameObject.activeSelf
+            && EscapePanelCloser.Topmost() is AdTestingCloser closer)
+        {
+            Input.UseKey(KeyCode.Escape);
+            closer.CloseByEscape();
+        }
     }
 
     public void Toggle()

@@ -17,9 +17,10 @@ public static class AdTestingPanel
         root.transform.SetParent(parent, false);
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.referenceResolution = new Vector2(1080, 1920);
-        scaler.matchWidthOrHeight = 0.5f;
+        scaler.screenMatchMode = ScreenMatchMode.Expand;
         root.AddComponent<Canvas>().sortingOrder = SortingOrder;
         var testing = root.AddComponent<AdTesting>();
+        root.AddComponent<AdTestingCloser>().close = onClose;
 
         var size = new Vector2(760, 1020);
         var panel = UiKit.Panel(root.transform, "Panel", size).transform;

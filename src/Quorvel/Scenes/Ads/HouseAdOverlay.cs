@@ -167,6 +167,7 @@ public sealed class HouseAdOverlay : ILocalAdView
         var scaler = go.AddComponent<CanvasScaler>();
         scaler.referenceResolution = networkScaler?.referenceResolution ?? new Vector2(1080, 1920);
         scaler.matchWidthOrHeight = networkScaler?.matchWidthOrHeight ?? 0.5f;
+        scaler.screenMatchMode = networkScaler?.screenMatchMode ?? ScreenMatchMode.Expand;
         go.AddComponent<Canvas>().sortingOrder = FullscreenSortingOrder;
         networkCanvas.gameObject.AddComponent<DestroyedTogether>().other = go;
         return go.transform;

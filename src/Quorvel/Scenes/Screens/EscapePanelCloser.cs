@@ -8,8 +8,10 @@ public class EscapePanelCloser : Component
 {
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape)) return;
-        Topmost()?.CloseByEscape();
+        if (!Input.GetKeyDown(KeyCode.Escape) || Topmost() is not { } panel) return;
+        // One press closes one panel, whoever else listens for Escape.
+        Input.UseKey(KeyCode.Escape);
+        panel.CloseByEscape();
     }
 
     /// <summary>The open panel drawn last, when it can close now; none otherwise.</summary>

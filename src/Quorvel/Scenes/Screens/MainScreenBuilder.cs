@@ -9,15 +9,14 @@ namespace Quorvel.Scenes.Screens;
 
 /// <summary>
 /// The main screen over the board. The top bar is anchored to the top and the buy bar to the
-/// bottom (above the banner strip), so a taller window opens room for the board in between.
+/// bottom (above the banner strip), so a taller window opens room for the board in between; its
+/// layout puts every piece where the window's shape wants it (see <see cref="ScreenLayout"/>).
 /// </summary>
 public static class MainScreenBuilder
 {
-    /// <summary>Canvas units kept free at the bottom for the advertising banner.</summary>
-    public const float BannerHeight = 150f;
-
-    public const float TopBarHeight = 330f;
-    public const float BuyBarHeight = 420f;
+    public const float BannerHeight = ScreenLayout.BannerHeight;
+    public const float TopBarHeight = ScreenLayout.TopBarHeight;
+    public const float BuyBarHeight = ScreenLayout.BuyBarHeight;
 
     public static UIController Build(Transform canvasRoot)
     {
@@ -25,20 +24,21 @@ public static class MainScreenBuilder
         root.rectTransform.Stretch();
         var ui = root.AddComponent<UIController>();
         root.AddComponent<EscapePanelCloser>();
+        var layout = root.AddComponent<MainScreenLayout>();
 
-        BuildTopBar(root.transform, ui);
+        BuildTopBar(root.transform, ui, layout);
         BuildPowerTotals(root.transform);
-        BuildSideButtons(root.transform, ui);
-        BuildBuyBar(root.transform, ui);
+        BuildSideButtons(root.transform, ui, layout);
+        BuildBuyBar(root.transform, ui, layout);
         BuildSpeedSwitch(root.transform);
         ui.uiResult = ResultPanelBuilder.Build(root.transform);
         ui.animAdsNotAvailable = BuildAdsNotAvailable(root.transform);
         ui.animBoardFull = BuildBoardFullNotice(root.transform);
-        BuildHoverInfo(ui);
+        BuildHoverInfo(ui, canvasRoot.gameObject.GetComponent<CanvasScaler>());
         return ui;
     }
 
-    private static void BuildTopBar(Transform root, UIController ui)
+    private static void BuildTopBar(Transform root, UIController ui, MainScreenLayout layout)
     {
         var bar = GameObject.CreateUI("TopBar", root);
         var rt = bar.rectTransform;
@@ -47,11 +47,13 @@ public static class MainScreenBuilder
         rt.pivot = new Vector2(0.5f, 1);
         rt.anchoredPosition = Vector2.Zero;
         rt.sizeDelta = new Vector2(0, TopBarHeight);
+        layout.topBar = rt;
         var shade = bar.AddComponent<Image>();
         shade.color = new Color(0.04f, 0.05f, 0.12f, 0.35f);
         shade.raycastTarget = false;
 
-        var coinPill = ScreenKit.Anchored(bar.transform, "CoinPill", ScreenKit.TopLeft, new Vector2(30, -36), new Vector2(330, 104), new Vector2(0, 1));
+        var coinPill = ScreenKit.Anchored(bar.transform, "CoinPill", ScreenKit.TopLeft, new Vector2(30, -36), ScreenLayout.CoinPillSize, new Vector2(0, 1));
+        layout.coinPill = coinPill.rectTransform;
         var pill = coinPill.AddComponent<Image>();
         pill.color = new Color(0.1f, 0.08f, 0.16f, 0.85f);
         pill.cornerRadius = 52;
@@ -61,7 +63,8 @@ public static class MainScreenBuilder
         ui.textCoin = ScreenKit.CoinAmount(coinPill.transform, "Coins", new Vector2(300, 90), Vector2.Zero, 58, Palette.Gold);
         ui.textCoin.gameObject.name = "TextCoin";
 
-        var caption = ScreenKit.Anchored(bar.transform, "Level", ScreenKit.TopCentre, new Vector2(0, -88), new Vector2(380, 110));
+        var caption = ScreenKit.Anchored(bar.transform, "Level", ScreenKit.TopCentre, new Vector2(0, -88), ScreenLayout.LevelSize);
+        layout.level = caption.rectTransform;
         ui.lv = caption.AddComponent<Text>();
         ui.lv.text = "LEVEL " + Util.ConvertNumber((GlobalConfig.instance?.GetLv() ?? 0) + 1);
         ui.lv.fontSize = 76;
@@ -71,19 +74,21 @@ public static class MainScreenBuilder
         ui.lv.outlineWidth = 6;
         ui.lv.shadowColor = Palette.Shadow;
 
-        var settings = ScreenKit.RoundButton(bar.transform, "BtnSetting", SpriteNames.Settings, "", 124, Vector2.Zero, Palette.Blue,
+        const float s = ScreenLayout.SettingsSize;
+        var settings = ScreenKit.RoundButton(bar.transform, "BtnSetting", SpriteNames.Settings, "", s, Vector2.Zero, Palette.Blue,
             Palette.BlueLight, () => UIController.instance?.ShowSettingUI());
-        settings.rectTransform.Place(ScreenKit.TopRight, new Vector2(-96, -88), new Vector2(124, 124));
+        settings.rectTransform.Place(ScreenKit.TopRight, new Vector2(-96, -88), new Vector2(s, s));
         ui.settingIcon = settings.transform;
+        layout.settings = settings.rectTransform;
 
-        BuildProgressStrip(bar.transform, ui);
+        layout.progressStrip = BuildProgressStrip(bar.transform, ui);
     }
 
-    private static void BuildProgressStrip(Transform bar, UIController ui)
+    private static RectTransform BuildProgressStrip(Transform bar, UIController ui)
     {
         const int cells = 10;
         const float cell = 74f, step = 88f;
-        var strip = ScreenKit.Anchored(bar, "ProgressStrip", ScreenKit.TopCentre, new Vector2(0, -236), new Vector2(step * cells + 30, 104));
+        var strip = ScreenKit.Anchored(bar, "ProgressStrip", ScreenKit.TopCentre, new Vector2(0, -236), ScreenLayout.ProgressStripSize);
         var back = strip.AddComponent<Image>();
         back.color = new Color(0.1f, 0.08f, 0.16f, 0.8f);
         back.cornerRadius = 52;
@@ -109,20 +114,24 @@ public static class MainScreenBuilder
             item.bossIcon.SetActive(false);
             ui.liProgressItem.Add(item);
         }
+        return strip.rectTransform;
     }
 
-    private static void BuildSideButtons(Transform root, UIController ui)
+    private static void BuildSideButtons(Transform root, UIController ui, MainScreenLayout layout)
     {
-        var cards = ScreenKit.RoundButton(root, "BtnCard", SpriteNames.Cards, "CARDS", 140, Vector2.Zero, Palette.Orange, Palette.OrangeLight,
+        const float d = ScreenLayout.SideButtonSize;
+        var cards = ScreenKit.RoundButton(root, "BtnCard", SpriteNames.Cards, "CARDS", d, Vector2.Zero, Palette.Orange, Palette.OrangeLight,
             () => UIController.instance?.ShowUICard());
-        cards.rectTransform.Place(ScreenKit.TopLeft, new Vector2(104, -TopBarHeight - 110), new Vector2(140, 140));
+        cards.rectTransform.Place(ScreenKit.TopLeft, new Vector2(104, -TopBarHeight - 110), new Vector2(d, d));
         ui.cardIcon = cards.transform;
         ui.btnCardAnim = ScreenKit.Bounce(cards.gameObject);
+        layout.cards = cards.rectTransform;
 
-        var gift = ScreenKit.RoundButton(root, "BtnDailyGift", SpriteNames.Gift, "", 140, Vector2.Zero, Palette.Purple, Palette.PurpleLight,
+        var gift = ScreenKit.RoundButton(root, "BtnDailyGift", SpriteNames.Gift, "", d, Vector2.Zero, Palette.Purple, Palette.PurpleLight,
             () => UIController.instance?.ShowDailyGiftUI());
-        gift.rectTransform.Place(ScreenKit.TopRight, new Vector2(-112, -TopBarHeight - 110), new Vector2(140, 140));
+        gift.rectTransform.Place(ScreenKit.TopRight, new Vector2(-112, -TopBarHeight - 110), new Vector2(d, d));
         ui.dailyGiftIcon = gift.transform;
+        layout.gift = gift.rectTransform;
         ui.btnDailyGiftAnim = ScreenKit.Wobble(gift.gameObject);
         var badge = UiKit.Box(gift.transform, "Badge", new Vector2(52, 52), new Vector2(52, 52), Palette.Red, 26);
         badge.outlineColor = Color.white;
@@ -137,7 +146,7 @@ public static class MainScreenBuilder
             FontKind.Body);
     }
 
-    private static void BuildBuyBar(Transform root, UIController ui)
+    private static void BuildBuyBar(Transform root, UIController ui, MainScreenLayout layout)
     {
         var bar = GameObject.CreateUI("UIPrepare", root);
         var rt = bar.rectTransform;
@@ -152,18 +161,18 @@ public static class MainScreenBuilder
         for (int i = 0; i < kinds.Count; i++)
         {
             var kind = kinds[i];
-            var (position, scale) = BuyCardPlace(i, kinds.Count);
-            var card = BuildBuyCard(bar.transform, kind, position, () => UIController.instance?.OnClickSpawnCoin(kind),
+            var card = BuildBuyCard(bar.transform, kind, Vector2.Zero, () => UIController.instance?.OnClickSpawnCoin(kind),
                 () => UIController.instance?.OnClickSpawnAds(kind));
-            card.root.transform.localScale = new Vector3(scale, scale, 1f);
+            layout.buyCards.Add(card.root.rectTransform);
             var shop = ui.Shop(kind);
             shop.btnCoin = card.coin;
             shop.btnAds = card.ads;
             shop.textPrice = card.price;
         }
 
-        var fight = UiKit.GreenButton(bar.transform, "BtnFight", "FIGHT", new Vector2(390, 230), new Vector2(0, -40),
+        var fight = UiKit.GreenButton(bar.transform, "BtnFight", "FIGHT", ScreenLayout.FightSize, new Vector2(0, -40),
             () => UIController.instance?.OnClickFight(), 100);
+        layout.fight = fight.rectTransform;
         fight.GetComponent<Image>()!.cornerRadius = 56;
         UiKit.Icon(fight.transform, "Swords", SpriteNames.Sword, new Vector2(70, 70), new Vector2(0, 80));
         ui.btnFight = fight.gameObject;
@@ -215,12 +224,13 @@ public static class MainScreenBuilder
     }
 
     /// <summary>Over every screen and panel of the game but the advertisements: what the pointer rests on.</summary>
-    private static void BuildHoverInfo(UIController ui)
+    private static void BuildHoverInfo(UIController ui, CanvasScaler? mainScaler)
     {
         var canvasObject = new GameObject("HoverCanvas", true);
         var scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = new Vector2(1080, 1920);
-        scaler.matchWidthOrHeight = 0.5f;
+        scaler.referenceResolution = mainScaler?.referenceResolution ?? new Vector2(1080, 1920);
+        scaler.matchWidthOrHeight = mainScaler?.matchWidthOrHeight ?? 0.5f;
+        scaler.screenMatchMode = mainScaler?.screenMatchMode ?? ScreenMatchMode.Expand;
         canvasObject.AddComponent<Canvas>().sortingOrder = HoverSortingOrder;
         var info = canvasObject.AddComponent<HoverInfo>();
         foreach (var kind in UnitKinds.All)
@@ -272,28 +282,11 @@ public static class MainScreenBuilder
         button.gameObject.SetActive(false);
     }
 
-    /// <summary>
-    /// Where a kind's buy card stands: the kinds share the two sides of the Fight button, the first
-    /// half on the left, each side's cards spread over its place and shrunk to fit. Two kinds stand
-    /// one a side at full size.
-    /// </summary>
-    private static (Vector2 position, float scale) BuyCardPlace(int index, int count)
-    {
-        const float inner = 215f, outer = 525f;
-        int left = (count + 1) / 2;
-        bool onLeft = index < left;
-        int inSide = onLeft ? left : count - left;
-        int j = onLeft ? left - 1 - index : index - left;
-        float step = (outer - inner) / inSide;
-        float x = inner + step * (j + 0.5f);
-        return (new Vector2(onLeft ? -x : x, 0f), Math.Min(1f, 1f / inSide));
-    }
-
     private static (GameObject root, GameObject coin, GameObject ads, Text price) BuildBuyCard(Transform parent, UnitKind kind, Vector2 position,
         Action onCoin, Action onAds)
     {
         string buttonName = "BtnSpawn" + kind.shopName;
-        var card = UiKit.Panel(parent, "Buy" + kind.shopName, new Vector2(310, 400), position);
+        var card = UiKit.Panel(parent, "Buy" + kind.shopName, ScreenLayout.BuyCardSize, position);
         card.raycastTarget = false;
         var glow = UiKit.Icon(card.transform, "Glow", SpriteNames.Glow, new Vector2(240, 240), new Vector2(0, 84));
         // Kinds that strike glow green, kinds that shoot blue.

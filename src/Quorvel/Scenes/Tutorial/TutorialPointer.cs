@@ -51,13 +51,22 @@ public sealed class TutorialPointer : Component
 
     protected override void LateUpdate() => Place();
 
+    /// <summary>Something that takes clicks lies over the button's centre: a panel's backdrop, say.</summary>
+    private static bool Covered(GameObject button)
+    {
+        if (button.transform is not RectTransform rt) return false;
+        var hit = UISystem.HitTest(UISystem.ScreenCenter(rt));
+        return hit != null && !hit.transform.IsChildOf(button.transform);
+    }
+
     /// <summary>Moves the children next to the button; leaves them where they are when there is none.</summary>
     public void Place()
     {
         var button = target?.Invoke();
-        // A hint about a button that is off the screen (Fight, once the battle has begun) waits
-        // unseen until the press that ends it, rather than pointing at nothing.
-        if (group != null) group.alpha = button != null && button.activeInHierarchy ? 1f : 0f;
+        // A hint about a button that is off the screen (Fight, once the battle has begun) or
+        // under a panel waits unseen until the press that ends it, rather than pointing at
+        // nothing or lying over the panel.
+        if (group != null) group.alpha = button != null && button.activeInHierarchy && !Covered(button) ? 1f : 0f;
         if (TutorialLayout.LocalRect(transform, button) is not { } r) return;
         var own = rectTransform.rect;
         fromAbove = r.center.Y <= own.center.Y;

@@ -28,6 +28,9 @@ public static class UnitTemplates
     /// <summary>The level badge at the bar's left end, in canvas units across.</summary>
     private const float BadgeSize = 46f;
 
+    /// <summary>How far above a model's top its health bar reaches, in world units.</summary>
+    public const float HealthBarRise = BarGap + BarHeight * WorldCanvasScale;
+
     /// <summary>World units per canvas unit on the world-space canvases of health bars and coin texts.</summary>
     public const float WorldCanvasScale = 0.01f;
 

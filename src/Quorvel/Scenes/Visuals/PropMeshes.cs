@@ -339,10 +339,10 @@ public static class PropMeshes
             float z = k % 2 == 0 ? z0 - 0.8f - Hash(k, 22) * 1.5f : z1 + 0.8f + Hash(k, 22) * 3f;
             mb.Ellipsoid(S(0.5f, 0.4f, 0.45f) * T(x, 0.1f, z), 3, 6, k % 2 == 0 ? Bush : BushLight);
         }
-        // Meadow far beyond the wall so no edge of the world shows on a tall screen. It frames the
+        // Meadow far beyond the wall so no edge of the world shows on a tall or a 21:9 screen. It frames the
         // field rather than lying under it (a little way in, under the stripes' edges, so no seam
         // opens), and comes last: whatever the field hides of it is never drawn.
-        const float reach = 20f, under = 0.3f;
+        const float reach = 80f, under = 0.3f;
         float mx0 = x0 - reach, mx1 = x1 + reach, mz0 = z0 - reach, mz1 = z1 + reach;
         MeadowPiece(mb, mx0, mx1, mz0, z0 + under);
         MeadowPiece(mb, mx0, mx1, z1 - under, mz1);

@@ -4,8 +4,8 @@ using Quorvel.Engine;
 namespace TSDK.Ads;
 
 /// <summary>
-/// The idle timer: when the screen has not been touched for the interstitial delay, it asks for
-/// an interstitial, which the pacing gate still decides.
+/// The idle timer: when the screen has not been touched (nor a key pressed) for the interstitial
+/// delay, it asks for an interstitial, which the pacing gate still decides.
 /// </summary>
 public class CountDownDontTouch : Component
 {
@@ -17,7 +17,8 @@ public class CountDownDontTouch : Component
         if (rc == null || rc.CountTimeDontTouchMode == 0) return;
         // Seconds as the player lives them: a battle played faster does not bring the advertisement sooner.
         time += Time.unscaledDeltaTime;
-        if (Input.GetMouseButton(0)) time = 0;
+        // A player at the keys is not idle either.
+        if (Input.GetMouseButton(0) || Input.anyKeyDown) time = 0;
         if (time < rc.Ad_DelayBetweenFS) return;
         time = 0;
         int level = (GlobalConfig.instance?.GetLv() ?? 0) + 1;

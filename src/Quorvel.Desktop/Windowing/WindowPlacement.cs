@@ -1,0 +1,46 @@
+using Quorvel.Engine;
+
+namespace Quorvel.Desktop.Windowing;
+
+/// <summary>
+/// Where and how the window opens: the size the command line gives, else the size it was left
+/// at, never below the smallest window; the position it was left at while that is still on a
+/// monitor, else the middle of the screen; full screen when asked for, or when it was left so and
+/// the command line names no size of its own.
+/// </summary>
+public static class WindowPlacement
+{
+    /// <summary>
+    /// How much of the window's top edge must lie on one monitor for the saved position to stand:
+    /// enough to see the window and take hold of it.
+    /// </summary>
+    public const int GripWidth = 100;
+
+    public const int GripHeight = 32;
+
+    public static (int Width, int Height) OpeningSize((int Width, int Height)? commandLine, (int Width, int Height) defaultSize,
+        WindowState? saved, int minWidth, int minHeight)
+    {
+        var size = commandLine ?? (saved != null ? (saved.Width, saved.Height) : defaultSize);
+        return (Math.Max(minWidth, size.Width), Math.Max(minHeight, size.Height));
+    }
+
+    public static bool OpensFullscreen(bool asked, bool sizeGiven, WindowState? saved) => asked || (!sizeGiven && saved?.Fullscreen == true);
+
+    /// <summary>Where the window was left, when that is still on a monitor; none (the middle) otherwise.</summary>
+    /// <param name="monitors">Every monitor's rectangle on the desktop, x and y of its top-left corner, y down.</param>
+    public static (int X, int Y)? OpeningPosition(WindowState? saved, int width, IReadOnlyList<Rect> monitors) =>
+        saved != null && OnAMonitor(saved.X, saved.Y, width, monitors) ? (saved.X, saved.Y) : null;
+
+    /// <summary>Whether the middle of the window's top edge, a grip's worth, lies wholly on one monitor.</summary>
+    public static bool OnAMonitor(int x, int y, int width, IReadOnlyList<Rect> monitors)
+    {
+        int grip = Math.Min(GripWidth, width);
+        float left = x + (width - grip) * 0.5f;
+        foreach (var m in monitors)
+        {
+            if (left >= m.xMin && left + grip <= m.xMax && y >= m.yMin && y + GripHeight <= m.yMax) return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Quorvel.Engine;
+
+namespace Quorvel.UI;
+
+/// <summary>
+/// Where the pieces of the main screen stand on a canvas of one size: the centre of each, in
+/// canvas units from the canvas's lower-left corner, and the room left to the board.
+/// </summary>
+public sealed record MainScreenPlan
+{
+    public required Vector2 canvas { get; init; }
+
+    public required ScreenArrangement arrangement { get; init; }
+
+    /// <summary>The level caption and the progress strip share one row of the top bar.</summary>
+    public required bool oneRowTopBar { get; init; }
+
+    public required float topBarHeight { get; init; }
+
+    public required Vector2 coinPill { get; init; }
+
+    public required Vector2 level { get; init; }
+
+    public required Vector2 settings { get; init; }
+
+    public required Vector2 progressStrip { get; init; }
+
+    public required Vector2 cards { get; init; }
+
+    public required Vector2 gift { get; init; }
+
+    /// <summary>One buy card a unit kind, in the order of the kinds.</summary>
+    public required IReadOnlyList<Vector2> buyCards { get; init; }
+
+    /// <summary>The scale of each buy card: below 1 where the kinds must share a place.</summary>
+    public required IReadOnlyList<float> buyCardScales { get; init; }
+
+    public required Vector2 fight { get; init; }
+
+    /// <summary>
+    /// The room the camera frames the board into, in canvas units; none when the interface stands
+    /// above and below the board and the camera keeps its framing by screen ratio.
+    /// </summary>
+    public required Rect? boardArea { get; init; }
+}

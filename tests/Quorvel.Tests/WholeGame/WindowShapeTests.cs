@@ -1,0 +1,354 @@
+using System.Numerics;
+using Quorvel.Battle;
+using Quorvel.Data;
+using Quorvel.Desktop.Hosting;
+using Quorvel.Engine;
+using Quorvel.Platform.Ads;
+using Quorvel.Platform.Storage;
+using Quorvel.Scenes.Ads;
+using Quorvel.Scenes.Loading;
+using Quorvel.Tests.Harness;
+using Quorvel.UI;
+using TSDK.Ads;
+
+namespace Quorvel.Tests.WholeGame;
+
+/// <summary>
+/// The booted game in windows of every shape from 9:21 to 21:9 and every size from the smallest
+/// window to 4K: the whole board in view and clear of everything that takes a click, and every
+/// panel inside the window with its title and all its buttons.
+/// </summary>
+public sealed class WindowShapeTests : GameTest
+{
+    public static TheoryData<int, int> Sizes => new()
+    {
+        { HostWindow.MinWidth, HostWindow.MinHeight },
+        { 411, 960 },
+        { 444, 960 },
+        { 540, 960 },
+        { 1080, 2520 },
+        { 768, 1024 },
+        { 900, 1000 },
+        { 1000, 1000 },
+        // Either side of the switch from the stacked screen to the columns.
+        { 1020, 1000 },
+        { 1030, 1000 },
+        { 1024, 768 },
+        { 1280, 720 },
+        { 1280, 1024 },
+        { 1400, HostWindow.MinHeight },
+        { 1920, 1080 },
+        { 2520, 1080 },
+        { 2560, 1080 },
+        { 3840, 2160 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void EverySlotShowsInsideTheWindowAndClearOfWhatTakesClicks(int w, int h)
+    {
+        using var game = Boot(w, h);
+        AssertBoardClear(w, h);
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void NoTwoPiecesOfTheMainScreenOverlap(int w, int h)
+    {
+        using var game = Boot(w, h);
+        var ui = Player.ui;
+        var pieces = new List<(string name, Vector2[] quad)>();
+        void Add(string name, RectTransform? rt)
+        {
+            Assert.NotNull(rt);
+            pieces.Add((name, Corners(rt!)));
+            AssertInside(rt!, w, h, name);
+        }
+        var bar = ui.lv!.transform.parent!;
+        Add("coins", (RectTransform)bar.Find("CoinPill")!);
+        Add("level", ui.lv.rectTransform);
+        Add("settings", (RectTransform)ui.settingIcon!);
+        Add("progress", (RectTransform)bar.Find("ProgressStrip")!);
+        Add("cards", (RectTransform)ui.cardIcon!);
+        Add("cards caption", (RectTransform)ui.cardIcon!.Find("Caption")!);
+        Add("gift", (RectTransform)ui.dailyGiftIcon!);
+        Add("gift countdown", (RectTransform)ui.countDownDailyGift!.transform.parent!);
+        Add("fight", ui.btnFight!.rectTransform);
+        foreach (var kind in UnitKinds.All) Add(kind.shopName, (RectTransform)ui.Shop(kind).btnCoin!.transform.parent!);
+
+        for (int i = 0; i < pieces.Count; i++)
+            for (int j = i + 1; j < pieces.Count; j++)
+            {
+                // A button's own caption hangs under it.
+                if (pieces[j].name.StartsWith(pieces[i].name + " ", StringComparison.Ordinal)) continue;
+                Assert.False(Overlap(pieces[i].quad, pieces[j].quad), $"{w}x{h}: {pieces[i].name} and {pieces[j].name} overlap");
+            }
+    }
+
+    [Fact]
+    public void AResizeWhilePlayingLaysTheScreenAndTheCameraOutAtOnce()
+    {
+        using var game = Boot(540, 960);
+        foreach (var row in Sizes)
+        {
+            int w = (int)row[0], h = (int)row[1];
+            Screen.SetSize(w, h);
+            game.Step();
+            AssertBoardClear(w, h);
+        }
+    }
+
+    [Fact]
+    public void AResizeDuringTheRiseKeepsTheCameraOnItsWayAndTheNextLayoutPutsItBackOnTheNewFraming()
+    {
+        using var game = Boot(1280, 720);
+        var follow = Player.bm.camFollow!;
+        var cam = follow.transform;
+        game.Press("BtnFight");
+        game.RunSeconds(0.4f);
+        var offWhere = cam.position - follow.framingPosition;
+
+        Screen.SetSize(540, 960);
+        game.Step();
+        Assert.True(Vector3.Distance(cam.position - follow.framingPosition, offWhere) < 0.35f, "the rise went on from where it was");
+        game.RunSeconds(1f);
+        Assert.Equal(2f, Vector3.Distance(cam.position, follow.framingPosition), 3);
+
+        follow.ResetPos();
+        Assert.Equal(follow.framingPosition, cam.position);
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void EveryPanelFitsTheWindowWithItsTitleAndEveryButton(int w, int h)
+    {
+        using var game = Boot(w, h);
+        var ui = Player.ui;
+
+        Check(game, () => ui.ShowUICard(), "CARDS");
+        Check(game, () => ui.ShowSettingUI(), "SETTINGS");
+        Check(game, () => ui.ShowDailyGiftUI(), "DAILY GIFT");
+        Check(game, () => ui.ShowRateUI(), "RATE US");
+        Check(game, () => ui.ShowNewCardUI(GlobalConfig.instance!.liDinoCard[2]), "NEW DINOSAUR");
+
+        ui.ShowUIResult();
+        game.RunSeconds(RemoteConfig.instance!.TimeDelayNoThank + 0.5f);
+        AssertInside(ui.uiResult!.gameObject, w, h, "VICTORY", "DEFEAT");
+        ui.uiResult.gameObject.SetActive(false);
+        CloseAdvertisement(game);
+
+        var network = (LocalAdNetwork)AdMediation.sdk;
+        network.LoadInterstitial();
+        game.RunUntil(network.IsInterstitialReady, 5f, "an interstitial to load");
+        network.ShowInterstitial();
+        game.RunUntil(() => Player.IsActive("AdClose"), 5f, "the interstitial's close button");
+        AssertInside(GameObject.Find("AdInterstitial")!, w, h, HouseAdOverlay.InterstitialTitle);
+        game.Press("AdClose");
+
+        game.RunUntil(network.IsRewardedVideoAvailable, 10f, "a rewarded advertisement to load");
+        network.ShowRewardedVideo();
+        game.Step();
+        AssertInside(GameObject.Find("AdRewarded")!, w, h, HouseAdOverlay.RewardedTitle);
+        game.RunUntil(() => Player.IsActive("AdClose"), 7f, "the rewarded advertisement's close button");
+        AssertInside(GameObject.Find("AdRewarded")!, w, h, HouseAdOverlay.RewardedTitle);
+        game.Press("AdClose");
+
+        AdsManager.Instance.GetComponent<AdTestingHotkey>()!.Toggle();
+        game.Step();
+        AssertInside(GameObject.Find(AdTestingPanel.Name)!, w, h, "Ad Testing");
+    }
+
+    [Theory]
+    [InlineData(HostWindow.MinWidth, HostWindow.MinHeight)]
+    [InlineData(411, 960)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void TheConsentQuestionFitsTheWindow(int w, int h)
+    {
+        using var game = new GameHarness(new HarnessOptions { screenWidth = w, screenHeight = h });
+        game.RunUntil(() => GameObject.Find(ConsentDialog.ObjectName) is { } d && d.transform.localScale == Vector3.One, 5f, "the consent dialog");
+        AssertInside(GameObject.Find(ConsentDialog.ObjectName)!, w, h, ConsentDialog.Title);
+    }
+
+    [Theory]
+    [InlineData(411, 960, ScreenArrangement.Stacked, false)]
+    [InlineData(1080, 1920, ScreenArrangement.Stacked, false)]
+    [InlineData(900, 1000, ScreenArrangement.Stacked, false)]
+    [InlineData(1000, 1000, ScreenArrangement.Stacked, false)]
+    [InlineData(1040, 1000, ScreenArrangement.Side, false)]
+    [InlineData(1280, 1024, ScreenArrangement.Side, true)]
+    [InlineData(1920, 1080, ScreenArrangement.Side, true)]
+    [InlineData(2560, 1080, ScreenArrangement.Side, true)]
+    public void PortraitWindowsStackAndWideOnesStandBesideTheBoard(int w, int h, ScreenArrangement arrangement, bool oneRow)
+    {
+        using var game = Boot(w, h);
+        var plan = Player.ui.GetComponent<MainScreenLayout>()!.plan!;
+        Assert.Equal(arrangement, plan.arrangement);
+        Assert.Equal(oneRow, plan.oneRowTopBar);
+        // Beside the board, the board is larger than it is stacked.
+        if (arrangement == ScreenArrangement.Side) Assert.True(plan.boardArea!.Value.height > ScreenLayout.BoardPictureAtReference.Y);
+    }
+
+    /// <summary>The layout chooses between its arrangements by how large the board's picture is: that size must be the camera's.</summary>
+    [Fact]
+    public void TheLayoutKnowsHowLargeTheCameraShowsTheBoard()
+    {
+        using var game = Boot(1080, 1920);
+        var cam = Player.bm.cam!;
+        var (min, max) = Quorvel.Scenes.BattleSceneParts.FramedBox();
+        var lo = new Vector2(float.MaxValue);
+        var hi = new Vector2(float.MinValue);
+        var framed = cam.transform.position;
+        foreach (var eye in new[] { framed, framed + 2f * cam.transform.up })
+        {
+            cam.transform.position = eye;
+            for (int c = 0; c < 8; c++)
+            {
+                var corner = new Vector3((c & 1) == 0 ? min.X : max.X, (c & 2) == 0 ? min.Y : max.Y, (c & 4) == 0 ? min.Z : max.Z);
+                var p = Project(cam, corner);
+                lo = Vector2.Min(lo, p);
+                hi = Vector2.Max(hi, p);
+            }
+        }
+        cam.transform.position = framed;
+        Assert.Equal(ScreenLayout.BoardPictureAtReference.X, hi.X - lo.X, 0);
+        Assert.Equal(ScreenLayout.BoardPictureAtReference.Y, hi.Y - lo.Y, 0);
+    }
+
+    /// <summary>A player at the sixth level with units on every row and coins for both kinds: every buy card shows its coin button.</summary>
+    private static GameHarness Boot(int w, int h)
+    {
+        var store = SavedGame.Player(5, "D3@0 C3@4 D5@7 C5@12 D2@14", coin: 50000f);
+        store[GameDefine.is_show_daily_gift] = StoreValue.Of(1);
+        var game = new GameHarness(new HarnessOptions
+        {
+            storeContents = store,
+            screenWidth = w,
+            screenHeight = h,
+            settings = new Quorvel.Platform.GameSettings { adTesting = true },
+        });
+        new Player(game).EnterGame();
+        return game;
+    }
+
+    private static void AssertBoardClear(int w, int h)
+    {
+        var bm = Player.bm;
+        Assert.Equal(G_STATE.PREPARE, bm.state);
+        var cam = bm.cam!;
+        var blockers = UISystem.CollectDrawList()
+            .Where(g => g.raycastTarget && g.BlocksRaycasts() && g.transform is RectTransform)
+            .Select(g => (name: PathOf(g.transform), quad: Corners((RectTransform)g.transform)))
+            .ToList();
+        // Both buy buttons of every kind stand where the buy cards are.
+        Assert.Contains(blockers, b => b.name.EndsWith("BtnSpawnDinoCoin", StringComparison.Ordinal));
+        Assert.Contains(blockers, b => b.name.EndsWith("BtnFight", StringComparison.Ordinal));
+
+        float xRange = MathF.Abs((bm.liAllyPos[1].position.X - bm.liAllyPos[0].position.X) * 0.5f);
+        float zRange = MathF.Abs((bm.liAllyPos[5].position.Z - bm.liAllyPos[0].position.Z) * 0.5f);
+        foreach (var (slot, side) in bm.liAllyPos.Select(s => (s, "ally")).Concat(bm.liEnemyPos.Select(s => (s, "enemy"))))
+        {
+            var p = slot.position;
+            var quad = new[]
+            {
+                Project(cam, p + new Vector3(-xRange, 0, -zRange)), Project(cam, p + new Vector3(xRange, 0, -zRange)),
+                Project(cam, p + new Vector3(xRange, 0, zRange)), Project(cam, p + new Vector3(-xRange, 0, zRange)),
+            };
+            foreach (var c in quad)
+            {
+                Assert.True(c.X >= 0 && c.X <= w && c.Y >= 0 && c.Y <= h, $"{w}x{h}: a corner of {side} slot {slot.name} is off the window at {c}");
+            }
+            foreach (var (name, blocker) in blockers)
+                Assert.False(Overlap(quad, blocker), $"{w}x{h}: {name} covers {side} slot {slot.name}");
+        }
+    }
+
+    /// <summary>Opens a panel, lets it grow, checks it, and closes it without waiting.</summary>
+    private static void Check(GameHarness game, Action open, string title)
+    {
+        var before = Runtime.allComponents.OfType<UIPanel>().ToHashSet();
+        open();
+        game.RunSeconds(0.8f);
+        var panel = Runtime.allComponents.OfType<UIPanel>().Single(p => !before.Contains(p) && !p.destroyed);
+        AssertInside(panel.gameObject, Screen.width, Screen.height, title);
+        Runtime.Destroy(panel.gameObject);
+        game.Step();
+    }
+
+    /// <summary>An interstitial that the result panel asked for is closed again, so the next panel is alone.</summary>
+    private static void CloseAdvertisement(GameHarness game)
+    {
+        if (!Player.IsActive("AdInterstitial")) return;
+        game.RunUntil(() => Player.IsActive("AdClose"), 5f, "the interstitial's close button");
+        game.Press("AdClose");
+    }
+
+    /// <summary>Every active button of the panel and the text of one of its titles lie wholly inside the window.</summary>
+    private static void AssertInside(GameObject panel, int w, int h, params string[] titles)
+    {
+        var buttons = panel.GetComponentsInChildren<Button>().Where(b => b.isActiveAndEnabled).ToList();
+        Assert.NotEmpty(buttons);
+        foreach (var b in buttons) AssertInside(b.rectTransform, w, h, $"button {PathOf(b.transform)}");
+        var title = panel.GetComponentsInChildren<Text>().FirstOrDefault(t => t.isActiveAndEnabled && titles.Contains(t.text));
+        Assert.True(title != null, $"{w}x{h}: no title {string.Join(" or ", titles)} shows on {panel.name}");
+        AssertInside(title!.rectTransform, w, h, $"the title of {panel.name}");
+    }
+
+    private static void AssertInside(RectTransform rt, int w, int h, string what)
+    {
+        foreach (var c in Corners(rt))
+            Assert.True(c.X >= -0.5f && c.X <= w + 0.5f && c.Y >= -0.5f && c.Y <= h + 0.5f, $"{w}x{h}: {what} reaches out of the window at {c}");
+    }
+
+    private static Vector2 Project(Camera cam, Vector3 world)
+    {
+        var s = cam.WorldToScreenPoint(world);
+        Assert.True(s.Z > 0, $"{world} is behind the camera");
+        return new Vector2(s.X, s.Y);
+    }
+
+    private static Vector2[] Corners(RectTransform rt)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        rt.GetWorldCorners(c);
+        return new[] { new Vector2(c[0].X, c[0].Y), new Vector2(c[1].X, c[1].Y), new Vector2(c[2].X, c[2].Y), new Vector2(c[3].X, c[3].Y) };
+    }
+
+    /// <summary>Whether two convex quads share more than a hair of area: no edge of either separates them.</summary>
+    private static bool Overlap(Vector2[] a, Vector2[] b)
+    {
+        foreach (var poly in new[] { a, b })
+        {
+            for (int i = 0; i < poly.Length; i++)
+            {
+                var edge = poly[(i + 1) % poly.Length] - poly[i];
+                if (edge.LengthSquared() < 1e-6f) continue;
+                var axis = Vector2.Normalize(new Vector2(-edge.Y, edge.X));
+                var (amin, amax) = Span(a, axis);
+                var (bmin, bmax) = Span(b, axis);
+                if (amax <= bmin + 0.5f || bmax <= amin + 0.5f) return false;
+            }
+        }
+        return true;
+    }
+
+    private static (float min, float max) Span(Vector2[] poly, Vector2 axis)
+    {
+        float min = float.MaxValue, max = float.MinValue;
+        foreach (var p in poly)
+        {
+            float d = Vector2.Dot(p, axis);
+            min = Math.Min(min, d);
+            max = Math.Max(max, d);
+        }
+        return (min, max);
+    }
+
+    private static string PathOf(Transform t)
+    {
+        var names = new List<string>();
+        for (var p = t; p != null; p = p.parent) names.Add(p.name);
+        names.Reverse();
+        return string.Join("/", names);
+    }
+}
