@@ -178,8 +178,7 @@ public static class UnitTemplates
         var badgeImage = badge.AddComponent<Image>();
         badgeImage.color = TierPalette.AllyTrim;
         badgeImage.cornerRadius = BadgeSize * 0.5f;
-        badgeImage.outlineColor = Color.white;
-        badgeImage.outlineWidth = 4f;
+        // No rim: the side's colour reads against the bar's dark back, and thirty rims cost a frame.
         badgeImage.raycastTarget = false;
         var number = GameObject.CreateUI("Level", badge.transform);
         number.rectTransform.Stretch();
