@@ -129,7 +129,10 @@ public sealed class HostWindow : IDisposable
     {
         if (IsFullscreen) return;
         var at = Raylib.GetWindowPosition();
-        windowed = new WindowState((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+        int x = (int)at.X, y = (int)at.Y, w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        // Asked every frame: a new record only when the window has moved or changed size, so a still window makes no garbage.
+        if (windowed is { Fullscreen: false } k && k.X == x && k.Y == y && k.Width == w && k.Height == h) return;
+        windowed = new WindowState(x, y, w, h, false);
     }
 
     public void Dispose()
