@@ -201,9 +201,9 @@ public sealed class TypeReferenceReader
                 else reached.AddRange(member.DecodeFieldSignature(signatures, null));
                 break;
             case HandleKind.MethodSpecification:
-                var spec = md.GetMethodSpecification((MethodSpecificationHandle)entity);
-                Add(reached, spec.Method);
-                foreach (var argument in spec.DecodeSignature(signatures, null)) reached.AddRange(argument);
+                var instantiation = md.GetMethodSpecification((MethodSpecificationHandle)entity);
+                Add(reached, instantiation.Method);
+                foreach (var argument in instantiation.DecodeSignature(signatures, null)) reached.AddRange(argument);
                 break;
             case HandleKind.StandaloneSignature:
                 var standalone = md.GetStandaloneSignature((StandaloneSignatureHandle)entity);
