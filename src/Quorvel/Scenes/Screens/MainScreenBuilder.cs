@@ -342,47 +342,36 @@ public static class MainScreenBuilder
         return (card.gameObject, coin.gameObject, ads.gameObject, price);
     }
 
-    /// <summary>The toast of a buy button pressed on a full board: it pops, holds and fades; the main screen plays it.</summary>
+    /// <summary>The toast of a buy button pressed on a full board: it pops with a shake, holds and fades; the main screen plays it.</summary>
     private static SimpleAnimation BuildBoardFullNotice(Transform root)
     {
-        var toast = UiKit.Box(root, "BoardFullNotice", new Vector2(860, 150), new Vector2(0, 120), new Color(0.1f, 0.08f, 0.16f, 0.94f), 75);
-        toast.outlineColor = Palette.Red;
-        toast.outlineWidth = 5;
-        toast.shadowColor = Palette.Shadow;
-        toast.raycastTarget = false;
-        UiKit.Icon(toast.transform, "Icon", SpriteNames.Lock, new Vector2(84, 84), new Vector2(-350, 0));
-        UiKit.Label(toast.transform, "Message", UIController.BoardFullNotice, 50, Palette.TextLight, new Vector2(680, 110),
-            new Vector2(40, 0), FontKind.Title, TextAnchor.MiddleCenter, outline: true);
-        var group = toast.gameObject.AddComponent<CanvasGroup>();
-        group.blocksRaycasts = false;
-        group.interactable = false;
-        group.alpha = 0f;
-        var anim = toast.gameObject.AddComponent<SimpleAnimation>();
-        anim.clip = new AnimationClip("board_full", 1.9f)
-        {
-            scaleCurve = AnimationCurve.Smooth((0f, 0.4f), (0.14f, 1.12f), (0.26f, 1f), (1.9f, 1f)),
-            alphaCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.12f, 1f), new Keyframe(1.45f, 1f), new Keyframe(1.9f, 0f)),
-            offsetXCurve = AnimationCurve.Smooth((0f, 0f), (0.05f, -18f), (0.1f, 16f), (0.15f, -10f), (0.2f, 6f), (0.25f, 0f), (1.9f, 0f)),
-        };
+        var anim = Toast(root, "BoardFullNotice", Palette.Red, "Icon", SpriteNames.Lock, UIController.BoardFullNotice, 50, "board_full");
+        anim.GetComponent<CanvasGroup>()!.alpha = 0f;
+        anim.clip!.offsetXCurve = AnimationCurve.Smooth((0f, 0f), (0.05f, -18f), (0.1f, 16f), (0.15f, -10f), (0.2f, 6f), (0.25f, 0f), (1.9f, 0f));
         return anim;
     }
 
     /// <summary>The toast when no advertisement can be shown: it pops, holds and fades; the ad manager plays it.</summary>
-    private static SimpleAnimation BuildAdsNotAvailable(Transform root)
+    private static SimpleAnimation BuildAdsNotAvailable(Transform root) =>
+        Toast(root, "AdsNotAvailable", Palette.Gold, "Video", SpriteNames.Video, "No video right now. Try again soon!", 46, "ads_not_available");
+
+    /// <summary>A dark rounded toast with an icon and a message that lets every press through; its clip pops it in, holds it and fades it out.</summary>
+    private static SimpleAnimation Toast(Transform root, string name, Color rim, string iconName, string sprite, string message, int fontSize,
+        string clipName)
     {
-        var toast = UiKit.Box(root, "AdsNotAvailable", new Vector2(860, 150), new Vector2(0, 120), new Color(0.1f, 0.08f, 0.16f, 0.94f), 75);
-        toast.outlineColor = Palette.Gold;
+        var toast = UiKit.Box(root, name, new Vector2(860, 150), new Vector2(0, 120), new Color(0.1f, 0.08f, 0.16f, 0.94f), 75);
+        toast.outlineColor = rim;
         toast.outlineWidth = 5;
         toast.shadowColor = Palette.Shadow;
         toast.raycastTarget = false;
-        UiKit.Icon(toast.transform, "Video", SpriteNames.Video, new Vector2(84, 84), new Vector2(-350, 0));
-        UiKit.Label(toast.transform, "Message", "No video right now. Try again soon!", 46, Palette.TextLight, new Vector2(680, 110),
+        UiKit.Icon(toast.transform, iconName, sprite, new Vector2(84, 84), new Vector2(-350, 0));
+        UiKit.Label(toast.transform, "Message", message, fontSize, Palette.TextLight, new Vector2(680, 110),
             new Vector2(40, 0), FontKind.Title, TextAnchor.MiddleCenter, outline: true);
         var group = toast.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         group.interactable = false;
         var anim = toast.gameObject.AddComponent<SimpleAnimation>();
-        anim.clip = new AnimationClip("ads_not_available", 1.9f)
+        anim.clip = new AnimationClip(clipName, 1.9f)
         {
             scaleCurve = AnimationCurve.Smooth((0f, 0.4f), (0.14f, 1.12f), (0.26f, 1f), (1.9f, 1f)),
             alphaCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.12f, 1f), new Keyframe(1.45f, 1f), new Keyframe(1.9f, 0f)),

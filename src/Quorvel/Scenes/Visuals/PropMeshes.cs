@@ -187,12 +187,7 @@ public static class PropMeshes
     {
         var mb = new MeshBuilder();
         Span<Vector2> star = stackalloc Vector2[8];
-        for (int k = 0; k < 8; k++)
-        {
-            float a = MathF.PI * k / 4f + MathF.PI / 2f;
-            float r = k % 2 == 0 ? 0.16f : 0.045f;
-            star[k] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
-        }
+        FourPointStar(star);
         mb.Extrude(Matrix4x4.Identity, star, 0.02f, Paint.Glow(color));
         return mb.ToMesh("sparkle");
     }
@@ -234,18 +229,24 @@ public static class PropMeshes
     {
         var mb = new MeshBuilder();
         Span<Vector2> star = stackalloc Vector2[8];
-        for (int k = 0; k < 8; k++)
-        {
-            float a = MathF.PI * k / 4f + MathF.PI / 2f;
-            float r = k % 2 == 0 ? 0.16f : 0.045f;
-            star[k] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
-        }
+        FourPointStar(star);
         for (int i = 0; i < 6; i++)
         {
             float a = MathF.PI * 2f * i / 6f + 0.3f;
             mb.Extrude(S(i % 2 == 0 ? 1f : 0.7f) * RZ(i * 17f) * T(MathF.Cos(a), MathF.Sin(a), 0f), star, 0.02f, Paint.Glow(color));
         }
         return mb.ToMesh("spark-ring");
+    }
+
+    /// <summary>The outline of a four-pointed star about 0.3 across, points up, down and to the sides: the sparkle's and the sparks' shape.</summary>
+    private static void FourPointStar(Span<Vector2> star)
+    {
+        for (int k = 0; k < 8; k++)
+        {
+            float a = MathF.PI * k / 4f + MathF.PI / 2f;
+            float r = k % 2 == 0 ? 0.16f : 0.045f;
+            star[k] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+        }
     }
 
     /// <summary>A soft dark disc for under a unit, radius 1 (scale it to the unit's footprint).</summary>
