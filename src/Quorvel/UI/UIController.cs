@@ -143,9 +143,15 @@ public class UIController : Component
     {
         dailyGiftIcon?.gameObject.SetActive(DailyGiftMode == 1);
         UpdateDailyGiftState();
-        // The notice's clip fades it in from its resting opacity, so it rests unseen until played.
-        var notice = animAdsNotAvailable?.GetComponent<CanvasGroup>();
-        if (notice != null && !animAdsNotAvailable!.isPlaying) notice.alpha = 0f;
+        // A notice's clip fades it in from the opacity it woke with, so it wakes opaque and rests unseen until played.
+        RestUnseen(animAdsNotAvailable);
+        RestUnseen(animBoardFull);
+    }
+
+    private static void RestUnseen(SimpleAnimation? notice)
+    {
+        var group = notice?.GetComponent<CanvasGroup>();
+        if (group != null && !notice!.isPlaying) group.alpha = 0f;
     }
 
     protected override void Update()

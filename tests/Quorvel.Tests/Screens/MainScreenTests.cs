@@ -85,10 +85,15 @@ public class MainScreenTests : ScreenTest
         Assert.True(Find("BuyDino/BoardFull").activeSelf);
         Assert.True(Find<Button>("BuyDino/" + (coin > 0 ? "BtnSpawnDinoCoin" : "BtnSpawnDinoAds")).dimmed);
 
+        var notice = Find<CanvasGroup>("BoardFullNotice");
+        Assert.Equal(0f, notice.alpha);
         Press(Find("UIPrepare").transform.Find(button.Contains("Dino", StringComparison.Ordinal) ? "BuyDino" : "BuyChar")!.Find(button)!.gameObject);
 
         Assert.True(ui.animBoardFull!.isPlaying);
         Assert.Equal(UIController.BoardFullNotice, Find<Text>("BoardFullNotice/Message").text);
+        // Seen, not only played: half a second in, the notice stands at full opacity.
+        Frames(30);
+        Assert.Equal(1f, notice.alpha, 0.01f);
         Assert.Equal(coin, gc.GetCoin());
         Assert.Equal((dino, warrior), (gc.GetDinoPrice(), gc.GetCharPrice()));
         Assert.Equal(15, bm.liAllyPosObj.Count(u => u != null));

@@ -346,7 +346,6 @@ public static class MainScreenBuilder
     private static SimpleAnimation BuildBoardFullNotice(Transform root)
     {
         var anim = Toast(root, "BoardFullNotice", Palette.Red, "Icon", SpriteNames.Lock, UIController.BoardFullNotice, 50, "board_full");
-        anim.GetComponent<CanvasGroup>()!.alpha = 0f;
         anim.clip!.offsetXCurve = AnimationCurve.Smooth((0f, 0f), (0.05f, -18f), (0.1f, 16f), (0.15f, -10f), (0.2f, 6f), (0.25f, 0f), (1.9f, 0f));
         return anim;
     }
