@@ -458,7 +458,7 @@ public class BattleManager : Component
             {
                 var rotation = cam != null ? cam.transform.rotation : Quaternion.Identity;
                 var right = cam != null ? Vector3.Transform(Vector3.UnitX, rotation) : Vector3.UnitX;
-                var go = pool.Get(GameDefine.drop_money, DropMoney.StartAt(position, right), rotation);
+                var go = pool.Get(GameDefine.drop_money, DropMoney.StartAt(position, right, amount), rotation);
                 if (worldCanvas != null) go.transform.SetParent(worldCanvas, true);
                 go.transform.localScale = Vector3.One;
                 go.GetComponent<DropMoney>()?.Set(amount, position);

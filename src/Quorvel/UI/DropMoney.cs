@@ -25,8 +25,21 @@ public class DropMoney : Component
 
     public const float MergeDistance = 1.1f;
 
-    /// <summary>World units between the lanes that new texts take beside the ones still rising.</summary>
+    /// <summary>The least distance (world units) between the middles of two texts rising side by side.</summary>
     public const float LaneWidth = 0.7f;
+
+    /// <summary>
+    /// World units a character of a text takes at its largest (64-point title type on the 0.01
+    /// world canvas, grown by a quarter as it rises), so that texts side by side keep clear of each
+    /// other however long their amounts: "$4" beside "$91" must not read "$4$91".
+    /// </summary>
+    public const float CharWidth = 0.45f;
+
+    /// <summary>Clear space (world units) kept between the edges of texts side by side.</summary>
+    private const float LaneMargin = 0.15f;
+
+    /// <summary>How far, each way, a new text may start from its hit (world units).</summary>
+    private const float LaneReach = 3f;
 
     /// <summary>A text this young still takes its lane near where it began.</summary>
     private const float LaneSeconds = 0.6f;
@@ -111,29 +124,36 @@ public class DropMoney : Component
     }
 
     /// <summary>
-    /// Where a new text for a hit at <paramref name="hitAt"/> starts: there, or in the nearest lane
-    /// beside it (along <paramref name="right"/>, the camera's right) that no young text near it holds.
+    /// Where a new text of <paramref name="coins"/> for a hit at <paramref name="hitAt"/> starts:
+    /// there, or the nearest place beside it (along <paramref name="right"/>, the camera's right)
+    /// where it stands clear of every young text near it, by the width of both texts.
     /// </summary>
-    public static Vector3 StartAt(Vector3 hitAt, Vector3 right)
+    public static Vector3 StartAt(Vector3 hitAt, Vector3 right, float coins)
     {
-        for (int lane = 0; lane < 7; lane++)
+        float halfWidth = HalfWidth(TextFor(coins).Length);
+        const float step = LaneWidth * 0.5f;
+        for (int i = 0; i <= (int)(2f * LaneReach / step); i++)
         {
-            // 0, +1, -1, +2, -2, ...
-            int k = (lane + 1) / 2 * (lane % 2 == 1 ? 1 : -1);
-            var at = hitAt + right * (k * LaneWidth);
-            if (!Taken(at)) return at;
+            // 0, +1, -1, +2, -2, ... steps
+            int k = (i + 1) / 2 * (i % 2 == 1 ? 1 : -1);
+            var at = hitAt + right * (k * step);
+            if (!Taken(at, halfWidth)) return at;
         }
         return hitAt;
     }
 
-    private static bool Taken(Vector3 at)
+    private static float HalfWidth(int chars) => chars * CharWidth * 0.5f;
+
+    private static bool Taken(Vector3 at, float halfWidth)
     {
         for (int i = 0; i < live.Count; i++)
         {
             var d = live[i];
             if (d.time > LaneSeconds) continue;
             var gap = d.startPosition - at;
-            if (MathF.Abs(gap.X) < LaneWidth * 0.6f && MathF.Abs(gap.Z) < MergeDistance) return true;
+            int chars = d.money?.text.Length ?? 0;
+            float clear = MathF.Max(LaneWidth, halfWidth + HalfWidth(chars) + LaneMargin);
+            if (MathF.Abs(gap.X) < clear && MathF.Abs(gap.Z) < MergeDistance) return true;
         }
         return false;
     }

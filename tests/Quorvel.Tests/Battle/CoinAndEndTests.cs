@@ -64,6 +64,31 @@ public class CoinAndEndTests : BattleTest
     }
 
     [Fact]
+    public void TextsOfDifferentLengthsSideBySideKeepClearOfEachOther()
+    {
+        StartBattle(Design("D1@12 | D1@1"));
+        var at = new Vector3(1f, 1f, 7f);
+        // A short text, a long one beside it a moment later, and a third hit just beyond joining
+        // distance: all three still young, so all three rise side by side.
+        bm.SpawnDropMoney(at, 1);
+        Seconds(DropMoney.MergeSeconds + 0.02f);
+        bm.SpawnDropMoney(at, 1000);
+        bm.SpawnDropMoney(at + new Vector3(DropMoney.MergeDistance + 0.1f, 0f, 0f), 40);
+
+        var texts = DropMoney.onScreen.ToList();
+        Assert.Equal(3, texts.Count);
+        Assert.True(texts.Max(d => d.money!.text.Length) > texts.Min(d => d.money!.text.Length), string.Join(" ", texts.Select(d => d.money!.text)));
+        for (int i = 0; i < texts.Count; i++)
+            for (int j = i + 1; j < texts.Count; j++)
+            {
+                var (a, b) = (texts[i], texts[j]);
+                float apart = MathF.Abs(a.transform.position.X - b.transform.position.X);
+                float needed = (a.money!.text.Length + b.money!.text.Length) * 0.5f * DropMoney.CharWidth;
+                Assert.True(apart >= needed, $"\"{a.money.text}\" and \"{b.money.text}\" are {apart:0.00} apart, {needed:0.00} needed");
+            }
+    }
+
+    [Fact]
     public void HitsApartInTimeRiseApartAndAFadingTextLosesItsRimFirst()
     {
         StartBattle(Design("D1@12 | D1@1"));
