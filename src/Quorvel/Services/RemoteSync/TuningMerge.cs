@@ -114,9 +114,10 @@ public sealed partial class TuningMerge
                 else SetNumber(path, key, field, (float)d);
                 break;
             case TuningFieldKind.Int:
-                // The low 32 bits, as the remote service's own clients narrow a 64-bit value.
-                if (value.TryGetLong(out long l)) SetNumber(path, field, unchecked((int)l));
-                else Unreadable(path, key, field, "a whole number");
+                // The range is held on the number as sent; a field without one keeps the low 32
+                // bits, as the remote service's own clients narrow a 64-bit value.
+                if (!value.TryGetLong(out long l)) Unreadable(path, key, field, "a whole number");
+                else if (InRange(path, field, TuningLimits.Problem(field.name, l))) field.Set(target, unchecked((int)l));
                 break;
             case TuningFieldKind.Bool:
                 if (value.TryGetLong(out long b)) field.Set(target, b == 1);
