@@ -465,8 +465,8 @@ public class BattleManager : Component
                 go.SetActive(true);
             }
         }
-        coin += amount;
-        coinEarn += amount;
+        coin = Economy.Earned(coin, amount);
+        coinEarn = Economy.Earned(coinEarn, amount);
         UpdateCoinUI();
     }
 

@@ -89,9 +89,9 @@ public class GlobalConfig : Component
     /// </summary>
     private static void RepairSavedNumbers()
     {
-        RepairFloat(KeyCoin, 0f, c => c >= 0f && float.IsFinite(c), Economy.FiniteBalance);
+        RepairFloat(KeyCoin, 0f, c => c >= 0f && c <= Economy.Ceiling, Economy.FiniteBalance);
         foreach (var kind in UnitKinds.All)
-            RepairFloat(kind.priceKey, DefaultPrice, float.IsFinite, p => float.IsNaN(p) ? DefaultPrice : Economy.FinitePrice(p));
+            RepairFloat(kind.priceKey, DefaultPrice, p => float.IsFinite(p) && p <= Economy.Ceiling, p => float.IsNaN(p) ? DefaultPrice : Economy.FinitePrice(p));
         int lv = PreferenceStore.GetInt(KeyLv, 0);
         if (lv < 0)
         {

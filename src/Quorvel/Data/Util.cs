@@ -23,12 +23,20 @@ public static class Util
     /// </summary>
     public static string ConvertNumber(float n)
     {
+        // No figure may read "NaN" or "Infinity": the ceiling of money and anything beyond it
+        // reads as the most there is, and a figure that is no number as none.
+        if (float.IsNaN(n)) return "0";
+        if (n >= Economy.Ceiling) return Max;
+        if (n <= -Economy.Ceiling) return "-" + Max;
         if (n < 10_000f) return Whole(n);
         if (n < 10_000_000f) return Whole(n / 1_000f) + "K";
         if (n < 10_000_000_000f) return Whole(n / 1_000_000f) + "M";
         if (n < 10_000_000_000_000f) return Whole(n / 1_000_000_000f) + "B";
         return Whole(n / 1_000_000_000_000f) + "T";
     }
+
+    /// <summary>What a figure at the ceiling of money reads (<see cref="Economy.Ceiling"/>).</summary>
+    public const string Max = "MAX";
 
     // Adding 0.0 turns a negative zero into "0" rather than "-0".
     private static string Whole(float v) => ((double)MathF.Floor(v) + 0.0).ToString("F0", CultureInfo.InvariantCulture);
