@@ -15,12 +15,13 @@ public static class Economy
 
     /// <summary>
     /// The most any figure of money may be: a balance, a price, a coin drop, a battle's earnings,
-    /// a result's credit and the dial's amount. Below 10^19 the short form needs at most seven
-    /// digits before its "T"; the ceiling itself, and only it, reads "MAX". It is far enough inside the float range that a product of
-    /// two figures the rules form (a price over the attack price times a hit's damage, a
-    /// credit times its bonus) stays finite before it is held to the ceiling again.
+    /// a result's credit and the dial's amount; the short form reads it as "MAX". A player who
+    /// claims every bonus of the shipped design ends its last level near 10^34, so the ceiling
+    /// is above what the design pays, and 340 times inside the float's limit, so that a product
+    /// the rules form of two figures (a credit times its bonus, a price over the attack price
+    /// times a hit's damage, each worked out in doubles) is held to it before it is kept.
     /// </summary>
-    public const float Ceiling = 1e19f;
+    public const float Ceiling = 1e36f;
 
     /// <summary>The highest balance, and the highest price, when the tuning caps them.</summary>
     public const float Cap = 1e17f;

@@ -112,7 +112,7 @@ public class EconomyTests
         Assert.Equal(max, Economy.DialBonus(max, 5));
         Assert.Equal(max, Economy.BalanceAfter(3e37f, 1e30f, 0));
         Assert.Equal(max, Economy.BalanceAfter(float.PositiveInfinity, 0f, 0));
-        Assert.Equal(max - 1e18f, Economy.BalanceAfter(max, -1e18f, 0));
+        Assert.Equal(max - 1e35f, Economy.BalanceAfter(max, -1e35f, 0));
     }
 
     private static float[] Prices(string text) => text.Split(' ').Select(p => p switch

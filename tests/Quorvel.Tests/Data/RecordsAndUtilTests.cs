@@ -18,7 +18,8 @@ public class RecordsAndUtilTests : GameTest
     [InlineData(25000000000f, "25B")]
     [InlineData(2e13f, "20T")]
     // No figure reads "Infinity" or "NaN": the ceiling of money and beyond is the most there is.
-    [InlineData(1e19f, "MAX")]
+    [InlineData(1e19f, "10000000T")]
+    [InlineData(1e36f, "MAX")]
     [InlineData(3.4e38f, "MAX")]
     [InlineData(float.PositiveInfinity, "MAX")]
     [InlineData(float.NegativeInfinity, "-MAX")]

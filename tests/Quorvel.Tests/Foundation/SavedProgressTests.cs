@@ -85,7 +85,7 @@ public class SavedProgressTests : GameTest
         // Without the clamp the ceiling of money is the bound: a sum past it stops there, never at an infinity.
         { float.MaxValue, float.MaxValue, 0, Economy.Ceiling },
         { 10f, float.PositiveInfinity, 0, Economy.Ceiling },
-        { 3e37f, 3e37f * 1000f, 0, Economy.Ceiling },
+        { 3e37f, 3e37f, 0, Economy.Ceiling },
         // A change that is no number changes nothing; a balance that is none counts as 0.
         { 10f, float.NaN, 0, 10f },
         { float.NaN, 25f, 0, 25f },

@@ -41,7 +41,7 @@ public class HostileTuningTests : GameTest
     // A balance the float could still hold, and one just below the ceiling, each won on with the
     // biggest bonus and the smallest attack price the ranges allow.
     [InlineData(3e37f)]
-    [InlineData(9e18f)]
+    [InlineData(9e35f)]
     public void CoinsStopAtTheCeilingAndReadMaxNeverInfinity(float balance)
     {
         var source = new ScriptedTuningSource().Then(ScriptedTuningSource.Document(("winBonusCoin", "1000"), ("atkPrice", "0.01")));
