@@ -115,6 +115,7 @@ public static class DesignCheck
         byte[] bytes = Encoding.UTF8.GetBytes(text);
         string designPath = TuningMerge.PathOf(nameof(RemoteConfig.LvDesign));
         var problems = TuningDocumentCheck.Check(bytes).Select(p => new CheckProblem(p.path, p.message)).ToList();
+        if (CoinCeiling(bytes) is { } ceiling) problems.Add(ceiling);
         if (!problems.Any(p => p.path == designPath)) return problems;
 
         string? design = null;
@@ -131,6 +132,23 @@ public static class DesignCheck
         problems.RemoveAll(p => p.path == designPath);
         problems.AddRange(detailed.Select(p => new CheckProblem(designPath + p.path[1..], p.message)));
         return problems;
+    }
+
+    /// <summary>The tuning as the game would merge it, followed over its design toward the ceiling of coins.</summary>
+    private static CheckProblem? CoinCeiling(byte[] bytes)
+    {
+        IReadOnlyDictionary<string, RemoteValue> document;
+        try
+        {
+            document = InMemoryTuningSource.Parse(bytes, "the document").Values;
+        }
+        catch (RemoteTuningException)
+        {
+            return null;
+        }
+        var tuning = new RemoteConfig { LvDesign = null };
+        new TuningMerge(tuning, _ => { }).ApplyAll(document.Keys.ToList(), key => document[key]);
+        return CoinCeilingCheck.Check(tuning, CoinCeilingCheck.DesignOf(tuning), CardCatalog.Load());
     }
 
     /// <summary>The reader's message without its own position suffix, in the words of the document.</summary>
