@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Quorvel.Engine;
+using Quorvel.Headless.Replays;
 
 namespace Quorvel.Desktop.Options;
 
@@ -40,7 +41,7 @@ public static class HostOptionsParser
         new("--fullscreen", null, null, "start in borderless full screen (F11 or Alt+Enter switches, Ctrl+Q quits)",
             (b, _) => Switch(() => b.Fullscreen = true)),
         new("--frames", "N", null, "run N frames, then quit cleanly",
-            (b, v) => Int("--frames", v, 1, int.MaxValue, "a whole number of frames, at least 1", x => b.Frames = x)),
+            (b, v) => Int("--frames", v, 1, ReplayLimits.MaxFrames, $"a whole number of frames from 1 to {ReplayLimits.MaxFrames} (a day at 60 a second)", x => b.Frames = x)),
         new("--screenshot", "FILE", null, "write the last frame as a PNG",
             (b, v) => Png("--screenshot", v, x => b.ScreenshotPath = x)),
         new("--seed", "N", null, "fixed seed for the game's randomness",

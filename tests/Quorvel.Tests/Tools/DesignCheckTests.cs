@@ -53,6 +53,18 @@ public sealed class DesignCheckTests : GameTest
     public void AFileThatIsNotJsonCannotBeRead(string document) =>
         Assert.Equal(CheckResult.CannotRead, DesignCheck.Check(Encoding.UTF8.GetBytes(document)).exitCode);
 
+    // Half a surrogate pair is valid JSON but no text: the file cannot be read, and the line and member are named.
+    [Theory]
+    [InlineData("{\"\\ud800abc\":0}", "line 1, a name at $ holds half a surrogate pair")]
+    [InlineData("{\"liLvData\":[\n {\"liEOData\":[{\"type\":\"\\udc00\"}]}]}", "line 2, a text at $.liLvData[0].liEOData[0].type holds half a surrogate pair")]
+    [InlineData("{\"Ad_Settings\": {\"WaitMaxTime\": 1}, // a note\n\"IRC_IOS\": \"\\ud800\",}", "line 2, a text at $.IRC_IOS")]
+    public void AFileWithHalfASurrogatePairCannotBeReadAndSaysWhere(string document, string message)
+    {
+        var result = DesignCheck.Check(Encoding.UTF8.GetBytes(document));
+        Assert.Equal(CheckResult.CannotRead, result.exitCode);
+        Assert.StartsWith(message, result.unreadable);
+    }
+
     [Fact]
     public void TheShippedFilesAndASoundTuningAreClean()
     {

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Quorvel.Data;
+using Quorvel.Headless;
 using Quorvel.Platform.RemoteTuning;
 using Quorvel.Services.RemoteSync;
 
@@ -57,6 +58,10 @@ public static class DesignCheck
         {
             return new CheckResult(kind ?? DocumentKind.Design, Array.Empty<CheckProblem>(), "not JSON: " + Plain(e));
         }
+
+        // Half a surrogate pair is valid JSON that no text can hold: every reader below would throw on it.
+        if (BrokenJsonText.Find(Encoding.UTF8.GetBytes(text), new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) is { } broken)
+            return new CheckResult(kind ?? DocumentKind.Design, Array.Empty<CheckProblem>(), broken);
 
         var found = kind ?? KindOf(root);
         var problems = found switch
