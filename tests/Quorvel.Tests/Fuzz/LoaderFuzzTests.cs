@@ -2,11 +2,14 @@ using System.Text;
 using System.Text.Json;
 using Quorvel.Data;
 using Quorvel.Engine;
+using Quorvel.Headless;
+using Quorvel.Headless.Replays;
 using Quorvel.Platform.RemoteTuning;
 using Quorvel.Platform.Storage;
 using Quorvel.Services.RemoteSync;
 using Quorvel.Tests.Platform;
 using Quorvel.Tests.WholeGame;
+using Quorvel.Tools.Checks;
 
 namespace Quorvel.Tests.Fuzz;
 
@@ -168,6 +171,71 @@ public sealed class LoaderFuzzTests : GameTest, IDisposable
             }
             TuningDocumentCheck.Check(input);
         });
+    }
+
+    [Fact]
+    public void ReplaysReadOrAreRefusedWithTheirLineAndTheShortOnesPlay()
+    {
+        var buffer = new MemoryStream();
+        var header = new ReplayHeader
+        {
+            seed = 7,
+            store = SavedGame.Player(2, "D2@12 C1@3", coin: 4321f).OrderBy(e => e.Key, StringComparer.Ordinal).ToArray(),
+            tuning = [KeyValuePair.Create("StartCoin", "900"), KeyValuePair.Create("Ad_Settings", "{\"WaitMaxTime\": 12}")],
+            texts = [KeyValuePair.Create(CardCatalog.Path, ReadEmbedded(CardCatalog.Path)), KeyValuePair.Create(RemoteConfig.LevelDesignPath, SavedGame.Design("|D1@7"))],
+        };
+        using (var writer = ReplayWriter.To(buffer, header))
+        {
+            writer.Write(ReplayEvent.Pointer(1, new System.Numerics.Vector2(270, 480), true));
+            writer.Write(ReplayEvent.Key(2, KeyCode.Tab, true));
+            writer.Write(ReplayEvent.Press(3, KeyCode.Return));
+            writer.Write(ReplayEvent.Wheel(4, -1.5f));
+            writer.Write(ReplayEvent.Screen(5, 960, 540));
+            writer.Write(ReplayEvent.Pause(6, true));
+            writer.Write(ReplayEvent.Pointer(7, new System.Numerics.Vector2(10, 20), false));
+            writer.End(30, "digest");
+        }
+        int read = 0, played = 0;
+        Each(6000, Seed + 5, buffer.ToArray(), input =>
+        {
+            Replay replay;
+            try
+            {
+                replay = ReplayReader.Read(input, "fuzz.replay");
+            }
+            catch (ReplayFileException e)
+            {
+                Assert.False(string.IsNullOrWhiteSpace(e.Message));
+                return;
+            }
+            read++;
+            Assert.InRange(replay.frames, 0, ReplayLimits.MaxFrames);
+            Assert.InRange(replay.header.screenWidth, 1, ReplayLimits.MaxSide);
+            // Every twentieth that reads and is short is played whole, headless.
+            if (read % 20 != 0 || replay.frames > 120) return;
+            played++;
+            HeadlessReplay.Play(replay);
+        });
+        Assert.True(read > 100 && played > 5, $"{read} read, {played} played");
+    }
+
+    [Fact]
+    public void ChecksOfDamagedFilesEndInAnExitCodeNeverAnException()
+    {
+        string design = ReadEmbedded(RemoteConfig.LevelDesignPath);
+        string[] documents =
+        [
+            design,
+            ReadEmbedded(CardCatalog.Path),
+            "{\"StartCoin\": 900, \"winBonusCoin\": 12.5, \"Ad_Settings\": {\"WaitMaxTime\": 12}, \"NewUserParams\": \"\", \"LvDesign\": "
+                + JsonSerializer.Serialize(SavedGame.Design("|D1@7", "|D2@3 C1@8")) + "}",
+        ];
+        for (int d = 0; d < documents.Length; d++)
+            Each(d == 0 ? 800 : 3000, Seed + 6 + d, Encoding.UTF8.GetBytes(documents[d]), input =>
+            {
+                var result = DesignCheck.Check(input);
+                Assert.InRange(result.exitCode, CheckResult.Clean, CheckResult.CannotRead);
+            });
     }
 
     private static string ReadEmbedded(string name)
