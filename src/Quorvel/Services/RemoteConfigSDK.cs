@@ -12,7 +12,9 @@ using Quorvel.Services.RemoteSync;
 /// thread; the SDK hands its completions back through the main-thread queue.
 /// The loading screen need not wait for a slow source: <see cref="StartWithoutFetch"/> ends
 /// loading on the values already in place, and a fetch that completes afterwards only goes to
-/// the cache, for the next start; the values of this run stay as they were.
+/// the cache, for the next start; the values of this run stay as they were. With values cached
+/// by an earlier start (<see cref="HasCachedTuning"/>) the loading screen ends at once, so no
+/// source, however slow, costs a returning player any time.
 /// </summary>
 public class RemoteConfigSDK : Component
 {
@@ -35,6 +37,10 @@ public class RemoteConfigSDK : Component
 
     private bool awaitingFetch;
     private bool startedWithoutFetch;
+    private bool cachedTuning;
+
+    /// <summary>An earlier start cached tuning values, and they are in effect now.</summary>
+    public bool HasCachedTuning => cachedTuning;
 
     private TuningFieldTable table => TuningFieldTable.For(GetType());
 
@@ -180,6 +186,7 @@ public class RemoteConfigSDK : Component
         foreach (var field in table.handled)
         {
             string key = prefix + field.name;
+            cachedTuning |= PreferenceStore.HasKey(key);
             switch (field.kind)
             {
                 case TuningFieldKind.Text:
