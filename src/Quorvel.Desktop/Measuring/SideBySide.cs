@@ -57,12 +57,15 @@ public static class SideBySide
         Child(MeasureRole.Launch, silentDir, "--answer-consent", "yes", "--remote-config", cachedTuning);
         using var silent = SilentTuningServer.Start();
         var silentFirst = Child(MeasureRole.Launch, Path.Combine(work, "silent-first"), "--answer-consent", "yes", "--remote-config", silent.Url);
+        var silentScene = new List<double>();
         var silentBoard = new List<double>();
         for (int i = 0; i < Launches; i++)
         {
             var b = Child(MeasureRole.BaselineLaunch, launchDir);
             var g = Child(MeasureRole.Launch, launchDir);
-            silentBoard.Add(Child(MeasureRole.Launch, silentDir, "--remote-config", silent.Url).Mark("board-clear"));
+            var s = Child(MeasureRole.Launch, silentDir, "--remote-config", silent.Url);
+            silentScene.Add(s.Mark("game-scene"));
+            silentBoard.Add(s.Mark("board-clear"));
             baseFirst.Add(b.Mark("first-frame"));
             baseRss.Add(b.Figure("rss-bytes"));
             gameFirst.Add(g.Mark("first-frame"));
@@ -89,9 +92,10 @@ public static class SideBySide
         t.Row("launch to the game scene (s)", Percentiles.Median(gameScene), baseLaunch, "<= 2.5x");
         t.Row("launch to a clear board, fade done (s)", Percentiles.Median(boardClear), double.NaN, "<= 1 s");
         t.Row("  the same, first start (nothing cached)", first.Mark("board-clear"), double.NaN, "");
-        double noSource = Percentiles.Median(boardClear);
-        t.Row("  silent tuning server, tuning cached (s) *", Percentiles.Median(silentBoard), noSource, "<= 1.05x");
-        t.Row("  silent tuning server, first start (s) *", silentFirst.Mark("board-clear"), first.Mark("board-clear"), "");
+        t.Row("silent tuning server, tuning cached: to the game scene (s) *", Percentiles.Median(silentScene), Percentiles.Median(gameScene), "<= 1.05x");
+        t.Row("  the same, to a clear board (s) *", Percentiles.Median(silentBoard), Percentiles.Median(boardClear), "<= 1.05x");
+        t.Row("  first start (nothing cached): to the game scene (s) *", silentFirst.Mark("game-scene"), first.Mark("game-scene"), "");
+        t.Row("  first start: to a clear board (s) *", silentFirst.Mark("board-clear"), first.Mark("board-clear"), "");
         t.Row("battle frames measured", battle.Figure("frames-count"), baseFrames.Figure("frames-count"), "");
         t.Row("battle frame median (ms, 60 Hz cap)", battle.Figure("frames-p50-ms"), baseFrames.Figure("frames-p50-ms"), "");
         t.Row("battle frame p99 (ms, 60 Hz cap)", battle.Figure("frames-p99-ms"), baseFrames.Figure("frames-p99-ms"), "<= 1.2x");
