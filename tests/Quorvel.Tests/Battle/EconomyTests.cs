@@ -23,6 +23,9 @@ public class EconomyTests
     [InlineData("160 160", 384f, 1.25f, "160 160")]
     [InlineData("176 160", float.NaN, 1.25f, "176 160")]
     [InlineData("160 160", 1000f, 2f, "666 666")]
+    // A target that only equals the highest price changes nothing: no other price is floored down.
+    [InlineData("200 100.5", 480f, 1.25f, "200 100.5")]
+    [InlineData("", 1200f, 1.25f, "")]
     // With more kinds the first of the dearest leads and every other follows its factor.
     [InlineData("100 200 200", 1200f, 1.25f, "250 500 500")]
     [InlineData("100 200 50", 1200f, 1.25f, "250 500 125")]
@@ -115,7 +118,7 @@ public class EconomyTests
         Assert.Equal(max - 1e35f, Economy.BalanceAfter(max, -1e35f, 0));
     }
 
-    private static float[] Prices(string text) => text.Split(' ').Select(p => p switch
+    private static float[] Prices(string text) => text.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(p => p switch
     {
         "inf" => float.PositiveInfinity,
         _ => float.Parse(p, System.Globalization.CultureInfo.InvariantCulture),

@@ -134,4 +134,21 @@ public class TuningMergeTests
     [InlineData("", null, "$['']")]
     public void APathNamesPlainKeysWithADotAndQuotesTheRest(string key, string? member, string path) =>
         Assert.Equal(path, TuningMerge.PathOf(key, member));
+
+    [Theory]
+    [InlineData("winBonusCoin", float.NaN, "winBonusCoin is not a finite number")]
+    [InlineData("YSelected", float.PositiveInfinity, "YSelected is not a finite number")]
+    [InlineData("atkPrice", 0.01f, null)]
+    [InlineData("atkPrice", 0.0099f, "atkPrice is outside its range of 0.01 to 1000000000000")]
+    [InlineData("Ad_DelayBetweenFS", 86400f, null)]
+    public void AFloatOutsideItsRangeOrNoNumberAtAllIsNamed(string field, float value, string? problem) =>
+        Assert.Equal(problem, TuningLimits.Problem(field, value));
+
+    [Theory]
+    [InlineData("StartCoin", 4294967301L, "StartCoin is outside its range of 0 to 1000000000")]
+    [InlineData("StartCoin", -1L, "StartCoin is outside its range of 0 to 1000000000")]
+    [InlineData("ClampCoin", 1L, null)]
+    [InlineData("ForceUpdate", long.MaxValue, null)]
+    public void AWholeNumberIsHeldToItsRangeAsSent(string field, long value, string? problem) =>
+        Assert.Equal(problem, TuningLimits.Problem(field, value));
 }
