@@ -94,9 +94,8 @@ public static class Economy
     public static float BalanceAfter(float balance, float change, int clampCoin)
     {
         float start = FiniteBalance(balance);
-        float c = float.IsNaN(change) ? start : start + change;
-        if (c <= 0) c = 0;
-        c = FiniteBalance(c);
+        // Below 0 (a purchase dearer than the balance) is 0, above the ceiling is the ceiling.
+        float c = FiniteBalance(float.IsNaN(change) ? start : start + change);
         if (clampCoin == 1) c = Math.Clamp(c, 0f, Cap);
         return MathF.Floor(c);
     }
