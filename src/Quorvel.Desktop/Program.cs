@@ -366,7 +366,8 @@ public static class Program
     /// <summary>The store, the platform services and the settings of the deployment, before the first scene (on the early boot's thread, beside the window).</summary>
     private static void SetUpPlatform(HostOptions options, DataFolder folder)
     {
-        PreferenceStore.Use(StoreFactory.Open(folder));
+        // The store takes a damaged roster, date or number from the backup when the backup's is good.
+        PreferenceStore.Use(StoreFactory.Open(folder, SavedParts.Problem));
         GamePlatform.settings = new GameSettings
         {
             appId = options.AppId,
