@@ -39,6 +39,12 @@ public static class WindowStateFile
             return null;
         }
 
+        return Read(bytes);
+    }
+
+    /// <summary>The state the file's bytes hold, or none, with one line, when they hold none.</summary>
+    public static WindowState? Read(byte[] bytes)
+    {
         // The parser leaves the bytes inside strings unchecked; reading them later would throw.
         if (!System.Text.Unicode.Utf8.IsValid(bytes)) return Refuse("it is not UTF-8 text");
         return Parse(System.Text.Encoding.UTF8.GetString(bytes));
