@@ -84,6 +84,9 @@ public sealed class StoreFileLoaderTests : IDisposable
         if (key != "coin") Assert.Equal(999f, StoreAssert.Read(store, "coin")!.Value.FloatValue);
         Assert.Equal(1, log.Count(l => l.Contains($"\"{key}\"", StringComparison.Ordinal) && l.Contains("restored from the backup", StringComparison.Ordinal)));
         Assert.Equal(main, File.ReadAllBytes(MainPath));
+        // The backup's copy takes the damaged one's place rather than standing beside it.
+        var loaded = StoreFileLoader.Load(Quorvel.Platform.FileSystem.LocalFileSystem.Instance, MainPath, BackupPath, repair: false, SavedParts.Problem, out _);
+        Assert.Equal(Good()[key], Assert.Single(loaded, e => e.Key == key).Value);
 
         store.SetInt("tutorial_step", 3);
         store.Flush();
@@ -228,5 +231,66 @@ public sealed class StoreFileLoaderTests : IDisposable
                 && l.Contains($"stays in place: {StoreFileLoader.MaxAsideNames} damaged copies are kept already", StringComparison.Ordinal)));
             Assert.Equal(1, log.Count(l => l.Contains("Could not save progress", StringComparison.Ordinal)));
         }
+    }
+
+    [Fact]
+    public void EachWayTheTwoFilesCanStandIsSaidInItsOwnLine()
+    {
+        // Neither: a first start, said as such and not as a fault.
+        Assert.Empty(Open().Snapshot());
+        Assert.Equal([(LogLevel.Info, $"No saved progress in {MainPath}; starting fresh.")], log.Lines);
+
+        // A damaged file and no backup: the file is kept aside, and the line says both.
+        log.Clear();
+        File.WriteAllText(MainPath, "{\"format\":1,");
+        Assert.Empty(Open().Snapshot());
+        var line = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.StartsWith($"Saved progress {MainPath} is damaged (not JSON", line.Message, StringComparison.Ordinal);
+        Assert.EndsWith($"; the damaged file is kept as {Aside(1)} and its backup is missing; starting with empty progress.", line.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ADamagedFileThatCannotBeMovedAsideSaysSo()
+    {
+        File.WriteAllBytes(BackupPath, StoreFileFormat.Write(Good()));
+        File.WriteAllText(MainPath, "damaged");
+        var disk = new FaultyFileSystem();
+        disk.Failing.Add(FileStep.SetAside);
+
+        StoreAssert.Holds(new JsonFileStore(MainPath, disk, SavedParts.Problem), Good());
+
+        Assert.Equal(1, log.Count(l => l.Contains("restored from the backup", StringComparison.Ordinal)
+            && l.Contains("; the damaged file could not be moved aside (", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void WhatMayNotBeRepairedIsNamedWithoutANoteOfARename()
+    {
+        File.WriteAllText(MainPath, "damaged");
+        File.WriteAllBytes(BackupPath, StoreFileFormat.Write(Good()));
+
+        StoreFileLoader.Load(Quorvel.Platform.FileSystem.LocalFileSystem.Instance, MainPath, BackupPath, repair: false, null, out _);
+        File.Delete(BackupPath);
+        StoreFileLoader.Load(Quorvel.Platform.FileSystem.LocalFileSystem.Instance, MainPath, BackupPath, repair: false, null, out _);
+
+        var lines = log.Lines.Select(l => l.Message).ToArray();
+        Assert.Equal(2, lines.Length);
+        Assert.All(lines, l => Assert.StartsWith($"Saved progress {MainPath} is damaged (not JSON (", l, StringComparison.Ordinal));
+        Assert.EndsWith($")); restored from the backup {BackupPath}.", lines[0], StringComparison.Ordinal);
+        Assert.EndsWith(")) and its backup is missing; starting with empty progress.", lines[1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ABackupThatServesWholeStillNamesTheEntriesItCouldNotRead()
+    {
+        File.WriteAllText(MainPath, "damaged");
+        File.WriteAllText(BackupPath, """{"format":1,"entries":{"lv":{"type":"int","value":2},"coin":{"type":"int","value":"x"}}}""");
+
+        var store = Open();
+
+        Assert.Equal(2, StoreAssert.Read(store, "lv")!.Value.IntValue);
+        Assert.False(store.HasKey("coin"));
+        Assert.Equal(1, log.Count(l => l == $"Saved progress {BackupPath}: dropped entry \"coin\": \"x\" is not a 32-bit integer."));
     }
 }

@@ -87,7 +87,6 @@ internal static class StoreFileLoader
         foreach (var (key, why) in damagedParts)
         {
             int kept = backupEntries?.FindIndex(e => e.Key == key) ?? -1;
-            int index = entries.FindIndex(e => e.Key == key);
             if (kept < 0)
             {
                 string where = backupEntries == null ? "no good backup to take it from" : $"the backup {backupPath} holds no good copy";
@@ -95,8 +94,8 @@ internal static class StoreFileLoader
                 continue;
             }
 
-            if (index < 0) entries.Add(backupEntries![kept]);
-            else entries[index] = backupEntries![kept];
+            entries.RemoveAll(e => e.Key == key);
+            entries.Add(backupEntries![kept]);
             Log.Warning($"Saved progress {path}: {why}; restored from the backup {backupPath}.");
         }
     }
