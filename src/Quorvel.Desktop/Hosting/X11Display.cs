@@ -4,8 +4,8 @@ namespace Quorvel.Desktop.Hosting;
 
 /// <summary>
 /// Opens a connection with the X library itself, the way the window library will: a name it
-/// cannot read, a screen the server does not have, or a server that refuses the authorisation all
-/// fail here, safely, where the window library would kill the process. The connection is handed
+/// cannot read, a screen the server does not have, a server that refuses the authorisation or
+/// has no OpenGL all fail here, safely, where the window library would kill the process. The connection is handed
 /// back open, to be closed once the window is up.
 /// </summary>
 public static partial class X11Display
@@ -20,6 +20,12 @@ public static partial class X11Display
             var connection = XOpenDisplay(display);
             if (connection == IntPtr.Zero)
                 return DisplayHold.Failed("the X library could not open it (a malformed name, a screen the server lacks, or a refused authorisation)");
+            // The window is an OpenGL one: on a server without GLX the window library dies as well.
+            if (XQueryExtension(connection, "GLX", out _, out _, out _) == 0)
+            {
+                _ = XCloseDisplay(connection);
+                return DisplayHold.Failed("the X server offers no OpenGL (it lacks the GLX extension)");
+            }
             int screen = XDefaultScreen(connection);
             var size = (XDisplayWidth(connection, screen), XDisplayHeight(connection, screen));
             return DisplayHold.Held(size, () => _ = XCloseDisplay(connection));
@@ -35,6 +41,9 @@ public static partial class X11Display
 
     [LibraryImport(Library)]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
 
     [LibraryImport(Library)]
     private static partial int XDefaultScreen(IntPtr display);
