@@ -93,6 +93,7 @@ public sealed class StoreFileLoaderTests : IDisposable
 
         Assert.Equal(main, File.ReadAllBytes(Aside(1)));
         Assert.Equal(backup, File.ReadAllBytes(BackupPath));
+        Assert.Equal(1, log.Count(l => l == $"Saved progress {MainPath}; the damaged file is kept as {Aside(1)}."));
         var reopened = Open();
         Assert.Equal(Good()[key], StoreAssert.Read(reopened, key));
         Assert.Equal(3, StoreAssert.Read(reopened, "tutorial_step")!.Value.IntValue);
@@ -229,7 +230,8 @@ public sealed class StoreFileLoaderTests : IDisposable
             Assert.Equal("damaged", File.ReadAllText(MainPath));
             Assert.Equal(1, log.Count(l => l.Contains("restored from the backup", StringComparison.Ordinal)
                 && l.Contains($"stays in place: {StoreFileLoader.MaxAsideNames} damaged copies are kept already", StringComparison.Ordinal)));
-            Assert.Equal(1, log.Count(l => l.Contains("Could not save progress", StringComparison.Ordinal)));
+            Assert.Equal(1, log.Count(l => l.Contains("Could not save progress", StringComparison.Ordinal)
+                && l.Contains("a damaged file is in the way; the damaged file stays in place", StringComparison.Ordinal)));
         }
     }
 
