@@ -51,11 +51,10 @@ public static class Program
         // its own; the minimal window needs nothing of the game.
         if (options.Measure || MeasureRoles.IsBaseline(options.MeasureRole))
         {
-            string? noDisplayToMeasure = DisplayCheck.FindProblem(
-                Environment.GetEnvironmentVariable, DisplayCheck.PlatformNeedsDisplayVariable, DisplayCheck.CanReach, X11Display.TryOpen);
-            if (noDisplayToMeasure != null)
+            using var displayToMeasure = DisplayCheck.Find();
+            if (displayToMeasure.Problem != null)
             {
-                Console.Error.WriteLine(noDisplayToMeasure);
+                Console.Error.WriteLine(displayToMeasure.Problem);
                 return ExitCodes.NoDisplay;
             }
             return options.Measure
@@ -83,20 +82,27 @@ public static class Program
         // Before anything is written there, the log included: the other game owns the folder.
         bool game = options.Gallery == null && !options.CheckProjection;
         bool inUse = false;
-        using var folderLock = game ? LockDataFolder(folder, out inUse) : null;
-        string? noDisplay = DisplayCheck.FindProblem(
-            Environment.GetEnvironmentVariable, DisplayCheck.PlatformNeedsDisplayVariable, DisplayCheck.CanReach, X11Display.TryOpen);
+        string? lockProblem = null;
+        using var folderLock = game ? LockDataFolder(folder, out inUse, out lockProblem) : null;
+        if (lockProblem != null)
+        {
+            // Without the lock nothing would stop a second copy from writing over this one's progress.
+            Console.Error.WriteLine(CannotLockMessage(folder.Path, lockProblem));
+            return ExitCodes.DataFolderInUse;
+        }
+
+        using var display = DisplayCheck.Find();
         if (inUse)
         {
             Console.Error.WriteLine(FolderInUseMessage(folder.Path));
             // Started from a desktop menu nobody reads stderr: the window says it too, when one can open.
-            if (noDisplay == null) FolderInUseNotice.Show(folder.Path, options.Frames, options.ScreenshotPath);
+            if (display.Problem == null) FolderInUseNotice.Show(folder.Path, options.Frames, options.ScreenshotPath);
             return ExitCodes.DataFolderInUse;
         }
 
-        if (noDisplay != null)
+        if (display.Problem != null)
         {
-            Console.Error.WriteLine(noDisplay);
+            Console.Error.WriteLine(display.Problem);
             return ExitCodes.NoDisplay;
         }
 
@@ -107,7 +113,7 @@ public static class Program
         {
             Log.Info($"host: starting, {options}");
             if (!folder.IsWritable) Log.Warning($"host: the data folder cannot be written ({folder.Problem})");
-            return replay != null ? RunReplay(options, replay) : Run(options, folder, steps, processAge);
+            return replay != null ? RunReplay(options, replay, display) : Run(options, folder, steps, processAge, display);
         }
         finally
         {
@@ -115,7 +121,7 @@ public static class Program
         }
     }
 
-    private static int Run(HostOptions options, DataFolder folder, StartupSteps steps, double processAge)
+    private static int Run(HostOptions options, DataFolder folder, StartupSteps steps, double processAge, DisplayHold display)
     {
         bool game = options.Gallery == null && !options.CheckProjection;
         // A fixed frame time puts the game on its own calendar too, so that a run repeats exactly;
@@ -158,7 +164,7 @@ public static class Program
         // Where the window was left, unless the command line says otherwise.
         var saved = game ? WindowStateFile.Load(folder) : null;
         var (width, height) = WindowPlacement.OpeningSize(options.SizeGiven ? (options.Width, options.Height) : null,
-            (HostOptions.DefaultWidth, HostOptions.DefaultHeight), saved, HostWindow.MinWidth, HostWindow.MinHeight);
+            (HostOptions.DefaultWidth, HostOptions.DefaultHeight), saved, HostWindow.MinWidth, HostWindow.MinHeight, display.Screen);
 
         // Opening the window is most of a start: everything that needs no window runs beside it.
         Screen.SetSize(width, height);
@@ -175,9 +181,10 @@ public static class Program
         steps.Done("options, log and what runs beside the window");
         using var quit = QuitRequest.ListenForSignals();
         using var window = HostWindow.Open(width, height, multisample);
+        display.Dispose();
         if (!HostWindow.IsReady)
         {
-            Log.Error("host: the window could not be opened");
+            Log.Error(HostWindow.NotOpenedMessage);
             boot?.Finish();
             return ExitCodes.Failed;
         }
@@ -256,7 +263,7 @@ public static class Program
     /// time, on a copy of the recorded progress (the player's own is never touched), then the
     /// digest of the progress it ended with against the recorded one.
     /// </summary>
-    private static int RunReplay(HostOptions options, Replay replay)
+    private static int RunReplay(HostOptions options, Replay replay, DisplayHold display)
     {
         var header = replay.header;
         var setup = HeadlessReplay.OptionsFor(header);
@@ -276,9 +283,10 @@ public static class Program
         using var pictures = new PictureCache(null, IconCache.CacheKind);
         using var quit = QuitRequest.ListenForSignals();
         using var window = HostWindow.Open(header.screenWidth, header.screenHeight, multisample);
+        display.Dispose();
         if (!HostWindow.IsReady)
         {
-            Log.Error("host: the window could not be opened");
+            Log.Error(HostWindow.NotOpenedMessage);
             return ExitCodes.Failed;
         }
         LogRenderer(multisample, options.Msaa);
@@ -336,23 +344,30 @@ public static class Program
         $"quorvel: the data folder {folder} is in use by another copy of the game. Close that one first, "
         + "or start this one with --data-dir and another folder. Nothing was changed.";
 
-    /// <summary>Null when another game holds the folder (<paramref name="inUse"/>) or no lock can be made there.</summary>
-    private static DataFolderLock? LockDataFolder(DataFolder folder, out bool inUse)
+    public static string CannotLockMessage(string folder, string problem) =>
+        $"quorvel: cannot lock the data folder {folder} ({problem}), so another copy of the game could write over this one's progress. "
+        + $"Move away whatever stands at {DataFolderLock.FileName} there, or start with --data-dir and another folder. Nothing was changed.";
+
+    /// <summary>
+    /// Null when another game holds the folder (<paramref name="inUse"/>) or no lock can be made
+    /// there (<paramref name="problem"/> says why).
+    /// </summary>
+    private static DataFolderLock? LockDataFolder(DataFolder folder, out bool inUse, out string? problem)
     {
         inUse = false;
+        problem = null;
         // A folder that cannot be written keeps nothing, so two games there lose nothing either.
         if (!folder.IsWritable) return null;
-        var outcome = DataFolderLock.TryAcquire(folder.Path, out var held, out string? problem);
+        var outcome = DataFolderLock.TryAcquire(folder.Path, out var held, out problem);
         inUse = outcome == DataFolderLock.Outcome.InUse;
-        if (outcome == DataFolderLock.Outcome.Unavailable)
-            Console.Error.WriteLine($"quorvel: cannot lock the data folder {folder.Path} ({problem}); a second copy of the game would not be stopped");
         return held;
     }
 
     /// <summary>The store, the platform services and the settings of the deployment, before the first scene (on the early boot's thread, beside the window).</summary>
     private static void SetUpPlatform(HostOptions options, DataFolder folder)
     {
-        PreferenceStore.Use(StoreFactory.Open(folder));
+        // The store takes a damaged roster, date or number from the backup when the backup's is good.
+        PreferenceStore.Use(StoreFactory.Open(folder, SavedParts.Problem));
         GamePlatform.settings = new GameSettings
         {
             appId = options.AppId,

@@ -18,10 +18,16 @@ public static class WindowPlacement
 
     public const int GripHeight = 32;
 
+    /// <param name="screen">
+    /// The display's size, when known: a size read from the file is held to it, as no window left
+    /// on this display was larger, and a window far larger than the screen costs every frame.
+    /// </param>
     public static (int Width, int Height) OpeningSize((int Width, int Height)? commandLine, (int Width, int Height) defaultSize,
-        WindowState? saved, int minWidth, int minHeight)
+        WindowState? saved, int minWidth, int minHeight, (int Width, int Height)? screen = null)
     {
         var size = commandLine ?? (saved != null ? (saved.Width, saved.Height) : defaultSize);
+        if (commandLine == null && saved != null && screen is { Width: > 0, Height: > 0 } s)
+            size = (Math.Min(size.Width, s.Width), Math.Min(size.Height, s.Height));
         return (Math.Max(minWidth, size.Width), Math.Max(minHeight, size.Height));
     }
 

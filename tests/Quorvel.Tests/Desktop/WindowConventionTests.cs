@@ -79,6 +79,29 @@ public sealed class WindowConventionTests : GameTest, IDisposable
     }
 
     [Theory]
+    // A size left on a larger display, or written by hand, is held to this one's screen.
+    [InlineData(16384, 16384, 1920, 1200)]
+    [InlineData(2500, 900, 1920, 900)]
+    [InlineData(800, 900, 800, 900)]
+    public void ASavedSizeIsHeldToTheScreen(int savedWidth, int savedHeight, int ew, int eh)
+    {
+        var saved = new WindowState(0, 0, savedWidth, savedHeight, false);
+        var size = WindowPlacement.OpeningSize(null, (540, 960), saved, HostWindow.MinWidth, HostWindow.MinHeight, (1920, 1200));
+        Assert.Equal((ew, eh), size);
+        // The command line's own size is the player's word, and its parser holds it to its limits.
+        Assert.Equal((3000, 3000), WindowPlacement.OpeningSize((3000, 3000), (540, 960), saved, HostWindow.MinWidth, HostWindow.MinHeight, (1920, 1200)));
+    }
+
+    [Fact]
+    public void TheWindowFileThatStoppedEveryStartOpensTheDefaultWindow()
+    {
+        var folder = DataFolder.Resolve(temp.Path);
+        File.WriteAllBytes(folder.PathOf(WindowStateFile.FileName), "{\"\\ud800\":0}"u8.ToArray());
+        Assert.Null(WindowStateFile.Load(folder));
+        Assert.Equal(1, log.Count(l => l.Contains("window.json is not usable", StringComparison.Ordinal)));
+    }
+
+    [Theory]
     [InlineData(100, 100, true)]
     [InlineData(3000, 500, true)]
     // Off to the right of both, below the first, above the top.
@@ -121,6 +144,9 @@ public sealed class WindowConventionTests : GameTest, IDisposable
     [InlineData("{\"x\":1,\"y\":2,\"width\":0,\"height\":500}")]
     [InlineData("{\"x\":1,\"y\":2,\"width\":99999,\"height\":500}")]
     [InlineData("{\"x\":\"1\",\"y\":2,\"width\":300,\"height\":500}")]
+    // Valid JSON whose name no text can hold: it once stopped every start.
+    [InlineData("{\"\\ud800\":0}")]
+    [InlineData("{\"x\":1,\"y\":2,\"width\":300,\"height\":500,\"\\udc00\":true}")]
     public void ADamagedWindowFileIsNoStateAndSaysSo(string text)
     {
         Assert.Null(WindowStateFile.Parse(text));

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using Quorvel.Engine;
+using Quorvel.Platform.FileSystem;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
 
@@ -16,6 +17,12 @@ namespace Quorvel.Desktop.Rendering.Icons;
 public sealed class PictureCache : IDisposable
 {
     public const string FolderPrefix = "pictures-";
+
+    /// <summary>No painted picture is larger a side; the largest card picture is a few hundred pixels.</summary>
+    public const int MaxSide = 4096;
+
+    /// <summary>A compressed picture of that size is far smaller than this.</summary>
+    public const int MaxFileBytes = 16 * 1024 * 1024;
 
     private readonly string? folder;
     private readonly ConcurrentDictionary<string, Image> readAhead = new(StringComparer.Ordinal);
@@ -50,12 +57,53 @@ public sealed class PictureCache : IDisposable
         image = default;
         if (folder == null || disposed) return false;
         if (readAhead.TryRemove(key, out image)) return true;
-        string path = PathOf(key);
-        if (!File.Exists(path)) return false;
-        image = Raylib.LoadImage(path);
-        if (Raylib.IsImageValid(image)) return true;
+        return TryRead(PathOf(key), out image, out bool found) || (found && Repaint(key));
+    }
+
+    private static bool Repaint(string key)
+    {
         Log.Warning($"pictures: the stored {key} could not be read; it is painted again");
         return false;
+    }
+
+    /// <summary>
+    /// A picture the cache wrote, read through the same rule as every file beside the save: a plain
+    /// file of sensible size whose header names a sensible picture, so a FIFO, a device or a
+    /// decompression bomb in its place costs a repaint and nothing more.
+    /// </summary>
+    /// <param name="found">Whether anything stood at <paramref name="path"/>.</param>
+    internal static bool TryRead(string path, out Image image, out bool found)
+    {
+        image = default;
+        found = false;
+        byte[] bytes;
+        try
+        {
+            bytes = RegularFile.ReadAllBytes(path, MaxFileBytes);
+        }
+        catch (FileNotFoundException)
+        {
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            found = true;
+            return false;
+        }
+        found = true;
+        if (!HeaderFits(bytes)) return false;
+        image = Raylib.LoadImageFromMemory(".png", bytes);
+        return Raylib.IsImageValid(image);
+    }
+
+    /// <summary>A PNG signature and a header of at most <see cref="MaxSide"/> pixels a side.</summary>
+    internal static bool HeaderFits(ReadOnlySpan<byte> png)
+    {
+        ReadOnlySpan<byte> signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+        if (png.Length < 24 || !png[..8].SequenceEqual(signature) || !png[12..16].SequenceEqual("IHDR"u8)) return false;
+        uint width = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(png[16..]);
+        uint height = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(png[20..]);
+        return width is > 0 and <= MaxSide && height is > 0 and <= MaxSide;
     }
 
     /// <summary>Keeps the picture for later runs; the cache takes the image and frees it once written.</summary>
@@ -81,8 +129,7 @@ public sealed class PictureCache : IDisposable
             foreach (var file in Directory.EnumerateFiles(folder!, readAheadPrefix + "*.png"))
             {
                 if (disposed) return;
-                var image = Raylib.LoadImage(file);
-                if (Raylib.IsImageValid(image) && !readAhead.TryAdd(Path.GetFileNameWithoutExtension(file), image)) Raylib.UnloadImage(image);
+                if (TryRead(file, out var image, out _) && !readAhead.TryAdd(Path.GetFileNameWithoutExtension(file), image)) Raylib.UnloadImage(image);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
