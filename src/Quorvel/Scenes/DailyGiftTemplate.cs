@@ -2,6 +2,7 @@ using System.Numerics;
 using Quorvel.Data;
 using Quorvel.Engine;
 using Quorvel.Scenes.Gift;
+using Quorvel.Scenes.Screens;
 using Quorvel.Scenes.Ui;
 using Quorvel.UI;
 
@@ -33,6 +34,7 @@ public static class DailyGiftTemplate
         gift.backdrop = veil;
 
         var panel = UiKit.Panel(root.transform, "Panel", PanelSize).transform;
+        panel.gameObject.AddComponent<PanelFit>();
         UiKit.Header(panel, "DAILY GIFT", PanelSize.X - 60, PanelSize.Y);
         UiKit.CloseButton(panel, "BtnClose", gift.OnClickClose);
         UiKit.Label(panel, "Subtitle", "A new gift every day!", 44, Palette.TextDark, new Vector2(800, 60), new Vector2(0, 515));

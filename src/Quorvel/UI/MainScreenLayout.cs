@@ -19,6 +19,7 @@ public sealed class MainScreenLayout : LayoutController
     public RectTransform? cards;
     public RectTransform? gift;
     public RectTransform? fight;
+    public RectTransform? speed;
     public List<RectTransform> buyCards = new();
 
     /// <summary>The arrangement laid out last.</summary>
@@ -35,10 +36,12 @@ public sealed class MainScreenLayout : LayoutController
         Put(root, coinPill, p.coinPill);
         Put(root, level, p.level);
         Put(root, settings, p.settings);
+        if (progressStrip != null) progressStrip.localScale = new Vector3(p.progressScale, p.progressScale, 1f);
         Put(root, progressStrip, p.progressStrip);
         Put(root, cards, p.cards);
         Put(root, gift, p.gift);
         Put(root, fight, p.fight);
+        Put(root, speed, p.speed);
         for (int i = 0; i < buyCards.Count && i < p.buyCards.Count; i++)
         {
             float s = p.buyCardScales[i];

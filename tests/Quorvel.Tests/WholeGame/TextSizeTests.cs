@@ -4,6 +4,7 @@ using Quorvel.Desktop.Fonts;
 using Quorvel.Desktop.Rendering.Ui;
 using Quorvel.Engine;
 using Quorvel.Platform.Storage;
+using Quorvel.Scenes.Screens;
 using Quorvel.Tests.Harness;
 using Quorvel.UI;
 
@@ -48,6 +49,15 @@ public sealed class TextSizeTests : GameTest
         var faults = new List<string>();
 
         Collect("main screen", ui.gameObject, least, faults);
+        // The buy cards' other looks: locked, and across a full board.
+        foreach (var look in Runtime.allComponents.OfType<BuyCardLook>())
+        {
+            look.lockBadge!.SetActive(true);
+            look.fullBanner!.SetActive(true);
+            Collect("buy card", look.gameObject, least, faults);
+        }
+        game.Step();
+        Quorvel.Platform.GamePlatform.window = new StillWindow();
         Panel(game, () => ui.ShowUICard(), "cards", least, faults);
         Panel(game, () => ui.ShowSettingUI(), "settings", least, faults);
         Panel(game, () => ui.ShowDailyGiftUI(), "gift", least, faults);
@@ -57,6 +67,20 @@ public sealed class TextSizeTests : GameTest
         Collect("result", ui.uiResult!.gameObject, least, faults);
 
         Assert.True(faults.Count == 0, $"{w}x{h}, at least {least} px:\n" + string.Join("\n", faults));
+    }
+
+    /// <summary>A window for the settings' window rows; nothing here presses them.</summary>
+    private sealed class StillWindow : Quorvel.Platform.IWindowControl
+    {
+        public bool isFullscreen => false;
+
+        public void ToggleFullscreen()
+        {
+        }
+
+        public void Quit()
+        {
+        }
     }
 
     private static void Panel(GameHarness game, Action open, string what, float least, List<string> faults)

@@ -175,7 +175,7 @@ public sealed class WindowShapeTests : GameTest
     [InlineData(1080, 1920, ScreenArrangement.Stacked, false)]
     [InlineData(900, 1000, ScreenArrangement.Stacked, false)]
     [InlineData(1000, 1000, ScreenArrangement.Stacked, false)]
-    [InlineData(1040, 1000, ScreenArrangement.Side, false)]
+    [InlineData(1040, 1000, ScreenArrangement.Side, true)]
     [InlineData(1280, 1024, ScreenArrangement.Side, true)]
     [InlineData(1920, 1080, ScreenArrangement.Side, true)]
     [InlineData(2560, 1080, ScreenArrangement.Side, true)]
@@ -185,8 +185,12 @@ public sealed class WindowShapeTests : GameTest
         var plan = Player.ui.GetComponent<MainScreenLayout>()!.plan!;
         Assert.Equal(arrangement, plan.arrangement);
         Assert.Equal(oneRow, plan.oneRowTopBar);
-        // Beside the board, the board is larger than it is stacked.
-        if (arrangement == ScreenArrangement.Side) Assert.True(plan.boardArea!.Value.height > ScreenLayout.BoardPictureAtReference.Y);
+        // Beside the board, the board takes the whole height between the top bar and the banner, or the whole width between the columns.
+        if (arrangement != ScreenArrangement.Side) return;
+        var area = plan.boardArea!.Value;
+        float high = plan.canvas.Y - plan.topBarHeight - ScreenLayout.BannerOn(plan.canvas) - 40f;
+        float wide = plan.canvas.X - 2 * (ScreenLayout.ColumnWidth + 20f);
+        Assert.True(area.height >= high - 1f || area.width >= wide - 1f, $"{w}x{h}: the board takes {area.height} of {high} high, {area.width} of {wide} wide");
     }
 
     /// <summary>The layout chooses between its arrangements by how large the board's picture is: that size must be the camera's.</summary>

@@ -19,6 +19,7 @@ public static class ResultPanelBuilder
         UiKit.Backdrop(root.transform);
         var panel = UiKit.Panel(root.transform, "Panel", new Vector2(920, 1360), Vector2.Zero);
         var p = panel.transform;
+        panel.gameObject.AddComponent<PanelFit>();
 
         result.victoryTitle = Title(p, "Victory", "VICTORY", Palette.Green, SpriteNames.Trophy);
         result.defeatTitle = Title(p, "Defeat", "DEFEAT", Palette.Red, SpriteNames.Skull);
@@ -43,6 +44,8 @@ public static class ResultPanelBuilder
         UiKit.Label(claimRow.transform, "Plus", "+", 64, Palette.GoldDark, new Vector2(60, 90), new Vector2(-230, 0), FontKind.Title);
         result.textCoinClaim = ScreenKit.CoinAmount(claimRow.transform, "CoinClaim", new Vector2(380, 90), new Vector2(10, 0), 64, Palette.Gold);
         result.textCoinClaim.gameObject.name = "TextCoinClaim";
+        // Gold on the pale panel reads by its rim: one a small window does not thin away.
+        result.textCoinClaim.outlineWidth = 7f;
 
         var claim = UiKit.GreenButton(p, "BtnClaim", "", new Vector2(560, 140), new Vector2(0, -505), () => result.OnClickClaim());
         UiKit.Icon(claim.transform, "Video", SpriteNames.Video, new Vector2(80, 80), new Vector2(-170, 0));
