@@ -92,6 +92,7 @@ public static class ScreenLayout
             fight = new Vector2(mid, barMiddle - 40),
             speed = new Vector2(w - 40 - SpeedSize.X * 0.5f, BannerHeight + 40 + SpeedSize.Y * 0.5f),
             progressScale = StackedStripScale(w),
+            boardScale = 1f,
             boardArea = null,
         };
     }
@@ -166,6 +167,7 @@ public static class ScreenLayout
             fight = new Vector2(rightColumn, fightY),
             speed = new Vector2(rightColumn, fightY),
             progressScale = OneRowStripScale,
+            boardScale = Math.Min(1f, gain),
             boardArea = Rect.FromMinMax(new Vector2(mid - board.X * 0.5f, boardBottom), new Vector2(mid + board.X * 0.5f, boardTop)),
         };
     }

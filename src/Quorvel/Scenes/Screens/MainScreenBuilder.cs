@@ -27,7 +27,7 @@ public static class MainScreenBuilder
         var layout = root.AddComponent<MainScreenLayout>();
 
         BuildTopBar(root.transform, ui, layout);
-        BuildPowerTotals(root.transform);
+        layout.onBoard = BuildPowerTotals(root.transform);
         BuildSideButtons(root.transform, ui, layout);
         BuildBuyBar(root.transform, ui, layout);
         BuildSpeedSwitch(root.transform, layout);
@@ -182,7 +182,7 @@ public static class MainScreenBuilder
     /// Each side's power in the strip between the two halves of the board, the allies' on the left
     /// and the enemies' on the right, with "VS" between them.
     /// </summary>
-    private static void BuildPowerTotals(Transform root)
+    private static RectTransform BuildPowerTotals(Transform root)
     {
         var holder = UiKit.Fill(root, "PowerTotals");
         var totals = holder.AddComponent<PowerTotals>();
@@ -205,6 +205,7 @@ public static class MainScreenBuilder
         totals.enemyPill = enemy;
         totals.textEnemy = enemyText;
         totals.versus = versus.gameObject;
+        return holder.rectTransform;
     }
 
     private static (GameObject pill, Image back, Text text) PowerPill(Transform parent, string name, Vector3 world, Color color)

@@ -1,18 +1,22 @@
 using System.Numerics;
 using Quorvel.Engine;
+using Quorvel.UI;
 
 namespace Quorvel.Scenes.Screens;
 
 /// <summary>
-/// Shrinks a panel that is taller or wider than its canvas until it fits with a margin, again at
-/// every resize: a panel made for the portrait reference stays whole on a landscape canvas, and
-/// grows back on a window with the room. Sits on the panel itself, under the object that flies
-/// and grows when it opens, so the two scales never fight.
+/// Keeps a panel whole and clear of the banner on its canvas, again at every resize: where it
+/// fits where it was built it stays there at its size; where it does not (a panel made for the
+/// portrait reference on a landscape canvas) it shrinks until it fits the room above the banner
+/// and stands in the middle of that room. Sits on the panel itself, under the object that flies
+/// and grows when it opens, so the two never fight.
 /// </summary>
 public sealed class PanelFit : LayoutController
 {
-    /// <summary>Canvas units kept free around the panel: room for the close button that stands over its corner and for its shadow.</summary>
+    /// <summary>Canvas units kept free around the panel: room for the header and the close button that stand over its edge, and for its shadow.</summary>
     public float margin = 60f;
+
+    private Vector2? built;
 
     protected override void Start() => LayOutNow();
 
@@ -23,10 +27,21 @@ public sealed class PanelFit : LayoutController
         if (canvas?.transform is not RectTransform root) return;
         var size = rt.rect.size;
         if (size.X <= 0 || size.Y <= 0) return;
-        // A panel set off the middle (a little up, say) has less room on that side.
-        var off = new Vector2(MathF.Abs(rt.anchoredPosition.X), MathF.Abs(rt.anchoredPosition.Y));
-        var room = root.rect.size - 2 * (new Vector2(margin) + off);
-        float s = Math.Clamp(Math.Min(room.X / size.X, room.Y / size.Y), 0.1f, 1f);
+        built ??= rt.anchoredPosition;
+        var at = built.Value;
+        var screen = root.rect.size;
+        float banner = ScreenLayout.BannerOn(screen);
+        float bottom = banner + margin, top = screen.Y - margin;
+        float s = Math.Min(1f, (screen.X - 2 * margin) / size.X);
+        float middle = screen.Y * 0.5f + at.Y;
+        bool fits = middle - size.Y * 0.5f * s >= bottom && middle + size.Y * 0.5f * s <= top;
+        if (!fits)
+        {
+            s = Math.Min(s, (top - bottom) / size.Y);
+            middle = (top + bottom) * 0.5f;
+        }
+        s = Math.Max(0.1f, s);
         rt.localScale = new Vector3(s, s, 1f);
+        rt.anchoredPosition = new Vector2(at.X, middle - screen.Y * 0.5f);
     }
 }
