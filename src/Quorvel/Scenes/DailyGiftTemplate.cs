@@ -37,7 +37,7 @@ public static class DailyGiftTemplate
         panel.gameObject.AddComponent<PanelFit>();
         UiKit.Header(panel, "DAILY GIFT", PanelSize.X - 60, PanelSize.Y);
         UiKit.CloseButton(panel, "BtnClose", gift.OnClickClose);
-        UiKit.Label(panel, "Subtitle", "A new gift every day!", 44, Palette.TextDark, new Vector2(800, 60), new Vector2(0, 515));
+        UiKit.Label(panel, "Subtitle", "A new gift every day!", 44, Palette.TextDark, new Vector2(800, 60), new Vector2(0, 515), FontKind.Title);
 
         float pitchX = DailyGiftTileBuilder.TileSize.X + 30;
         float pitchY = DailyGiftTileBuilder.TileSize.Y + 30;

@@ -37,9 +37,10 @@ public static class ScreenLayout
 
     /// <summary>
     /// What the framing of the board takes on a 1080 x 1920 canvas with the camera where the scene
-    /// puts it: the field up to the tallest unit's bar, seen before and after the battle's rise.
+    /// puts it: the field and its wall up to the tallest unit's bar, seen before and after the
+    /// battle's rise. A landscape board's room keeps these proportions.
     /// </summary>
-    public static readonly Vector2 BoardPictureAtReference = new(971, 1277);
+    public static readonly Vector2 BoardPictureAtReference = new(1065, 1337);
 
     private const float Margin = 30f;
     private const float BoardPadding = 20f;

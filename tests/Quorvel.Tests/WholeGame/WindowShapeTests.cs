@@ -193,7 +193,7 @@ public sealed class WindowShapeTests : GameTest
         Assert.True(area.height >= high - 1f || area.width >= wide - 1f, $"{w}x{h}: the board takes {area.height} of {high} high, {area.width} of {wide} wide");
     }
 
-    /// <summary>The layout chooses between its arrangements by how large the board's picture is: that size must be the camera's.</summary>
+    /// <summary>The layout shapes the board's room in a landscape window by the board's picture: that picture must be the camera's.</summary>
     [Fact]
     public void TheLayoutKnowsHowLargeTheCameraShowsTheBoard()
     {

@@ -191,7 +191,7 @@ public static class MainScreenBuilder
         float x = BoardLayout.Pitch * 1.05f;
         var (ally, allyBack, allyText) = PowerPill(holder.transform, "AllyPower", new Vector3(-x, 0f, z), Palette.Green);
         var (enemy, _, enemyText) = PowerPill(holder.transform, "EnemyPower", new Vector3(x, 0f, z), Palette.Red);
-        var versus = UiKit.Label(enemy.transform, "Versus", "VS", 40, Palette.TextLight, new Vector2(90, 60), Vector2.Zero, FontKind.Title,
+        var versus = UiKit.Label(enemy.transform, "Versus", "VS", 44, Palette.TextLight, new Vector2(90, 60), Vector2.Zero, FontKind.Title,
             TextAnchor.MiddleCenter, outline: true);
         var vs = versus.gameObject.AddComponent<WorldPin>();
         vs.world = new Vector3(0f, 0f, z);

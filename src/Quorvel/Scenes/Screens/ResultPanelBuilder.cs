@@ -12,6 +12,9 @@ public static class ResultPanelBuilder
 {
     private const float DialRadius = 290f;
 
+    private static readonly Color Slate = Color.FromHex("#4A4658");
+    private static readonly Color SlateLight = Color.FromHex("#6E6A80");
+
     public static UIResult Build(Transform mainScreen)
     {
         var root = UiKit.Fill(mainScreen, "UIResult");
@@ -53,8 +56,9 @@ public static class ResultPanelBuilder
             TextAnchor.MiddleCenter, outline: true);
         result.btnClaim = claim.gameObject;
 
-        var noThanks = UiKit.Button(p, "BtnNoThank", "No, thanks", new Vector2(340, 84), new Vector2(0, -625), Palette.Gray, Palette.GrayLight,
-            () => result.OnClickNoThank(), 40);
+        // Quieter than the claim, yet white on slate: grey on grey does not read at a small window's size.
+        var noThanks = UiKit.Button(p, "BtnNoThank", "No, thanks", new Vector2(360, 88), new Vector2(0, -625), Slate, SlateLight,
+            () => result.OnClickNoThank(), 44);
         result.btnNoThank = noThanks.transform;
         // One object under both names: the claim hides it, the next result's reveal brings it back.
         result.btnNoThanks = noThanks.gameObject;
