@@ -311,9 +311,9 @@ public static class MainScreenBuilder
         lockBadge.raycastTarget = false;
         lockBadge.outlineColor = Palette.Gray;
         lockBadge.outlineWidth = 4f;
-        UiKit.Icon(lockBadge.transform, "Padlock", SpriteNames.Lock, new Vector2(64, 64), new Vector2(-78, 2));
-        UiKit.Label(lockBadge.transform, "Label", "LOCKED", 44, Palette.TextLight, new Vector2(170, 80), new Vector2(36, 0), FontKind.Title,
-            TextAnchor.MiddleCenter, outline: true);
+        UiKit.Icon(lockBadge.transform, "Padlock", SpriteNames.Lock, new Vector2(56, 56), new Vector2(-98, 2));
+        // Dark and unrimmed on the pale badge: a rim closes a small window's letters up.
+        UiKit.Label(lockBadge.transform, "Label", "LOCKED", 46, Palette.TextDark, new Vector2(200, 80), new Vector2(28, 0), FontKind.Title);
         lockBadge.gameObject.SetActive(false);
 
         // Across the picture, while every ally slot is taken.
