@@ -188,7 +188,7 @@ public static class Program
             boot?.Finish();
             return ExitCodes.Failed;
         }
-        var position = WindowPlacement.OpeningPosition(saved, width, HostWindow.Monitors());
+        var position = WindowPlacement.OpeningPosition(saved, width, height, HostWindow.Monitors());
         if (saved != null && position == null) Log.Info("window: where it was left is on no monitor now; it opens in the middle");
         window.Place(position, WindowPlacement.OpensFullscreen(options.Fullscreen, options.SizeGiven, saved));
         steps.Done("window");

@@ -86,6 +86,31 @@ public sealed unsafe class FontAtlas : IDisposable
         return font;
     }
 
+    /// <summary>
+    /// The width of one line at a size in pixels, as raylib measures it once the font is up, from
+    /// the glyph tables before the upload: so a layout can be checked with the real faces and no window.
+    /// </summary>
+    public float MeasureLine(ReadOnlySpan<char> line, float pixelSize)
+    {
+        if (glyphs == null) throw new InvalidOperationException($"{name}: the glyph tables went to the uploaded font");
+        float width = 0f;
+        foreach (var rune in line.EnumerateRunes())
+        {
+            int index = IndexOf(rune.Value);
+            if (index < 0) index = IndexOf('?');
+            if (index < 0) continue;
+            width += glyphs[index].AdvanceX != 0 ? glyphs[index].AdvanceX : recs[index].Width + glyphs[index].OffsetX;
+        }
+        return width * pixelSize / size;
+    }
+
+    private int IndexOf(int codepoint)
+    {
+        for (int i = 0; i < count; i++)
+            if (glyphs[i].Value == codepoint) return i;
+        return -1;
+    }
+
     /// <summary>Frees the tables and the atlas when they were never uploaded.</summary>
     public void Dispose()
     {

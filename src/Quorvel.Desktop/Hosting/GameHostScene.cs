@@ -3,6 +3,7 @@ using Quorvel.Desktop.Rendering;
 using Quorvel.Desktop.Rendering.Icons;
 using Quorvel.Engine;
 using Quorvel.Headless.Replays;
+using Quorvel.Platform;
 using Raylib_cs;
 
 namespace Quorvel.Desktop.Hosting;
@@ -28,6 +29,7 @@ public sealed class GameHostScene : IHostScene
     private readonly AutoFight? autoFight;
     private readonly HostWindow? window;
     private readonly QuitRequest? quit;
+    private readonly WindowControl? windowControl;
     private readonly InputRecorder? recorder;
     private readonly InputPlayback? playback;
     private readonly PauseGate pause = new();
@@ -46,6 +48,8 @@ public sealed class GameHostScene : IHostScene
         this.window = window;
         this.quit = quit;
         this.recorder = recorder;
+        windowControl = new WindowControl(window, quit);
+        GamePlatform.window = windowControl;
     }
 
     /// <summary>A scene that plays a recording: the window's own input and size are not read.</summary>
@@ -88,6 +92,7 @@ public sealed class GameHostScene : IHostScene
         recorder?.BeforeFrame();
         autoFight?.Update(frameSeconds);
         Runtime.Tick(frameSeconds);
+        windowControl?.Apply();
         PointAtButtons();
     }
 

@@ -117,11 +117,12 @@ public static class BattleSceneParts
 
     /// <summary>
     /// What a framing into the room the interface leaves must show: the field under both sides'
-    /// slots, up to the health bar of the tallest unit.
+    /// slots with the wall around it, up to the health bar of the tallest unit.
     /// </summary>
     public static (Vector3 min, Vector3 max) FramedBox()
     {
-        var half = BoardLayout.FieldSize * 0.5f;
+        // The low wall around the field is part of the board a player sees: it must not go under the banner.
+        var half = BoardLayout.FieldSize * 0.5f + new Vector2(PropMeshes.WallThickness);
         var centre = BoardLayout.FieldCentre;
         float top = UnitVisualFactory.TargetHeight(UnitVisualFactory.MaxLevel) + UnitTemplates.HealthBarRise;
         return (new Vector3(centre.X - half.X, 0f, centre.Y - half.Y), new Vector3(centre.X + half.X, top, centre.Y + half.Y));

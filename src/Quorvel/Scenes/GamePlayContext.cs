@@ -10,7 +10,7 @@ public sealed class GamePlayContext
         this.canvas = canvas;
     }
 
-    /// <summary>The main overlay canvas (reference 1080 x 1920); parts add their screens under it in drawing order.</summary>
+    /// <summary>The main overlay canvas (reference 1080 x 1920, or 1920 x 1080 in a window wider than high); parts add their screens under it in drawing order.</summary>
     public Canvas canvas { get; }
 
     public Transform uiRoot => canvas.transform;

@@ -46,7 +46,9 @@ public static class LoadingScene
 
         // The dialog belongs to this scene alone: it is answered before the game scene can load.
         var consentObject = new GameObject("ConsentCanvas", true);
-        consentObject.AddComponent<CanvasScaler>().screenMatchMode = ScreenMatchMode.Expand;
+        var consentScaler = consentObject.AddComponent<CanvasScaler>();
+        consentScaler.screenMatchMode = ScreenMatchMode.Expand;
+        consentScaler.landscapeReferenceResolution = GamePlayScene.LandscapeReference;
         consentObject.AddComponent<Canvas>().sortingOrder = ConsentSortingOrder;
         progress.requestDataUI = ConsentDialog.Build(consentObject.transform);
 

@@ -40,7 +40,7 @@ public class UIController : Component
     public SimpleAnimation? animBoardFull;
 
     /// <summary>What a buy button pressed on a full board says.</summary>
-    public const string BoardFullNotice = "board full: merge to make room";
+    public const string BoardFullNotice = "Board full: merge to make room";
 
     private bool isDailyGiftReady;
     private Button? fightButton;

@@ -113,8 +113,23 @@ public sealed class WindowConventionTests : GameTest, IDisposable
     public void ASavedPositionOffEveryMonitorFallsBackToTheMiddle(int x, int y, bool kept)
     {
         var saved = new WindowState(x, y, 600, 800, false);
-        var at = WindowPlacement.OpeningPosition(saved, 600, TwoMonitors);
+        var at = WindowPlacement.OpeningPosition(saved, 600, 800, TwoMonitors);
         Assert.Equal(kept ? (x, y) : null, at);
+    }
+
+    [Theory]
+    // Left at the right edge of the first monitor at 540 wide, opened at 1000: pulled left, whole on it.
+    [InlineData(1300, 100, 1000, 700, 920, 100)]
+    // Low on the first monitor and opened taller: pulled up.
+    [InlineData(100, 900, 540, 960, 100, 120)]
+    // Wider than its monitor: its left edge on the monitor's.
+    [InlineData(1800, 50, 3000, 700, 1920, 50)]
+    // Already whole on the second monitor: where it was.
+    [InlineData(2500, 300, 1000, 800, 2500, 300)]
+    public void ARestoredWindowStaysWholeOnItsMonitor(int x, int y, int w, int h, int ex, int ey)
+    {
+        var saved = new WindowState(x, y, 540, 960, false);
+        Assert.Equal((ex, ey), WindowPlacement.OpeningPosition(saved, w, h, TwoMonitors));
     }
 
     [Fact]
