@@ -58,6 +58,7 @@ public static class Program
                 Console.Error.WriteLine(noDisplayToMeasure);
                 return ExitCodes.NoDisplay;
             }
+            if (options.Measure) X11Display.Release();
             return options.Measure
                 ? SideBySide.Run(options)
                 : BaselineWindow.Run(options.MeasureRole, options.Width, options.Height, options.Frames);
