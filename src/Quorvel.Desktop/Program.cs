@@ -36,6 +36,9 @@ public static class Program
             case ParseOutcome.Help:
                 Console.Out.Write(HostOptionsParser.Usage);
                 return ExitCodes.Ok;
+            case ParseOutcome.Version:
+                Console.Out.WriteLine($"{HostOptionsParser.ProgramName} {ProgramVersion.Text}");
+                return ExitCodes.Ok;
             case ParseOutcome.Error:
                 Console.Error.WriteLine(parsed.Error);
                 Console.Error.WriteLine(HostOptionsParser.UsageHint);
@@ -82,7 +85,7 @@ public static class Program
         Log.MinimumLevel = options.LogLevel;
         var folder = DataFolder.Resolve(options.DataDir);
         // Before anything is written there, the log included: the other game owns the folder.
-        bool game = options.Gallery == null && !options.CheckProjection;
+        bool game = options.Gallery == null && !options.CheckProjection && options.ExportIconsDir == null;
         bool inUse = false;
         using var folderLock = game ? LockDataFolder(folder, out inUse) : null;
         string? noDisplay = DisplayCheck.FindProblem(
@@ -118,7 +121,7 @@ public static class Program
 
     private static int Run(HostOptions options, DataFolder folder, StartupSteps steps, double processAge)
     {
-        bool game = options.Gallery == null && !options.CheckProjection;
+        bool game = options.Gallery == null && !options.CheckProjection && options.ExportIconsDir == null;
         // A fixed frame time puts the game on its own calendar too, so that a run repeats exactly;
         // such a run boots in order, on this thread. Any other game boots beside the window.
         float? frameTime = options.RecordPath != null ? options.FrameTime ?? 1f / 60f : options.FrameTime;
@@ -205,6 +208,7 @@ public static class Program
             }
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (options.CheckProjection) return ProjectionCheck.Run(renderer, options.ScreenshotPath) ? ExitCodes.Ok : ExitCodes.Failed;
+            if (options.ExportIconsDir != null) return IconExport.Run(renderer, options.ExportIconsDir) ? ExitCodes.Ok : ExitCodes.Failed;
 
             if (options.Gallery == "world") Gallery.BuildWorld();
             else if (options.Gallery == "ui") Gallery.BuildInterface();
@@ -214,7 +218,8 @@ public static class Program
             Log.Info(steps.Describe(processAge));
 
             var autoFight = options.AutofightSeconds is float s && game ? new AutoFight(s) : null;
-            var scene = new GameHostScene(renderer, new FrameInput(options.ParkedPointer), autoFight, window, quit, recording?.Recorder);
+            var shots = options.ScreenshotPath == null ? KeyShots.ForThisUser() : null;
+            var scene = new GameHostScene(renderer, new FrameInput(options.ParkedPointer), autoFight, window, quit, recording?.Recorder, shots);
             using var digests = options.FrameDigestsPath == null ? null : new FrameDigests(options.FrameDigestsPath);
             var probe = options.MeasureRole != MeasureRole.None ? new GameProbe(options.MeasureRole, renderer) : null;
             var result = new HostLoop(options.Frames, options.ScreenshotPath, frameTime, digests).Run(scene, quit, probe);

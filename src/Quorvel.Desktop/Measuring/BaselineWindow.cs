@@ -18,6 +18,7 @@ public static class BaselineWindow
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "Quorvel minimal window");
         Hosting.X11Display.Release();
+        Hosting.LibraryScreenshots.Divert();
         if (!Raylib.IsWindowReady()) return ExitCodes.Failed;
         Raylib.SetTargetFPS(MeasureRoles.IsUncapped(role) ? 0 : 60);
         int wanted = frames ?? DefaultFrames;
