@@ -172,7 +172,10 @@ public static class Program
         var fontsDrawn = Task.Run(() => FontLibrary.Prepare(FontsFolder));
         var soundsMade = Task.Run(RaylibAudioBackend.Synthesise);
         // Read from the disk while the window opens; pictures are only memory until they are drawn.
-        using var pictures = new PictureCache(folder.IsWritable ? PictureCache.RootFor(folder.Path) : null, IconCache.CacheKind);
+        string? cacheRoot = folder.IsWritable
+            ? PictureCache.RootFor(folder.Path, HostOptionsParser.DefaultDataDir(Environment.GetEnvironmentVariable), Environment.GetEnvironmentVariable)
+            : null;
+        using var pictures = new PictureCache(cacheRoot, IconCache.CacheKind, PictureCache.InDataFolder(folder.Path));
 
         // Disposal runs in reverse: the renderer, sounds and fonts are unloaded before the window closes.
         bool multisample = Antialiasing.Wanted(options.Msaa, Environment.GetEnvironmentVariable, X11Extensions.Query(Antialiasing.CardExtensions));
