@@ -15,14 +15,22 @@ public static unsafe partial class CoverageTexture
     private const int GlOne = 1;
     private const int GlRed = 0x1903;
 
-    /// <summary>The coverage of a grey-and-alpha atlas as a texture; none (id 0) when the GL cannot read it so.</summary>
-    public static Texture2D FromAtlas(Image atlas)
+    /// <summary>
+    /// The coverage bytes of a grey-and-alpha atlas, one a pixel; null for another format. Pure
+    /// memory work, safe on any thread: the fonts take it while the window opens.
+    /// </summary>
+    public static byte[]? CoverageOf(Image atlas)
     {
-        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Data == null) return default;
-        int w = atlas.Width, h = atlas.Height;
-        var coverage = new byte[w * h];
-        var pixels = new ReadOnlySpan<byte>(atlas.Data, w * h * 2);
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Data == null) return null;
+        var coverage = new byte[atlas.Width * atlas.Height];
+        var pixels = new ReadOnlySpan<byte>(atlas.Data, coverage.Length * 2);
         for (int i = 0; i < coverage.Length; i++) coverage[i] = pixels[i * 2 + 1];
+        return coverage;
+    }
+
+    /// <summary>Coverage bytes of <paramref name="w"/> x <paramref name="h"/> as a texture; none (id 0) when the GL cannot read it so.</summary>
+    public static Texture2D Upload(byte[] coverage, int w, int h)
+    {
         uint id;
         fixed (byte* data = coverage) id = Rlgl.LoadTexture(data, w, h, PixelFormat.UncompressedGrayscale, 1);
         if (id == 0) return default;
