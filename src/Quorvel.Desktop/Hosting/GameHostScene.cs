@@ -89,7 +89,6 @@ public sealed class GameHostScene : IHostScene
                 quit?.Ask("Ctrl+Q");
                 break;
         }
-        (Audio.Backend as Sounds.RaylibAudioBackend)?.LoadWhenMade();
         recorder?.BeforeFrame();
         autoFight?.Update(frameSeconds);
         Runtime.Tick(frameSeconds);

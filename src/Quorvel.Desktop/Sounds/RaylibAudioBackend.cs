@@ -17,7 +17,6 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
     private bool reportedNull;
     private bool disposed;
-    private Task<IReadOnlyList<(string Name, short[] Pcm)>>? pending;
 
     private RaylibAudioBackend(bool ready)
     {
@@ -30,27 +29,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Every sound of the game, synthesised: pure computation, so it runs on any thread while the window opens.</summary>
     public static IReadOnlyList<(string Name, short[] Pcm)> Synthesise() => SoundSynth.Names.Select(n => (n, SoundSynth.Render(n))).ToArray();
 
-    /// <summary>
-    /// Opens the sound device and synthesises the sounds beside the first frames: a start has
-    /// better use for the processor while the window opens, and nothing plays before a player
-    /// acts. A sound asked for before they are made waits for them.
-    /// </summary>
-    public static RaylibAudioBackend Open()
-    {
-        var backend = OpenDevice();
-        if (backend.IsReady) backend.pending = Task.Run(Synthesise);
-        return backend;
-    }
-
     /// <summary>Opens the sound device and loads the sounds (<see cref="Synthesise"/>).</summary>
     public static RaylibAudioBackend Open(IReadOnlyList<(string Name, short[] Pcm)> synthesised)
-    {
-        var backend = OpenDevice();
-        if (backend.IsReady) backend.LoadAll(synthesised);
-        return backend;
-    }
-
-    private static RaylibAudioBackend OpenDevice()
     {
         // The game's own line below says it once; the window library and ALSA would add thirty.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -62,27 +42,10 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             return new RaylibAudioBackend(false);
         }
 
-        return new RaylibAudioBackend(true);
-    }
-
-    private void LoadAll(IReadOnlyList<(string Name, short[] Pcm)> synthesised)
-    {
-        foreach (var (name, pcm) in synthesised) Load(name, pcm);
-        Log.Debug($"audio: {sounds.Count} sounds ready");
-    }
-
-    /// <summary>
-    /// Loads the sounds made beside the first frames once they are there; the host calls it each
-    /// frame, so they are in place before the game plays one (which would wait for them).
-    /// </summary>
-    public void LoadWhenMade() => TakePending(wait: false);
-
-    private void TakePending(bool wait)
-    {
-        if (pending == null || (!wait && !pending.IsCompleted)) return;
-        var made = pending.Result;
-        pending = null;
-        LoadAll(made);
+        var backend = new RaylibAudioBackend(true);
+        foreach (var (name, pcm) in synthesised) backend.Load(name, pcm);
+        Log.Debug($"audio: {backend.sounds.Count} sounds ready");
+        return backend;
     }
 
     public void PlayOneShot(AudioClip clip, float volume)
@@ -94,7 +57,6 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             return;
         }
         if (disposed || !IsReady) return;
-        TakePending(wait: true);
 
         if (!sounds.TryGetValue(clip.name, out var voices))
         {
@@ -115,8 +77,6 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (disposed) return;
         disposed = true;
         if (!IsReady) return;
-        // Sounds still being made are never loaded; the worker's result is only memory.
-        pending = null;
         foreach (var voices in sounds.Values) voices.Unload();
         sounds.Clear();
         Raylib.CloseAudioDevice();
