@@ -18,7 +18,7 @@ public sealed unsafe class FontAtlas : IDisposable
     private GlyphInfo* glyphs;
     private Rectangle* recs;
     private Image atlas;
-    private byte[]? coverage;
+    private byte* coverage;
     private readonly int count;
     private readonly int size;
     private readonly string name;
@@ -98,6 +98,7 @@ public sealed unsafe class FontAtlas : IDisposable
         glyphs = null;
         recs = null;
         atlas = default;
+        if (coverage != null) Raylib.MemFree(coverage);
         coverage = null;
     }
 }
