@@ -170,7 +170,6 @@ public static class Program
         // The unit models are the biggest part of the game scene; they are ready before it is built.
         _ = Task.Run(UnitVisualFactory.BuildShared);
         var fontsDrawn = Task.Run(() => FontLibrary.Prepare(FontsFolder));
-        var soundsMade = Task.Run(RaylibAudioBackend.Synthesise);
         // Read from the disk while the window opens; pictures are only memory until they are drawn.
         string? cacheRoot = folder.IsWritable
             ? PictureCache.RootFor(folder.Path, HostOptionsParser.DefaultDataDir(Environment.GetEnvironmentVariable), Environment.GetEnvironmentVariable)
@@ -196,7 +195,7 @@ public static class Program
         bool uncapped = MeasureRoles.IsUncapped(options.MeasureRole);
         if (uncapped) Raylib.SetTargetFPS(0);
         using var fonts = FontLibrary.Load(fontsDrawn.Result);
-        using var audio = RaylibAudioBackend.Open(soundsMade.Result);
+        using var audio = RaylibAudioBackend.Open();
         Audio.Backend = audio;
         using var renderer = SceneRenderer.Create(fonts, pictures);
         renderer.SyncPasses = uncapped;

@@ -89,6 +89,8 @@ public sealed class GameHostScene : IHostScene
                 quit?.Ask("Ctrl+Q");
                 break;
         }
+        // The sounds are made once the first frame is shown (see RaylibAudioBackend.Open).
+        if (drawn > 0) (Audio.Backend as Sounds.RaylibAudioBackend)?.Tend();
         recorder?.BeforeFrame();
         autoFight?.Update(frameSeconds);
         Runtime.Tick(frameSeconds);
