@@ -36,6 +36,9 @@ public static class Program
             case ParseOutcome.Help:
                 Console.Out.Write(HostOptionsParser.Usage);
                 return ExitCodes.Ok;
+            case ParseOutcome.Version:
+                Console.Out.WriteLine($"{HostOptionsParser.ProgramName} {ProgramVersion.Text}");
+                return ExitCodes.Ok;
             case ParseOutcome.Error:
                 Console.Error.WriteLine(parsed.Error);
                 Console.Error.WriteLine(HostOptionsParser.UsageHint);
@@ -57,6 +60,7 @@ public static class Program
                 Console.Error.WriteLine(displayToMeasure.Problem);
                 return ExitCodes.NoDisplay;
             }
+            if (options.Measure) X11Display.Release();
             return options.Measure
                 ? SideBySide.Run(options)
                 : BaselineWindow.Run(options.MeasureRole, options.Width, options.Height, options.Frames);
@@ -80,7 +84,7 @@ public static class Program
         Log.MinimumLevel = options.LogLevel;
         var folder = DataFolder.Resolve(options.DataDir);
         // Before anything is written there, the log included: the other game owns the folder.
-        bool game = options.Gallery == null && !options.CheckProjection;
+        bool game = options.Gallery == null && !options.CheckProjection && options.ExportIconsDir == null;
         bool inUse = false;
         string? lockProblem = null;
         using var folderLock = game ? LockDataFolder(folder, out inUse, out lockProblem) : null;
@@ -123,7 +127,7 @@ public static class Program
 
     private static int Run(HostOptions options, DataFolder folder, StartupSteps steps, double processAge, DisplayHold display)
     {
-        bool game = options.Gallery == null && !options.CheckProjection;
+        bool game = options.Gallery == null && !options.CheckProjection && options.ExportIconsDir == null;
         // A fixed frame time puts the game on its own calendar too, so that a run repeats exactly;
         // such a run boots in order, on this thread. Any other game boots beside the window.
         float? frameTime = options.RecordPath != null ? options.FrameTime ?? 1f / 60f : options.FrameTime;
@@ -172,9 +176,11 @@ public static class Program
         // The unit models are the biggest part of the game scene; they are ready before it is built.
         _ = Task.Run(UnitVisualFactory.BuildShared);
         var fontsDrawn = Task.Run(() => FontLibrary.Prepare(FontsFolder));
-        var soundsMade = Task.Run(RaylibAudioBackend.Synthesise);
         // Read from the disk while the window opens; pictures are only memory until they are drawn.
-        using var pictures = new PictureCache(folder.IsWritable ? PictureCache.RootFor(folder.Path) : null, IconCache.CacheKind);
+        string? cacheRoot = folder.IsWritable
+            ? PictureCache.RootFor(folder.Path, HostOptionsParser.DefaultDataDir(Environment.GetEnvironmentVariable), Environment.GetEnvironmentVariable)
+            : null;
+        using var pictures = new PictureCache(cacheRoot, IconCache.CacheKind, PictureCache.InDataFolder(folder.Path));
 
         // Disposal runs in reverse: the renderer, sounds and fonts are unloaded before the window closes.
         bool multisample = Antialiasing.Wanted(options.Msaa, Environment.GetEnvironmentVariable, X11Extensions.Query(Antialiasing.CardExtensions));
@@ -196,7 +202,7 @@ public static class Program
         bool uncapped = MeasureRoles.IsUncapped(options.MeasureRole);
         if (uncapped) Raylib.SetTargetFPS(0);
         using var fonts = FontLibrary.Load(fontsDrawn.Result);
-        using var audio = RaylibAudioBackend.Open(soundsMade.Result);
+        using var audio = RaylibAudioBackend.Open();
         Audio.Backend = audio;
         using var renderer = SceneRenderer.Create(fonts, pictures);
         renderer.SyncPasses = uncapped;
@@ -211,6 +217,7 @@ public static class Program
             }
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (options.CheckProjection) return ProjectionCheck.Run(renderer, options.ScreenshotPath) ? ExitCodes.Ok : ExitCodes.Failed;
+            if (options.ExportIconsDir != null) return IconExport.Run(renderer, options.ExportIconsDir) ? ExitCodes.Ok : ExitCodes.Failed;
 
             if (options.Gallery == "world") Gallery.BuildWorld();
             else if (options.Gallery == "ui") Gallery.BuildInterface();
@@ -220,7 +227,8 @@ public static class Program
             Log.Info(steps.Describe(processAge));
 
             var autoFight = options.AutofightSeconds is float s && game ? new AutoFight(s) : null;
-            var scene = new GameHostScene(renderer, new FrameInput(options.ParkedPointer), autoFight, window, quit, recording?.Recorder);
+            var shots = options.ScreenshotPath == null ? KeyShots.ForThisUser() : null;
+            var scene = new GameHostScene(renderer, new FrameInput(options.ParkedPointer), autoFight, window, quit, recording?.Recorder, shots);
             using var digests = options.FrameDigestsPath == null ? null : new FrameDigests(options.FrameDigestsPath);
             var probe = options.MeasureRole != MeasureRole.None ? new GameProbe(options.MeasureRole, renderer) : null;
             var result = new HostLoop(options.Frames, options.ScreenshotPath, frameTime, digests).Run(scene, quit, probe);

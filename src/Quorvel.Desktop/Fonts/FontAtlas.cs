@@ -18,6 +18,7 @@ public sealed unsafe class FontAtlas : IDisposable
     private GlyphInfo* glyphs;
     private Rectangle* recs;
     private Image atlas;
+    private byte* coverage;
     private readonly int count;
     private readonly int size;
     private readonly string name;
@@ -31,6 +32,7 @@ public sealed unsafe class FontAtlas : IDisposable
         this.size = size;
         this.name = name;
         Missing = missing;
+        coverage = CoverageTexture.CoverageOf(atlas);
     }
 
     /// <summary>Code points asked for that the file has no glyph for.</summary>
@@ -66,7 +68,8 @@ public sealed unsafe class FontAtlas : IDisposable
     /// <summary>The font, its atlas a texture; the font owns the glyph tables from here on (free them with <c>UnloadFont</c>).</summary>
     public Font Upload()
     {
-        var texture = CoverageTexture.FromAtlas(atlas);
+        var texture = coverage != null ? CoverageTexture.Upload(coverage, atlas.Width, atlas.Height) : default;
+        coverage = null;
         if (texture.Id == 0) texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Log.Debug($"fonts: {name} at {size} px: atlas {texture.Width}x{texture.Height}");
@@ -120,5 +123,7 @@ public sealed unsafe class FontAtlas : IDisposable
         glyphs = null;
         recs = null;
         atlas = default;
+        if (coverage != null) Raylib.MemFree(coverage);
+        coverage = null;
     }
 }

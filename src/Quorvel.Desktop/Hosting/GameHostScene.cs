@@ -39,9 +39,13 @@ public sealed class GameHostScene : IHostScene
     private bool iconSet;
     private int iconTries;
 
+    private readonly KeyShots? shots;
+
+    /// <param name="shots">What F12 does; none when the run writes its screenshots itself (--screenshot).</param>
     public GameHostScene(SceneRenderer renderer, FrameInput input, AutoFight? autoFight, HostWindow window, QuitRequest quit,
-        InputRecorder? recorder = null)
+        InputRecorder? recorder = null, KeyShots? shots = null)
     {
+        this.shots = shots;
         this.renderer = renderer;
         this.input = input;
         this.autoFight = autoFight;
@@ -89,6 +93,8 @@ public sealed class GameHostScene : IHostScene
                 quit?.Ask("Ctrl+Q");
                 break;
         }
+        // The sounds are made once the first frame is shown (see RaylibAudioBackend.Open).
+        if (drawn > 0) (Audio.Backend as Sounds.RaylibAudioBackend)?.Tend();
         recorder?.BeforeFrame();
         autoFight?.Update(frameSeconds);
         Runtime.Tick(frameSeconds);
@@ -113,6 +119,7 @@ public sealed class GameHostScene : IHostScene
         }
         renderer.Draw();
         if (pause.Paused) renderer.DrawPaused();
+        shots?.Frame(renderer);
         double now = frameClock.Elapsed.TotalMilliseconds;
         if (lastFrameStart >= 0)
             renderer.Figures.Add(now - lastFrameStart, renderer.LastWorldMs, renderer.LastCanvasMs, renderer.LastOverlayMs);

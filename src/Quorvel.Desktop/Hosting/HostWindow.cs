@@ -57,6 +57,8 @@ public sealed class HostWindow : IDisposable
             Raylib.InitWindow(width, height, Title);
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        X11Display.Release();
+        LibraryScreenshots.Divert();
         // A window that never opened must not be closed: the window library would crash.
         if (!IsReady) return new HostWindow(opened: false, new WindowState(0, 0, width, height, false));
         // Escape belongs to the game: it closes panels, not the window.

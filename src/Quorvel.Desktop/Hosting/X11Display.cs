@@ -12,7 +12,17 @@ public static partial class X11Display
 {
     private const string Library = "libX11.so.6";
 
-    /// <summary>The open connection to <paramref name="display"/> with its screen size, or why it does not open.</summary>
+    private static IntPtr held;
+
+    /// <summary>The connection <see cref="TryOpen"/> left open, or zero: the window's own X queries ride on it.</summary>
+    public static IntPtr Held => held;
+
+    /// <summary>
+    /// The open connection to <paramref name="display"/> with its screen size, or why it does not
+    /// open. The connection is kept until <see cref="Release"/> (or the hold's disposal): a virtual
+    /// display with no other client resets when its last one leaves and refuses connections for a
+    /// moment, which the window library would meet a few milliseconds later and die of.
+    /// </summary>
     public static DisplayHold TryOpen(string display)
     {
         try
@@ -28,12 +38,22 @@ public static partial class X11Display
             }
             int screen = XDefaultScreen(connection);
             var size = (XDisplayWidth(connection, screen), XDisplayHeight(connection, screen));
-            return DisplayHold.Held(size, () => _ = XCloseDisplay(connection));
+            Release();
+            held = connection;
+            return DisplayHold.Held(size, Release);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return DisplayHold.Failed($"the X library ({Library}) is not installed");
         }
+    }
+
+    /// <summary>Closes the kept connection; call once the window library holds its own.</summary>
+    public static void Release()
+    {
+        if (held == IntPtr.Zero) return;
+        _ = XCloseDisplay(held);
+        held = IntPtr.Zero;
     }
 
     [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]

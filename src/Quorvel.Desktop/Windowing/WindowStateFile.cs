@@ -76,7 +76,8 @@ public static class WindowStateFile
     }
 
     public static string Format(WindowState s) =>
-        JsonSerializer.Serialize(new Dictionary<string, object> { ["x"] = s.X, ["y"] = s.Y, ["width"] = s.Width, ["height"] = s.Height, ["fullscreen"] = s.Fullscreen });
+        JsonSerializer.Serialize(new Dictionary<string, object> { ["x"] = s.X, ["y"] = s.Y, ["width"] = s.Width, ["height"] = s.Height, ["fullscreen"] = s.Fullscreen },
+            WindowJsonContext.Default.DictionaryStringObject);
 
     public static void Save(DataFolder folder, WindowState state)
     {

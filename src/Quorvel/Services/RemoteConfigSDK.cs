@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Quorvel.Engine;
 using Quorvel.Platform;
 using Quorvel.Platform.RemoteTuning;
@@ -257,7 +258,7 @@ public class RemoteConfigSDK : Component
     /// start runs on the built-in values until a fetch succeeds: how a tester leaves a trial source
     /// behind. The count of entries dropped comes back.
     /// </summary>
-    public static int DropCache(Type tuningType)
+    public static int DropCache([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] Type tuningType)
     {
         int dropped = 0;
         foreach (var field in TuningFieldTable.For(tuningType).handled)

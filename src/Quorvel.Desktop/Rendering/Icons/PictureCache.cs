@@ -33,7 +33,8 @@ public sealed class PictureCache : IDisposable
 
     /// <param name="cacheRoot">Where the versioned folder goes; none for a run that keeps nothing.</param>
     /// <param name="readAheadPrefix">Keys starting so are read into memory by a worker as soon as the cache opens.</param>
-    public PictureCache(string? cacheRoot, string readAheadPrefix)
+    /// <param name="formerRoot">Where earlier builds kept the cache; what is found there is moved into <paramref name="cacheRoot"/>, once.</param>
+    public PictureCache(string? cacheRoot, string readAheadPrefix, string? formerRoot = null)
     {
         if (cacheRoot == null)
         {
@@ -41,7 +42,11 @@ public sealed class PictureCache : IDisposable
             return;
         }
         folder = Path.Combine(cacheRoot, FolderPrefix + Version);
-        reading = Task.Run(() => Prepare(cacheRoot, readAheadPrefix));
+        reading = Task.Run(() =>
+        {
+            if (formerRoot != null) MoveFormer(formerRoot, cacheRoot);
+            Prepare(cacheRoot, readAheadPrefix);
+        });
         writer = new Thread(WriteAll) { IsBackground = true, Name = "picture cache writer" };
         writer.Start();
     }
@@ -186,9 +191,73 @@ public sealed class PictureCache : IDisposable
         writes.Dispose();
     }
 
-    /// <summary>The cache folder under a data folder: "cache" beside the saved progress.</summary>
-    public static string? RootFor(string dataFolder) =>
+    /// <summary>The cache folder under a data folder: "cache" beside the saved progress, where earlier builds kept it.</summary>
+    public static string? InDataFolder(string dataFolder) =>
         string.IsNullOrEmpty(dataFolder) ? null : Path.Combine(dataFolder, "cache");
+
+    /// <summary>
+    /// Where the cache goes: for the player's own data folder, $XDG_CACHE_HOME/quorvel (else
+    /// ~/.cache/quorvel), where the desktop's cleaners and backups expect a cache; a data folder
+    /// named on the command line keeps its run whole and holds its own ("cache" in it).
+    /// </summary>
+    public static string? RootFor(string dataFolder, string? playersDataFolder, Func<string, string?> environment)
+    {
+        if (string.IsNullOrEmpty(dataFolder)) return null;
+        if (playersDataFolder == null || !SameFolder(dataFolder, playersDataFolder)) return InDataFolder(dataFolder);
+        string? xdg = environment("XDG_CACHE_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "quorvel");
+        string? home = environment("HOME");
+        return string.IsNullOrEmpty(home) ? InDataFolder(dataFolder) : Path.Combine(home, ".cache", "quorvel");
+    }
+
+    private static bool SameFolder(string a, string b) =>
+        string.Equals(Path.TrimEndingDirectorySeparator(Path.GetFullPath(a)), Path.TrimEndingDirectorySeparator(Path.GetFullPath(b)),
+            StringComparison.Ordinal);
+
+    /// <summary>
+    /// Moves the picture folders of an earlier cache place into the new one and removes the old
+    /// place when nothing else is left in it; a folder the new place has already is dropped. It is
+    /// only a cache: what cannot be moved is painted again.
+    /// </summary>
+    public static void MoveFormer(string formerRoot, string cacheRoot)
+    {
+        try
+        {
+            if (!Directory.Exists(formerRoot) || SameFolder(formerRoot, cacheRoot)) return;
+            Directory.CreateDirectory(cacheRoot);
+            foreach (var old in Directory.EnumerateDirectories(formerRoot, FolderPrefix + "*").ToList())
+            {
+                string target = Path.Combine(cacheRoot, Path.GetFileName(old));
+                if (!Directory.Exists(target)) MoveFolder(old, target);
+                if (Directory.Exists(old)) Directory.Delete(old, true);
+            }
+            if (!Directory.EnumerateFileSystemEntries(formerRoot).Any()) Directory.Delete(formerRoot);
+            Log.Info($"pictures: the picture cache moved from {formerRoot} to {cacheRoot}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"pictures: the picture cache in {formerRoot} could not be moved ({e.Message}); its pictures are painted again");
+        }
+    }
+
+    /// <summary>A rename where both are on one file system, else a copy, written aside and renamed into place.</summary>
+    private static void MoveFolder(string from, string to)
+    {
+        try
+        {
+            Directory.Move(from, to);
+            return;
+        }
+        catch (IOException) when (!Directory.Exists(to))
+        {
+            // Another file system: copied below.
+        }
+        string part = to + ".part";
+        if (Directory.Exists(part)) Directory.Delete(part, true);
+        Directory.CreateDirectory(part);
+        foreach (var file in Directory.EnumerateFiles(from)) File.Copy(file, Path.Combine(part, Path.GetFileName(file)));
+        Directory.Move(part, to);
+    }
 
     public override string ToString() => folder ?? "no picture cache";
 

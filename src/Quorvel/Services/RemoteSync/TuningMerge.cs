@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Quorvel.Engine;
 using Quorvel.Platform.RemoteTuning;
 
 namespace Quorvel.Services.RemoteSync;
@@ -17,13 +18,13 @@ public sealed partial class TuningMerge
 {
     private const string SkipListField = "NewUserParams";
 
-    private readonly object target;
+    private readonly Component target;
     private readonly TuningFieldTable table;
     private readonly Action<TuningProblem> report;
 
     /// <param name="target">The tuning object whose public fields are set.</param>
     /// <param name="report">Hears every value that is not applied, and every key that names no field.</param>
-    public TuningMerge(object target, Action<TuningProblem> report)
+    public TuningMerge(Component target, Action<TuningProblem> report)
     {
         this.target = target;
         this.report = report;
