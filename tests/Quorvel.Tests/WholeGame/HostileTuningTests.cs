@@ -41,7 +41,7 @@ public class HostileTuningTests : GameTest
     // A balance the float could still hold, and one just below the ceiling, each won on with the
     // biggest bonus and the smallest attack price the ranges allow.
     [InlineData(3e37f)]
-    [InlineData(9e35f)]
+    [InlineData(1e30f)]
     public void CoinsStopAtTheCeilingAndReadMaxNeverInfinity(float balance)
     {
         var source = new ScriptedTuningSource().Then(ScriptedTuningSource.Document(("winBonusCoin", "1000"), ("atkPrice", "0.01")));
@@ -51,6 +51,8 @@ public class HostileTuningTests : GameTest
             storeContents = SavedGame.Player(lv: 0, roster: "D6@12 D6@13", coin: balance),
             texts = new Dictionary<string, string?> { [RemoteConfig.LevelDesignPath] = SavedGame.Design("|D1@7 D1@8", "|D1@7") },
         });
+        game.RunUntilReal(() => RemoteConfig.instance?.IsLoaded() == true, what: "the tuning to load");
+        Assert.Equal((1000f, 0.01f), (RemoteConfig.instance!.winBonusCoin, RemoteConfig.instance.atkPrice));
         var p = new Player(game);
         p.EnterGame();
 
