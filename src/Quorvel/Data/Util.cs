@@ -12,9 +12,9 @@ public static class Util
 
     public static CharacterType ConvertCharacterType(string? type) => UnitKinds.Named(type).type;
 
-    public static bool IsUnlock(CharacterType type, int id) => PreferenceStore.GetInt(UnitKinds.Of(type).UnlockKey(id), 0) == 1;
+    public static bool IsUnlock(CharacterType type, int id) => CardUnlocks.IsUnlocked(type, id);
 
-    public static void SetUnlock(CharacterType type, int id) => PreferenceStore.SetInt(UnitKinds.Of(type).UnlockKey(id), 1);
+    public static void SetUnlock(CharacterType type, int id) => CardUnlocks.Unlock(type, id);
 
     /// <summary>
     /// The short form of a number for the screen: below 10 000 as it is, then thousands "K",

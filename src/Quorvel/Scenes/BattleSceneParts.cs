@@ -59,7 +59,6 @@ public static class BattleSceneParts
     /// <summary>The same with another number of units ready in each unit pool; tests use a few.</summary>
     public static void Build(GamePlayContext ctx, int unitPrewarm)
     {
-        _ = ctx;
         var (cam, follow) = BuildCamera();
         var board = new GameObject("Board");
         BuildScenery(board.transform);
@@ -67,6 +66,7 @@ public static class BattleSceneParts
 
         var manager = new GameObject("BattleManager");
         var bm = manager.AddComponent<BattleManager>();
+        ctx.session = bm.session;
         bm.cam = cam;
         bm.camFollow = follow;
         bm.grid = grid;

@@ -60,7 +60,7 @@ public partial class ArchitectureTests
     {
         string simple = typeName[(typeName.LastIndexOf('.') + 1)..];
         if (directions.countsWith.TryGetValue(simple, out var area)) return area;
-        if ((folder == "Battle" || folder.StartsWith("Battle/", StringComparison.Ordinal)) && IsPlainClass(typeName)) return Rules;
+        if (folder == "Battle" && IsPlainClass(typeName)) return Rules;
         var row = directions.allowed.Keys
             .Where(k => k != Rules && (folder == k || folder.StartsWith(k + "/", StringComparison.Ordinal)))
             .MaxBy(k => k.Length);

@@ -21,8 +21,7 @@ public static class Golems
         shortTitle: "GOLEM",
         shopName: "Golem",
         attack: UnitAttack.Strike,
-        model: "golem",
-        taughtOnLevel: -1);
+        model: "golem");
 
     /// <summary>Adds the kind, its model and its cards (hp 40 and attack 9 a level); call before the scene is built.</summary>
     public static void Add(GlobalConfig gc)

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Quorvel.Data;
 using Quorvel.Engine;
-using Quorvel.UI;
+using Quorvel.Session;
 
 namespace Quorvel.Battle.Units;
 
@@ -87,8 +87,7 @@ public class BattleEvent : Component
                     holding = true;
                     if (unit.mesh != null) unit.mesh.material = unit.outline;
                     var pos = unit.transform.position;
-                    var rc = RemoteConfig.instance;
-                    unit.transform.position = new Vector3(pos.X, rc?.YSelected ?? 1f, pos.Z + (rc?.ZSelected ?? 0f));
+                    unit.transform.position = new Vector3(pos.X, Tuning.HeldUnitHeight, pos.Z + Tuning.HeldUnitDepthShift);
                 }
             }
             prevMousePos = p;
@@ -288,14 +287,7 @@ public class BattleEvent : Component
         if (!bm.liObjAlly.Remove(startObj)) Log.Debug("Error");
         if (!bm.liObjAlly.Remove(endObj)) Log.Debug("Error");
 
-        int id = newLv - 1;
-        if (!Util.IsUnlock(start.charType, id))
-        {
-            Util.SetUnlock(start.charType, id);
-            var gc = GlobalConfig.instance;
-            var cards = gc?.Cards(start.charType);
-            if (cards != null && id < cards.Count) UIController.instance?.ShowNewCardUI(cards[id]);
-        }
+        bm.session.Merged(start.charType, newLv, endObj.posIndex);
 
         var pool = ObjectPool.instance;
         if (pool != null)
