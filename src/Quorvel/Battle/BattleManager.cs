@@ -37,10 +37,12 @@ public class BattleManager : Component, ISessionBoard
     public List<BattleObj> liObjEnemy = new();
     public List<BattleObj?> liAllyPosObj = new();
     public List<BattleObj?> liEnemyPosObj = new();
-    public Transform? cube;
     public AnimationCurve? curveScale;
     public Transform? pointSelect;
     public GameObject? grid;
+
+    /// <summary>The ray-cast mask of the board surface that the merge input picks slots on: the layer the scene puts it on.</summary>
+    public int boardMask;
     public Transform? worldCanvas;
     public ParticleSystem? confettiEfx;
 

@@ -25,7 +25,6 @@ public class GlobalConfig : Component
     public static GlobalConfig? instance;
 
     public GameObject? requestDataUI;
-    public bool testNotchDevices;
     public Sprite? spHpAlly;
     public Sprite? spHpEnemy;
     public bool isTurnOnSound;

@@ -70,6 +70,7 @@ public static class BattleSceneParts
         bm.cam = cam;
         bm.camFollow = follow;
         bm.grid = grid;
+        bm.boardMask = 1 << BoardLayer;
         bm.curveScale = PopInCurve();
         var slots = new GameObject("Slots");
         for (int i = 0; i < BoardLayout.SlotsPerSide; i++)
@@ -79,7 +80,6 @@ public static class BattleSceneParts
         }
         var marker = SlotMarker();
         bm.pointSelect = marker.transform;
-        bm.cube = PickMarker().transform;
         bm.worldCanvas = WorldCanvas().transform;
         bm.confettiEfx = Confetti();
 
@@ -123,7 +123,7 @@ public static class BattleSceneParts
     {
         var half = BoardLayout.FieldSize * 0.5f;
         var centre = BoardLayout.FieldCentre;
-        float top = UnitVisualFactory.TargetHeight(UnitVisualFactory.MaxLevel) + UnitTemplates.HealthBarRise;
+        float top = UnitVisualFactory.TargetHeight(LevelDesignValidator.MaxUnitLevel) + UnitTemplates.HealthBarRise;
         return (new Vector3(centre.X - half.X, 0f, centre.Y - half.Y), new Vector3(centre.X + half.X, top, centre.Y + half.Y));
     }
 
@@ -200,15 +200,6 @@ public static class BattleSceneParts
         go.AddComponent<MeshFilter>().sharedMesh = ring.ToMesh("board-cursor");
         go.AddComponent<MeshRenderer>().material = UnitLooks.Effect;
         go.transform.position = new Vector3(1000f, 1000f, 1000f);
-        return go;
-    }
-
-    /// <summary>The point the last press landed on; a debugging aid, so it is not drawn.</summary>
-    private static GameObject PickMarker()
-    {
-        var go = new GameObject("Cube");
-        go.AddComponent<MeshFilter>().sharedMesh = new MeshBuilder().Box(Vector3.Zero, new Vector3(0.1f), Color.white).ToMesh("pick");
-        go.AddComponent<MeshRenderer>().visible = false;
         return go;
     }
 

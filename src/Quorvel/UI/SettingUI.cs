@@ -6,12 +6,8 @@ namespace Quorvel.UI;
 /// <summary>The settings panel: one switch for every sound of the game.</summary>
 public class SettingUI : UIPanel
 {
-    public static SettingUI? instance;
-
     public GameObject? soundOnState;
     public GameObject? soundOffState;
-
-    protected override void Awake() => instance = this;
 
     protected override void Start()
     {

@@ -119,7 +119,7 @@ public sealed class CurvePlayer
             for (int a = 0; a < bm.liAllyPosObj.Count && !merged; a++)
             {
                 var x = bm.liAllyPosObj[a];
-                if (x?.detail == null || x.detail.lv >= 10) continue;
+                if (x?.detail == null || x.detail.lv >= LevelDesignValidator.MaxUnitLevel) continue;
                 for (int b = a + 1; b < bm.liAllyPosObj.Count; b++)
                 {
                     var y = bm.liAllyPosObj[b];

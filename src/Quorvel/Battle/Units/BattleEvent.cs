@@ -19,11 +19,6 @@ namespace Quorvel.Battle.Units;
 /// </remarks>
 public class BattleEvent : Component
 {
-    /// <summary>Layer 8 only: the board surface.</summary>
-    public const int BoardMask = 256;
-
-    public const int MaxLevel = LevelDesignValidator.MaxUnitLevel;
-
     private static readonly Vector3 parked = new(1000f, 1000f, 1000f);
 
     public BattleObj? currBObj;
@@ -69,7 +64,7 @@ public class BattleEvent : Component
         }
 
         var ray = bm.cam.ScreenPointToRay(pointer);
-        bool onBoard = Physics.Raycast(ray, out var hit, float.PositiveInfinity, BoardMask);
+        bool onBoard = Physics.Raycast(ray, out var hit, float.PositiveInfinity, bm.boardMask);
         var p = hit.point;
 
         if (pressed)
@@ -78,7 +73,6 @@ public class BattleEvent : Component
             holding = false;
             if (UISystem.HitTest(pointer) == null && onBoard)
             {
-                if (bm.cube != null) bm.cube.position = p;
                 int i = GetAllyPos(p);
                 if (i != -1 && !CheckEmptyAllyPos(i))
                 {
@@ -110,8 +104,7 @@ public class BattleEvent : Component
     private void Release(BattleManager bm, BattleObj held)
     {
         holding = false;
-        int i = SlotBehind(bm, held, out var r);
-        if (bm.cube != null && i != -2) bm.cube.position = r;
+        int i = SlotBehind(bm, held, out _);
         var droppedAt = held.transform.position;
         var verdict = Verdict(bm, held, i);
         switch (verdict)
@@ -227,7 +220,7 @@ public class BattleEvent : Component
     {
         var origin = bm.cam!.transform.position;
         var dir = held.transform.position - origin;
-        if (Physics.Raycast(new Ray(origin, dir), out var hit, float.PositiveInfinity, BoardMask))
+        if (Physics.Raycast(new Ray(origin, dir), out var hit, float.PositiveInfinity, bm.boardMask))
         {
             point = hit.point;
             return GetAllyPos(point);
@@ -253,15 +246,6 @@ public class BattleEvent : Component
 
     public bool CheckEmptyAllyPos(int allyIndex) => BattleManager.instance?.liAllyPosObj[allyIndex] == null;
 
-    /// <summary>Whether the held unit may merge with the unit on the slot: same kind, same level, below the top level.</summary>
-    public bool CheckSameObj(int allyIndex)
-    {
-        var other = BattleManager.instance?.liAllyPosObj[allyIndex];
-        var held = currBObj?.detail;
-        if (other?.detail == null || held == null) return false;
-        return MergeRules.CanMerge(held, other.detail);
-    }
-
     public void UpdatePointSelect()
     {
         var bm = BattleManager.instance;
@@ -277,7 +261,7 @@ public class BattleEvent : Component
         var start = startObj.detail!;
         bm.liAllyPosObj[startObj.posIndex] = null;
         bm.liAllyPosObj[endObj.posIndex] = null;
-        int newLv = Math.Clamp(start.lv + 1, 1, MaxLevel);
+        int newLv = Math.Clamp(start.lv + 1, 1, LevelDesignValidator.MaxUnitLevel);
         var created = bm.SpawnBattleObj(UnitKinds.Of(start.charType), endObj.posIndex, start.type, newLv);
         bm.SpawnEfxMerge(endObj.transform.position + new Vector3(0f, 0.7f, 0f) + new Vector3(0f, 0f, -0.5f));
         created.PlayMergeSound();
