@@ -124,6 +124,39 @@ public class BattleManager : Component, ISessionBoard
 
     void ISessionBoard.PlaceBought(CharacterType kind, int slot) => SpawnRandom(kind, slot, 1);
 
+    BObjDetail? ISessionBoard.AllyAt(int slot) => slot >= 0 && slot < liAllyPosObj.Count ? liAllyPosObj[slot]?.detail : null;
+
+    void ISessionBoard.MoveAlly(int from, int to)
+    {
+        var unit = liAllyPosObj[from]!;
+        unit.transform.position = liAllyPos[to].position;
+        liAllyPosObj[from] = null;
+        unit.posIndex = to;
+        liAllyPosObj[to] = unit;
+        SaveAllyData();
+    }
+
+    /// <summary>Two equal units become one of the next level on the slot of the unit dropped on, popping in with the merge effect and sound.</summary>
+    void ISessionBoard.MergeAllies(int from, int to, int level)
+    {
+        var startObj = liAllyPosObj[from]!;
+        var endObj = liAllyPosObj[to]!;
+        var start = startObj.detail!;
+        liAllyPosObj[from] = null;
+        liAllyPosObj[to] = null;
+        var created = SpawnBattleObj(UnitKinds.Of(start.charType), to, start.type, level);
+        SpawnEfxMerge(endObj.transform.position + new Vector3(0f, 0.7f, 0f) + new Vector3(0f, 0f, -0.5f));
+        created.PlayMergeSound();
+        created.DoScale();
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"merge: two level-{start.lv} {UnitKinds.Of(start.charType).title.ToLowerInvariant()}s into a level-{level} one on slot {to}"));
+        if (!liObjAlly.Remove(startObj)) Log.Debug("Error");
+        if (!liObjAlly.Remove(endObj)) Log.Debug("Error");
+        var pool = ObjectPool.instance;
+        ReturnUnit(pool, startObj);
+        ReturnUnit(pool, endObj);
+    }
+
     private void Prepare()
     {
         camFollow?.ResetPos();

@@ -14,6 +14,15 @@ public interface ISessionBoard
     /// <summary>Whether an ally slot is on the board and empty.</summary>
     bool IsFree(int slot);
 
+    /// <summary>The record of the ally on a slot; none for an empty slot or one off the board.</summary>
+    BObjDetail? AllyAt(int slot);
+
+    /// <summary>The ally on <paramref name="from"/> now stands on the empty slot <paramref name="to"/>, and the roster is saved.</summary>
+    void MoveAlly(int from, int to);
+
+    /// <summary>The allies on both slots go and one of <paramref name="level"/> stands on <paramref name="to"/>, with its effect and sound.</summary>
+    void MergeAllies(int from, int to, int level);
+
     /// <summary>Whether some ally on the board still lives: a battle without allies would never end.</summary>
     bool HasLivingAlly();
 

@@ -1,9 +1,13 @@
 using System.Globalization;
+using Quorvel.Battle;
 using Quorvel.Data;
 using Quorvel.Engine;
 using Quorvel.Platform.Storage;
 
 namespace Quorvel.Session;
+
+/// <summary>What a merge made: the kind, its new level, the slot, and the card it unlocked (its index, −1 for none).</summary>
+public readonly record struct MergeOutcome(CharacterType kind, int level, int slot, int unlockedCard);
 
 /// <summary>What a purchase came to.</summary>
 public enum PurchaseOutcome
@@ -67,6 +71,9 @@ public sealed class LevelSession
 
     /// <summary>A purchase found every slot taken.</summary>
     public event Action? boardFull;
+
+    /// <summary>An ally moved to an empty slot; gives the slot it left and the slot it took.</summary>
+    public event Action<int, int>? moved;
 
     /// <summary>Two units merged; gives the kind, the new level and the slot.</summary>
     public event Action<CharacterType, int, int>? merged;
@@ -164,14 +171,51 @@ public sealed class LevelSession
         return true;
     }
 
-    /// <summary>Two units became one of <paramref name="level"/>; a card never seen before is unlocked.</summary>
-    public void Merged(CharacterType kind, int level, int slot)
+    /// <summary>
+    /// What letting the ally of slot <paramref name="from"/> go over slot <paramref name="to"/> (−1
+    /// for none) does (<see cref="MergeRules.Verdict"/>).
+    /// </summary>
+    public DropVerdict Verdict(int from, int to)
+    {
+        var held = board?.AllyAt(from);
+        if (held == null) return DropVerdict.OffBoard;
+        var onSlot = to < 0 ? null : board!.AllyAt(to);
+        return MergeRules.Verdict(held, from, to < 0 ? -1 : to, onSlot != null, onSlot);
+    }
+
+    /// <summary>An ally goes from its slot to an empty one; false (nothing moves) unless that is what letting it go there does.</summary>
+    public bool Move(int from, int to)
+    {
+        if (state != G_STATE.PREPARE || Verdict(from, to) != DropVerdict.Move) return false;
+        board!.MoveAlly(from, to);
+        moved?.Invoke(from, to);
+        return true;
+    }
+
+    /// <summary>
+    /// Two equal allies become one of the next level on the slot of the one dropped on; a card
+    /// never seen before is unlocked. None (nothing merges) unless the two may merge.
+    /// </summary>
+    public MergeOutcome? Merge(int from, int to)
+    {
+        if (state != G_STATE.PREPARE || Verdict(from, to) != DropVerdict.Merge) return null;
+        var held = board!.AllyAt(from)!;
+        var kind = held.charType;
+        int level = Math.Clamp(held.lv + 1, 1, LevelDesignValidator.MaxUnitLevel);
+        board.MergeAllies(from, to, level);
+        bool unlocked = Merged(kind, level, to);
+        return new MergeOutcome(kind, level, to, unlocked ? level - 1 : -1);
+    }
+
+    /// <summary>Two units became one of <paramref name="level"/>; a card never seen before is unlocked (true).</summary>
+    private bool Merged(CharacterType kind, int level, int slot)
     {
         merged?.Invoke(kind, level, slot);
         int id = level - 1;
-        if (CardUnlocks.IsUnlocked(kind, id)) return;
+        if (CardUnlocks.IsUnlocked(kind, id)) return false;
         CardUnlocks.Unlock(kind, id);
         cardUnlocked?.Invoke(kind, id);
+        return true;
     }
 
     /// <summary>The end test found a side with no living unit: decided once, so a late death changes nothing.</summary>

@@ -1,3 +1,4 @@
+using Quorvel.Battle;
 using Quorvel.Data;
 using Quorvel.Platform.Storage;
 using Quorvel.Session;
@@ -9,24 +10,44 @@ public class LevelSessionTests : GameTest
 {
     private sealed class FakeBoard : ISessionBoard
     {
-        public readonly bool[] taken = new bool[15];
+        public readonly BObjDetail?[] units = new BObjDetail?[15];
         public readonly List<(CharacterType kind, int slot)> placed = new();
+        public readonly List<string> told = new();
         public bool living;
         public int battles;
         public int layouts;
         public int nextFree = 10;
 
-        public int FreeSlot() => Array.TrueForAll(taken, t => t) ? -1 : nextFree;
+        public int FreeSlot() => Array.TrueForAll(units, u => u != null) ? -1 : nextFree;
 
-        public bool IsFree(int slot) => slot >= 0 && slot < taken.Length && !taken[slot];
+        public bool IsFree(int slot) => slot >= 0 && slot < units.Length && units[slot] == null;
 
         public bool HasLivingAlly() => living;
 
+        public BObjDetail? AllyAt(int slot) => slot >= 0 && slot < units.Length ? units[slot] : null;
+
+        public void Put(int slot, CharacterType kind, int level) =>
+            units[slot] = new BObjDetail { charType = kind, lv = level, posIndex = slot, type = ObjType.ALLY };
+
         public void PlaceBought(CharacterType kind, int slot)
         {
-            taken[slot] = true;
+            Put(slot, kind, 1);
             living = true;
             placed.Add((kind, slot));
+        }
+
+        public void MoveAlly(int from, int to)
+        {
+            (units[to], units[from]) = (units[from], null);
+            told.Add($"move {from} {to}");
+        }
+
+        public void MergeAllies(int from, int to, int level)
+        {
+            var kind = units[from]!.charType;
+            units[from] = null;
+            Put(to, kind, level);
+            told.Add($"merge {from} {to} {level}");
         }
 
         public void BeginBattle() => battles++;
@@ -67,7 +88,7 @@ public class LevelSessionTests : GameTest
     [Fact]
     public void AFullBoardBuysNothingAndSaysSo()
     {
-        Array.Fill(board.taken, true);
+        for (int slot = 0; slot < 15; slot++) board.Put(slot, CharacterType.CHARACTER, 1);
         SavedMoney.ChangeBalance(500f);
         int notices = 0;
         session.boardFull += () => notices++;
@@ -77,6 +98,7 @@ public class LevelSessionTests : GameTest
 
         Assert.Equal(2, notices);
         Assert.Empty(board.placed);
+        Assert.Empty(board.told);
         Assert.Equal(500f, SavedMoney.Balance());
     }
 
@@ -86,7 +108,7 @@ public class LevelSessionTests : GameTest
     public void TheSecondLevelsLessonSendsItsKindToThePointedSlotWhileItIsFree(bool pointedTaken, int expected)
     {
         PreferenceStore.SetInt("lv", 1);
-        board.taken[Lessons.PointedSlot] = pointedTaken;
+        if (pointedTaken) board.Put(Lessons.PointedSlot, CharacterType.CHARACTER, 1);
         session.Buy(UnitKinds.Dinosaur);
         session.Buy(UnitKinds.Warrior);
         Assert.Equal(new[] { (CharacterType.DINOSAUR, expected), (CharacterType.CHARACTER, 10) }, board.placed);
@@ -147,15 +169,36 @@ public class LevelSessionTests : GameTest
     }
 
     [Fact]
-    public void AMergeUnlocksEachCardOnce()
+    public void MovesAndMergesHappenOnlyWhereTheDropRulesSaySoAndEachNewCardIsUnlockedOnce()
     {
         var unlocked = new List<(CharacterType, int)>();
         session.cardUnlocked += (k, id) => unlocked.Add((k, id));
-        session.Merged(CharacterType.DINOSAUR, 2, 12);
-        session.Merged(CharacterType.DINOSAUR, 2, 11);
-        session.Merged(CharacterType.CHARACTER, 2, 11);
-        Assert.Equal(new[] { (CharacterType.DINOSAUR, 1), (CharacterType.CHARACTER, 1) }, unlocked);
+        board.Put(0, CharacterType.DINOSAUR, 1);
+        board.Put(1, CharacterType.DINOSAUR, 1);
+        board.Put(2, CharacterType.CHARACTER, 1);
+        board.Put(3, CharacterType.DINOSAUR, 10);
+        board.Put(4, CharacterType.DINOSAUR, 10);
+
+        Assert.Equal(DropVerdict.Refused, session.Verdict(0, 2));
+        Assert.Equal(DropVerdict.OwnSlot, session.Verdict(0, 0));
+        Assert.Equal(DropVerdict.OffBoard, session.Verdict(0, -1));
+        Assert.Null(session.Merge(0, 2));
+        Assert.Null(session.Merge(3, 4));
+        Assert.False(session.Move(0, 1));
+
+        Assert.Equal(new MergeOutcome(CharacterType.DINOSAUR, 2, 1, 1), session.Merge(0, 1));
+        Assert.True(session.Move(1, 0));
+        board.Put(5, CharacterType.DINOSAUR, 1);
+        board.Put(6, CharacterType.DINOSAUR, 1);
+        Assert.Equal(new MergeOutcome(CharacterType.DINOSAUR, 2, 6, -1), session.Merge(5, 6));
+
+        Assert.Equal(new[] { "merge 0 1 2", "move 1 0", "merge 5 6 2" }, board.told);
+        Assert.Equal(new[] { (CharacterType.DINOSAUR, 1) }, unlocked);
         Assert.True(CardUnlocks.IsUnlocked(CharacterType.DINOSAUR, 1));
+
+        board.living = true;
+        session.Fight();
+        Assert.Null(session.Merge(6, 0));
     }
 
     [Fact]

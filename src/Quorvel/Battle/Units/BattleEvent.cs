@@ -110,12 +110,8 @@ public class BattleEvent : Component
         switch (verdict)
         {
             case DropVerdict.Move:
-                held.transform.position = bm.liAllyPos[i].position;
-                bm.liAllyPosObj[held.posIndex] = null;
-                held.posIndex = i;
-                bm.liAllyPosObj[i] = held;
+                bm.session.Move(held.posIndex, i);
                 if (held.mesh != null) held.mesh.material = held.normal;
-                bm.SaveAllyData();
                 moved?.Invoke(held, droppedAt);
                 break;
             case DropVerdict.Merge:
@@ -141,13 +137,9 @@ public class BattleEvent : Component
         Park(bm);
     }
 
-    /// <summary>What letting the held unit go over slot <paramref name="slot"/> does (<see cref="MergeRules.Verdict"/>).</summary>
-    private static DropVerdict Verdict(BattleManager bm, BattleObj held, int slot)
-    {
-        if (held.detail == null) return DropVerdict.OffBoard;
-        bool occupied = slot >= 0 && slot < bm.liAllyPosObj.Count && bm.liAllyPosObj[slot] != null;
-        return MergeRules.Verdict(held.detail, held.posIndex, slot < 0 ? -1 : slot, occupied, occupied ? bm.liAllyPosObj[slot]!.detail : null);
-    }
+    /// <summary>What letting the held unit go over slot <paramref name="slot"/> does (<see cref="LevelSession.Verdict"/>).</summary>
+    private static DropVerdict Verdict(BattleManager bm, BattleObj held, int slot) =>
+        held.detail == null ? DropVerdict.OffBoard : bm.session.Verdict(held.posIndex, slot);
 
     /// <summary>
     /// While a unit is held: the slot seen behind it (−1 for none) and what letting go now would do;
@@ -254,36 +246,15 @@ public class BattleEvent : Component
         bm.pointSelect.position = i < 0 ? parked : bm.liAllyPos[i].position + new Vector3(0f, 0.03f, 0f);
     }
 
-    /// <summary>Two equal units become one of the next level on the slot of the unit dropped on.</summary>
+    /// <summary>
+    /// Two equal units become one of the next level on the slot of the unit dropped on, as the
+    /// session merges them (<see cref="LevelSession.Merge"/>); nothing happens to two that may not merge.
+    /// </summary>
     public void UpgradeLv(BattleObj startObj, BattleObj endObj)
     {
         var bm = BattleManager.instance!;
-        var start = startObj.detail!;
-        bm.liAllyPosObj[startObj.posIndex] = null;
-        bm.liAllyPosObj[endObj.posIndex] = null;
-        int newLv = Math.Clamp(start.lv + 1, 1, LevelDesignValidator.MaxUnitLevel);
-        var created = bm.SpawnBattleObj(UnitKinds.Of(start.charType), endObj.posIndex, start.type, newLv);
-        bm.SpawnEfxMerge(endObj.transform.position + new Vector3(0f, 0.7f, 0f) + new Vector3(0f, 0f, -0.5f));
-        created.PlayMergeSound();
-        created.DoScale();
-        Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"merge: two level-{start.lv} {UnitKinds.Of(start.charType).title.ToLowerInvariant()}s into a level-{newLv} one on slot {endObj.posIndex}"));
-        if (!bm.liObjAlly.Remove(startObj)) Log.Debug("Error");
-        if (!bm.liObjAlly.Remove(endObj)) Log.Debug("Error");
-
-        bm.session.Merged(start.charType, newLv, endObj.posIndex);
-
-        var pool = ObjectPool.instance;
-        if (pool != null)
-        {
-            pool.Return(startObj.gameObject);
-            pool.Return(endObj.gameObject);
-        }
-        else
-        {
-            startObj.gameObject.SetActive(false);
-            endObj.gameObject.SetActive(false);
-        }
-        merged?.Invoke(created);
+        var outcome = bm.session.Merge(startObj.posIndex, endObj.posIndex);
+        if (outcome == null) return;
+        merged?.Invoke(bm.liAllyPosObj[outcome.Value.slot]!);
     }
 }
