@@ -1,3 +1,5 @@
+using Quorvel.Battle;
+
 namespace Quorvel.Data;
 
 /// <summary>
@@ -45,4 +47,7 @@ public static class Tuning
     public static float NoThanksDelay => rc?.TimeDelayNoThank ?? DefaultNoThanksDelay;
 
     public static int DailyGiftMode => rc?.DailyGiftMode ?? DefaultDailyGiftMode;
+
+    /// <summary>The attack price that divides a coin drop, at a battle's level index (<see cref="Economy.AttackPrice"/>).</summary>
+    public static float AttackPriceAt(int levelIndex) => Economy.AttackPrice(AttackPrice, levelIndex, LevelLimitAttackPrice);
 }

@@ -97,7 +97,7 @@ public sealed class Wallet
 
     /// <summary>The coins a hit of <paramref name="damage"/> drops in a battle at a level index (<see cref="Economy.DropAmount"/>).</summary>
     public float DropFor(int damage, int levelIndex) =>
-        Economy.DropAmount(HighestPrice(), Economy.AttackPrice(Tuning.AttackPrice, levelIndex, Tuning.LevelLimitAttackPrice), damage);
+        Economy.DropAmount(HighestPrice(), Tuning.AttackPriceAt(levelIndex), damage);
 
     /// <summary>Coins picked up in the battle: shown at once and earned, saved only by the result.</summary>
     public void PickUp(float amount)
