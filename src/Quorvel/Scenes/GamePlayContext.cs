@@ -14,4 +14,7 @@ public sealed class GamePlayContext
     public Canvas canvas { get; }
 
     public Transform uiRoot => canvas.transform;
+
+    /// <summary>The level's session, once the battle part has built its owner; the screens built after it listen to it.</summary>
+    public Quorvel.Session.LevelSession? session { get; set; }
 }

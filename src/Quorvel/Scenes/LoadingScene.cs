@@ -53,6 +53,7 @@ public static class LoadingScene
         progress.requestDataUI = ConsentDialog.Build(consentObject.transform);
 
         var faded = canvasObject.AddComponent<SceneFaded>();
+        faded.gameScene = GamePlayScene.Name;
         faded.loadingUI = overlay;
         faded.canvasGroup = group;
         faded.fadeCurve = AnimationCurve.EaseInOut(0f, 1f, 1f, 0f);

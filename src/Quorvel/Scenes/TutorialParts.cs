@@ -41,6 +41,7 @@ public static class TutorialParts
         canvasObject.AddComponent<Canvas>().sortingOrder = SortingOrder;
         var root = UiKit.Fill(canvasObject.transform, "Tutorial");
         var tutorial = root.AddComponent<TutorialComponent>();
+        if (ctx.session != null) tutorial.Listen(ctx.session);
 
         tutorial.blockBG = BuildVeil(root.transform, () =>
             tutorial.handStep1 is { activeSelf: true } ? UIController.instance?.btnSpawnCharCoin

@@ -17,7 +17,8 @@ namespace Quorvel.UI;
 /// </summary>
 public class SceneFaded : Component
 {
-    public const string GameSceneName = "GamePlay";
+    /// <summary>The scene this loader opens once the tuning and the consent are done; the loading scene names it.</summary>
+    public string gameScene = "";
     public const float FadeDuration = 0.5f;
 
     /// <summary>
@@ -41,7 +42,7 @@ public class SceneFaded : Component
     protected override void Start()
     {
         SceneManager.sceneLoaded += OnSceneLoaded;
-        StartCoroutine(Loading(GameSceneName));
+        StartCoroutine(Loading(gameScene));
     }
 
     protected override void OnDestroy()

@@ -10,8 +10,6 @@ namespace Quorvel.UI;
 /// </summary>
 public class SettingUI : UIPanel
 {
-    public static SettingUI? instance;
-
     public GameObject? soundOnState;
     public GameObject? soundOffState;
 
@@ -20,8 +18,6 @@ public class SettingUI : UIPanel
     public GameObject? fullscreenOnState;
     public GameObject? fullscreenOffState;
     public GameObject? btnQuit;
-
-    protected override void Awake() => instance = this;
 
     protected override void Start()
     {

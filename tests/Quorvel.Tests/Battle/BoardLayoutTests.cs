@@ -1,4 +1,5 @@
 using Quorvel.Battle;
+using Quorvel.Data;
 
 namespace Quorvel.Tests.Battle;
 
@@ -22,7 +23,7 @@ public class BoardLayoutTests
         // Purchases fill the row facing the enemy first.
         Assert.Equal(new[] { 10, 5, 0 }, Enumerable.Range(0, BoardLayout.Rows).Select(BoardLayout.FreeSlotRowStart));
         Assert.Equal(7, BoardLayout.MiddleSlot);
-        Assert.Equal(13, BoardLayout.TutorialSlot);
+        Assert.Equal(13, Lessons.PointedSlot);
         Assert.Equal(BoardLayout.Pitch, BoardLayout.AllySlot(1).X - BoardLayout.AllySlot(0).X, 4);
     }
 

@@ -57,11 +57,11 @@ public class HostileTuningTests : GameTest
         p.EnterGame();
 
         Assert.Equal(GAME_RESULT.WIN, p.FightToResult());
-        Assert.Equal(Util.Max, Player.result.textCoinEarn!.text);
+        Assert.Equal(NumberTexts.Max, Player.result.textCoinEarn!.text);
         p.Refuse();
 
         Assert.Equal(Economy.Ceiling, game.GetFloat("coin"));
-        Assert.Equal(Util.Max, Player.ui.textCoin!.text);
+        Assert.Equal(NumberTexts.Max, Player.ui.textCoin!.text);
         foreach (float price in new[] { p.dinoPrice, p.charPrice }) Assert.InRange(price, 1f, Economy.Ceiling);
         Assert.DoesNotContain(game.log.Lines, l => l.Message.Contains("Infinity", StringComparison.Ordinal) || l.Message.Contains("NaN", StringComparison.Ordinal));
     }
