@@ -2,12 +2,12 @@ using Quorvel.Engine;
 
 namespace Quorvel.Battle.Units;
 
-/// <summary>Sits next to a dinosaur's animator and passes the attack clip's event on to the unit.</summary>
+/// <summary>Sits next to a melee unit's animator and passes the attack clip's event on to the unit.</summary>
 public class MeleeStrikeEvent : Component, IAnimationEventReceiver
 {
-    public MeleeUnit? dinosaur;
+    public MeleeUnit? unit;
 
-    public void Attack() => dinosaur?.CheckAttack();
+    public void Attack() => unit?.CheckAttack();
 
     public bool OnAnimationEvent(string functionName)
     {

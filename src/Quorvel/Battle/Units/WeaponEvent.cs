@@ -5,9 +5,9 @@ namespace Quorvel.Battle.Units;
 /// <summary>Sits next to a warrior's animator and passes each event of the looping attack clip on as one shot.</summary>
 public class WeaponEvent : Component, IAnimationEventReceiver
 {
-    public Warrior? character;
+    public Warrior? warrior;
 
-    public void Attack() => character?.CheckAttack();
+    public void Attack() => warrior?.CheckAttack();
 
     public bool OnAnimationEvent(string functionName)
     {

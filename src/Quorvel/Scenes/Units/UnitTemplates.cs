@@ -52,7 +52,7 @@ public static class UnitTemplates
         unit.atkSound = UnitLooks.Strike;
         var model = Body(root, unit, ally, enemy, UnitLooks.Dinosaur);
         unit.anim = model.GetComponent<Animator>();
-        model.AddComponent<MeleeStrikeEvent>().dinosaur = unit;
+        model.AddComponent<MeleeStrikeEvent>().unit = unit;
         var bar = HealthBar(root.transform, ally.height, level);
         unit.hpObj = bar.gameObject;
         unit.hpBar = bar.fill;
@@ -70,7 +70,7 @@ public static class UnitTemplates
         unit.atkSound = UnitLooks.Shot;
         var model = Body(root, unit, ally, enemy, UnitLooks.Warrior);
         unit.anim = model.GetComponent<Animator>();
-        model.AddComponent<WeaponEvent>().character = unit;
+        model.AddComponent<WeaponEvent>().warrior = unit;
         var hook = new GameObject("Hook");
         hook.transform.SetParent(model.transform, false);
         hook.transform.localPosition = ally.muzzlePoint;
