@@ -94,7 +94,11 @@ public sealed class CurvePlayer
         return bought;
     }
 
-    /// <summary>A lesson waits for a press, then for another once its hint shows: the player presses twice.</summary>
+    /// <summary>
+    /// A lesson waits for a press, then for another once its hint shows: the player presses twice.
+    /// Each press takes 24 frames, a whole number of the six frames in which five physics steps
+    /// fall, so the battles that follow step in the same phase as a curve played without presses.
+    /// </summary>
     private void PressThroughLesson()
     {
         if (session.lesson == null) return;
@@ -104,7 +108,7 @@ public sealed class CurvePlayer
             Input.SetPointer(OffBoard, true);
             Runtime.Tick(FrameTime);
             Input.SetPointer(OffBoard, false);
-            for (int i = 0; i < 20; i++) Runtime.Tick(FrameTime);
+            for (int i = 0; i < 23; i++) Runtime.Tick(FrameTime);
         }
     }
 
