@@ -117,6 +117,31 @@ public partial class ArchitectureTests
         Assert.Equal("Architecture/Fixture", folders[fixture + "ViaLambda"]);
     }
 
+    /// <summary>No folder may reach, row by row, back to itself: the table is a directed graph without a cycle.</summary>
+    [Fact]
+    public void TheDirectionsTableHasNoCycle()
+    {
+        var directions = ReadDirections();
+        var graph = directions.allowed.ToDictionary(
+            p => p.Key,
+            p => p.Value.Contains(Everything) ? directions.allowed.Keys.Where(k => k != p.Key).ToList() : p.Value.ToList(),
+            StringComparer.Ordinal);
+        var done = new HashSet<string>(StringComparer.Ordinal);
+        var path = new List<string>();
+
+        void Visit(string row)
+        {
+            int at = path.IndexOf(row);
+            Assert.True(at < 0, "the directions table has a cycle: " + string.Join(" -> ", path.Skip(at).Append(row)));
+            if (!done.Add(row)) return;
+            path.Add(row);
+            foreach (var next in graph[row]) Visit(next);
+            path.RemoveAt(path.Count - 1);
+        }
+
+        foreach (var row in graph.Keys) Visit(row);
+    }
+
     /// <summary>The first table of docs/architecture.md: each project and the projects (and window library) it may reference.</summary>
     private static Dictionary<string, HashSet<string>> ReadProjects()
     {
