@@ -287,6 +287,7 @@ public class BattleManager : Component, ISessionBoard
         }
         if (unit.col != null) unit.col.isTrigger = true;
         SaveAllyData();
+        session.Placed(kind.type, posIndex, level, side);
         return unit;
     }
 

@@ -66,6 +66,9 @@ public sealed class LevelSession
     /// <summary>The result has been played out on the board: its screen opens.</summary>
     public event Action? resultReady;
 
+    /// <summary>A unit stands on a slot: laid out, bought, given or made by a merge; gives its kind, slot, level and side.</summary>
+    public event Action<UnitKindId, int, int, ObjType>? unitPlaced;
+
     /// <summary>A unit was bought for coins; gives its kind, its slot and the price paid.</summary>
     public event Action<UnitKind, int, float>? bought;
 
@@ -105,6 +108,9 @@ public sealed class LevelSession
         preparing?.Invoke();
         wallet.BeginTry();
     }
+
+    /// <summary>The board has put a unit on a slot.</summary>
+    public void Placed(UnitKindId kind, int slot, int level, ObjType side) => unitPlaced?.Invoke(kind, slot, level, side);
 
     /// <summary>The board has played the result out: its screen may open.</summary>
     public void ResultReady() => resultReady?.Invoke();

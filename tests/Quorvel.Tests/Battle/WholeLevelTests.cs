@@ -16,6 +16,9 @@ public class WholeLevelTests : BattleTest
         Assert.Equal(500f, gc.GetCoin());
         Assert.Equal(208f, ui.dinoPrice);
 
+        var placed = new List<(UnitKindId, int, int, ObjType)>();
+        bm.session.unitPlaced += (kind, slot, level, side) => placed.Add((kind, slot, level, side));
+
         // Two dinosaurs bought, one of them dragged onto the other.
         Assert.Equal(PurchaseOutcome.Bought, bm.session.Buy(UnitKinds.Dinosaur));
         Assert.Equal(PurchaseOutcome.Bought, bm.session.Buy(UnitKinds.Dinosaur));
@@ -24,6 +27,13 @@ public class WholeLevelTests : BattleTest
         Assert.Equal(2, bought.Length);
         DragUnit(bought[0], bought[1]);
         Assert.Equal(2, Ally(bought[1]).detail!.lv);
+        Assert.Equal(
+            new[]
+            {
+                (UnitKindId.DINOSAUR, bought[0], 1, ObjType.ALLY), (UnitKindId.DINOSAUR, bought[1], 1, ObjType.ALLY),
+                (UnitKindId.DINOSAUR, bought[1], 2, ObjType.ALLY),
+            },
+            placed.OrderBy(p => p.Item3).ThenBy(p => p.Item2));
         Assert.Equal(2, bm.liObjAlly.Count);
 
         Fight();
