@@ -16,6 +16,10 @@ public sealed class BalanceFigures
     /// <summary>A level won at the first try by every player of every group, with this much more power than the enemy, asks nothing.</summary>
     public const double TrivialPowerRatio = 4.0;
 
+    public const string Wall = "wall";
+    public const string Trivial = "trivial";
+    public const string Overflow = "coins at the limit";
+
     public BalanceFigures(int first, int last, IReadOnlyList<PlayerGroup> groups, bool simulated)
     {
         this.first = first;
@@ -100,7 +104,7 @@ public sealed class BalanceFigures
                     if (doc.RootElement.GetProperty("gaveUpAt") is { ValueKind: JsonValueKind.Number } g) gaveUp.Add(g.GetInt32());
                     continue;
                 }
-                tries.Add(doc.RootElement.Deserialize<TryRecord>()!);
+                tries.Add(doc.RootElement.Deserialize<TryRecord>(PlayerRun.FiguresJson)!);
             }
         }
         foreach (var f in levels)
@@ -108,6 +112,7 @@ public sealed class BalanceFigures
             var firsts = tries.Where(t => t.level == f.level && t.attempt == 1).ToList();
             var all = tries.Where(t => t.level == f.level).ToList();
             f.gaveUp = gaveUp.Count(g => g == f.level);
+            f.coinsAtLimit = all.Where(t => AtLimit(t.coinsAtLayout) || AtLimit(t.coins)).Select(t => t.player).Distinct().Count();
             if (firsts.Count == 0) continue;
             f.coins = firsts.Average(t => t.coins);
             f.coinsAtLayout = firsts.Average(t => t.coinsAtLayout);
@@ -119,6 +124,9 @@ public sealed class BalanceFigures
         }
     }
 
+    /// <summary>The balance is a 32-bit float: at its largest value (or past it) it can grow no further.</summary>
+    public static bool AtLimit(float coins) => !float.IsFinite(coins) || coins >= float.MaxValue;
+
     /// <summary>
     /// Walls: in some group fewer than <see cref="WallBound"/> of the players win the first try, or a
     /// simulated player gives up there (players who pay their way through do not make a wall
@@ -128,8 +136,17 @@ public sealed class BalanceFigures
     public List<LevelFlag> Flags(Func<int, string?>? remark = null)
     {
         var flags = new List<LevelFlag>();
+        bool limitFlagged = false;
         for (int level = first; level <= last; level++)
         {
+            var atLimit = groups.Select(g => (g, f: g.At(level))).Where(x => x.f.coinsAtLimit > 0).ToList();
+            if (atLimit.Count > 0 && !limitFlagged)
+            {
+                // Only where it first happens: from there on every level is at the limit too.
+                limitFlagged = true;
+                flags.Add(new LevelFlag(level, Overflow, "the coin balance reaches the largest 32-bit float (3.4 x 10^38) and can grow no further: " +
+                    string.Join("; ", atLimit.Select(x => $"{x.f.coinsAtLimit} of {x.g.players} {x.g.name} players"))));
+            }
             var at = groups.Select(g => (g, f: g.At(level))).Where(x => x.f.reached > 0).ToList();
             if (at.Count == 0) continue;
             string? note = remark?.Invoke(level);
@@ -139,7 +156,7 @@ public sealed class BalanceFigures
                 string why = string.Join("; ", stopped.Select(x =>
                     string.Create(CultureInfo.InvariantCulture, $"{x.g.name}: {x.f.firstTryWinRate:P0} win the first try, {x.f.triesToPass:0.#} tries to win") +
                     (x.f.gaveUp > 0 ? $", {x.f.gaveUp} gave up" : "")));
-                flags.Add(new LevelFlag(level, "wall", note == null ? why : $"{why} ({note})"));
+                flags.Add(new LevelFlag(level, Wall, note == null ? why : $"{why} ({note})"));
                 continue;
             }
             bool everyone = at.All(x => x.f.firstTryWins == x.f.reached);
@@ -149,7 +166,7 @@ public sealed class BalanceFigures
             {
                 string why = "every player wins the first try" +
                     (double.IsInfinity(ratio) ? "" : string.Create(CultureInfo.InvariantCulture, $", with at least {ratio:0.#} times the enemy's power"));
-                flags.Add(new LevelFlag(level, "trivial", note == null ? why : $"{why} ({note})"));
+                flags.Add(new LevelFlag(level, Trivial, note == null ? why : $"{why} ({note})"));
             }
         }
         return flags;

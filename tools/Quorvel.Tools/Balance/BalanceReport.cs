@@ -18,6 +18,7 @@ public static class BalanceReport
         var design = inputs == null ? null : DesignOf(inputs);
         var flags = figures.Flags(level => Remark(design, level));
         var plots = DrawPlots(figures, folder);
+        LevelsTable.Write(LevelsTable.Of(figures, flags), folder);
 
         var md = new StringBuilder();
         md.AppendLine(figures.simulated ? "# Balance report: simulated players" : "# Balance report: players' analytics");
@@ -31,15 +32,14 @@ public static class BalanceReport
             md.AppendLine(inv, $"- Level design: {inputs.designPath ?? "the shipped one"}; cards: {inputs.cardsPath ?? "the shipped ones"}; tuning: {inputs.tuningPath ?? "the built-in values"}.");
             md.AppendLine(inv, $"- Levels {inputs.firstLevel} to {inputs.lastLevel} (as numbered on screen); every player starts as a new player on level 1, so the tutorial is played too.");
             md.AppendLine(inv, $"- {run.players} players: {string.Join(", ", figures.groups.Select(g => $"{g.players} {g.name}"))}; the same seeds in every strategy; {1 / inputs.frameTime:0} frames a second of game time.");
-            md.AppendLine(inv, $"- {run.fights} levels played ({run.levelsPassed} won) in {run.wallSeconds:0} s on this machine with {run.workers} worker processes ({run.machineCores} cores): " +
-                $"**{run.fights / run.wallSeconds:0.0} levels played a second**, {run.gameSeconds / run.wallSeconds:0} seconds of play a second, {run.frames / run.wallSeconds:0} frames a second.");
+            md.AppendLine(inv, $"- {run.fights} levels played ({run.levelsPassed} won). How long the run took is in the run's `{SimulateCommand.RunFile}` and on its console, never here: the same inputs give the same report.");
             md.AppendLine();
             md.AppendLine("## The strategies");
             md.AppendLine();
             md.AppendLine("- **no ads** never watches an advertisement by choice (interstitials still come, as the pacing sends them): it refuses every bonus, buys with coins only, the cheaper kind first, merges level-1 pairs as it buys and the rest only when the board is full.");
-            md.AppendLine(inv, $"- **ads** plays like no ads, and claims every bonus with a rewarded advertisement (the result's arrow, the daily gift twice), and when the coins run out watches up to {BotPlayer.AdPurchasesPerTry} advertisements a try for units.");
+            md.AppendLine(inv, $"- **ads** plays like no ads, and claims every bonus with a rewarded advertisement (the result's arrow, the daily gift twice), and when the coins run out watches up to {inputs.adBuysPerTry} advertisements a try for units.");
             md.AppendLine("- **greedy merge** watches nothing by choice, always merges the highest equal pair first, and buys the kind that completes a pair of level-1 units.");
-            md.AppendLine(inv, $"- A player who loses {BotPlayer.MaxTriesPerLevel} times in a row at one level gives up. Each player's analytics, figures and a replay of the whole game are kept in the data folder; `quorvel-tools replay` or `--replay` in the window plays any of them again.");
+            md.AppendLine(inv, $"- A player who loses {inputs.giveUpAfter} times in a row at one level gives up. Each player's analytics, figures and a replay of the whole game (unless `--no-replays`) are kept in the run's `players/` folder; `quorvel-tools replay` or `--replay` in the window plays any of them again.");
             md.AppendLine();
         }
         md.AppendLine("## Flagged levels");
@@ -107,7 +107,7 @@ public static class BalanceReport
             foreach (var g in figures.groups)
             {
                 var f = g.At(level);
-                row.Append(inv, $" {f.reached} | {Percent(f.firstTryWinRate)} | {Number(f.triesToPass, "0.0")} | {Number(f.rewardedPerPlayer + f.interstitialsPerPlayer, "0.0")} |");
+                row.Append(inv, $" {f.reached} | {Percent(f.firstTryWinRate)}{Interval(f)} | {Number(f.triesToPass, "0.0")} | {Number(f.rewardedPerPlayer + f.interstitialsPerPlayer, "0.0")} |");
             }
             if (figures.simulated)
             {
@@ -121,8 +121,8 @@ public static class BalanceReport
         }
         md.AppendLine();
         md.AppendLine(figures.simulated
-            ? "Ads watched: rewarded advertisements watched to the end plus interstitials shown, per player who played the level. Coins: the mean balance when the level is laid out for the first try, per strategy. Power (the army at Fight) and battle length: means over the strategies (first tries for power, every battle for the length)."
-            : "Ads watched: rewarded advertisements watched to the end plus interstitials shown, per player who played the level. A restart of the game lays the level out again and counts as a try.");
+            ? "First try: the share of the players who reached the level that won it at the first try, with its 95 % interval in brackets (Wilson's). Ads watched: rewarded advertisements watched to the end plus interstitials shown, per player who played the level. Coins: the mean balance when the level is laid out for the first try, per strategy. Power (the army at Fight) and battle length: means over the strategies (first tries for power, every battle for the length)."
+            : "First try: the share of the players who reached the level that won it at the first try, with its 95 % interval in brackets (Wilson's). Ads watched: rewarded advertisements watched to the end plus interstitials shown, per player who played the level. A restart of the game lays the level out again and counts as a try.");
     }
 
     private static List<(string file, string caption)> DrawPlots(BalanceFigures figures, string folder)
@@ -188,13 +188,14 @@ public static class BalanceReport
 
     private static ConfigLvDesign? DesignOf(SimulationInputs inputs)
     {
-        string? text = inputs.designPath != null ? File.ReadAllText(inputs.designPath) : ShippedDesign();
         try
         {
+            string? text = inputs.designPath != null ? File.ReadAllText(inputs.designPath) : ShippedDesign();
             return text == null ? null : GameJson.ReadLevelDesign(text);
         }
-        catch (System.Text.Json.JsonException)
+        catch (Exception e) when (e is System.Text.Json.JsonException or IOException or UnauthorizedAccessException)
         {
+            // A merge far from where the shards ran may not have the design file: the remark is all it costs.
             return null;
         }
     }
@@ -205,6 +206,13 @@ public static class BalanceReport
         if (stream == null) return null;
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
+    }
+
+    /// <summary>" (64-95)": the 95 % interval, in percent, where it says more than "all" or "none" of one player.</summary>
+    private static string Interval(LevelFigures f)
+    {
+        var (low, high) = f.firstTryWinInterval;
+        return double.IsNaN(low) ? "" : string.Create(inv, $" ({low * 100:0}-{high * 100:0})");
     }
 
     private static string Percent(double v) => double.IsNaN(v) ? "-" : v.ToString("P0", inv);

@@ -62,6 +62,7 @@ public static class Plots
     /// <summary>1, 10, 100, 1K, 10K, 1M: what the game itself shows for such amounts.</summary>
     public static string Short(double v) => v switch
     {
+        double.PositiveInfinity => "inf",
         >= 1e15 => v.ToString("0.#e0", System.Globalization.CultureInfo.InvariantCulture),
         >= 1e12 => $"{v / 1e12:0.#}T",
         >= 1e9 => $"{v / 1e9:0.#}B",
