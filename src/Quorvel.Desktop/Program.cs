@@ -294,9 +294,10 @@ public static class Program
             GameBoot.Start();
             var playback = new InputPlayback(replay, HeadlessReplay.Pause);
             using var digests = options.FrameDigestsPath == null ? null : new FrameDigests(options.FrameDigestsPath);
-            int frames = Math.Min(replay.frames, options.Frames ?? int.MaxValue);
+            int speed = options.ReplaySpeed;
+            int frames = Math.Min((replay.frames + speed - 1) / speed, options.Frames ?? int.MaxValue);
             var result = new HostLoop(Math.Max(1, frames), options.ScreenshotPath, header.frameTime, digests)
-                .Run(new GameHostScene(renderer, playback), quit);
+                .Run(new GameHostScene(renderer, playback, speed), quit);
             GameBoot.Quit();
             string digest = StoreDigest.OfStore(PreferenceStore.Store);
             if (result.ScreenshotWritten == false) return ExitCodes.Failed;

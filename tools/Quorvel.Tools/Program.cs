@@ -39,8 +39,11 @@ public static class Program
           check FILE [--as design|cards|tuning]
                                    check a data file with the game's own validators; each problem with its JSON path
                                    (exit 0 clean, 1 problems, 2 the file cannot be read)
-          replay FILE              play a recorded game without a window and compare its end
-                                   (exit 0 the same, 1 different, 2 not playable, 3 cut short)
+          replay FILE [--stop-at-level N]
+                                   play a recorded game without a window and compare its end (or its progress when
+                                   level N is reached); a differing one says whether the build, design, cards or tuning
+                                   differ and at which level and frame the saved progress first parted
+                                   (exit 0 the same, 1 different, 2 not playable, 3 cut short or nothing to compare)
         """;
 
     public static int Main(string[] args)
@@ -55,7 +58,7 @@ public static class Program
             return args[0] switch
             {
                 "check" => Check(args[1..]),
-                "replay" => args.Length == 2 ? ReplayCommand.Run(args[1], Console.Out) : UsageError("replay takes one FILE"),
+                "replay" => Replay(args[1..]),
                 "simulate" => SimulateCommand.Run(args[1..]),
                 "report" => ReportCommand.Run(args[1..]),
                 "compare" => CompareCommand.Run(args[1..]),
@@ -97,6 +100,20 @@ public static class Program
         }
         if (file == null) throw new UsageException("check needs a FILE");
         return CheckCommand.Run(file, kind, Console.Out);
+    }
+
+    private static int Replay(string[] args)
+    {
+        string? file = null;
+        int? stop = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--stop-at-level" && i + 1 < args.Length) stop = Balance.SimulateCommand.Positive("--stop-at-level", args[++i]);
+            else if (file == null && !args[i].StartsWith("--", StringComparison.Ordinal)) file = args[i];
+            else throw new UsageException($"replay: unexpected '{args[i]}'");
+        }
+        if (file == null) throw new UsageException("replay takes one FILE");
+        return ReplayCommand.Run(file, Console.Out, stop);
     }
 
     private static int UsageError(string message)

@@ -133,6 +133,10 @@ public static class ReplayReader
                 store = ReadStore(h.GetProperty("store")),
                 tuning = ReadTuning(h.GetProperty("tuning")),
                 texts = h.TryGetProperty("texts", out var texts) ? ReadTuning(texts) : null,
+                build = h.TryGetProperty("build", out var build) && build.ValueKind == JsonValueKind.String ? build.GetString() : null,
+                designHash = Fingerprint(h, "design"),
+                cardsHash = Fingerprint(h, "cards"),
+                tuningHash = Fingerprint(h, "tuning"),
             };
         }
         catch (Exception x) when (x is KeyNotFoundException or InvalidOperationException or FormatException)
@@ -140,6 +144,10 @@ public static class ReplayReader
             throw new ReplayFileException($"{name}: the replay header is damaged ({x.Message})", x);
         }
     }
+
+    private static string? Fingerprint(JsonElement header, string name) =>
+        header.TryGetProperty("fingerprints", out var f) && f.ValueKind == JsonValueKind.Object && f.TryGetProperty(name, out var v)
+            && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
 
     private static IReadOnlyList<KeyValuePair<string, StoreValue>> ReadStore(JsonElement store)
     {
@@ -165,7 +173,13 @@ public static class ReplayReader
             int frames = e.GetProperty("frames").GetInt32();
             string digest = e.GetProperty("digest").GetString() ?? "";
             if (frames < 0) throw new FormatException("a negative frame count");
-            return new ReplayEnd(frames, digest);
+            List<ReplayCheckpoint>? checkpoints = null;
+            if (e.TryGetProperty("checkpoints", out var list) && list.ValueKind == JsonValueKind.Array)
+            {
+                checkpoints = list.EnumerateArray().Select(c => new ReplayCheckpoint(c.GetProperty("level").GetInt32(), c.GetProperty("frame").GetInt32(),
+                    c.GetProperty("digest").GetString() ?? "")).ToList();
+            }
+            return new ReplayEnd(frames, digest, checkpoints);
         }
         catch (Exception x) when (x is KeyNotFoundException or InvalidOperationException or FormatException)
         {

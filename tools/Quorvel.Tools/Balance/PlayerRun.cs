@@ -46,7 +46,7 @@ public static class PlayerRun
         using var game = new HeadlessGame(options, boot: false);
         var header = HeadlessReplay.HeaderFor(options, game.store, clock);
         using var replay = inputs.replays ? ReplayWriter.Create(Path.Combine(folder, ReplayFile), header) : null;
-        var recorder = replay == null ? null : new InputRecorder(replay, header);
+        var recorder = replay == null ? null : new InputRecorder(replay, header, () => game.store);
         if (recorder != null) game.beforeFrame = _ => recorder.BeforeFrame();
         using var figures = new StreamWriter(Path.Combine(folder, FiguresFile)) { NewLine = "\n" };
 
