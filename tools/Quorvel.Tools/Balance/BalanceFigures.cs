@@ -58,15 +58,41 @@ public sealed class BalanceFigures
         return new BalanceFigures(first, last, groups, simulated: true);
     }
 
-    /// <summary>Real players: every analytics file under the folder is one player.</summary>
+    /// <summary>
+    /// Real players: every file under the folder that holds analytics events is one player (a
+    /// simulator's own figures file beside it, or a file of something else, is not). Unreadable
+    /// lines are counted in <see cref="unreadableLines"/>; the files that held no event in <see cref="skippedFiles"/>.
+    /// </summary>
     public static BalanceFigures FromAnalytics(string folder)
     {
         var files = Directory.GetFiles(folder, "*.jsonl", SearchOption.AllDirectories).OrderBy(f => f, StringComparer.Ordinal).ToArray();
-        var logs = files.Select(AnalyticsLog.Read).ToList();
+        var read = files.Select(f => (file: f, log: AnalyticsLog.Read(f))).ToList();
+        var players = read.Where(r => r.log.events > 0).ToList();
+        var logs = players.Select(r => r.log).ToList();
         int last = logs.SelectMany(l => l.layouts).DefaultIfEmpty(0).Max();
         var levels = Levels(0, last);
         foreach (var log in logs) AddAnalytics(levels, log);
-        return new BalanceFigures(0, last, new[] { new PlayerGroup("players", files.Length, levels) }, simulated: false);
+        return new BalanceFigures(0, last, new[] { new PlayerGroup("players", players.Count, levels) }, simulated: false)
+        {
+            unreadableLines = players.Sum(r => r.log.unreadable),
+            filesWithUnreadableLines = players.Count(r => r.log.unreadable > 0),
+            skippedFiles = read.Where(r => r.log.events == 0).Select(r => Path.GetRelativePath(folder, r.file)).ToList(),
+        };
+    }
+
+    /// <summary>Lines of the players' files that were not analytics events (damaged, cut, or of another program).</summary>
+    public int unreadableLines { get; init; }
+
+    public int filesWithUnreadableLines { get; init; }
+
+    /// <summary>Files under the folder that held no analytics event, so are no player's.</summary>
+    public IReadOnlyList<string> skippedFiles { get; init; } = Array.Empty<string>();
+
+    /// <summary>The level (saved index) after which the most players are not seen again, and how many stopped there; none when nobody stopped.</summary>
+    public (int level, int stopped)? DropOff()
+    {
+        var stops = Enumerable.Range(first, last - first + 1).Select(l => (l, stopped: groups.Sum(g => g.At(l).stopped))).Where(x => x.stopped > 0).ToList();
+        return stops.Count == 0 ? null : stops.OrderByDescending(x => x.stopped).ThenBy(x => x.l).First();
     }
 
     private static List<LevelFigures> Levels(int first, int last) =>
@@ -75,10 +101,18 @@ public sealed class BalanceFigures
     private static void AddAnalytics(List<LevelFigures> levels, AnalyticsLog log)
     {
         var progress = log.Progress();
+        int? current = log.layouts.Count > 0 ? log.layouts[^1] : null;
         foreach (var f in levels)
         {
+            // The level the file ends on is one the player reached, and the last one seen: where it stopped, for now.
+            if (f.level == current && !(progress.TryGetValue(f.level, out var won) && won.passed))
+            {
+                if (!progress.ContainsKey(f.level)) f.reached++;
+                f.stopped++;
+            }
             if (!progress.TryGetValue(f.level, out var p)) continue;
             f.reached++;
+            f.firstTriesKnown++;
             if (p.passed)
             {
                 f.passed++;
@@ -147,25 +181,26 @@ public sealed class BalanceFigures
                 flags.Add(new LevelFlag(level, Overflow, "the coin balance reaches the largest 32-bit float (3.4 x 10^38) and can grow no further: " +
                     string.Join("; ", atLimit.Select(x => $"{x.f.coinsAtLimit} of {x.g.players} {x.g.name} players"))));
             }
-            var at = groups.Select(g => (g, f: g.At(level))).Where(x => x.f.reached > 0).ToList();
+            var at = groups.Select(g => (g, f: g.At(level))).Where(x => x.f.firstTriesKnown > 0).ToList();
             if (at.Count == 0) continue;
             string? note = remark?.Invoke(level);
             var stopped = at.Where(x => x.f.firstTryWinRate < WallBound || x.f.gaveUp > 0).ToList();
             if (stopped.Count > 0)
             {
                 string why = string.Join("; ", stopped.Select(x =>
-                    string.Create(CultureInfo.InvariantCulture, $"{x.g.name}: {x.f.firstTryWinRate:P0} win the first try, {x.f.triesToPass:0.#} tries to win") +
+                    string.Create(CultureInfo.InvariantCulture, $"{(simulated ? x.g.name + ": " : "")}{x.f.firstTryWinRate:P0} win the first try") +
+                    (double.IsNaN(x.f.triesToPass) ? ", nobody has won it yet" : string.Create(CultureInfo.InvariantCulture, $", {x.f.triesToPass:0.#} tries to win")) +
                     (x.f.gaveUp > 0 ? $", {x.f.gaveUp} gave up" : "")));
                 flags.Add(new LevelFlag(level, Wall, note == null ? why : $"{why} ({note})"));
                 continue;
             }
-            bool everyone = at.All(x => x.f.firstTryWins == x.f.reached);
+            bool everyone = at.All(x => x.f.firstTryWins == x.f.firstTriesKnown);
             double ratio = at.Where(x => !double.IsNaN(x.f.allyPower) && x.f.enemyPower > 0).Select(x => x.f.allyPower / x.f.enemyPower)
                 .DefaultIfEmpty(double.PositiveInfinity).Min();
-            if (everyone && ratio >= TrivialPowerRatio)
+            // Without power figures (real players' files) nothing says a level asks too little.
+            if (everyone && !double.IsInfinity(ratio) && ratio >= TrivialPowerRatio)
             {
-                string why = "every player wins the first try" +
-                    (double.IsInfinity(ratio) ? "" : string.Create(CultureInfo.InvariantCulture, $", with at least {ratio:0.#} times the enemy's power"));
+                string why = "every player wins the first try" + string.Create(CultureInfo.InvariantCulture, $", with at least {ratio:0.#} times the enemy's power");
                 flags.Add(new LevelFlag(level, Trivial, note == null ? why : $"{why} ({note})"));
             }
         }

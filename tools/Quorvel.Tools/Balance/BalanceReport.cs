@@ -44,8 +44,9 @@ public static class BalanceReport
         }
         md.AppendLine("## Flagged levels");
         md.AppendLine();
-        md.AppendLine(string.Create(inv, $"A wall: in some strategy fewer than {BalanceFigures.WallBound:P0} of the players win the first try, or a simulated player gives up there (players who pay their way through do not make a level passable for the others). Trivial: every player of every strategy wins the first try") +
-            (figures.simulated ? string.Create(inv, $" with at least {BalanceFigures.TrivialPowerRatio:0} times the enemy's power.") : "."));
+        md.AppendLine(figures.simulated
+            ? string.Create(inv, $"A wall: in some strategy fewer than {BalanceFigures.WallBound:P0} of the players win the first try, or a simulated player gives up there (players who pay their way through do not make a level passable for the others). Trivial: every player of every strategy wins the first try with at least {BalanceFigures.TrivialPowerRatio:0} times the enemy's power. Coins at the limit: where a player's balance first reaches the largest 32-bit float.")
+            : string.Create(inv, $"A wall: fewer than {BalanceFigures.WallBound:P0} of the players who reached the level won it at their first try. The analytics hold no power figures, so no level is called trivial here: a level everyone wins at once may still ask something of them."));
         if (figures.simulated)
         {
             md.AppendLine();
@@ -63,6 +64,7 @@ public static class BalanceReport
             foreach (var f in flags) md.AppendLine(inv, $"| {f.level + 1} | {f.kind} | {f.why} |");
         }
         md.AppendLine();
+        if (!figures.simulated) Players(md, figures);
         md.AppendLine("## Plots");
         md.AppendLine();
         foreach (var (file, caption) in plots)
@@ -85,6 +87,24 @@ public static class BalanceReport
         return path;
     }
 
+    /// <summary>Where real players stop, and what of their files could not be read.</summary>
+    private static void Players(StringBuilder md, BalanceFigures figures)
+    {
+        md.AppendLine("## Where players stop");
+        md.AppendLine();
+        md.AppendLine(figures.DropOff() is var (level, stopped)
+            ? string.Create(inv, $"The most players stop at level {level + 1}: {stopped} of {figures.groups[0].players} files end there without a win (they left the game there, or are still at it). `funnel.png` shows how many players reached each level.")
+            : "Every player's file ends on a level won: nobody is seen stopping.");
+        md.AppendLine();
+        if (figures.unreadableLines > 0)
+            md.AppendLine(inv, $"{figures.unreadableLines} line{(figures.unreadableLines == 1 ? "" : "s")} in {figures.filesWithUnreadableLines} of the files could not be read (damaged, cut short, or not analytics events) and {(figures.unreadableLines == 1 ? "is" : "are")} left out of the figures.");
+        else
+            md.AppendLine("Every line of the players' files was read.");
+        if (figures.skippedFiles.Count > 0)
+            md.AppendLine(inv, $" {figures.skippedFiles.Count} file{(figures.skippedFiles.Count == 1 ? "" : "s")} held no analytics event and {(figures.skippedFiles.Count == 1 ? "is" : "are")} not counted as players: {string.Join(", ", figures.skippedFiles.Take(5))}{(figures.skippedFiles.Count > 5 ? ", ..." : "")}.");
+        md.AppendLine();
+    }
+
     private static void Table(StringBuilder md, BalanceFigures figures)
     {
         var header = new StringBuilder("| level |");
@@ -93,6 +113,11 @@ public static class BalanceReport
         {
             header.Append(inv, $" {g.name}: reached | first try | tries to win | ads watched |");
             rule.Append("---:|---:|---:|---:|");
+            if (!figures.simulated)
+            {
+                header.Append(" stopped here |");
+                rule.Append("---:|");
+            }
         }
         if (figures.simulated)
         {
@@ -108,6 +133,7 @@ public static class BalanceReport
             {
                 var f = g.At(level);
                 row.Append(inv, $" {f.reached} | {Percent(f.firstTryWinRate)}{Interval(f)} | {Number(f.triesToPass, "0.0")} | {Number(f.rewardedPerPlayer + f.interstitialsPerPlayer, "0.0")} |");
+                if (!figures.simulated) row.Append(inv, $" {f.stopped} |");
             }
             if (figures.simulated)
             {
@@ -122,7 +148,7 @@ public static class BalanceReport
         md.AppendLine();
         md.AppendLine(figures.simulated
             ? "First try: the share of the players who reached the level that won it at the first try, with its 95 % interval in brackets (Wilson's). Ads watched: rewarded advertisements watched to the end plus interstitials shown, per player who played the level. Coins: the mean balance when the level is laid out for the first try, per strategy. Power (the army at Fight) and battle length: means over the strategies (first tries for power, every battle for the length)."
-            : "First try: the share of the players who reached the level that won it at the first try, with its 95 % interval in brackets (Wilson's). Ads watched: rewarded advertisements watched to the end plus interstitials shown, per player who played the level. A restart of the game lays the level out again and counts as a try.");
+            : "Reached: players whose file shows the level laid out. First try: the share of them that won it at the first try, with its 95 % interval in brackets (Wilson's); the try a file ends on is not counted, its end is not known. Ads watched: rewarded advertisements watched to the end plus interstitials shown, per player who played the level. Stopped here: files that end on this level without a win. A restart of the game lays the level out again and counts as a try.");
     }
 
     private static List<(string file, string caption)> DrawPlots(BalanceFigures figures, string folder)
@@ -133,13 +159,25 @@ public static class BalanceReport
             new(legend ?? g.name, Levels(g), g.levels.Select(y).ToArray(), figures.simulated ? i : 3, dashed);
         var groups = figures.groups.Select((g, i) => (g, i)).ToList();
 
+        if (!figures.simulated)
+        {
+            var players = figures.groups[0];
+            var drop = figures.DropOff();
+            Plots.Lines(Path.Combine(folder, "funnel.png"),
+                drop is var (at, n) ? $"Players reaching each level (the most stop at level {at + 1}: {n})" : "Players reaching each level", "level", "players",
+                new[] { S(players, 0, l => l.reached, "players who reached the level") }
+                    .Concat(drop is var (dl, _) ? new[] { new PlotSeries($"drop-off: level {dl + 1}", new[] { dl + 1.0, dl + 1.0 }, new[] { 0.0, players.players }, 1, dashed: true) } : Array.Empty<PlotSeries>()),
+                yMin: 0);
+            plots.Add(("funnel.png", "Players reaching each level, with the drop-off level"));
+        }
+
         Plots.Lines(Path.Combine(folder, "first-try-win-rate.png"), "Players who win a level at the first try", "level", "first-try win rate (%)",
             groups.Select(x => S(x.g, x.i, l => l.firstTryWinRate * 100)), yMin: -3, yMax: 103);
-        plots.Add(("first-try-win-rate.png", "First-try win rate per level and strategy"));
+        plots.Add(("first-try-win-rate.png", figures.simulated ? "First-try win rate per level and strategy" : "First-try win rate per level"));
 
         Plots.Lines(Path.Combine(folder, "tries-to-win.png"), "Tries a level takes to win", "level", "tries up to the win (mean, 1 = first try)",
             groups.Select(x => S(x.g, x.i, l => l.triesToPass)), yMin: 0);
-        plots.Add(("tries-to-win.png", "Tries to win per level and strategy"));
+        plots.Add(("tries-to-win.png", figures.simulated ? "Tries to win per level and strategy" : "Tries to win per level"));
 
         Plots.Lines(Path.Combine(folder, "ads-per-level.png"), "Advertisements per player and level", "level", "advertisements per player",
             groups.SelectMany(x => new[]

@@ -9,6 +9,9 @@ public sealed class LevelFigures
     /// <summary>Players who played the level at least once.</summary>
     public int reached { get; set; }
 
+    /// <summary>Players whose first try here has an end in their file (the try a file ends on has none yet).</summary>
+    public int firstTriesKnown { get; set; }
+
     /// <summary>Players who won it at their first try.</summary>
     public int firstTryWins { get; set; }
 
@@ -21,6 +24,9 @@ public sealed class LevelFigures
     public int interstitials { get; set; }
 
     public int rewarded { get; set; }
+
+    /// <summary>Players whose file ends at this level, not won: where a real player stopped (or is still playing).</summary>
+    public int stopped { get; set; }
 
     /// <summary>Simulated players who gave up here.</summary>
     public int gaveUp { get; set; }
@@ -43,10 +49,10 @@ public sealed class LevelFigures
 
     public double battleSeconds { get; set; } = double.NaN;
 
-    public double firstTryWinRate => reached == 0 ? double.NaN : firstTryWins / (double)reached;
+    public double firstTryWinRate => firstTriesKnown == 0 ? double.NaN : firstTryWins / (double)firstTriesKnown;
 
     /// <summary>The 95 % interval of the first-try win rate (Wilson's score interval: sound at 0 %, 100 % and few players).</summary>
-    public (double low, double high) firstTryWinInterval => Wilson(firstTryWins, reached);
+    public (double low, double high) firstTryWinInterval => Wilson(firstTryWins, firstTriesKnown);
 
     public double triesToPass => passed == 0 ? double.NaN : triesOfPassed / (double)passed;
 
