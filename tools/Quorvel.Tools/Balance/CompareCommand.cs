@@ -50,6 +50,7 @@ public static class CompareCommand
     /// <summary>Writes compare.md and the plots into the folder; the summary (flags and the levels that differ) comes back for the console.</summary>
     public static (string summary, bool differs) Compare(LevelsDocument a, LevelsDocument b, string nameA, string nameB, string folder)
     {
+        Directory.CreateDirectory(folder);
         var summary = new StringBuilder();
         summary.AppendLine(inv, $"A: {nameA} ({Players(a)})");
         summary.AppendLine(inv, $"B: {nameB} ({Players(b)})");

@@ -140,7 +140,7 @@ public static class SweepCommand
         var csv = new StringBuilder($"{key},group,players,meanFirstTryWinRate,lowestFirstTryWinRate,lowestAtLevel,walls,coinsAtLimitFrom,coinsAtLastLevel,adsPerPlayerAndLevel\n");
         md.AppendLine(inv, $"# Sweep of {key}");
         md.AppendLine();
-        md.AppendLine(inv, $"One run per value, each in its folder `{key}=VALUE/` with its own report. First-try win rates are means over the levels; the lowest names its level and its 95 % interval.");
+        md.AppendLine(inv, $"One run per value, each in its folder `{key}=VALUE/` with its own report. First-try win rates are means over the levels; the lowest (past level 1, whose tutorial fight is lost on purpose) names its level and its 95 % interval. Walls are the run's, over every strategy.");
         md.AppendLine();
         md.AppendLine(inv, $"| {key} | group | players | first try (mean) | lowest first try | walls | coins at the limit from | coins at the last level | ads a level |");
         md.AppendLine("|---|---|---:|---:|---|---|---:|---:|---:|");
@@ -151,7 +151,8 @@ public static class SweepCommand
                 var rows = doc.levels.Where(r => r.group == g.name && r.reached > 0).ToList();
                 if (rows.Count == 0) continue;
                 double mean = rows.Average(r => r.firstTryWinRate);
-                var lowest = rows.OrderBy(r => r.firstTryWinRate).ThenBy(r => r.level).First();
+                // The first level's fight is the tutorial's, lost on purpose: the lowest is sought past it.
+                var lowest = rows.Where(r => r.level > 1).DefaultIfEmpty(rows[0]).OrderBy(r => r.firstTryWinRate).ThenBy(r => r.level).First();
                 string walls = string.Join(" ", doc.flags.Where(f => f.kind == BalanceFigures.Wall).Select(f => f.level.ToString(inv)));
                 int? limit = rows.Where(r => r.coinsAtLimit > 0).Select(r => (int?)r.level).FirstOrDefault();
                 double lastCoins = rows[^1].coinsAtLayout;
