@@ -327,6 +327,12 @@ public static class Program
         if (digest != end.digest)
         {
             Console.Out.WriteLine($"replay: DIFFERENT from the recording, which ended with {end.digest}");
+            var differing = HeadlessReplay.InputsDiffering(replay.header);
+            Console.Out.WriteLine(differing.Count > 0
+                ? $"replay: the inputs differ from the recording's: {string.Join(", ", differing)}"
+                : "replay: the inputs are the recording's (build, design, cards and tuning), as far as its header says");
+            if (end.checkpoints is { Count: > 0 })
+                Console.Out.WriteLine("replay: quorvel-tools replay FILE names the level where the games parted");
             return ExitCodes.ReplayDiffers;
         }
         Console.Out.WriteLine("replay: the same as the recording");
