@@ -34,11 +34,13 @@ public static class Program
                                    per-level differences of two runs (first-try wins, tries, coins, advertisements,
                                    flags) and plots of both; exit 0 the same figures, 1 they differ, 2 unreadable
           merge RUN... --out DIR   the shards of one run as one run: players copied together, report written again
-          report --analytics DIR   the progression and advertisement figures of real players' analytics files
-              --out DIR              (one analytics.jsonl per player, found under DIR; default docs/balance/players)
+          report --analytics DIR   the progression and advertisement figures of real players' analytics files (every
+                                   *.jsonl under DIR that holds analytics events is one player; exit 2 when none does)
+              --out DIR              where the report goes, new or empty (default: a new folder under artifacts/balance)
           check FILE [--as design|cards|tuning]
-                                   check a data file with the game's own validators; each problem with its JSON path
-                                   (exit 0 clean, 1 problems, 2 the file cannot be read)
+                                   check a data file with the game's own validators and its whole shape; each problem
+                                   with its JSON path, unknown keys as warnings ("did you mean ..." one edit away)
+                                   (exit 0 clean or warnings only, 1 problems, 2 the file cannot be read)
           replay FILE [--stop-at-level N]
                                    play a recorded game without a window and compare its end (or its progress when
                                    level N is reached); a differing one says whether the build, design, cards or tuning

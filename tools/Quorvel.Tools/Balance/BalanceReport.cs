@@ -39,7 +39,9 @@ public static class BalanceReport
             md.AppendLine("- **no ads** never watches an advertisement by choice (interstitials still come, as the pacing sends them): it refuses every bonus, buys with coins only, the cheaper kind first, merges level-1 pairs as it buys and the rest only when the board is full.");
             md.AppendLine(inv, $"- **ads** plays like no ads, and claims every bonus with a rewarded advertisement (the result's arrow, the daily gift twice), and when the coins run out watches up to {inputs.adBuysPerTry} advertisements a try for units.");
             md.AppendLine("- **greedy merge** watches nothing by choice, always merges the highest equal pair first, and buys the kind that completes a pair of level-1 units.");
-            md.AppendLine(inv, $"- A player who loses {inputs.giveUpAfter} times in a row at one level gives up. Each player's analytics, figures and a replay of the whole game (unless `--no-replays`) are kept in the run's `players/` folder; `quorvel-tools replay` or `--replay` in the window plays any of them again.");
+            md.AppendLine(string.Create(inv, $"- A player who loses {inputs.giveUpAfter} times in a row at one level gives up. ") + (inputs.replays
+                ? "Each player's analytics, figures and a replay of the whole game are kept in the run's `players/` folder; `quorvel-tools replay` or `--replay` in the window plays any of them again."
+                : "Each player's analytics and figures are kept in the run's `players/` folder; this run kept no replays (`--no-replays`)."));
             md.AppendLine();
         }
         md.AppendLine("## Flagged levels");

@@ -27,7 +27,7 @@ public static class LevelsTable
     {
         "level", "group", "players", "reached", "firstTryWins", "firstTryWinRate", "firstTryWinLow95", "firstTryWinHigh95", "passed",
         "triesToPass", "gaveUp", "rewardedPerPlayer", "interstitialsPerPlayer", "coinsAtLayout", "coins", "coinsAtLimit", "dinoPrice",
-        "charPrice", "allyPower", "enemyPower", "battleSeconds", "flags",
+        "charPrice", "allyPower", "enemyPower", "battleSeconds", "stopped", "flags",
     };
 
     /// <summary>The rows of the figures, levels as numbered on screen.</summary>
@@ -64,6 +64,7 @@ public static class LevelsTable
                     allyPower = f.allyPower,
                     enemyPower = f.enemyPower,
                     battleSeconds = f.battleSeconds,
+                    stopped = f.stopped,
                     flags = flagged,
                 });
             }
@@ -90,7 +91,7 @@ public static class LevelsTable
                 Whole(r.level), Text(r.group), Whole(r.players), Whole(r.reached), Whole(r.firstTryWins), Number(r.firstTryWinRate),
                 Number(r.firstTryWinLow95), Number(r.firstTryWinHigh95), Whole(r.passed), Number(r.triesToPass), Whole(r.gaveUp),
                 Number(r.rewardedPerPlayer), Number(r.interstitialsPerPlayer), Number(r.coinsAtLayout), Number(r.coins), Whole(r.coinsAtLimit),
-                Number(r.dinoPrice), Number(r.charPrice), Number(r.allyPower), Number(r.enemyPower), Number(r.battleSeconds), Text(r.flags),
+                Number(r.dinoPrice), Number(r.charPrice), Number(r.allyPower), Number(r.enemyPower), Number(r.battleSeconds), Whole(r.stopped), Text(r.flags),
             })).Append('\n');
         }
         File.WriteAllText(Path.Combine(folder, CsvFile), csv.ToString());
@@ -121,71 +122,4 @@ public static class LevelsTable
     private static string Text(string v) => v.Contains(',', StringComparison.Ordinal) || v.Contains('"', StringComparison.Ordinal)
         ? "\"" + v.Replace("\"", "\"\"", StringComparison.Ordinal) + "\""
         : v;
-}
-
-/// <summary>levels.json: the levels reported, the groups with their players, the flags and one row a level and group.</summary>
-public sealed class LevelsDocument
-{
-    public int first { get; set; }
-
-    public int last { get; set; }
-
-    public List<GroupSize> groups { get; set; } = new();
-
-    public List<LevelFlag> flags { get; set; } = new();
-
-    public List<LevelRow> levels { get; set; } = new();
-
-    public LevelRow? Row(int level, string group) => levels.FirstOrDefault(r => r.level == level && r.group == group);
-}
-
-/// <summary>A group of players and how many it holds.</summary>
-public sealed record GroupSize(string name, int players);
-
-/// <summary>One level of one group, as numbered on screen; NaN where nobody gave a value.</summary>
-public sealed class LevelRow
-{
-    public int level { get; set; }
-
-    public string group { get; set; } = "";
-
-    public int players { get; set; }
-
-    public int reached { get; set; }
-
-    public int firstTryWins { get; set; }
-
-    public double firstTryWinRate { get; set; }
-
-    public double firstTryWinLow95 { get; set; }
-
-    public double firstTryWinHigh95 { get; set; }
-
-    public int passed { get; set; }
-
-    public double triesToPass { get; set; }
-
-    public int gaveUp { get; set; }
-
-    public double rewardedPerPlayer { get; set; }
-
-    public double interstitialsPerPlayer { get; set; }
-
-    public double coinsAtLayout { get; set; }
-
-    public double coins { get; set; }
-
-    public int coinsAtLimit { get; set; }
-
-    public double dinoPrice { get; set; }
-
-    public double charPrice { get; set; }
-
-    public double allyPower { get; set; }
-
-    public double enemyPower { get; set; }
-
-    public double battleSeconds { get; set; }
-
-    public string flags { get; set; } = "";
 }

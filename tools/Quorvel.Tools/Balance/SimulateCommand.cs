@@ -63,6 +63,12 @@ public static class SimulateCommand
             (inputs.replays ? " (--no-replays leaves out the replays)" : ", without replays"));
         foreach (var f in run.faults) Console.Error.WriteLine($"simulate: FAULT {f}");
 
+        if (jobs.Count == 0)
+        {
+            // More shards than players: this one has nobody to report on, and merges as nothing.
+            Console.Error.WriteLine("simulate: this shard holds no player; no report");
+            return run;
+        }
         var figures = BalanceFigures.FromSimulation(players, inputs.firstLevel - 1, inputs.lastLevel - 1);
         string report = BalanceReport.Write(figures, run, inputs, folder);
         foreach (var flag in figures.Flags().Where(f => f.kind == BalanceFigures.Overflow))
