@@ -22,6 +22,16 @@ public sealed class SimulationRunsTests : GameTest, IDisposable
         Assert.Throws<RefusedException>(() => RunFolder.Prepare(folder.File("file"), "abc", DateTime.Now));
         Assert.Throws<RefusedException>(() => RunFolder.Prepare(Path.Combine(RunFolder.Published, "mine"), "abc", DateTime.Now));
 
+        // The command says so and plays nothing (exit 2), as for levels past the design.
+        Assert.Equal(2, SimulateCommand.Run(new[] { "--out", stale, "--players", "1" }));
+        Assert.Equal(2, SimulateCommand.Run(new[] { "--out", folder.File("past"), "--levels", "1-41" }));
+        Assert.False(Directory.Exists(folder.File("past")));
+
+        // A folder of real players' files that holds no analytics event is no report of players.
+        Directory.CreateDirectory(folder.File("noise"));
+        File.WriteAllText(folder.File("noise/x.jsonl"), "garbage\n{\"level\":1}\n");
+        Assert.Equal(2, ReportCommand.Run(new[] { "--analytics", folder.File("noise"), "--out", folder.File("noise-report") }));
+
         string empty = folder.File("empty");
         Directory.CreateDirectory(empty);
         Assert.Equal(empty, RunFolder.Prepare(empty, "abc", DateTime.Now));
