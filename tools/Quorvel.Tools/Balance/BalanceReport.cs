@@ -33,6 +33,8 @@ public static class BalanceReport
             md.AppendLine(inv, $"- Levels {inputs.firstLevel} to {inputs.lastLevel} (as numbered on screen); every player starts as a new player on level 1, so the tutorial is played too.");
             md.AppendLine(inv, $"- {run.players} players: {string.Join(", ", figures.groups.Select(g => $"{g.players} {g.name}"))}; the same seeds in every strategy; {1 / inputs.frameTime:0} frames a second of game time.");
             md.AppendLine(inv, $"- {run.fights} levels played ({run.levelsPassed} won). How long the run took is in the run's `{SimulateCommand.RunFile}` and on its console, never here: the same inputs give the same report.");
+            if (run.faults.Count > 0)
+                md.AppendLine(inv, $"- **{run.faults.Count} of {run.players} players ended in a fault** (listed under Faults at the end): the figures hold only what they played before it.");
             md.AppendLine();
             md.AppendLine("## The strategies");
             md.AppendLine();

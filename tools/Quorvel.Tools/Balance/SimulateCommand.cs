@@ -61,7 +61,12 @@ public static class SimulateCommand
             $"({run.gameSeconds / run.wallSeconds:0} s of play a second)");
         Console.Error.WriteLine($"simulate: the players' data: {Size(run.dataBytes)}, {Size(run.dataBytes / Math.Max(1, run.players))} a player" +
             (inputs.replays ? " (--no-replays leaves out the replays)" : ", without replays"));
-        foreach (var f in run.faults) Console.Error.WriteLine($"simulate: FAULT {f}");
+        // The same fault in many players is one line: how many, and the first of them.
+        foreach (var same in run.faults.GroupBy(FaultMessage, StringComparer.Ordinal))
+        {
+            int n = same.Count();
+            Console.Error.WriteLine(n == 1 ? $"simulate: FAULT {same.First()}" : $"simulate: FAULT in {n} players: {same.Key} (the first: {same.First()})");
+        }
 
         if (jobs.Count == 0)
         {
@@ -75,6 +80,14 @@ public static class SimulateCommand
             Console.Error.WriteLine($"simulate: level {flag.level + 1}: {flag.why}");
         Console.Error.WriteLine($"simulate: report written to {report}");
         return run;
+    }
+
+    /// <summary>A fault's message without the player it came from: "ads player 3 (seed 4): X; its replay: F" gives "X".</summary>
+    public static string FaultMessage(string fault)
+    {
+        int start = fault.IndexOf("): ", StringComparison.Ordinal);
+        int end = fault.LastIndexOf("; its replay: ", StringComparison.Ordinal);
+        return start < 0 ? fault : end > start ? fault[(start + 3)..end] : fault[(start + 3)..];
     }
 
     /// <summary>What the run played, for its run.json: a merge and a compare read it there.</summary>
