@@ -17,6 +17,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
     private bool reportedNull;
     private bool disposed;
+    private bool loaded;
+    private Task<IReadOnlyList<(string Name, short[] Pcm)>>? pending;
 
     private RaylibAudioBackend(bool ready)
     {
@@ -29,8 +31,41 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Every sound of the game, synthesised: pure computation, so it runs on any thread while the window opens.</summary>
     public static IReadOnlyList<(string Name, short[] Pcm)> Synthesise() => SoundSynth.Names.Select(n => (n, SoundSynth.Render(n))).ToArray();
 
+    /// <summary>
+    /// Opens the sound device; the sounds are made once the first frame is on screen (see
+    /// <see cref="Tend"/>), since nothing plays before a player acts and the start has better use
+    /// for the processor. A sound asked for before they are there waits for them.
+    /// </summary>
+    public static RaylibAudioBackend Open() => OpenDevice();
+
     /// <summary>Opens the sound device and loads the sounds (<see cref="Synthesise"/>).</summary>
     public static RaylibAudioBackend Open(IReadOnlyList<(string Name, short[] Pcm)> synthesised)
+    {
+        var backend = OpenDevice();
+        if (backend.IsReady) backend.LoadAll(synthesised);
+        return backend;
+    }
+
+    /// <summary>
+    /// Called once a frame after the first is shown: starts making the sounds beside the game,
+    /// then loads them on this (the window's) thread once they are made.
+    /// </summary>
+    public void Tend()
+    {
+        if (loaded || disposed || !IsReady) return;
+        pending ??= Task.Run(Synthesise);
+        if (pending.IsCompleted) TakePending();
+    }
+
+    private void TakePending()
+    {
+        var made = (pending ?? Task.FromResult(Synthesise())).Result;
+        pending = null;
+        loaded = true;
+        LoadAll(made);
+    }
+
+    private static RaylibAudioBackend OpenDevice()
     {
         // The game's own line below says it once; the window library and ALSA would add thirty.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -42,10 +77,14 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             return new RaylibAudioBackend(false);
         }
 
-        var backend = new RaylibAudioBackend(true);
-        foreach (var (name, pcm) in synthesised) backend.Load(name, pcm);
-        Log.Debug($"audio: {backend.sounds.Count} sounds ready");
-        return backend;
+        return new RaylibAudioBackend(true);
+    }
+
+    private void LoadAll(IReadOnlyList<(string Name, short[] Pcm)> synthesised)
+    {
+        loaded = true;
+        foreach (var (name, pcm) in synthesised) Load(name, pcm);
+        Log.Debug($"audio: {sounds.Count} sounds ready");
     }
 
     public void PlayOneShot(AudioClip clip, float volume)
@@ -57,6 +96,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             return;
         }
         if (disposed || !IsReady) return;
+        if (!loaded) TakePending();
 
         if (!sounds.TryGetValue(clip.name, out var voices))
         {
@@ -77,6 +117,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (disposed) return;
         disposed = true;
         if (!IsReady) return;
+        // Sounds still being made are never loaded; the worker's result is only memory.
+        pending = null;
         foreach (var voices in sounds.Values) voices.Unload();
         sounds.Clear();
         Raylib.CloseAudioDevice();

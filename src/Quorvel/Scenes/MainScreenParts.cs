@@ -5,5 +5,9 @@ namespace Quorvel.Scenes;
 /// <summary>The main screen of the game scene, with its result panel, over the board.</summary>
 public static class MainScreenParts
 {
-    public static void Build(GamePlayContext ctx) => MainScreenBuilder.Build(ctx.uiRoot);
+    public static void Build(GamePlayContext ctx)
+    {
+        var ui = MainScreenBuilder.Build(ctx.uiRoot);
+        if (ctx.session != null) ui.Listen(ctx.session);
+    }
 }

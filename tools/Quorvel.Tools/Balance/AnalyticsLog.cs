@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Quorvel.Platform.FileSystem;
 
 namespace Quorvel.Tools.Balance;
 
@@ -24,10 +25,23 @@ public sealed class AnalyticsLog
     /// <summary>Lines that are analytics events: a file with none is no player's.</summary>
     public int events { get; private set; }
 
+    /// <summary>The file at <paramref name="path"/>, read as a plain file only: a FIFO in its place is refused, not waited on.</summary>
     public static AnalyticsLog Read(string path)
     {
+        using var reader = new StreamReader(RegularFile.Open(path, FileMode.Open, FileAccess.Read));
+        return Parse(Lines(reader));
+    }
+
+    private static IEnumerable<string> Lines(TextReader reader)
+    {
+        while (reader.ReadLine() is { } line) yield return line;
+    }
+
+    /// <summary>The lines of such a file, one event a line.</summary>
+    public static AnalyticsLog Parse(IEnumerable<string> lines)
+    {
         var log = new AnalyticsLog();
-        foreach (var line in File.ReadLines(path))
+        foreach (var line in lines)
         {
             if (line.Length == 0) continue;
             try
@@ -36,7 +50,7 @@ public sealed class AnalyticsLog
                 log.Add(doc.RootElement);
                 log.events++;
             }
-            catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
+            catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException or OverflowException)
             {
                 log.unreadable++;
             }

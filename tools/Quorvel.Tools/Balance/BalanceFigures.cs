@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Quorvel.Battle;
 
 namespace Quorvel.Tools.Balance;
 
@@ -158,8 +159,8 @@ public sealed class BalanceFigures
         }
     }
 
-    /// <summary>The balance is a 32-bit float: at its largest value (or past it) it can grow no further.</summary>
-    public static bool AtLimit(float coins) => !float.IsFinite(coins) || coins >= float.MaxValue;
+    /// <summary>The balance stops at the ceiling of money (<see cref="Economy.Ceiling"/>): there it can grow no further.</summary>
+    public static bool AtLimit(float coins) => !float.IsFinite(coins) || coins >= Economy.Ceiling;
 
     /// <summary>
     /// Walls: in some group fewer than <see cref="WallBound"/> of the players win the first try, or a
@@ -178,7 +179,7 @@ public sealed class BalanceFigures
             {
                 // Only where it first happens: from there on every level is at the limit too.
                 limitFlagged = true;
-                flags.Add(new LevelFlag(level, Overflow, "the coin balance reaches the largest 32-bit float (3.4 x 10^38) and can grow no further: " +
+                flags.Add(new LevelFlag(level, Overflow, "the coin balance reaches the ceiling of money (10^36, shown as MAX) and can grow no further: " +
                     string.Join("; ", atLimit.Select(x => $"{x.f.coinsAtLimit} of {x.g.players} {x.g.name} players"))));
             }
             var at = groups.Select(g => (g, f: g.At(level))).Where(x => x.f.firstTriesKnown > 0).ToList();

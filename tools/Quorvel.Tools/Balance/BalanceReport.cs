@@ -49,7 +49,7 @@ public static class BalanceReport
         md.AppendLine("## Flagged levels");
         md.AppendLine();
         md.AppendLine(figures.simulated
-            ? string.Create(inv, $"A wall: in some strategy fewer than {BalanceFigures.WallBound:P0} of the players win the first try, or a simulated player gives up there (players who pay their way through do not make a level passable for the others). Trivial: every player of every strategy wins the first try with at least {BalanceFigures.TrivialPowerRatio:0} times the enemy's power. Coins at the limit: where a player's balance first reaches the largest 32-bit float.")
+            ? string.Create(inv, $"A wall: in some strategy fewer than {BalanceFigures.WallBound:P0} of the players win the first try, or a simulated player gives up there (players who pay their way through do not make a level passable for the others). Trivial: every player of every strategy wins the first try with at least {BalanceFigures.TrivialPowerRatio:0} times the enemy's power. Coins at the limit: where a player's balance first reaches the ceiling of money (10^36).")
             : string.Create(inv, $"A wall: fewer than {BalanceFigures.WallBound:P0} of the players who reached the level won it at their first try. The analytics hold no power figures, so no level is called trivial here: a level everyone wins at once may still ask something of them."));
         if (figures.simulated)
         {
