@@ -45,12 +45,12 @@ public class BattleSpeed : Component
     }
 
     /// <summary>The pace the clock runs at in a state of the battle.</summary>
-    public static float ScaleIn(G_STATE state, int speed) => state == G_STATE.BATTLE ? speed : Normal;
+    public static float ScaleIn(BattleState state, int speed) => state == BattleState.BATTLE ? speed : Normal;
 
     protected override void Update()
     {
-        var state = BattleManager.instance?.state ?? G_STATE.PREPARE;
-        bool battle = state == G_STATE.BATTLE;
+        var state = BattleManager.instance?.state ?? BattleState.PREPARE;
+        bool battle = state == BattleState.BATTLE;
         if (btnSpeed != null && btnSpeed.activeSelf != battle) btnSpeed.SetActive(battle);
         Time.timeScale = ScaleIn(state, speed);
     }

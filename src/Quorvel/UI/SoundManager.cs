@@ -36,7 +36,7 @@ public class SoundManager : Component
     private void Play(AudioClip? clip)
     {
         // No saved progress to ask means no switch to obey: stay quiet rather than guess.
-        if (GlobalConfig.instance?.isTurnOnSound != true) return;
+        if (SavedProgress.instance?.isTurnOnSound != true) return;
         audioSource?.PlayOneShot(clip);
     }
 }

@@ -36,7 +36,7 @@ public static class UnitTemplates
 
     /// <summary>
     /// The template of a kind's units of a level, named like their pool ("DinoLv3"): a kind that
-    /// strikes is built as a <see cref="Dinosaur"/>, one that shoots as a <see cref="Character"/>,
+    /// strikes is built as a <see cref="MeleeUnit"/>, one that shoots as a <see cref="Warrior"/>,
     /// each in its kind's model.
     /// </summary>
     public static Template For(UnitKind kind, int level) =>
@@ -47,12 +47,12 @@ public static class UnitTemplates
         var ally = UnitModels.Rig(kind, level, false);
         var enemy = UnitModels.Rig(kind, level, true);
         var root = new GameObject(kind.PoolName(level));
-        var unit = root.AddComponent<Dinosaur>();
+        var unit = root.AddComponent<MeleeUnit>();
         unit.atkRange = DinoStrikeRange;
         unit.atkSound = UnitLooks.Strike;
         var model = Body(root, unit, ally, enemy, UnitLooks.Dinosaur);
         unit.anim = model.GetComponent<Animator>();
-        model.AddComponent<DinoEvent>().dinosaur = unit;
+        model.AddComponent<MeleeStrikeEvent>().dinosaur = unit;
         var bar = HealthBar(root.transform, ally.height, level);
         unit.hpObj = bar.gameObject;
         unit.hpBar = bar.fill;
@@ -66,7 +66,7 @@ public static class UnitTemplates
         var ally = UnitModels.Rig(kind, level, false);
         var enemy = UnitModels.Rig(kind, level, true);
         var root = new GameObject(kind.PoolName(level));
-        var unit = root.AddComponent<Character>();
+        var unit = root.AddComponent<Warrior>();
         unit.atkSound = UnitLooks.Shot;
         var model = Body(root, unit, ally, enemy, UnitLooks.Warrior);
         unit.anim = model.GetComponent<Animator>();
