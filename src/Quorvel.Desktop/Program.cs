@@ -310,9 +310,10 @@ public static class Program
             GameBoot.Start();
             var playback = new InputPlayback(replay, HeadlessReplay.Pause);
             using var digests = options.FrameDigestsPath == null ? null : new FrameDigests(options.FrameDigestsPath);
-            int frames = Math.Min(replay.frames, options.Frames ?? int.MaxValue);
+            int speed = options.ReplaySpeed;
+            int frames = Math.Min((replay.frames + speed - 1) / speed, options.Frames ?? int.MaxValue);
             var result = new HostLoop(Math.Max(1, frames), options.ScreenshotPath, header.frameTime, digests)
-                .Run(new GameHostScene(renderer, playback), quit);
+                .Run(new GameHostScene(renderer, playback, speed), quit);
             GameBoot.Quit();
             string digest = StoreDigest.OfStore(PreferenceStore.Store);
             if (result.ScreenshotWritten == false) return ExitCodes.Failed;
@@ -342,6 +343,12 @@ public static class Program
         if (digest != end.digest)
         {
             Console.Out.WriteLine($"replay: DIFFERENT from the recording, which ended with {end.digest}");
+            var differing = HeadlessReplay.InputsDiffering(replay.header);
+            Console.Out.WriteLine(differing.Count > 0
+                ? $"replay: the inputs differ from the recording's: {string.Join(", ", differing)}"
+                : "replay: the inputs are the recording's (build, design, cards and tuning), as far as its header says");
+            if (end.checkpoints is { Count: > 0 })
+                Console.Out.WriteLine("replay: quorvel-tools replay FILE names the level where the games parted");
             return ExitCodes.ReplayDiffers;
         }
         Console.Out.WriteLine("replay: the same as the recording");

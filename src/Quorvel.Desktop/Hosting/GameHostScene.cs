@@ -57,18 +57,26 @@ public sealed class GameHostScene : IHostScene
     }
 
     /// <summary>A scene that plays a recording: the window's own input and size are not read.</summary>
-    public GameHostScene(SceneRenderer renderer, InputPlayback playback)
+    /// <param name="speed">Recorded frames played for each frame drawn.</param>
+    public GameHostScene(SceneRenderer renderer, InputPlayback playback, int speed = 1)
     {
         this.renderer = renderer;
         this.playback = playback;
+        replaySpeed = Math.Max(1, speed);
     }
+
+    private readonly int replaySpeed = 1;
 
     public void Update(float frameSeconds)
     {
         if (playback != null)
         {
-            playback.BeforeFrame();
-            Runtime.Tick(frameSeconds);
+            // Faster than real time: several recorded frames, each of its own recorded length, between two pictures.
+            for (int i = 0; i < replaySpeed && !playback.finished; i++)
+            {
+                playback.BeforeFrame();
+                Runtime.Tick(frameSeconds);
+            }
             // The window follows the recorded one when it changed size.
             if (Screen.width != Raylib.GetScreenWidth() || Screen.height != Raylib.GetScreenHeight())
                 Raylib.SetWindowSize(Screen.width, Screen.height);

@@ -19,7 +19,7 @@ public sealed class HostRecording : IDisposable
     private HostRecording(ReplayWriter writer, ReplayHeader header)
     {
         this.writer = writer;
-        Recorder = new InputRecorder(writer, header);
+        Recorder = new InputRecorder(writer, header, () => PreferenceStore.Store);
     }
 
     public InputRecorder Recorder { get; }

@@ -105,6 +105,9 @@ public sealed record HostOptions
     /// <summary>Plays this replay file in the window instead of taking input, then checks the saved progress's digest.</summary>
     public string? ReplayPath { get; init; }
 
+    /// <summary>Recorded frames played for every frame drawn: 1 plays the recording in real time.</summary>
+    public int ReplaySpeed { get; init; } = 1;
+
     /// <summary>Seconds of every frame, whatever the real time; none measures each frame (a recording uses 1/60 by default).</summary>
     public float? FrameTime { get; init; }
 
@@ -156,6 +159,7 @@ public sealed record HostOptions
         if (LogLevel != DefaultLogLevel) b.Append(CultureInfo.InvariantCulture, $" log-level={LogLevel.ToString().ToLowerInvariant()}");
         if (RecordPath != null) b.Append(CultureInfo.InvariantCulture, $" record={RecordPath}");
         if (ReplayPath != null) b.Append(CultureInfo.InvariantCulture, $" replay={ReplayPath}");
+        if (ReplaySpeed != 1) b.Append(CultureInfo.InvariantCulture, $" replay-speed={ReplaySpeed}");
         if (FrameTime != null) b.Append(CultureInfo.InvariantCulture, $" frame-time={FrameTime}");
         if (StartTime != null) b.Append(CultureInfo.InvariantCulture, $" start-time={StartTime:O}");
         if (FrameDigestsPath != null) b.Append(CultureInfo.InvariantCulture, $" frame-digests={FrameDigestsPath}");

@@ -73,6 +73,8 @@ public static class HostOptionsParser
             (b, v) => NonEmpty("--record", v, x => b.RecordPath = x), ForDevelopment: true),
         new("--replay", "FILE", null, "play a recorded game back in the window and check its end",
             (b, v) => NonEmpty("--replay", v, x => b.ReplayPath = x), ForDevelopment: true),
+        new("--replay-speed", "N", null, "with --replay: play N recorded frames for every frame drawn (default 1, real time)",
+            (b, v) => Int("--replay-speed", v, 1, 1000, "a whole number from 1 to 1000", x => b.ReplaySpeed = x), ForDevelopment: true),
         new("--frame-time", "SECONDS", null, "a fixed frame time (for repeatable runs; a recording uses 1/60 unless given)",
             (b, v) => Float("--frame-time", v, 0.001f, 0.1f, "a number of seconds from 0.001 to 0.1", x => b.FrameTime = x), ForDevelopment: true),
         new("--start-time", "ISO", null, "where the calendar starts on a fixed frame time (default: now when recording, else 2025-06-01T09:00Z)",
@@ -203,6 +205,8 @@ public static class HostOptionsParser
 
         if (b.RecordPath != null && b.ReplayPath != null)
             return HostOptionsParseResult.Fail($"{ProgramName}: --record and --replay cannot be used together");
+        if (b.ReplaySpeed != 1 && b.ReplayPath == null)
+            return HostOptionsParseResult.Fail($"{ProgramName}: --replay-speed goes with --replay");
         if ((b.RecordPath != null || b.ReplayPath != null) && b.AutofightSeconds != null)
             return HostOptionsParseResult.Fail($"{ProgramName}: --autofight plays by itself, so a recording could not replay it; leave it out");
 
@@ -364,6 +368,7 @@ public static class HostOptionsParser
         public LogLevel LogLevel = HostOptions.DefaultLogLevel;
         public string? RecordPath;
         public string? ReplayPath;
+        public int ReplaySpeed = 1;
         public float? FrameTime;
         public DateTimeOffset? StartTime;
         public string? FrameDigestsPath;
@@ -400,6 +405,7 @@ public static class HostOptionsParser
             CheckProjection = CheckProjection,
             RecordPath = RecordPath,
             ReplayPath = ReplayPath,
+            ReplaySpeed = ReplaySpeed,
             FrameTime = FrameTime,
             StartTime = StartTime,
             FrameDigestsPath = FrameDigestsPath,

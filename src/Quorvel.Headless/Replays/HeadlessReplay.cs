@@ -1,3 +1,7 @@
+using System.Reflection;
+using System.Security.Cryptography;
+using System.Text;
+using Quorvel.Data;
 using Quorvel.Engine;
 using Quorvel.Platform;
 using Quorvel.Platform.RemoteTuning;
@@ -41,7 +45,47 @@ public static class HeadlessReplay
             store = StoreEntries.Of(store),
             tuning = TuningOf(tuning),
             texts = texts,
+            build = BuildVersion,
+            designHash = Fingerprint(TextOf(texts, RemoteConfig.LevelDesignPath)),
+            cardsHash = Fingerprint(TextOf(texts, CardCatalog.Path)),
+            tuningHash = Fingerprint(TuningText(TuningOf(tuning))),
         };
+
+    /// <summary>The game's version as its build names it ("1.0.0+commit").</summary>
+    public static string BuildVersion { get; } =
+        typeof(GameBoot).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+
+    /// <summary>The first 12 hex digits of the SHA-256 of the text's UTF-8 bytes.</summary>
+    public static string Fingerprint(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)))[..12];
+
+    /// <summary>A text resource as the game reads it: the replaced one, else the built-in one (empty when there is none).</summary>
+    public static string TextOf(IReadOnlyList<KeyValuePair<string, string>>? texts, string path)
+    {
+        if (texts?.FirstOrDefault(t => t.Key == path) is { Key: not null } replaced) return replaced.Value;
+        using var stream = typeof(GameBoot).Assembly.GetManifestResourceStream(path);
+        if (stream == null) return "";
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    /// <summary>The tuning document as one text, in its order; empty for none.</summary>
+    public static string TuningText(IReadOnlyList<KeyValuePair<string, string>>? tuning) =>
+        tuning == null ? "" : string.Concat(tuning.Select(t => $"{t.Key}\u0000{t.Value}\u0000"));
+
+    /// <summary>
+    /// What in the recording's start differs from what this build would play it with: the build,
+    /// and the design and cards (a replay plays the build's own unless the recording replaced them).
+    /// </summary>
+    public static List<string> InputsDiffering(ReplayHeader header)
+    {
+        var differ = new List<string>();
+        if (header.build != null && header.build != BuildVersion) differ.Add($"the build (recorded by {header.build}, played by {BuildVersion})");
+        if (header.designHash != null && header.designHash != Fingerprint(TextOf(header.texts, RemoteConfig.LevelDesignPath)))
+            differ.Add("the level design");
+        if (header.cardsHash != null && header.cardsHash != Fingerprint(TextOf(header.texts, CardCatalog.Path))) differ.Add("the cards");
+        if (header.tuningHash != null && header.tuningHash != Fingerprint(TuningText(header.tuning))) differ.Add("the tuning");
+        return differ;
+    }
 
     /// <summary>The document of a tuning source that holds one; a source that must be fetched cannot be recorded.</summary>
     public static IReadOnlyList<KeyValuePair<string, string>>? TuningOf(IRemoteTuningSource? source) => source switch
@@ -91,14 +135,43 @@ public static class HeadlessReplay
     /// <summary>What the host does when the window is minimised or restored.</summary>
     public static void Pause(bool paused) => Runtime.SetApplicationPaused(paused);
 
-    /// <summary>Plays the whole recording without a window and returns the digest of the progress it ends with.</summary>
-    public static ReplayOutcome Play(Replay replay)
+    /// <summary>
+    /// Plays the recording without a window and returns the digest of the progress it ends with,
+    /// and where it first parted from the recording's checkpoints. With <paramref name="stopAtLevel"/>
+    /// (a saved index) it stops once that level is reached and compares with the recording's progress there.
+    /// </summary>
+    public static ReplayOutcome Play(Replay replay, int? stopAtLevel = null)
     {
         using var game = new HeadlessGame(OptionsFor(replay.header));
         var playback = new InputPlayback(replay, Pause);
         game.beforeFrame = _ => playback.BeforeFrame();
-        game.Step(replay.frames);
+        var recorded = replay.end?.checkpoints ?? Array.Empty<ReplayCheckpoint>();
+        var played = new LevelCheckpoints(() => game.store);
+        played.AfterFrame(0);
+        ReplayParting? parting = null;
+        int frames = 0;
+        string? stopDigest = null;
+        bool stopped = false;
+        while (frames < replay.frames)
+        {
+            game.Step();
+            frames++;
+            if (played.AfterFrame(frames) is not { } reached) continue;
+            int i = played.list.Count - 1;
+            if (parting == null && (i >= recorded.Count || recorded[i] != reached))
+                parting = new ReplayParting(i < recorded.Count ? recorded[i] : null, reached);
+            if (stopAtLevel is int stop && game.store.TryGetInt(LevelCheckpoints.LevelKey, out int lv) && lv >= stop)
+            {
+                stopped = true;
+                stopDigest = recorded.FirstOrDefault(c => c.level == reached.level).digest;
+                break;
+            }
+        }
+        string digest = StoreDigest.Of(game.store.Snapshot());
         GameBoot.Quit();
-        return new ReplayOutcome(replay.frames, StoreDigest.Of(game.store.Snapshot()), replay.end?.digest);
+        if (!stopped && parting == null && played.list.Count < recorded.Count) parting = new ReplayParting(recorded[played.list.Count], null);
+        if (!stopped && parting == null && replay.end is { } end && end.digest != digest && recorded.Count > 0)
+            parting = new ReplayParting(null, null, recorded[^1]);
+        return new ReplayOutcome(frames, digest, stopped ? stopDigest : replay.end?.digest, parting, stopped);
     }
 }

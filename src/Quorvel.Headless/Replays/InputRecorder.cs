@@ -13,14 +13,17 @@ public sealed class InputRecorder
 {
     private readonly ReplayWriter writer;
     private readonly HashSet<KeyCode> keys = new();
+    private readonly LevelCheckpoints? checkpoints;
     private Vector2 position;
     private bool held;
     private int width;
     private int height;
 
-    public InputRecorder(ReplayWriter writer, ReplayHeader header)
+    /// <param name="store">The saved progress, read at each level's end for the checkpoints; none keeps no checkpoints.</param>
+    public InputRecorder(ReplayWriter writer, ReplayHeader header, Func<IKeyValueStore>? store = null)
     {
         this.writer = writer;
+        if (store != null) checkpoints = new LevelCheckpoints(store);
         width = header.screenWidth;
         height = header.screenHeight;
     }
@@ -31,6 +34,7 @@ public sealed class InputRecorder
     /// <summary>Call once before each <c>Runtime.Tick</c>, after the input for it has been set.</summary>
     public void BeforeFrame()
     {
+        checkpoints?.AfterFrame(frames);
         int frame = ++frames;
         if (Screen.width != width || Screen.height != height)
         {
@@ -65,8 +69,9 @@ public sealed class InputRecorder
     /// <summary>Writes the end line with the digest of the progress the game saved.</summary>
     public string End(IKeyValueStore store)
     {
+        checkpoints?.AfterFrame(frames);
         string digest = StoreDigest.OfStore(store);
-        writer.End(frames, digest);
+        writer.End(frames, digest, checkpoints?.list);
         return digest;
     }
 }

@@ -42,4 +42,14 @@ public sealed record ReplayHeader
 
     /// <summary>The remote tuning document the game received, in its order; none when it had none.</summary>
     public IReadOnlyList<KeyValuePair<string, string>>? tuning { get; init; }
+
+    /// <summary>The version of the build that recorded; none in files from before it was kept.</summary>
+    public string? build { get; init; }
+
+    /// <summary>Fingerprints (<see cref="Fingerprint"/>) of the level design, cards and tuning the game started from; none in older files.</summary>
+    public string? designHash { get; init; }
+
+    public string? cardsHash { get; init; }
+
+    public string? tuningHash { get; init; }
 }

@@ -136,6 +136,10 @@ public static class ReplayReader
                 store = ReadStore(f),
                 tuning = f.Strings("tuning"),
                 texts = texts,
+                build = f.Has("build") && f.element.GetProperty("build").ValueKind == JsonValueKind.String ? f.String("build") : null,
+                designHash = Fingerprint(f.element, "design"),
+                cardsHash = Fingerprint(f.element, "cards"),
+                tuningHash = Fingerprint(f.element, "tuning"),
             };
         }
         catch (FormatException x)
@@ -143,6 +147,11 @@ public static class ReplayReader
             throw new ReplayFileException($"{name}: the replay header is damaged ({x.Message})", x);
         }
     }
+
+    // Fingerprints only explain a difference: one that is absent or of another kind is no fingerprint, not a damaged file.
+    private static string? Fingerprint(JsonElement header, string name) =>
+        header.TryGetProperty("fingerprints", out var f) && f.ValueKind == JsonValueKind.Object && f.TryGetProperty(name, out var v)
+            && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
 
     private static IReadOnlyList<KeyValuePair<string, StoreValue>> ReadStore(Fields header)
     {
@@ -192,7 +201,18 @@ public static class ReplayReader
         try
         {
             var f = new Fields(e, line, "");
-            return new ReplayEnd(f.Int("frames", 0, ReplayLimits.MaxFrames), f.String("digest"));
+            List<ReplayCheckpoint>? checkpoints = null;
+            if (f.Has("checkpoints") && e.GetProperty("checkpoints").ValueKind == JsonValueKind.Array)
+            {
+                checkpoints = new List<ReplayCheckpoint>();
+                int i = 0;
+                foreach (var c in e.GetProperty("checkpoints").EnumerateArray())
+                {
+                    var cf = new Fields(c, line, $"checkpoints[{i++}].");
+                    checkpoints.Add(new ReplayCheckpoint(cf.Int("level", 0, int.MaxValue), cf.Int("frame", 0, ReplayLimits.MaxFrames), cf.String("digest")));
+                }
+            }
+            return new ReplayEnd(f.Int("frames", 0, ReplayLimits.MaxFrames), f.String("digest"), checkpoints);
         }
         catch (FormatException x)
         {

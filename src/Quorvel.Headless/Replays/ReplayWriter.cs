@@ -62,6 +62,16 @@ public sealed class ReplayWriter : IDisposable
                     w.WriteString(key, ReplaySecrets.IsSecret(key) ? ReplaySecrets.Withhold(text) : text);
                 w.WriteEndObject();
             }
+            // Optional, so that a reader of an older build still plays the file.
+            if (header.build != null) w.WriteString("build", header.build);
+            if (header.designHash != null || header.cardsHash != null || header.tuningHash != null)
+            {
+                w.WriteStartObject("fingerprints");
+                if (header.designHash != null) w.WriteString("design", header.designHash);
+                if (header.cardsHash != null) w.WriteString("cards", header.cardsHash);
+                if (header.tuningHash != null) w.WriteString("tuning", header.tuningHash);
+                w.WriteEndObject();
+            }
         });
     }
 
@@ -127,8 +137,8 @@ public sealed class ReplayWriter : IDisposable
     /// <summary>Puts the lines written so far on the disk; the recorder calls it once per frame.</summary>
     public void Flush() => stream.Flush();
 
-    /// <summary>Writes the end line: how many frames the game ran and the digest of its saved progress then.</summary>
-    public void End(int frames, string digest)
+    /// <summary>Writes the end line: how many frames the game ran, the digest of its saved progress then, and the progress at each level's end.</summary>
+    public void End(int frames, string digest, IReadOnlyList<ReplayCheckpoint>? checkpoints = null)
     {
         if (ended) return;
         ended = true;
@@ -137,6 +147,19 @@ public sealed class ReplayWriter : IDisposable
             w.WriteString("type", "end");
             w.WriteNumber("frames", frames);
             w.WriteString("digest", digest);
+            if (checkpoints is { Count: > 0 })
+            {
+                w.WriteStartArray("checkpoints");
+                foreach (var c in checkpoints)
+                {
+                    w.WriteStartObject();
+                    w.WriteNumber("level", c.level);
+                    w.WriteNumber("frame", c.frame);
+                    w.WriteString("digest", c.digest);
+                    w.WriteEndObject();
+                }
+                w.WriteEndArray();
+            }
         });
         stream.Flush();
     }

@@ -29,10 +29,15 @@ public sealed class BalanceFiguresTests : IDisposable
         });
         // Player two: 36 won at once, then a damaged line, and 37 lost once and laid out again.
         File.WriteAllLines(folder.File("two.jsonl"), new[] { Level(36), Level(37), "{\"time\":", Level(37) });
+        // Beside them, a simulator's figures file and a file of noise: no analytics event, so no player.
+        File.WriteAllLines(folder.File("sim.jsonl"), new[] { "{\"level\":36,\"attempt\":1,\"won\":true}" });
+        File.WriteAllText(folder.File("noise.jsonl"), "\u0001\u0002 not json\n");
 
         var figures = BalanceFigures.FromAnalytics(folder.Path);
         var players = figures.groups.Single();
         Assert.Equal((2, 38), (players.players, figures.last));
+        Assert.Equal((1, 1), (figures.unreadableLines, figures.filesWithUnreadableLines));
+        Assert.Equal(new[] { "noise.jsonl", "sim.jsonl" }, figures.skippedFiles);
         var at36 = players.At(36);
         Assert.Equal((2, 1, 2), (at36.reached, at36.firstTryWins, at36.passed));
         Assert.Equal(1.5, at36.triesToPass);
@@ -40,8 +45,12 @@ public sealed class BalanceFiguresTests : IDisposable
         var at37 = players.At(37);
         Assert.Equal((2, 1, 1, 1.0), (at37.reached, at37.firstTryWins, at37.passed, at37.triesToPass));
 
-        // The last layout of a file is a try still open: nobody has played 38 yet.
-        Assert.Equal(0, players.At(38).reached);
+        // The last layout of a file is where the player stopped (or is still playing): reached, its try
+        // not counted, so it makes no wall; nor does a level everyone won make a trivial one without power figures.
+        var at38 = players.At(38);
+        Assert.Equal((1, 1, 0), (at38.reached, at38.stopped, at38.firstTriesKnown));
+        Assert.Equal((37, 1), figures.DropOff());
+        Assert.Equal(1, players.At(37).stopped);
         Assert.Empty(figures.Flags());
     }
 

@@ -20,6 +20,9 @@ public sealed class DesignCheckTests : GameTest
         { "{\"liLvData\":[{\"liEOData\":[" + Enemy + "]},{\"lv\":2,\"liEOData\":[]}]}", "$.liLvData[1].liEOData", "won as soon as it starts" },
         { "{\"liLvData\":[{\"lv\":\"one\",\"liEOData\":[" + Enemy + "]}]}", "$.liLvData[0].lv", "a whole number" },
         { "{\"liLvData\":[]}", "$.liLvData", "no levels" },
+        { "{\"liLvData\":[{\"liEOData\":[" + Enemy + "," + Enemy + "]}]}", "$.liLvData[0].liEOData[1].posIndex", "slot 3 already holds liEOData[0]" },
+        { "{\"liLvData\":[{\"lvInfo\":3,\"liEOData\":[" + Enemy + "]}]}", "$.liLvData[0].lvInfo", "lvInfo 3 outside 0 to 2" },
+        { "{\"liLvDatta\":[]}", "$.liLvData", "no levels" },
         // Cards.
         { Cards(dinosaurs: 9), "$.dinosaurs", "9 cards, one per unit level (10) expected" },
         { Cards(change: "\"name\":\"W3\",\"hp\":30", to: "\"name\":\"W3\",\"hp\":0"), "$.warriors[2].hp", "hp 0 must be above 0" },
@@ -45,6 +48,35 @@ public sealed class DesignCheckTests : GameTest
 
         Assert.Equal(CheckResult.HasProblems, result.exitCode);
         Assert.Contains(result.problems, p => p.path == path && p.message.Contains(message, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void EveryWrongTypeIsReportedAndUnknownKeysAreWarningsThatNameTheKeyOneEditAway()
+    {
+        const string design = "{\"liLvData\":[{\"lv\":1,\"liEOData\":[{\"type\":\"DINOSAUR\",\"lv\":\"two\",\"posIdx\":3}]}," +
+            "{\"lv\":1,\"liEOdata\":[],\"liEOData\":[{\"type\":5,\"lv\":1,\"posIndex\":2.5}]}]}";
+        var result = DesignCheck.Check(Encoding.UTF8.GetBytes(design));
+        var problems = result.problems.Where(p => !p.warning).Select(p => p.path).ToList();
+        Assert.Contains("$.liLvData[0].liEOData[0].lv", problems);
+        Assert.Contains("$.liLvData[1].liEOData[0].type", problems);
+        Assert.Contains("$.liLvData[1].liEOData[0].posIndex", problems);
+        var warnings = result.problems.Where(p => p.warning).ToDictionary(p => p.path, p => p.message);
+        Assert.Contains("did you mean \"liEOData\"", warnings["$.liLvData[1].liEOdata"], StringComparison.Ordinal);
+        Assert.DoesNotContain("did you mean", warnings["$.liLvData[0].liEOData[0].posIdx"], StringComparison.Ordinal);
+        Assert.Contains("slot 0", warnings["$.liLvData[0].liEOData[0].posIndex"], StringComparison.Ordinal);
+        Assert.Contains("also liLvData[0]'s", warnings["$.liLvData[1].lv"], StringComparison.Ordinal);
+
+        var cards = DesignCheck.Check(Encoding.UTF8.GetBytes(Cards(change: "\"name\":\"D1\",\"hp\":10,\"atk\":1", to: "\"name\":\"D1\",\"hp\":\"ten\",\"atk\":true").Replace("\"W2\",\"hp\"", "\"W2\",\"hpp\"", StringComparison.Ordinal)));
+        Assert.Contains(cards.problems, p => p.path == "$.dinosaurs[0].hp" && !p.warning);
+        Assert.Contains(cards.problems, p => p.path == "$.dinosaurs[0].atk" && !p.warning);
+        Assert.Contains(cards.problems, p => p.path == "$.warriors[1].hpp" && p.warning && p.message.Contains("did you mean \"hp\"", StringComparison.Ordinal));
+
+        var tuning = DesignCheck.Check("{\"StartCoins\":900}"u8);
+        Assert.Contains("did you mean \"StartCoin\"", Assert.Single(tuning.problems).message, StringComparison.Ordinal);
+
+        // Warnings alone leave a document clean.
+        var warned = DesignCheck.Check(Encoding.UTF8.GetBytes("{\"liLvData\":[{\"note\":\"boss\",\"liEOData\":[" + Enemy + "]}]}"));
+        Assert.Equal((CheckResult.Clean, true), (warned.exitCode, Assert.Single(warned.problems).warning));
     }
 
     [Theory]
@@ -99,17 +131,19 @@ public sealed class DesignCheckTests : GameTest
     }
 
     [Fact]
-    public void ATuningWhoseCoinsReachTheCeilingWithinTheDesignIsAProblem()
+    public void ATuningWhoseCoinsReachTheCeilingWithinTheDesignIsWarnedOf()
     {
         // The biggest win bonus and the smallest attack price the ranges allow: each inside its range, together an overflow.
+        // The game plays it (the coins stop at the ceiling), so it is a warning a tuner reads, not a refusal.
         var hostile = DesignCheck.Check("{\"winBonusCoin\": 1000, \"atkPrice\": 0.01}"u8);
-        Assert.Equal(CheckResult.HasProblems, hostile.exitCode);
+        Assert.Equal(CheckResult.Clean, hostile.exitCode);
         var problem = Assert.Single(hostile.problems);
+        Assert.True(problem.warning);
         Assert.Equal("$", problem.path);
         Assert.Contains("reaches the ceiling of coins (1e36, shown as MAX) at level", problem.message, StringComparison.Ordinal);
 
         // Capped coins never get there; the shipped tuning stays a hundredfold below at the design's last level.
-        Assert.Equal(CheckResult.Clean, DesignCheck.Check("{\"winBonusCoin\": 1000, \"atkPrice\": 0.01, \"ClampCoin\": 1}"u8).exitCode);
+        Assert.Empty(DesignCheck.Check("{\"winBonusCoin\": 1000, \"atkPrice\": 0.01, \"ClampCoin\": 1}"u8).problems);
         var shipped = CoinCeilingCheck.Follow(new RemoteConfig(), CoinCeilingCheck.BuiltInDesign(), CardCatalog.Load());
         Assert.InRange(shipped[^1].balance, 1e30f, Economy.Ceiling / 100f);
     }

@@ -22,6 +22,9 @@ public sealed class AnalyticsLog
     /// <summary>Lines that are not analytics events (damaged, or another file): counted, not read.</summary>
     public int unreadable { get; private set; }
 
+    /// <summary>Lines that are analytics events: a file with none is no player's.</summary>
+    public int events { get; private set; }
+
     /// <summary>The file at <paramref name="path"/>, read as a plain file only: a FIFO in its place is refused, not waited on.</summary>
     public static AnalyticsLog Read(string path)
     {
@@ -45,6 +48,7 @@ public sealed class AnalyticsLog
             {
                 using var doc = JsonDocument.Parse(line);
                 log.Add(doc.RootElement);
+                log.events++;
             }
             catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException or OverflowException)
             {
@@ -56,7 +60,11 @@ public sealed class AnalyticsLog
 
     private void Add(JsonElement e)
     {
-        string name = e.GetProperty("name").GetString() ?? "";
+        // An analytics line names its event and the SDK it went to; anything else is another file's line.
+        if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("sdk", out _) || !e.TryGetProperty("name", out var named)
+            || named.ValueKind != JsonValueKind.String)
+            throw new FormatException("not an analytics event");
+        string name = named.GetString() ?? "";
         var p = e.TryGetProperty("params", out var ps) && ps.ValueKind == JsonValueKind.Object ? ps : default;
         // The level event: "lv_" and the level index, bucketed by tens from 30; the parameter keeps the index itself.
         if (name.StartsWith("lv_", StringComparison.Ordinal) && p.ValueKind == JsonValueKind.Object && p.TryGetProperty("level_in_game", out var n))

@@ -18,6 +18,7 @@ public static class BalanceReport
         var design = inputs == null ? null : DesignOf(inputs);
         var flags = figures.Flags(level => Remark(design, level));
         var plots = DrawPlots(figures, folder);
+        LevelsTable.Write(LevelsTable.Of(figures, flags), folder);
 
         var md = new StringBuilder();
         md.AppendLine(figures.simulated ? "# Balance report: simulated players" : "# Balance report: players' analytics");
@@ -31,21 +32,25 @@ public static class BalanceReport
             md.AppendLine(inv, $"- Level design: {inputs.designPath ?? "the shipped one"}; cards: {inputs.cardsPath ?? "the shipped ones"}; tuning: {inputs.tuningPath ?? "the built-in values"}.");
             md.AppendLine(inv, $"- Levels {inputs.firstLevel} to {inputs.lastLevel} (as numbered on screen); every player starts as a new player on level 1, so the tutorial is played too.");
             md.AppendLine(inv, $"- {run.players} players: {string.Join(", ", figures.groups.Select(g => $"{g.players} {g.name}"))}; the same seeds in every strategy; {1 / inputs.frameTime:0} frames a second of game time.");
-            md.AppendLine(inv, $"- {run.fights} levels played ({run.levelsPassed} won) in {run.wallSeconds:0} s on this machine with {run.workers} worker processes ({run.machineCores} cores): " +
-                $"**{run.fights / run.wallSeconds:0.0} levels played a second**, {run.gameSeconds / run.wallSeconds:0} seconds of play a second, {run.frames / run.wallSeconds:0} frames a second.");
+            md.AppendLine(inv, $"- {run.fights} levels played ({run.levelsPassed} won). How long the run took is in the run's `{SimulateCommand.RunFile}` and on its console, never here: the same inputs give the same report.");
+            if (run.faults.Count > 0)
+                md.AppendLine(inv, $"- **{run.faults.Count} of {run.players} players ended in a fault** (listed under Faults at the end): the figures hold only what they played before it.");
             md.AppendLine();
             md.AppendLine("## The strategies");
             md.AppendLine();
             md.AppendLine("- **no ads** never watches an advertisement by choice (interstitials still come, as the pacing sends them): it refuses every bonus, buys with coins only, the cheaper kind first, merges level-1 pairs as it buys and the rest only when the board is full.");
-            md.AppendLine(inv, $"- **ads** plays like no ads, and claims every bonus with a rewarded advertisement (the result's arrow, the daily gift twice), and when the coins run out watches up to {BotPlayer.AdPurchasesPerTry} advertisements a try for units.");
+            md.AppendLine(inv, $"- **ads** plays like no ads, and claims every bonus with a rewarded advertisement (the result's arrow, the daily gift twice), and when the coins run out watches up to {inputs.adBuysPerTry} advertisements a try for units.");
             md.AppendLine("- **greedy merge** watches nothing by choice, always merges the highest equal pair first, and buys the kind that completes a pair of level-1 units.");
-            md.AppendLine(inv, $"- A player who loses {BotPlayer.MaxTriesPerLevel} times in a row at one level gives up. Each player's analytics, figures and a replay of the whole game are kept in the data folder; `quorvel-tools replay` or `--replay` in the window plays any of them again.");
+            md.AppendLine(string.Create(inv, $"- A player who loses {inputs.giveUpAfter} times in a row at one level gives up. ") + (inputs.replays
+                ? "Each player's analytics, figures and a replay of the whole game are kept in the run's `players/` folder; `quorvel-tools replay` or `--replay` in the window plays any of them again."
+                : "Each player's analytics and figures are kept in the run's `players/` folder; this run kept no replays (`--no-replays`)."));
             md.AppendLine();
         }
         md.AppendLine("## Flagged levels");
         md.AppendLine();
-        md.AppendLine(string.Create(inv, $"A wall: in some strategy fewer than {BalanceFigures.WallBound:P0} of the players win the first try, or a simulated player gives up there (players who pay their way through do not make a level passable for the others). Trivial: every player of every strategy wins the first try") +
-            (figures.simulated ? string.Create(inv, $" with at least {BalanceFigures.TrivialPowerRatio:0} times the enemy's power.") : "."));
+        md.AppendLine(figures.simulated
+            ? string.Create(inv, $"A wall: in some strategy fewer than {BalanceFigures.WallBound:P0} of the players win the first try, or a simulated player gives up there (players who pay their way through do not make a level passable for the others). Trivial: every player of every strategy wins the first try with at least {BalanceFigures.TrivialPowerRatio:0} times the enemy's power. Coins at the limit: where a player's balance first reaches the ceiling of money (10^36).")
+            : string.Create(inv, $"A wall: fewer than {BalanceFigures.WallBound:P0} of the players who reached the level won it at their first try. The analytics hold no power figures, so no level is called trivial here: a level everyone wins at once may still ask something of them."));
         if (figures.simulated)
         {
             md.AppendLine();
@@ -63,6 +68,7 @@ public static class BalanceReport
             foreach (var f in flags) md.AppendLine(inv, $"| {f.level + 1} | {f.kind} | {f.why} |");
         }
         md.AppendLine();
+        if (!figures.simulated) Players(md, figures);
         md.AppendLine("## Plots");
         md.AppendLine();
         foreach (var (file, caption) in plots)
@@ -85,6 +91,24 @@ public static class BalanceReport
         return path;
     }
 
+    /// <summary>Where real players stop, and what of their files could not be read.</summary>
+    private static void Players(StringBuilder md, BalanceFigures figures)
+    {
+        md.AppendLine("## Where players stop");
+        md.AppendLine();
+        md.AppendLine(figures.DropOff() is var (level, stopped)
+            ? string.Create(inv, $"The most players stop at level {level + 1}: {stopped} of {figures.groups[0].players} files end there without a win (they left the game there, or are still at it). `funnel.png` shows how many players reached each level.")
+            : "Every player's file ends on a level won: nobody is seen stopping.");
+        md.AppendLine();
+        if (figures.unreadableLines > 0)
+            md.AppendLine(inv, $"{figures.unreadableLines} line{(figures.unreadableLines == 1 ? "" : "s")} in {figures.filesWithUnreadableLines} of the files could not be read (damaged, cut short, or not analytics events) and {(figures.unreadableLines == 1 ? "is" : "are")} left out of the figures.");
+        else
+            md.AppendLine("Every line of the players' files was read.");
+        if (figures.skippedFiles.Count > 0)
+            md.AppendLine(inv, $" {figures.skippedFiles.Count} file{(figures.skippedFiles.Count == 1 ? "" : "s")} held no analytics event and {(figures.skippedFiles.Count == 1 ? "is" : "are")} not counted as players: {string.Join(", ", figures.skippedFiles.Take(5))}{(figures.skippedFiles.Count > 5 ? ", ..." : "")}.");
+        md.AppendLine();
+    }
+
     private static void Table(StringBuilder md, BalanceFigures figures)
     {
         var header = new StringBuilder("| level |");
@@ -93,6 +117,11 @@ public static class BalanceReport
         {
             header.Append(inv, $" {g.name}: reached | first try | tries to win | ads watched |");
             rule.Append("---:|---:|---:|---:|");
+            if (!figures.simulated)
+            {
+                header.Append(" stopped here |");
+                rule.Append("---:|");
+            }
         }
         if (figures.simulated)
         {
@@ -107,7 +136,8 @@ public static class BalanceReport
             foreach (var g in figures.groups)
             {
                 var f = g.At(level);
-                row.Append(inv, $" {f.reached} | {Percent(f.firstTryWinRate)} | {Number(f.triesToPass, "0.0")} | {Number(f.rewardedPerPlayer + f.interstitialsPerPlayer, "0.0")} |");
+                row.Append(inv, $" {f.reached} | {Percent(f.firstTryWinRate)}{Interval(f)} | {Number(f.triesToPass, "0.0")} | {Number(f.rewardedPerPlayer + f.interstitialsPerPlayer, "0.0")} |");
+                if (!figures.simulated) row.Append(inv, $" {f.stopped} |");
             }
             if (figures.simulated)
             {
@@ -121,8 +151,8 @@ public static class BalanceReport
         }
         md.AppendLine();
         md.AppendLine(figures.simulated
-            ? "Ads watched: rewarded advertisements watched to the end plus interstitials shown, per player who played the level. Coins: the mean balance when the level is laid out for the first try, per strategy. Power (the army at Fight) and battle length: means over the strategies (first tries for power, every battle for the length)."
-            : "Ads watched: rewarded advertisements watched to the end plus interstitials shown, per player who played the level. A restart of the game lays the level out again and counts as a try.");
+            ? "First try: the share of the players who reached the level that won it at the first try, with its 95 % interval in brackets (Wilson's). Ads watched: rewarded advertisements watched to the end plus interstitials shown, per player who played the level. Coins: the mean balance when the level is laid out for the first try, per strategy. Power (the army at Fight) and battle length: means over the strategies (first tries for power, every battle for the length)."
+            : "Reached: players whose file shows the level laid out. First try: the share of them that won it at the first try, with its 95 % interval in brackets (Wilson's); the try a file ends on is not counted, its end is not known. Ads watched: rewarded advertisements watched to the end plus interstitials shown, per player who played the level. Stopped here: files that end on this level without a win. A restart of the game lays the level out again and counts as a try.");
     }
 
     private static List<(string file, string caption)> DrawPlots(BalanceFigures figures, string folder)
@@ -133,13 +163,25 @@ public static class BalanceReport
             new(legend ?? g.name, Levels(g), g.levels.Select(y).ToArray(), figures.simulated ? i : 3, dashed);
         var groups = figures.groups.Select((g, i) => (g, i)).ToList();
 
+        if (!figures.simulated)
+        {
+            var players = figures.groups[0];
+            var drop = figures.DropOff();
+            Plots.Lines(Path.Combine(folder, "funnel.png"),
+                drop is var (at, n) ? $"Players reaching each level (the most stop at level {at + 1}: {n})" : "Players reaching each level", "level", "players",
+                new[] { S(players, 0, l => l.reached, "players who reached the level") }
+                    .Concat(drop is var (dl, _) ? new[] { new PlotSeries($"drop-off: level {dl + 1}", new[] { dl + 1.0, dl + 1.0 }, new[] { 0.0, players.players }, 1, dashed: true) } : Array.Empty<PlotSeries>()),
+                yMin: 0);
+            plots.Add(("funnel.png", "Players reaching each level, with the drop-off level"));
+        }
+
         Plots.Lines(Path.Combine(folder, "first-try-win-rate.png"), "Players who win a level at the first try", "level", "first-try win rate (%)",
             groups.Select(x => S(x.g, x.i, l => l.firstTryWinRate * 100)), yMin: -3, yMax: 103);
-        plots.Add(("first-try-win-rate.png", "First-try win rate per level and strategy"));
+        plots.Add(("first-try-win-rate.png", figures.simulated ? "First-try win rate per level and strategy" : "First-try win rate per level"));
 
         Plots.Lines(Path.Combine(folder, "tries-to-win.png"), "Tries a level takes to win", "level", "tries up to the win (mean, 1 = first try)",
             groups.Select(x => S(x.g, x.i, l => l.triesToPass)), yMin: 0);
-        plots.Add(("tries-to-win.png", "Tries to win per level and strategy"));
+        plots.Add(("tries-to-win.png", figures.simulated ? "Tries to win per level and strategy" : "Tries to win per level"));
 
         Plots.Lines(Path.Combine(folder, "ads-per-level.png"), "Advertisements per player and level", "level", "advertisements per player",
             groups.SelectMany(x => new[]
@@ -188,13 +230,14 @@ public static class BalanceReport
 
     private static ConfigLvDesign? DesignOf(SimulationInputs inputs)
     {
-        string? text = inputs.designPath != null ? File.ReadAllText(inputs.designPath) : ShippedDesign();
         try
         {
+            string? text = inputs.designPath != null ? File.ReadAllText(inputs.designPath) : ShippedDesign();
             return text == null ? null : GameJson.ReadLevelDesign(text);
         }
-        catch (System.Text.Json.JsonException)
+        catch (Exception e) when (e is System.Text.Json.JsonException or IOException or UnauthorizedAccessException)
         {
+            // A merge far from where the shards ran may not have the design file: the remark is all it costs.
             return null;
         }
     }
@@ -205,6 +248,13 @@ public static class BalanceReport
         if (stream == null) return null;
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
+    }
+
+    /// <summary>" (64-95)": the 95 % interval, in percent, where it says more than "all" or "none" of one player.</summary>
+    private static string Interval(LevelFigures f)
+    {
+        var (low, high) = f.firstTryWinInterval;
+        return double.IsNaN(low) ? "" : string.Create(inv, $" ({low * 100:0}-{high * 100:0})");
     }
 
     private static string Percent(double v) => double.IsNaN(v) ? "-" : v.ToString("P0", inv);

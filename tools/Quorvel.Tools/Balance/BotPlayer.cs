@@ -18,14 +18,14 @@ namespace Quorvel.Tools.Balance;
 /// </summary>
 public sealed class BotPlayer
 {
-    /// <summary>A player who loses this many times in a row at one level gives up.</summary>
-    public const int MaxTriesPerLevel = 25;
+    /// <summary>A player who loses this many times in a row at one level gives up, unless told otherwise.</summary>
+    public const int DefaultGiveUpAfter = 25;
 
     /// <summary>A battle still going after this long cannot end (a level without enemies, say).</summary>
     public const float MaxBattleSeconds = 300f;
 
-    /// <summary>Advertisements an "ads" player watches for units in one try, when the coins have run out.</summary>
-    public const int AdPurchasesPerTry = 3;
+    /// <summary>Advertisements an "ads" player watches for units in one try, when the coins have run out, unless told otherwise.</summary>
+    public const int DefaultAdBuysPerTry = 3;
 
     private static readonly Vector3 Chest = new(0f, 0.6f, 0f);
 
@@ -35,6 +35,8 @@ public sealed class BotPlayer
     private readonly int lastLevelIndex;
     private readonly Action<TryRecord> onTry;
     private readonly Action<int> onPassed;
+    private readonly int giveUpAfter;
+    private readonly int adBuysPerTry;
     private int boughtWithCoins;
     private float coinsAtLayout;
 
@@ -45,8 +47,13 @@ public sealed class BotPlayer
     /// <param name="lastLevelIndex">The player stops once this level (a saved index) is won.</param>
     /// <param name="onTry">Hears the figures of every try.</param>
     /// <param name="onPassed">Hears every level index won.</param>
-    public BotPlayer(HeadlessGame game, Strategy strategy, int seed, int lastLevelIndex, Action<TryRecord> onTry, Action<int> onPassed)
+    /// <param name="giveUpAfter">Losses in a row at one level after which the player gives up.</param>
+    /// <param name="adBuysPerTry">Units an "ads" player buys by advertisement in one try.</param>
+    public BotPlayer(HeadlessGame game, Strategy strategy, int seed, int lastLevelIndex, Action<TryRecord> onTry, Action<int> onPassed,
+        int giveUpAfter = DefaultGiveUpAfter, int adBuysPerTry = DefaultAdBuysPerTry)
     {
+        this.giveUpAfter = giveUpAfter;
+        this.adBuysPerTry = adBuysPerTry;
         this.game = game;
         this.strategy = strategy;
         choices = new Random(seed);
@@ -90,7 +97,7 @@ public sealed class BotPlayer
                 level = lv;
                 attempt = 0;
             }
-            else if (attempt >= MaxTriesPerLevel)
+            else if (attempt >= giveUpAfter)
             {
                 gaveUpAt = level;
                 return;
@@ -118,7 +125,7 @@ public sealed class BotPlayer
                 if (mergeTried) failedMerges++;
             }
             if (TryBuyWithCoins()) continue;
-            if (strategy == Strategy.Ads && boughtWithAds < AdPurchasesPerTry && TryBuyWithAd()) continue;
+            if (strategy == Strategy.Ads && boughtWithAds < adBuysPerTry && TryBuyWithAd()) continue;
             // A casual player merges the rest only when the board is full and nothing can be bought.
             if (casual && FreeSlots() == 0 && failedMerges < 3 && TryMerge(highestFirst: false, levelOneOnly: false)) continue;
             break;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Quorvel.Engine;
 using Quorvel.Headless;
 using Quorvel.Headless.Replays;
@@ -20,6 +21,12 @@ public static class PlayerRun
     public const string ReplayFile = "player.replay";
     public const string LogFile = "game.log";
 
+    /// <summary>
+    /// The figures file's form: a balance past the largest float is written as "Infinity" rather
+    /// than failing the player, so the report can say where the coins ran out of range.
+    /// </summary>
+    public static readonly JsonSerializerOptions FiguresJson = new() { NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals };
+
     public static PlayerOutcome Play(SimulationInputs inputs, Strategy strategy, int index, int seed, string folder, Action<int> onPassed)
     {
         Directory.CreateDirectory(folder);
@@ -38,19 +45,20 @@ public static class PlayerRun
         };
         using var game = new HeadlessGame(options, boot: false);
         var header = HeadlessReplay.HeaderFor(options, game.store, clock);
-        using var replay = ReplayWriter.Create(Path.Combine(folder, ReplayFile), header);
-        var recorder = new InputRecorder(replay, header);
-        game.beforeFrame = _ => recorder.BeforeFrame();
+        using var replay = inputs.replays ? ReplayWriter.Create(Path.Combine(folder, ReplayFile), header) : null;
+        var recorder = replay == null ? null : new InputRecorder(replay, header, () => game.store);
+        if (recorder != null) game.beforeFrame = _ => recorder.BeforeFrame();
         using var figures = new StreamWriter(Path.Combine(folder, FiguresFile)) { NewLine = "\n" };
 
         int passed = 0;
         var bot = new BotPlayer(game, strategy, seed, inputs.lastLevel - 1,
-            t => figures.WriteLine(JsonSerializer.Serialize(t)),
+            t => figures.WriteLine(JsonSerializer.Serialize(t with { player = index }, FiguresJson)),
             level =>
             {
                 passed++;
                 onPassed(level);
-            });
+            },
+            inputs.giveUpAfter, inputs.adBuysPerTry);
         string? fault = null;
         game.Boot();
         try
@@ -62,7 +70,7 @@ public static class PlayerRun
             fault = e.Message;
         }
         GameBoot.Quit();
-        recorder.End(game.store);
+        recorder?.End(game.store);
         File.WriteAllLines(Path.Combine(folder, LogFile),
             game.log.Lines.Select(l => string.Create(CultureInfo.InvariantCulture, $"{l.Level} {l.Message}")));
         var outcome = new PlayerOutcome(bot.tries, passed, bot.gaveUpAt, fault, Time.timeAsDouble, game.frames);
@@ -78,7 +86,7 @@ public static class PlayerRun
             outcome.fault,
             outcome.gameSeconds,
             outcome.frames,
-        }));
+        }, FiguresJson));
         return outcome;
     }
 }

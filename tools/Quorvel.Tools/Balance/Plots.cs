@@ -17,22 +17,63 @@ public static class Plots
         new(60, 60, 60), // grey, the enemy
     };
 
-    /// <summary>Draws the lines into a PNG; on <paramref name="logarithmic"/> the y axis counts by powers of ten.</summary>
+    private static readonly MarkerShape[] shapes =
+    {
+        MarkerShape.FilledCircle, MarkerShape.FilledSquare, MarkerShape.FilledTriangleUp, MarkerShape.FilledDiamond,
+        MarkerShape.FilledTriangleDown, MarkerShape.OpenCircle, MarkerShape.OpenSquare, MarkerShape.Cross,
+    };
+
+    /// <summary>
+    /// Draws the lines into a PNG; on <paramref name="logarithmic"/> the y axis counts by powers of
+    /// ten. Lines that run on top of each other stay apart to the eye: each is drawn narrower than
+    /// the one before it, with its own marker, so an equal line shows as a band around a thinner
+    /// one. The legend stands beside the plot, never over the data, and shows each line as drawn
+    /// (dashed ones dashed). The level axis runs from the first level shown to the last.
+    /// </summary>
     public static void Lines(string path, string title, string xLabel, string yLabel, IEnumerable<PlotSeries> series,
         bool logarithmic = false, double? yMin = null, double? yMax = null)
     {
         var plot = new Plot();
-        foreach (var s in series)
+        var all = series.ToList();
+        var colours = all.Select(s => s.colour).Distinct().ToList();
+        plot.Legend.SymbolWidth = 44;
+        double xFirst = double.PositiveInfinity, xLast = double.NegativeInfinity;
+        for (int i = 0; i < all.Count; i++)
         {
+            var s = all[i];
             var points = s.xs.Zip(s.ys).Where(p => double.IsFinite(p.Second) && (!logarithmic || p.Second > 0)).ToArray();
+            // The groups' lines narrower one after the other; a dashed line (a group's second figure)
+            // half as wide and lighter, on top of its solid partner.
+            int rank = Math.Min(colours.IndexOf(s.colour), 3);
+            float solidWidth = 2f + 3f * Math.Max(0, Math.Min(colours.Count, 4) - 1 - rank);
+            float width = s.dashed ? Math.Max(1.5f, solidWidth / 2) : solidWidth;
+            var color = palette[s.colour % palette.Length];
+            if (s.dashed && all.Any(o => o.colour == s.colour && !o.dashed)) color = color.Lighten(0.45);
+            var shape = shapes[i % shapes.Length];
+            float markerSize = width + 5;
+            plot.Legend.ManualItems.Add(new LegendItem
+            {
+                LabelText = s.legend,
+                LineColor = color,
+                LineWidth = Math.Min(width, 4f),
+                LinePattern = s.dashed ? LinePattern.Dashed : LinePattern.Solid,
+                MarkerShape = shape,
+                MarkerColor = color,
+                MarkerSize = 7,
+            });
+            if (s.xs.Length > 0)
+            {
+                xFirst = Math.Min(xFirst, s.xs.Min());
+                xLast = Math.Max(xLast, s.xs.Max());
+            }
             if (points.Length == 0) continue;
             double[] xs = points.Select(p => p.First).ToArray();
             double[] ys = points.Select(p => logarithmic ? Math.Log10(p.Second) : p.Second).ToArray();
             var line = plot.Add.Scatter(xs, ys);
-            line.LegendText = s.legend;
-            line.Color = palette[s.colour % palette.Length];
-            line.LineWidth = 2;
-            line.MarkerSize = 5;
+            line.Color = color;
+            line.LineWidth = width;
+            line.MarkerSize = markerSize;
+            line.MarkerShape = shape;
             if (s.dashed) line.LinePattern = LinePattern.Dashed;
         }
         plot.Title(title);
@@ -55,13 +96,18 @@ public static class Plots
             var limits = plot.Axes.GetLimits();
             plot.Axes.SetLimitsY(yMin ?? limits.Bottom, yMax ?? limits.Top);
         }
-        plot.ShowLegend(Alignment.UpperLeft);
-        plot.SavePng(path, Width, Height);
+        if (double.IsFinite(xFirst)) plot.Axes.SetLimitsX(xFirst - 0.5, xLast + 0.5);
+        plot.ShowLegend(Edge.Right);
+        plot.SavePng(path, Width + LegendWidth, Height);
     }
+
+    /// <summary>Room the legend beside the plot takes, so the plot keeps its width.</summary>
+    public const int LegendWidth = 260;
 
     /// <summary>1, 10, 100, 1K, 10K, 1M: what the game itself shows for such amounts.</summary>
     public static string Short(double v) => v switch
     {
+        double.PositiveInfinity => "inf",
         >= 1e15 => v.ToString("0.#e0", System.Globalization.CultureInfo.InvariantCulture),
         >= 1e12 => $"{v / 1e12:0.#}T",
         >= 1e9 => $"{v / 1e9:0.#}B",

@@ -12,40 +12,117 @@ public static class SimulateCommand
 {
     public const string RunFile = "run.json";
 
+    private static readonly JsonSerializerOptions runJson = new() { WriteIndented = true };
+
     public static int Run(string[] args)
     {
-        var inputs = ParseInputs(args, out var rest);
-        int players = 20, workers = Math.Min(8, Environment.ProcessorCount), seed = 1;
-        var strategies = Strategies.All;
-        string data = Path.Combine("artifacts", "balance"), output = Path.Combine("docs", "balance");
-        foreach (var (name, value) in rest)
+        var options = SimulateOptions.Parse(args);
+        try
         {
-            switch (name)
+            if (options.sweep != null) return SweepCommand.Run(options);
+            var problems = InputCheck.Problems(options.inputs);
+            if (problems.Count > 0)
             {
-                case "--players": players = Positive(name, value); break;
-                case "--workers": workers = Positive(name, value); break;
-                case "--seed": seed = int.Parse(value, CultureInfo.InvariantCulture); break;
-                case "--strategies": strategies = value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(Strategies.Parse).Distinct().ToArray(); break;
-                case "--data": data = value; break;
-                case "--out": output = value; break;
-                default: throw new UsageException($"simulate: unknown option '{name}'");
+                foreach (var p in problems) Console.Error.WriteLine($"simulate: {p}");
+                Console.Error.WriteLine($"simulate: {problems.Count} problem{(problems.Count == 1 ? "" : "s")} in the inputs; nothing was played");
+                return 2;
             }
+            string folder = RunFolder.Prepare(options.output, Fingerprint(options), DateTime.Now);
+            var run = Simulate(options, folder);
+            if (options.publish != null)
+            {
+                RunFolder.Publish(folder, options.publish);
+                Console.Error.WriteLine($"simulate: report published to {options.publish}");
+            }
+            return run.faults.Count == 0 ? 0 : 1;
         }
+        catch (RefusedException e)
+        {
+            Console.Error.WriteLine($"simulate: {e.Message}");
+            return 2;
+        }
+    }
 
-        var jobs = Jobs(strategies, players, seed, data);
-        Console.Error.WriteLine($"simulate: {jobs.Count} players ({string.Join(", ", strategies.Select(Strategies.Name))}, {players} each), " +
-            $"levels {inputs.firstLevel} to {inputs.lastLevel}, {workers} worker processes, data in {data}");
-        var run = RunWorkers(inputs, jobs, workers, data);
-        File.WriteAllText(Path.Combine(data, RunFile), JsonSerializer.Serialize(run, new JsonSerializerOptions { WriteIndented = true }));
+    /// <summary>Plays the run into its folder (new or empty) and writes its report there; returns what it cost and found.</summary>
+    /// <param name="inProcess">Plays every player in this process, one after the other, instead of in worker processes (the tests).</param>
+    public static SimulationRun Simulate(SimulateOptions options, string folder, bool inProcess = false)
+    {
+        var inputs = options.inputs;
+        string players = RunFolder.Players(folder);
+        var jobs = Jobs(options.strategies, options.players, options.seed, players, options.shard);
+        Console.Error.WriteLine($"simulate: {jobs.Count} players ({string.Join(", ", options.strategies.Select(Strategies.Name))}, {options.players} each" +
+            (options.shard is { } sh ? $", shard {sh.index}/{sh.count}" : "") +
+            $"), levels {inputs.firstLevel} to {inputs.lastLevel}, {Math.Min(options.workers, Math.Max(1, jobs.Count))} worker processes, into {folder}");
+        var run = inProcess ? RunInProcess(inputs, jobs) : RunWorkers(inputs, jobs, options.workers, players, Path.Combine(folder, "workers"));
+        Describe(run, options);
+        run.dataBytes = Bytes(players);
+        File.WriteAllText(Path.Combine(folder, RunFile), JsonSerializer.Serialize(run, runJson));
         Console.Error.WriteLine($"simulate: {run.fights} fights in {run.wallSeconds:0.0} s: {run.fights / run.wallSeconds:0.0} levels played a second " +
             $"({run.gameSeconds / run.wallSeconds:0} s of play a second)");
-        foreach (var f in run.faults) Console.Error.WriteLine($"simulate: FAULT {f}");
+        Console.Error.WriteLine($"simulate: the players' data: {Size(run.dataBytes)}, {Size(run.dataBytes / Math.Max(1, run.players))} a player" +
+            (inputs.replays ? " (--no-replays leaves out the replays)" : ", without replays"));
+        // The same fault in many players is one line: how many, and the first of them.
+        foreach (var same in run.faults.GroupBy(FaultMessage, StringComparer.Ordinal))
+        {
+            int n = same.Count();
+            Console.Error.WriteLine(n == 1 ? $"simulate: FAULT {same.First()}" : $"simulate: FAULT in {n} players: {same.Key} (the first: {same.First()})");
+        }
 
-        var figures = BalanceFigures.FromSimulation(data, inputs.firstLevel - 1, inputs.lastLevel - 1);
-        string report = BalanceReport.Write(figures, run, inputs, output);
+        if (jobs.Count == 0)
+        {
+            // More shards than players: this one has nobody to report on, and merges as nothing.
+            Console.Error.WriteLine("simulate: this shard holds no player; no report");
+            return run;
+        }
+        var figures = BalanceFigures.FromSimulation(players, inputs.firstLevel - 1, inputs.lastLevel - 1);
+        string report = BalanceReport.Write(figures, run, inputs, folder);
+        foreach (var flag in figures.Flags().Where(f => f.kind == BalanceFigures.Overflow))
+            Console.Error.WriteLine($"simulate: level {flag.level + 1}: {flag.why}");
         Console.Error.WriteLine($"simulate: report written to {report}");
-        return run.faults.Count == 0 ? 0 : 1;
+        return run;
     }
+
+    /// <summary>A fault's message without the player it came from: "ads player 3 (seed 4): X; its replay: F" gives "X".</summary>
+    public static string FaultMessage(string fault)
+    {
+        int start = fault.IndexOf("): ", StringComparison.Ordinal);
+        int end = fault.LastIndexOf("; its replay: ", StringComparison.Ordinal);
+        return start < 0 ? fault : end > start ? fault[(start + 3)..end] : fault[(start + 3)..];
+    }
+
+    /// <summary>What the run played, for its run.json: a merge and a compare read it there.</summary>
+    public static void Describe(SimulationRun run, SimulateOptions options)
+    {
+        run.inputs = options.inputs;
+        run.designHash = InputTexts.Hash(InputTexts.Design(options.inputs));
+        run.cardsHash = InputTexts.Hash(InputTexts.Cards(options.inputs));
+        run.tuningHash = InputTexts.Hash(InputTexts.Tuning(options.inputs));
+        run.strategies = options.strategies.Select(Strategies.Name).ToArray();
+        run.playersPerStrategy = options.players;
+        run.firstSeed = options.seed;
+        run.shard = options.shard is { } s ? $"{s.index}/{s.count}" : "";
+    }
+
+    /// <summary>A short hash of everything that decides what a run plays, for the name of its default folder.</summary>
+    public static string Fingerprint(SimulateOptions options)
+    {
+        var i = options.inputs;
+        string all = string.Join("\n", InputTexts.Hash(InputTexts.Design(i)), InputTexts.Hash(InputTexts.Cards(i)), InputTexts.Hash(InputTexts.Tuning(i)),
+            string.Join(" ", i.ToArgs().Where(a => !a.StartsWith("--design", StringComparison.Ordinal) && !a.StartsWith("--cards", StringComparison.Ordinal) && !a.StartsWith("--tuning", StringComparison.Ordinal))),
+            string.Join(",", options.strategies.Select(Strategies.Name)), options.players, options.seed, options.shard?.ToString() ?? "");
+        return InputTexts.Hash(all)[..8];
+    }
+
+    private static long Bytes(string folder) =>
+        Directory.Exists(folder) ? Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Sum(f => new FileInfo(f).Length) : 0;
+
+    public static string Size(long bytes) => bytes switch
+    {
+        >= 1L << 30 => string.Create(CultureInfo.InvariantCulture, $"{bytes / (double)(1L << 30):0.0} GB"),
+        >= 1L << 20 => string.Create(CultureInfo.InvariantCulture, $"{bytes / (double)(1L << 20):0.0} MB"),
+        >= 1L << 10 => string.Create(CultureInfo.InvariantCulture, $"{bytes / (double)(1L << 10):0} KB"),
+        _ => $"{bytes} B",
+    };
 
     /// <summary>The inputs shared by the command and its workers; what is left over comes back in <paramref name="rest"/>.</summary>
     public static SimulationInputs ParseInputs(string[] args, out List<(string name, string value)> rest)
@@ -57,6 +134,7 @@ public static class SimulateCommand
             string arg = args[i], name = arg, value;
             int eq = arg.IndexOf('=', StringComparison.Ordinal);
             if (eq > 2) (name, value) = (arg[..eq], arg[(eq + 1)..]);
+            else if (Flags.Contains(arg)) value = "";
             else if (i + 1 < args.Length) value = args[++i];
             else throw new UsageException($"{arg} needs a value");
             switch (name)
@@ -73,15 +151,23 @@ public static class SimulateCommand
                         throw new UsageException($"--levels expects A-B with 1 <= A <= B, got '{value}'");
                     inputs = inputs with { firstLevel = a, lastLevel = b };
                     break;
+                case "--give-up-after": inputs = inputs with { giveUpAfter = Positive(name, value) }; break;
+                case "--ad-buys": inputs = inputs with { adBuysPerTry = WholeNumber(name, value) }; break;
+                case "--no-replays": inputs = inputs with { replays = false }; break;
                 default: rest.Add((name, value)); break;
             }
         }
         return inputs;
     }
 
-    public static List<PlayerJob> Jobs(IEnumerable<Strategy> strategies, int players, int firstSeed, string data) =>
+    /// <summary>Options that take no value.</summary>
+    public static readonly HashSet<string> Flags = new(StringComparer.Ordinal) { "--no-replays", "--publish" };
+
+    /// <summary>Every player of every strategy, or the <paramref name="shard"/>'s share of them: every N-th from the K-th on.</summary>
+    public static List<PlayerJob> Jobs(IEnumerable<Strategy> strategies, int players, int firstSeed, string data, Shard? shard = null) =>
         strategies.SelectMany(s => Enumerable.Range(0, players).Select(i =>
-            new PlayerJob(s, i, firstSeed + i, Path.Combine(data, Strategies.Name(s), $"player-{i:000}")))).ToList();
+            new PlayerJob(s, i, firstSeed + i, Path.Combine(data, Strategies.Name(s), $"player-{i:000}"))))
+            .Where((_, n) => shard is not { } k || n % k.count == k.index - 1).ToList();
 
     /// <summary>Plays every job in this process, one after the other (small runs, the tests).</summary>
     public static SimulationRun RunInProcess(SimulationInputs inputs, IReadOnlyList<PlayerJob> jobs)
@@ -94,9 +180,10 @@ public static class SimulateCommand
         return run;
     }
 
-    private static SimulationRun RunWorkers(SimulationInputs inputs, List<PlayerJob> jobs, int workers, string data)
+    private static SimulationRun RunWorkers(SimulationInputs inputs, List<PlayerJob> jobs, int workers, string data, string logs)
     {
         Directory.CreateDirectory(data);
+        Directory.CreateDirectory(logs);
         var run = new SimulationRun { workers = Math.Min(workers, jobs.Count), players = jobs.Count };
         int levelsPerPlayer = inputs.lastLevel;
         var bar = new ProgressBar(Console.Error, jobs.Count * levelsPerPlayer, !Console.IsErrorRedirected);
@@ -109,7 +196,7 @@ public static class SimulateCommand
             int number = w;
             var thread = new Thread(() =>
             {
-                using var log = new StreamWriter(Path.Combine(data, $"worker-{number}.log")) { AutoFlush = true };
+                using var log = new StreamWriter(Path.Combine(logs, $"worker-{number}.log")) { AutoFlush = true };
                 using var process = StartWorker(inputs, log);
                 while (true)
                 {
@@ -124,7 +211,7 @@ public static class SimulateCommand
                         string? line = process.StandardOutput.ReadLine();
                         if (line == null)
                         {
-                            lock (gate) run.faults.Add($"{Strategies.Name(job.strategy)} player {job.index}: the worker process ended unexpectedly (see worker-{number}.log)");
+                            lock (gate) run.faults.Add($"{Strategies.Name(job.strategy)} player {job.index}: the worker process ended unexpectedly (see workers/worker-{number}.log)");
                             return;
                         }
                         if (line.StartsWith("passed ", StringComparison.Ordinal))
@@ -206,7 +293,10 @@ public static class SimulateCommand
         return process;
     }
 
-    private static int Positive(string name, string value) =>
+    public static int WholeNumber(string name, string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : throw new UsageException($"{name} expects a whole number, got '{value}'");
+
+    public static int Positive(string name, string value) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : throw new UsageException($"{name} expects a whole number above 0, got '{value}'");
 
     private static string Existing(string name, string value) =>

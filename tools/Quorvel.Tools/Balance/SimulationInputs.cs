@@ -23,6 +23,15 @@ public sealed record SimulationInputs
     /// <summary>Seconds of every frame, as in the window at 60 frames a second.</summary>
     public float frameTime { get; init; } = 1f / 60f;
 
+    /// <summary>A player who loses this many times in a row at one level gives up.</summary>
+    public int giveUpAfter { get; init; } = BotPlayer.DefaultGiveUpAfter;
+
+    /// <summary>Advertisements an "ads" player watches for units in one try, once the coins have run out.</summary>
+    public int adBuysPerTry { get; init; } = BotPlayer.DefaultAdBuysPerTry;
+
+    /// <summary>Whether each player's game is kept as a replay (most of a player's bytes).</summary>
+    public bool replays { get; init; } = true;
+
     /// <summary>Text resources that replace the shipped ones.</summary>
     public Dictionary<string, string?> Texts()
     {
@@ -43,5 +52,8 @@ public sealed record SimulationInputs
         if (tuningPath != null) yield return "--tuning=" + Path.GetFullPath(tuningPath);
         yield return $"--levels={firstLevel}-{lastLevel}";
         yield return "--frame-time=" + frameTime.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+        yield return $"--give-up-after={giveUpAfter}";
+        yield return $"--ad-buys={adBuysPerTry}";
+        if (!replays) yield return "--no-replays";
     }
 }

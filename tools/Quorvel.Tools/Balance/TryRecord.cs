@@ -6,6 +6,9 @@ namespace Quorvel.Tools.Balance;
 /// </summary>
 public sealed record TryRecord
 {
+    /// <summary>The player's number within its strategy.</summary>
+    public int player { get; init; }
+
     /// <summary>The saved level index (0 is the first level).</summary>
     public int level { get; init; }
 

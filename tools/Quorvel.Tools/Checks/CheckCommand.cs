@@ -18,9 +18,9 @@ public static class CheckCommand
             return result.exitCode;
         }
         foreach (var p in result.problems) output.WriteLine(p);
-        output.WriteLine(result.problems.Count == 0
-            ? $"{path}: {what}, no problems"
-            : $"{path}: {what}, {result.problems.Count} problem{(result.problems.Count == 1 ? "" : "s")}");
+        int problems = result.problems.Count(p => !p.warning), warnings = result.problems.Count - problems;
+        output.WriteLine((problems == 0 ? $"{path}: {what}, no problems" : $"{path}: {what}, {problems} problem{(problems == 1 ? "" : "s")}")
+            + (warnings == 0 ? "" : $", {warnings} warning{(warnings == 1 ? "" : "s")}"));
         return result.exitCode;
     }
 }

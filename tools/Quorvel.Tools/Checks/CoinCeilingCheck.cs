@@ -55,7 +55,7 @@ public static class CoinCeilingCheck
         string values = string.Create(CultureInfo.InvariantCulture,
             $"winBonusCoin {tuning.winBonusCoin}, atkPrice {tuning.atkPrice}, lvLimitAtkPrice {tuning.lvLimitAtkPrice}, CoinSpawnRatio {tuning.CoinSpawnRatio}, StartCoin {tuning.StartCoin}");
         return new CheckProblem("$", string.Create(CultureInfo.InvariantCulture,
-            $"with {values}, a player who wins every level and claims its bonus reaches the ceiling of coins ({Economy.Ceiling:0.#e0}, shown as {NumberTexts.Max}) at level {path[at].level} of {path.Count}; from there the coins stop growing"));
+            $"with {values}, a player who wins every level and claims its bonus reaches the ceiling of coins ({Economy.Ceiling:0.#e0}, shown as {NumberTexts.Max}) at level {path[at].level} of {path.Count}; from there the coins stop growing"), warning: true);
     }
 
     /// <summary>The built-in level design, the one a tuning without its own plays.</summary>

@@ -79,11 +79,13 @@ public static class DesignCheck
         if (root.ValueKind != JsonValueKind.Object) return DocumentKind.Tuning;
         if (root.TryGetProperty("liLvData", out _)) return DocumentKind.Design;
         if (root.TryGetProperty("dinosaurs", out _) || root.TryGetProperty("warriors", out _)) return DocumentKind.Cards;
-        return DocumentKind.Tuning;
+        // "liLvDatta" is a design with a slip in its one key, not a tuning document of an unknown key.
+        return DocumentShape.KindFromMisspelling(root) ?? DocumentKind.Tuning;
     }
 
     public static List<CheckProblem> CheckDesign(string text)
     {
+        var shape = Shape(text, DocumentShape.Design);
         ConfigLvDesign design;
         try
         {
@@ -91,14 +93,32 @@ public static class DesignCheck
         }
         catch (JsonException e)
         {
-            return new List<CheckProblem> { new(e.Path ?? PathOfDesignMessage(e.Message), Plain(e) + "; the game would fall back to its built-in design") };
+            // The reader stops at the first wrong type; the shape has found every one of them.
+            var why = new CheckProblem(e.Path ?? PathOfDesignMessage(e.Message), Plain(e) + "; the game would fall back to its built-in design");
+            return shape.Any(p => !p.warning) ? shape.Prepend(why with { message = "the game cannot read the design and would fall back to its built-in one; the problems follow" }).ToList()
+                : shape.Prepend(why).ToList();
         }
         return LevelDesignValidator.Validate(design).Select(p => new CheckProblem(p.path,
-            p.message + (p.skipped ? "; the game skips this entry" : ""))).ToList();
+            p.message + (p.skipped ? "; the game skips this entry" : ""))).Concat(shape).ToList();
+    }
+
+    /// <summary>The shape's problems of a text that is JSON (the callers have parsed it already).</summary>
+    private static List<CheckProblem> Shape(string text, Func<JsonElement, List<CheckProblem>> check)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(text, lenient);
+            return check(doc.RootElement);
+        }
+        catch (JsonException)
+        {
+            return new List<CheckProblem>();
+        }
     }
 
     public static List<CheckProblem> CheckCards(string text)
     {
+        var shape = Shape(text, DocumentShape.Cards);
         CardDocument doc;
         try
         {
@@ -106,9 +126,10 @@ public static class DesignCheck
         }
         catch (JsonException e)
         {
-            return new List<CheckProblem> { new(e.Path ?? "$", Plain(e)) };
+            var why = new CheckProblem(e.Path ?? "$", Plain(e));
+            return shape.Any(p => !p.warning) ? shape : shape.Prepend(why).ToList();
         }
-        return CardCatalog.Problems(doc).Select(p => new CheckProblem(p.path, p.message)).ToList();
+        return CardCatalog.Problems(doc).Select(p => new CheckProblem(p.path, p.message)).Concat(shape).ToList();
     }
 
     /// <summary>
@@ -119,7 +140,7 @@ public static class DesignCheck
     {
         byte[] bytes = Encoding.UTF8.GetBytes(text);
         string designPath = TuningMerge.PathOf(nameof(RemoteConfig.LvDesign));
-        var problems = TuningDocumentCheck.Check(bytes).Select(p => new CheckProblem(p.path, p.message)).ToList();
+        var problems = TuningDocumentCheck.Check(bytes).Select(p => new CheckProblem(p.path, p.message + DidYouMean(p.path, p.message))).ToList();
         if (CoinCeiling(bytes) is { } ceiling) problems.Add(ceiling);
         if (!problems.Any(p => p.path == designPath)) return problems;
 
@@ -137,6 +158,16 @@ public static class DesignCheck
         problems.RemoveAll(p => p.path == designPath);
         problems.AddRange(detailed.Select(p => new CheckProblem(designPath + p.path[1..], p.message)));
         return problems;
+    }
+
+    /// <summary>"; did you mean "StartCoin"?" for a key that names no tuning field but is one edit from one.</summary>
+    private static string DidYouMean(string path, string message)
+    {
+        if (!message.Contains("names no tuning field", StringComparison.Ordinal) || !path.StartsWith("$.", StringComparison.Ordinal)) return "";
+        var fields = typeof(RemoteConfig).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance)
+            .Where(f => f.DeclaringType == typeof(RemoteConfig) && f.FieldType != typeof(ConfigLvDesign)).Select(f => f.Name);
+        string? near = DocumentShape.OneEditFrom(path[2..], fields);
+        return near == null ? "" : $"; did you mean \"{near}\"?";
     }
 
     /// <summary>The tuning as the game would merge it, followed over its design toward the ceiling of coins.</summary>

@@ -14,7 +14,8 @@ public static class ReplayCommand
     public const int Unplayable = 2;
     public const int CutShort = 3;
 
-    public static int Run(string path, TextWriter output)
+    /// <param name="stopAtLevel">Stop once this level (as numbered on screen) is reached and compare with the recorded progress there.</param>
+    public static int Run(string path, TextWriter output, int? stopAtLevel = null)
     {
         Replay replay;
         try
@@ -28,8 +29,27 @@ public static class ReplayCommand
         }
         var h = replay.header;
         output.WriteLine($"replay: {path}: {replay.frames} frames of {h.frameTime:0.######} s ({replay.frames * h.frameTime:0.#} s of play), seed {h.seed}, {h.screenWidth} x {h.screenHeight}");
-        var outcome = HeadlessReplay.Play(replay);
+        if (h.build != null) output.WriteLine($"replay: recorded by build {h.build}; design {h.designHash}, cards {h.cardsHash}, tuning {h.tuningHash}");
+        var differing = HeadlessReplay.InputsDiffering(h);
+        var outcome = HeadlessReplay.Play(replay, stopAtLevel - 1);
         output.WriteLine($"replay: saved progress digest {outcome.digest}");
+        if (stopAtLevel is int stop)
+        {
+            if (!outcome.stoppedAtLevel)
+            {
+                output.WriteLine($"replay: level {stop} was never reached; played all {outcome.frames} frames");
+                return Explain(output, outcome, differing, Different);
+            }
+            if (outcome.recordedDigest == null)
+            {
+                output.WriteLine($"replay: stopped at level {stop} after {outcome.frames} frames; the recording holds no progress there to compare with");
+                return Explain(output, outcome, differing, CutShort);
+            }
+            output.WriteLine(outcome.matches
+                ? $"replay: stopped at level {stop} after {outcome.frames} frames, with the recording's progress there"
+                : $"replay: stopped at level {stop} after {outcome.frames} frames: DIFFERENT from the recording's progress there ({outcome.recordedDigest})");
+            return outcome.matches ? Same : Explain(output, outcome, differing, Different);
+        }
         if (replay.end is not { } end)
         {
             output.WriteLine($"replay: the recording was cut short after frame {replay.frames}; it has no end digest to compare with");
@@ -38,9 +58,19 @@ public static class ReplayCommand
         if (!outcome.matches)
         {
             output.WriteLine($"replay: DIFFERENT from the recording, which ended with {end.digest}");
-            return Different;
+            return Explain(output, outcome, differing, Different);
         }
         output.WriteLine("replay: the same as the recording");
         return Same;
+    }
+
+    /// <summary>Says why the games may have parted (the inputs) and where they did (the levels' ends).</summary>
+    private static int Explain(TextWriter output, ReplayOutcome outcome, List<string> differing, int code)
+    {
+        output.WriteLine(differing.Count > 0
+            ? $"replay: the inputs differ from the recording's: {string.Join(", ", differing)}"
+            : "replay: the inputs are the recording's (build, design, cards and tuning), as far as its header says");
+        if (outcome.parting is { } p) output.WriteLine($"replay: the saved progress first parted {p.Describe()}");
+        return code;
     }
 }
