@@ -167,6 +167,7 @@ public static class Program
         _ = Task.Run(UnitVisualFactory.BuildShared);
         var fontsDrawn = Task.Run(() => FontLibrary.Prepare(FontsFolder));
         var soundsMade = Task.Run(RaylibAudioBackend.Synthesise);
+        var musicMade = Task.Run(RaylibAudioBackend.SynthesiseMusic);
         // Read from the disk while the window opens; pictures are only memory until they are drawn.
         using var pictures = new PictureCache(folder.IsWritable ? PictureCache.RootFor(folder.Path) : null, IconCache.CacheKind);
 
@@ -189,7 +190,7 @@ public static class Program
         bool uncapped = MeasureRoles.IsUncapped(options.MeasureRole);
         if (uncapped) Raylib.SetTargetFPS(0);
         using var fonts = FontLibrary.Load(fontsDrawn.Result);
-        using var audio = RaylibAudioBackend.Open(soundsMade.Result);
+        using var audio = RaylibAudioBackend.Open(soundsMade.Result, musicMade);
         Audio.Backend = audio;
         using var renderer = SceneRenderer.Create(fonts, pictures);
         renderer.SyncPasses = uncapped;
@@ -284,7 +285,7 @@ public static class Program
         LogRenderer(multisample, options.Msaa);
         Screen.SetSize(header.screenWidth, header.screenHeight);
         using var fonts = FontLibrary.Load(FontLibrary.Prepare(FontsFolder));
-        using var audio = RaylibAudioBackend.Open(RaylibAudioBackend.Synthesise());
+        using var audio = RaylibAudioBackend.Open(RaylibAudioBackend.Synthesise(), Task.Run(RaylibAudioBackend.SynthesiseMusic));
         Audio.Backend = audio;
         using var renderer = SceneRenderer.Create(fonts, pictures);
         try
@@ -417,7 +418,7 @@ public static class Program
     {
         try
         {
-            foreach (var path in WavFile.ExportAll(dir)) Console.Out.WriteLine(path);
+            foreach (var sound in WavFile.ExportAll(dir)) Console.Out.WriteLine(sound.Describe());
             return ExitCodes.Ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
