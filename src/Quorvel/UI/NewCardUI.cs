@@ -13,15 +13,22 @@ public class NewCardUI : UIPanel
     public Text? textHp;
     public Text? textAtk;
 
+    /// <summary>The level the card belongs to, "LEVEL 3": the title names the kind, this the step reached.</summary>
+    public Text? levelText;
+
     public void Init(Card card)
     {
         if (title != null) title.text = "NEW " + UnitKinds.Of(card.type).title;
         if (cardName != null) cardName.text = card.name ?? "";
+        if (levelText != null) levelText.text = LevelCaption(card);
         if (iconActive != null) iconActive.sprite = card.activeSprite;
         if (textHp != null) textHp.text = Util.ConvertNumber(card.hp);
         if (textAtk != null) textAtk.text = Util.ConvertNumber(card.atk);
         Show();
     }
+
+    /// <summary>"LEVEL " and the card's level (its index in its kind's list, counted from 1).</summary>
+    public static string LevelCaption(Card card) => "LEVEL " + (card.id + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public void Show() => Grow(flyHome: false);
 
