@@ -169,6 +169,8 @@ public sealed class ParticlePainter
 
     // A white star that flashes on the struck point, and a ring of sparks flying out of it: two
     // pieces, since a board of thirty fighting units shows many hits at once.
+    // Read at the battle camera's distance: a white star the size of a unit's head, and a ring of
+    // sparks thrown wide around it.
     private static void Hit(Piece p, int n, float u, Color color)
     {
         _ = n;
@@ -176,20 +178,19 @@ public sealed class ParticlePainter
         if (u < 0.45f)
         {
             float k = u / 0.45f;
-            p.Sparkle(p.Origin, 2.6f * EaseOut(k) + 0.6f, 0.4f, Color.white.WithAlpha(1f - k * k));
+            p.Sparkle(p.Origin, 3.6f * EaseOut(k) + 0.9f, 0.4f, Color.white.WithAlpha(1f - k * k));
         }
-        p.Facing(p.Owner.sparkRing, p.Origin, (0.2f + 0.7f * EaseOut(u)) * 1f, u * 2f + p.Rand(0, 0) * MathF.Tau, tint.WithAlpha(1f - u));
+        p.Facing(p.Owner.sparkRing, p.Origin, 0.3f + 1.1f * EaseOut(u), u * 2f + p.Rand(0, 0) * MathF.Tau, tint.WithAlpha(1f - u));
     }
 
-    // A cloud of dust about the feet, in one piece: it swells, rises a little and fades.
     private static void Puff(Piece p, int n, float u, Color color)
     {
         _ = n;
         var tint = IsWhite(color) ? Color.FromHex("#F4EFE6") : color;
         float grow = EaseOut(u);
         float fade = 1f - u;
-        float size = 0.5f + 0.9f * grow;
-        var at = p.Origin + new Vector3(0f, 0.05f + 0.35f * grow, 0f);
+        float size = 0.7f + 1.3f * grow;
+        var at = p.Origin + new Vector3(0f, 0.05f + 0.5f * grow, 0f);
         p.Emit(p.Owner.puffCloud, Matrix4x4.CreateScale(size, size * (0.8f + 0.4f * grow), size) * Matrix4x4.CreateRotationY(p.Rand(0, 1) * MathF.Tau) *
             Matrix4x4.CreateTranslation(at), tint.WithAlpha(0.85f * fade * fade));
     }

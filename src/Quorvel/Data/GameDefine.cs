@@ -34,4 +34,5 @@ public static class GameDefine
     public static readonly string battle_speed = "battle_speed";
     public static readonly string music_volume = "music_volume";
     public static readonly string effects_volume = "effects_volume";
+    public static readonly string reduced_motion = "reduced_motion";
 }

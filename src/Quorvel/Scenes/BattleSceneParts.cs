@@ -88,6 +88,7 @@ public static class BattleSceneParts
         var keys = manager.AddComponent<BoardFocus>();
         keys.mergeInput = mergeInput;
         keys.cursorMarker = BoardCursor().transform;
+        manager.AddComponent<BattleImpact>().cam = cam;
         var feedback = manager.AddComponent<MergeFeedback>();
         feedback.input = mergeInput;
         feedback.marker = marker.GetComponent<MeshFilter>();

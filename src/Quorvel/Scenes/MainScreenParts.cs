@@ -2,8 +2,12 @@ using Quorvel.Scenes.Screens;
 
 namespace Quorvel.Scenes;
 
-/// <summary>The main screen of the game scene, with its result panel, over the board.</summary>
+/// <summary>The main screen of the game scene, with its result panel, and the banner of a battle's end, over the board.</summary>
 public static class MainScreenParts
 {
-    public static void Build(GamePlayContext ctx) => MainScreenBuilder.Build(ctx.uiRoot);
+    public static void Build(GamePlayContext ctx)
+    {
+        MainScreenBuilder.Build(ctx.uiRoot);
+        BattleBannerBuilder.Build(ctx.uiRoot);
+    }
 }

@@ -19,12 +19,12 @@ public static class DialogTemplates
         root.rectTransform.Stretch();
         var ui = root.AddComponent<SettingUI>();
         UiKit.Backdrop(root.transform);
-        var size = new Vector2(820, 880);
+        var size = new Vector2(820, 1050);
         var panel = UiKit.Panel(root.transform, "Panel", size, new Vector2(0, 60)).transform;
         UiKit.Header(panel, "SETTINGS", size.X - 260, size.Y);
         UiKit.CloseButton(panel, "BtnClose", () => ui.Close());
 
-        var row = UiKit.Box(panel, "SoundRow", new Vector2(700, 170), new Vector2(0, 170), Palette.PanelInset, 34);
+        var row = UiKit.Box(panel, "SoundRow", new Vector2(700, 170), new Vector2(0, 255), Palette.PanelInset, 34);
         row.raycastTarget = false;
         UiKit.Label(row.transform, "Caption", "SOUND", 60, Palette.TextDark, new Vector2(300, 100), new Vector2(-170, 0), FontKind.Title,
             TextAnchor.MiddleLeft);
@@ -34,9 +34,10 @@ public static class DialogTemplates
         ui.soundOnState = SwitchLook(sw.transform, "SoundOn", "ON", SpriteNames.SoundOn, Palette.Green, Palette.GreenLight, switchSize, true);
         ui.soundOffState = SwitchLook(sw.transform, "SoundOff", "OFF", SpriteNames.SoundOff, Palette.Gray, Palette.GrayLight, switchSize, false);
         UiKit.Label(panel, "Hint", "Tap to switch every sound on or off", 34, Palette.TextDark.WithAlpha(0.7f), new Vector2(700, 60),
-            new Vector2(0, 45));
-        VolumeSliderBuilder.Music(panel, new Vector2(0, -95));
-        VolumeSliderBuilder.Effects(panel, new Vector2(0, -265));
+            new Vector2(0, 130));
+        VolumeSliderBuilder.Music(panel, new Vector2(0, -10));
+        VolumeSliderBuilder.Effects(panel, new Vector2(0, -180));
+        VolumeSliderBuilder.ReducedMotion(panel, new Vector2(0, -350));
         return root;
     }
 

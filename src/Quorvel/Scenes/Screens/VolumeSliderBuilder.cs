@@ -6,7 +6,7 @@ using Quorvel.UI;
 
 namespace Quorvel.Scenes.Screens;
 
-/// <summary>A row of a panel with a caption, a volume slider and its percentage, in the house style.</summary>
+/// <summary>Rows of the settings panel in the house style: a volume slider with its percentage, the reduced-motion switch.</summary>
 public static class VolumeSliderBuilder
 {
     public static readonly Vector2 RowSize = new(700, 150);
@@ -23,6 +23,26 @@ public static class VolumeSliderBuilder
             () => SoundManager.instance?.PlayButton());
 
     private static SoundVolumes? Volumes => SoundManager.instance?.volumes;
+
+    /// <summary>The reduced-motion row: a caption and a switch reading ON or OFF.</summary>
+    public static MotionSwitch ReducedMotion(Transform panel, Vector2 position)
+    {
+        var row = UiKit.Box(panel, "MotionRow", RowSize, position, Palette.PanelInset, 34);
+        row.raycastTarget = false;
+        UiKit.Label(row.transform, "Caption", "REDUCED MOTION", 40, Palette.TextDark, new Vector2(420, 90), new Vector2(-120, 0), FontKind.Title,
+            TextAnchor.MiddleLeft);
+        var toggle = row.gameObject.AddComponent<MotionSwitch>();
+        var button = UiKit.Button(row.transform, "BtnMotion", "", new Vector2(200, 96), new Vector2(220, 0), Palette.Gray, Palette.GrayLight,
+            () => toggle.OnClickSwitch(), radius: 48);
+        toggle.face = button.GetComponent<Image>();
+        toggle.caption = UiKit.Label(button.transform, "Caption", "OFF", 46, Palette.TextLight, new Vector2(180, 80), Vector2.Zero, FontKind.Title,
+            outline: true);
+        toggle.onColor = Palette.Green;
+        toggle.offColor = Palette.Gray;
+        toggle.onTop = Palette.GreenLight;
+        toggle.offTop = Palette.GrayLight;
+        return toggle;
+    }
 
     public static VolumeSlider Row(Transform panel, string name, string caption, Vector2 position, Func<float> read, Action<float> write,
         Action? changed)

@@ -182,12 +182,14 @@ public sealed class UnitPresentation : Component
         {
             punchAt = clock;
             hitSparks?.Play();
+            if (unit.maxHp > 0) BattleImpact.instance?.Hit((lastHp - Math.Max(hp, 0)) / (float)unit.maxHp);
         }
         lastHp = hp;
         if (unit.isDie && !lastDead)
         {
             puff?.Play();
             diedAt = clock;
+            BattleImpact.instance?.Died();
         }
         if (!unit.isDie) diedAt = -1f;
         lastDead = unit.isDie;
