@@ -89,6 +89,7 @@ public static class BattleSceneParts
         keys.mergeInput = mergeInput;
         keys.cursorMarker = BoardCursor().transform;
         manager.AddComponent<BattleImpact>().cam = cam;
+        manager.AddComponent<BattleSpread>();
         var feedback = manager.AddComponent<MergeFeedback>();
         feedback.input = mergeInput;
         feedback.marker = marker.GetComponent<MeshFilter>();

@@ -86,4 +86,31 @@ public class MergeLookTests : BattleTest
         Frames(30);
         Assert.Equal(1f, Width(Rig(made).drawn), 3);
     }
+
+    [Fact]
+    public void UnitsTheFightBringsTogetherAreDrawnApartWithTheirBars()
+    {
+        StartBattle(Design("D1@12 | D1@12"), () =>
+        {
+            foreach (var c in gc.liDinoCard) c.hp = 1_000_000;
+        });
+        Fight();
+        var ally = Ally(12);
+        var enemy = Enemy(12);
+        for (int i = 0; i < 60; i++)
+        {
+            // The rules keep the two nearly on one spot; the picture parts them.
+            ally.transform.position = new Vector3(0f, 0f, 0f);
+            enemy.transform.position = new Vector3(0.2f, 0f, 0.1f);
+            Frames(1);
+        }
+
+        var drawnAlly = Vector3.Transform(Vector3.Zero, Rig(ally).DrawnWorld());
+        var drawnEnemy = Vector3.Transform(Vector3.Zero, Rig(enemy).DrawnWorld());
+        Assert.True(Vector3.Distance(drawnAlly, drawnEnemy) > 0.8f, $"drawn {Vector3.Distance(drawnAlly, drawnEnemy):0.00} apart");
+        Assert.True(Look(ally).spread.Length() <= BattleSpread.MaxPush + 1e-4f);
+        var barGap = ally.hpObj!.transform.position - enemy.hpObj!.transform.position;
+        Assert.True(MathF.Abs(barGap.X) > 0.8f, $"the bars are {barGap.X:0.00} apart");
+        Assert.Equal(new Vector3(0.2f, 0f, 0.1f), enemy.transform.position);
+    }
 }

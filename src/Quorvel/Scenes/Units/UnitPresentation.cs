@@ -103,6 +103,7 @@ public sealed class UnitPresentation : Component
         popAt = -1f;
         held = false;
         heldBlend = 0f;
+        spread = Vector3.Zero;
         if (unit?.hpObj != null && !barShifted) barHome = unit.hpObj.transform.localPosition;
     }
 
@@ -111,6 +112,9 @@ public sealed class UnitPresentation : Component
 
     /// <summary>Held by the player: drawn riding beside the pointer; let go, it comes back under it.</summary>
     public void SetHeld(bool on) => held = on;
+
+    /// <summary>Where the scrum of a battle has this unit drawn from where it stands (<see cref="BattleSpread"/>).</summary>
+    public Vector3 spread;
 
     /// <summary>How far the held shift is in, 0 to 1.</summary>
     public float heldAmount => heldBlend;
@@ -195,15 +199,16 @@ public sealed class UnitPresentation : Component
         lastDead = unit.isDie;
     }
 
-    /// <summary>The health bar and badge ride along with a held unit's picture, and come back with it.</summary>
+    /// <summary>The health bar and badge ride along with the picture of a held or spread unit, and come back with it.</summary>
     private void FollowWithBar()
     {
         var bar = unit!.hpObj;
-        if (bar == null || (heldBlend <= 0f && !barShifted)) return;
+        var shift = HeldShift * (heldBlend * (2f - heldBlend)) + spread;
+        bool moved = shift != Vector3.Zero;
+        if (bar == null || (!moved && !barShifted)) return;
         if (!barShifted) barHome = bar.transform.localPosition;
-        var shift = HeldShift * (heldBlend * (2f - heldBlend));
         bar.transform.localPosition = barHome + Vector3.Transform(shift, Quaternion.Inverse(transform.rotation));
-        barShifted = heldBlend > 0f;
+        barShifted = moved;
     }
 
     private Matrix4x4 Drawn()
@@ -258,7 +263,7 @@ public sealed class UnitPresentation : Component
 
     private Vector3 Offset()
     {
-        var offset = HeldShift * (heldBlend * (2f - heldBlend));
+        var offset = HeldShift * (heldBlend * (2f - heldBlend)) + spread;
         if (glideAt >= 0f)
         {
             float t = (clock - glideAt) / GlideSeconds;
