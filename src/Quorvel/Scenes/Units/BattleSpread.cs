@@ -22,8 +22,14 @@ public sealed class BattleSpread : Component
 
     private const float Ease = 0.12f;
 
+    /// <summary>How close across (and along) two bars may come before the one further back is raised.</summary>
+    public const float BarRoom = 1.3f;
+
+    public const float BarLift = 0.3f;
+
     private readonly List<UnitPresentation> looks = new(64);
     private Vector3[] wanted = new Vector3[64];
+    private float[] lifts = new float[64];
 
     protected override void LateUpdate()
     {
@@ -33,8 +39,16 @@ public sealed class BattleSpread : Component
         looks.Clear();
         Collect(bm.liObjAlly);
         Collect(bm.liObjEnemy);
-        if (wanted.Length < looks.Count) wanted = new Vector3[looks.Count * 2];
-        for (int i = 0; i < looks.Count; i++) wanted[i] = Vector3.Zero;
+        if (wanted.Length < looks.Count)
+        {
+            wanted = new Vector3[looks.Count * 2];
+            lifts = new float[looks.Count * 2];
+        }
+        for (int i = 0; i < looks.Count; i++)
+        {
+            wanted[i] = Vector3.Zero;
+            lifts[i] = 0f;
+        }
         if (fighting)
         {
             for (int i = 0; i < looks.Count; i++)
@@ -48,6 +62,12 @@ public sealed class BattleSpread : Component
                     if (b.unit!.isDie) continue;
                     var d = b.transform.position - pa;
                     d.Y = 0f;
+                    // Bars side by side would read as one: the one further back stands a bar higher.
+                    if (MathF.Abs(d.X) < BarRoom && MathF.Abs(d.Z) < BarRoom * 0.7f)
+                    {
+                        if (d.Z >= 0f) lifts[j] += BarLift;
+                        else lifts[i] += BarLift;
+                    }
                     float length = d.Length();
                     if (length >= Room) continue;
                     // Two on one spot part left and right, the one met first to the left.
@@ -68,6 +88,7 @@ public sealed class BattleSpread : Component
             // A fallen unit keeps where it was drawn falling; before the fight everyone stands on their slot.
             if (fighting && look.unit!.isDie) continue;
             look.spread = fighting ? Vector3.Lerp(look.spread, w, k) : Vector3.Zero;
+            look.barLift = fighting ? look.barLift + (MathF.Min(lifts[i], 2f * BarLift) - look.barLift) * k : 0f;
         }
     }
 

@@ -104,6 +104,7 @@ public sealed class UnitPresentation : Component
         held = false;
         heldBlend = 0f;
         spread = Vector3.Zero;
+        barLift = 0f;
         if (unit?.hpObj != null && !barShifted) barHome = unit.hpObj.transform.localPosition;
     }
 
@@ -115,6 +116,9 @@ public sealed class UnitPresentation : Component
 
     /// <summary>Where the scrum of a battle has this unit drawn from where it stands (<see cref="BattleSpread"/>).</summary>
     public Vector3 spread;
+
+    /// <summary>How much higher than its place the bar is drawn, so it does not sit on a neighbour's.</summary>
+    public float barLift;
 
     /// <summary>How far the held shift is in, 0 to 1.</summary>
     public float heldAmount => heldBlend;
@@ -203,7 +207,7 @@ public sealed class UnitPresentation : Component
     private void FollowWithBar()
     {
         var bar = unit!.hpObj;
-        var shift = HeldShift * (heldBlend * (2f - heldBlend)) + spread;
+        var shift = HeldShift * (heldBlend * (2f - heldBlend)) + spread + new Vector3(0f, barLift, 0f);
         bool moved = shift != Vector3.Zero;
         if (bar == null || (!moved && !barShifted)) return;
         if (!barShifted) barHome = bar.transform.localPosition;
