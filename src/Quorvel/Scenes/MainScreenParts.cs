@@ -8,6 +8,8 @@ public static class MainScreenParts
     public static void Build(GamePlayContext ctx)
     {
         MainScreenBuilder.Build(ctx.uiRoot);
+        if (Engine.GameObject.FindObjectOfType<UI.PowerTotals>() is { } totals)
+            totals.gameObject.AddComponent<PowerPillClearance>().totals = totals;
         BattleBannerBuilder.Build(ctx.uiRoot);
     }
 }
