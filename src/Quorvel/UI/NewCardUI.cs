@@ -30,7 +30,17 @@ public class NewCardUI : UIPanel
     /// <summary>"LEVEL " and the card's level (its index in its kind's list, counted from 1).</summary>
     public static string LevelCaption(Card card) => "LEVEL " + (card.id + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    public void Show() => Grow(flyHome: false);
+    /// <summary>Seconds the backdrop takes to darken: the merge's burst still reads through its first moment.</summary>
+    public const float VeilSeconds = 0.25f;
+
+    public void Show()
+    {
+        Grow(flyHome: false);
+        if (bg?.GetComponent<Image>() is not { } veil) return;
+        var full = veil.color;
+        veil.color = full.WithAlpha(0f);
+        Tweens.Value(0f, full.a, VeilSeconds, a => veil.color = full.WithAlpha(a), veil.transform);
+    }
 
     public void OnClickClose() => ClickClose();
 
