@@ -36,6 +36,9 @@ public static class Program
             case ParseOutcome.Help:
                 Console.Out.Write(HostOptionsParser.Usage);
                 return ExitCodes.Ok;
+            case ParseOutcome.Version:
+                Console.Out.WriteLine($"{HostOptionsParser.ProgramName} {ProgramVersion.Text}");
+                return ExitCodes.Ok;
             case ParseOutcome.Error:
                 Console.Error.WriteLine(parsed.Error);
                 Console.Error.WriteLine(HostOptionsParser.UsageHint);
@@ -51,13 +54,13 @@ public static class Program
         // its own; the minimal window needs nothing of the game.
         if (options.Measure || MeasureRoles.IsBaseline(options.MeasureRole))
         {
-            string? noDisplayToMeasure = DisplayCheck.FindProblem(
-                Environment.GetEnvironmentVariable, DisplayCheck.PlatformNeedsDisplayVariable, DisplayCheck.CanReach, X11Display.TryOpen);
-            if (noDisplayToMeasure != null)
+            using var displayToMeasure = DisplayCheck.Find();
+            if (displayToMeasure.Problem != null)
             {
-                Console.Error.WriteLine(noDisplayToMeasure);
+                Console.Error.WriteLine(displayToMeasure.Problem);
                 return ExitCodes.NoDisplay;
             }
+            if (options.Measure) X11Display.Release();
             return options.Measure
                 ? SideBySide.Run(options)
                 : BaselineWindow.Run(options.MeasureRole, options.Width, options.Height, options.Frames);
@@ -81,22 +84,29 @@ public static class Program
         Log.MinimumLevel = options.LogLevel;
         var folder = DataFolder.Resolve(options.DataDir);
         // Before anything is written there, the log included: the other game owns the folder.
-        bool game = options.Gallery == null && !options.CheckProjection;
+        bool game = options.Gallery == null && !options.CheckProjection && options.ExportIconsDir == null;
         bool inUse = false;
-        using var folderLock = game ? LockDataFolder(folder, out inUse) : null;
-        string? noDisplay = DisplayCheck.FindProblem(
-            Environment.GetEnvironmentVariable, DisplayCheck.PlatformNeedsDisplayVariable, DisplayCheck.CanReach, X11Display.TryOpen);
+        string? lockProblem = null;
+        using var folderLock = game ? LockDataFolder(folder, out inUse, out lockProblem) : null;
+        if (lockProblem != null)
+        {
+            // Without the lock nothing would stop a second copy from writing over this one's progress.
+            Console.Error.WriteLine(CannotLockMessage(folder.Path, lockProblem));
+            return ExitCodes.DataFolderInUse;
+        }
+
+        using var display = DisplayCheck.Find();
         if (inUse)
         {
             Console.Error.WriteLine(FolderInUseMessage(folder.Path));
             // Started from a desktop menu nobody reads stderr: the window says it too, when one can open.
-            if (noDisplay == null) FolderInUseNotice.Show(folder.Path, options.Frames, options.ScreenshotPath);
+            if (display.Problem == null) FolderInUseNotice.Show(folder.Path, options.Frames, options.ScreenshotPath);
             return ExitCodes.DataFolderInUse;
         }
 
-        if (noDisplay != null)
+        if (display.Problem != null)
         {
-            Console.Error.WriteLine(noDisplay);
+            Console.Error.WriteLine(display.Problem);
             return ExitCodes.NoDisplay;
         }
 
@@ -107,7 +117,7 @@ public static class Program
         {
             Log.Info($"host: starting, {options}");
             if (!folder.IsWritable) Log.Warning($"host: the data folder cannot be written ({folder.Problem})");
-            return replay != null ? RunReplay(options, replay) : Run(options, folder, steps, processAge);
+            return replay != null ? RunReplay(options, replay, display) : Run(options, folder, steps, processAge, display);
         }
         finally
         {
@@ -115,9 +125,9 @@ public static class Program
         }
     }
 
-    private static int Run(HostOptions options, DataFolder folder, StartupSteps steps, double processAge)
+    private static int Run(HostOptions options, DataFolder folder, StartupSteps steps, double processAge, DisplayHold display)
     {
-        bool game = options.Gallery == null && !options.CheckProjection;
+        bool game = options.Gallery == null && !options.CheckProjection && options.ExportIconsDir == null;
         // A fixed frame time puts the game on its own calendar too, so that a run repeats exactly;
         // such a run boots in order, on this thread. Any other game boots beside the window.
         float? frameTime = options.RecordPath != null ? options.FrameTime ?? 1f / 60f : options.FrameTime;
@@ -158,7 +168,7 @@ public static class Program
         // Where the window was left, unless the command line says otherwise.
         var saved = game ? WindowStateFile.Load(folder) : null;
         var (width, height) = WindowPlacement.OpeningSize(options.SizeGiven ? (options.Width, options.Height) : null,
-            (HostOptions.DefaultWidth, HostOptions.DefaultHeight), saved, HostWindow.MinWidth, HostWindow.MinHeight);
+            (HostOptions.DefaultWidth, HostOptions.DefaultHeight), saved, HostWindow.MinWidth, HostWindow.MinHeight, display.Screen);
 
         // Opening the window is most of a start: everything that needs no window runs beside it.
         Screen.SetSize(width, height);
@@ -166,23 +176,27 @@ public static class Program
         // The unit models are the biggest part of the game scene; they are ready before it is built.
         _ = Task.Run(UnitVisualFactory.BuildShared);
         var fontsDrawn = Task.Run(() => FontLibrary.Prepare(FontsFolder));
-        var soundsMade = Task.Run(RaylibAudioBackend.Synthesise);
-        var musicMade = Task.Run(RaylibAudioBackend.SynthesiseMusic);
+        // Made after the sounds, once the first frame is up (a task not yet started), so the start keeps the processor.
+        var musicMade = new Task<IReadOnlyList<(string Name, short[] Pcm)>>(RaylibAudioBackend.SynthesiseMusic);
         // Read from the disk while the window opens; pictures are only memory until they are drawn.
-        using var pictures = new PictureCache(folder.IsWritable ? PictureCache.RootFor(folder.Path) : null, IconCache.CacheKind);
+        string? cacheRoot = folder.IsWritable
+            ? PictureCache.RootFor(folder.Path, HostOptionsParser.DefaultDataDir(Environment.GetEnvironmentVariable), Environment.GetEnvironmentVariable)
+            : null;
+        using var pictures = new PictureCache(cacheRoot, IconCache.CacheKind, PictureCache.InDataFolder(folder.Path));
 
         // Disposal runs in reverse: the renderer, sounds and fonts are unloaded before the window closes.
         bool multisample = Antialiasing.Wanted(options.Msaa, Environment.GetEnvironmentVariable, X11Extensions.Query(Antialiasing.CardExtensions));
         steps.Done("options, log and what runs beside the window");
         using var quit = QuitRequest.ListenForSignals();
         using var window = HostWindow.Open(width, height, multisample);
+        display.Dispose();
         if (!HostWindow.IsReady)
         {
-            Log.Error("host: the window could not be opened");
+            Log.Error(HostWindow.NotOpenedMessage);
             boot?.Finish();
             return ExitCodes.Failed;
         }
-        var position = WindowPlacement.OpeningPosition(saved, width, HostWindow.Monitors());
+        var position = WindowPlacement.OpeningPosition(saved, width, height, HostWindow.Monitors());
         if (saved != null && position == null) Log.Info("window: where it was left is on no monitor now; it opens in the middle");
         window.Place(position, WindowPlacement.OpensFullscreen(options.Fullscreen, options.SizeGiven, saved));
         steps.Done("window");
@@ -190,7 +204,7 @@ public static class Program
         bool uncapped = MeasureRoles.IsUncapped(options.MeasureRole);
         if (uncapped) Raylib.SetTargetFPS(0);
         using var fonts = FontLibrary.Load(fontsDrawn.Result);
-        using var audio = RaylibAudioBackend.Open(soundsMade.Result, musicMade);
+        using var audio = RaylibAudioBackend.Open(musicMade);
         Audio.Backend = audio;
         using var renderer = SceneRenderer.Create(fonts, pictures);
         renderer.SyncPasses = uncapped;
@@ -205,6 +219,7 @@ public static class Program
             }
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (options.CheckProjection) return ProjectionCheck.Run(renderer, options.ScreenshotPath) ? ExitCodes.Ok : ExitCodes.Failed;
+            if (options.ExportIconsDir != null) return IconExport.Run(renderer, options.ExportIconsDir) ? ExitCodes.Ok : ExitCodes.Failed;
 
             if (options.Gallery == "world") Gallery.BuildWorld();
             else if (options.Gallery == "ui") Gallery.BuildInterface();
@@ -214,7 +229,8 @@ public static class Program
             Log.Info(steps.Describe(processAge));
 
             var autoFight = options.AutofightSeconds is float s && game ? new AutoFight(s) : null;
-            var scene = new GameHostScene(renderer, new FrameInput(options.ParkedPointer), autoFight, window, quit, recording?.Recorder);
+            var shots = options.ScreenshotPath == null ? KeyShots.ForThisUser() : null;
+            var scene = new GameHostScene(renderer, new FrameInput(options.ParkedPointer), autoFight, window, quit, recording?.Recorder, shots);
             using var digests = options.FrameDigestsPath == null ? null : new FrameDigests(options.FrameDigestsPath);
             var probe = options.MeasureRole != MeasureRole.None ? new GameProbe(options.MeasureRole, renderer) : null;
             var result = new HostLoop(options.Frames, options.ScreenshotPath, frameTime, digests).Run(scene, quit, probe);
@@ -257,7 +273,7 @@ public static class Program
     /// time, on a copy of the recorded progress (the player's own is never touched), then the
     /// digest of the progress it ended with against the recorded one.
     /// </summary>
-    private static int RunReplay(HostOptions options, Replay replay)
+    private static int RunReplay(HostOptions options, Replay replay, DisplayHold display)
     {
         var header = replay.header;
         var setup = HeadlessReplay.OptionsFor(header);
@@ -277,9 +293,10 @@ public static class Program
         using var pictures = new PictureCache(null, IconCache.CacheKind);
         using var quit = QuitRequest.ListenForSignals();
         using var window = HostWindow.Open(header.screenWidth, header.screenHeight, multisample);
+        display.Dispose();
         if (!HostWindow.IsReady)
         {
-            Log.Error("host: the window could not be opened");
+            Log.Error(HostWindow.NotOpenedMessage);
             return ExitCodes.Failed;
         }
         LogRenderer(multisample, options.Msaa);
@@ -337,23 +354,30 @@ public static class Program
         $"quorvel: the data folder {folder} is in use by another copy of the game. Close that one first, "
         + "or start this one with --data-dir and another folder. Nothing was changed.";
 
-    /// <summary>Null when another game holds the folder (<paramref name="inUse"/>) or no lock can be made there.</summary>
-    private static DataFolderLock? LockDataFolder(DataFolder folder, out bool inUse)
+    public static string CannotLockMessage(string folder, string problem) =>
+        $"quorvel: cannot lock the data folder {folder} ({problem}), so another copy of the game could write over this one's progress. "
+        + $"Move away whatever stands at {DataFolderLock.FileName} there, or start with --data-dir and another folder. Nothing was changed.";
+
+    /// <summary>
+    /// Null when another game holds the folder (<paramref name="inUse"/>) or no lock can be made
+    /// there (<paramref name="problem"/> says why).
+    /// </summary>
+    private static DataFolderLock? LockDataFolder(DataFolder folder, out bool inUse, out string? problem)
     {
         inUse = false;
+        problem = null;
         // A folder that cannot be written keeps nothing, so two games there lose nothing either.
         if (!folder.IsWritable) return null;
-        var outcome = DataFolderLock.TryAcquire(folder.Path, out var held, out string? problem);
+        var outcome = DataFolderLock.TryAcquire(folder.Path, out var held, out problem);
         inUse = outcome == DataFolderLock.Outcome.InUse;
-        if (outcome == DataFolderLock.Outcome.Unavailable)
-            Console.Error.WriteLine($"quorvel: cannot lock the data folder {folder.Path} ({problem}); a second copy of the game would not be stopped");
         return held;
     }
 
     /// <summary>The store, the platform services and the settings of the deployment, before the first scene (on the early boot's thread, beside the window).</summary>
     private static void SetUpPlatform(HostOptions options, DataFolder folder)
     {
-        PreferenceStore.Use(StoreFactory.Open(folder));
+        // The store takes a damaged roster, date or number from the backup when the backup's is good.
+        PreferenceStore.Use(StoreFactory.Open(folder, SavedParts.Problem));
         GamePlatform.settings = new GameSettings
         {
             appId = options.AppId,

@@ -15,16 +15,31 @@ public static unsafe partial class CoverageTexture
     private const int GlOne = 1;
     private const int GlRed = 0x1903;
 
-    /// <summary>The coverage of a grey-and-alpha atlas as a texture; none (id 0) when the GL cannot read it so.</summary>
-    public static Texture2D FromAtlas(Image atlas)
+    /// <summary>
+    /// The coverage bytes of a grey-and-alpha atlas, one a pixel, in memory of the window
+    /// library's (free it with <c>MemFree</c>, as <see cref="Upload"/> does); null for another
+    /// format. Pure memory work, safe on any thread: the fonts take it while the window opens,
+    /// and off the managed heap, so its megabytes start no collection then.
+    /// </summary>
+    public static byte* CoverageOf(Image atlas)
     {
-        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Data == null) return default;
-        int w = atlas.Width, h = atlas.Height;
-        var coverage = new byte[w * h];
-        var pixels = new ReadOnlySpan<byte>(atlas.Data, w * h * 2);
-        for (int i = 0; i < coverage.Length; i++) coverage[i] = pixels[i * 2 + 1];
-        uint id;
-        fixed (byte* data = coverage) id = Rlgl.LoadTexture(data, w, h, PixelFormat.UncompressedGrayscale, 1);
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Data == null) return null;
+        int count = atlas.Width * atlas.Height;
+        byte* coverage = (byte*)Raylib.MemAlloc((uint)count);
+        if (coverage == null) return null;
+        byte* pixels = (byte*)atlas.Data;
+        for (int i = 0; i < count; i++) coverage[i] = pixels[i * 2 + 1];
+        return coverage;
+    }
+
+    /// <summary>
+    /// Coverage bytes of <paramref name="w"/> x <paramref name="h"/> as a texture, freeing the
+    /// bytes; none (id 0) when the GL cannot read it so.
+    /// </summary>
+    public static Texture2D Upload(byte* coverage, int w, int h)
+    {
+        uint id = Rlgl.LoadTexture(coverage, w, h, PixelFormat.UncompressedGrayscale, 1);
+        Raylib.MemFree(coverage);
         if (id == 0) return default;
         try
         {

@@ -18,6 +18,7 @@ public sealed unsafe class FontAtlas : IDisposable
     private GlyphInfo* glyphs;
     private Rectangle* recs;
     private Image atlas;
+    private byte* coverage;
     private readonly int count;
     private readonly int size;
     private readonly string name;
@@ -31,6 +32,7 @@ public sealed unsafe class FontAtlas : IDisposable
         this.size = size;
         this.name = name;
         Missing = missing;
+        coverage = CoverageTexture.CoverageOf(atlas);
     }
 
     /// <summary>Code points asked for that the file has no glyph for.</summary>
@@ -66,7 +68,8 @@ public sealed unsafe class FontAtlas : IDisposable
     /// <summary>The font, its atlas a texture; the font owns the glyph tables from here on (free them with <c>UnloadFont</c>).</summary>
     public Font Upload()
     {
-        var texture = CoverageTexture.FromAtlas(atlas);
+        var texture = coverage != null ? CoverageTexture.Upload(coverage, atlas.Width, atlas.Height) : default;
+        coverage = null;
         if (texture.Id == 0) texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Log.Debug($"fonts: {name} at {size} px: atlas {texture.Width}x{texture.Height}");
@@ -86,6 +89,31 @@ public sealed unsafe class FontAtlas : IDisposable
         return font;
     }
 
+    /// <summary>
+    /// The width of one line at a size in pixels, as raylib measures it once the font is up, from
+    /// the glyph tables before the upload: so a layout can be checked with the real faces and no window.
+    /// </summary>
+    public float MeasureLine(ReadOnlySpan<char> line, float pixelSize)
+    {
+        if (glyphs == null) throw new InvalidOperationException($"{name}: the glyph tables went to the uploaded font");
+        float width = 0f;
+        foreach (var rune in line.EnumerateRunes())
+        {
+            int index = IndexOf(rune.Value);
+            if (index < 0) index = IndexOf('?');
+            if (index < 0) continue;
+            width += glyphs[index].AdvanceX != 0 ? glyphs[index].AdvanceX : recs[index].Width + glyphs[index].OffsetX;
+        }
+        return width * pixelSize / size;
+    }
+
+    private int IndexOf(int codepoint)
+    {
+        for (int i = 0; i < count; i++)
+            if (glyphs[i].Value == codepoint) return i;
+        return -1;
+    }
+
     /// <summary>Frees the tables and the atlas when they were never uploaded.</summary>
     public void Dispose()
     {
@@ -95,5 +123,7 @@ public sealed unsafe class FontAtlas : IDisposable
         glyphs = null;
         recs = null;
         atlas = default;
+        if (coverage != null) Raylib.MemFree(coverage);
+        coverage = null;
     }
 }

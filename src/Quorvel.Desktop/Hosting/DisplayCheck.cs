@@ -33,23 +33,29 @@ public static class DisplayCheck
         + "Fix DISPLAY (and XAUTHORITY), start the display server, or run under a virtual one: xvfb-run -a quorvel ...";
 
     /// <summary>
-    /// Null when a window can be opened, else the one clear line to print. The environment, the
-    /// reachability probe (a plain socket, quick to give up) and the X library's own open are
-    /// handed in, so every case is tested without a display.
+    /// The connection a window can open beside, held until the window is up, else the one clear
+    /// line to print (<see cref="DisplayHold.Problem"/>). The environment, the reachability probe
+    /// (a plain socket, quick to give up) and the X library's own open are handed in, so every case
+    /// is tested without a display.
     /// </summary>
-    public static string? FindProblem(Func<string, string?> environment, bool platformNeedsDisplayVariable, Func<X11Endpoint, bool> reachable,
-        Func<string, string?> open)
+    public static DisplayHold Find(Func<string, string?> environment, bool platformNeedsDisplayVariable, Func<X11Endpoint, bool> reachable,
+        Func<string, DisplayHold> open)
     {
-        if (!platformNeedsDisplayVariable) return null;
+        if (!platformNeedsDisplayVariable) return DisplayHold.None;
         string? display = environment("DISPLAY");
         if (string.IsNullOrEmpty(display))
-            return string.IsNullOrEmpty(environment("WAYLAND_DISPLAY")) ? NoDisplayMessage : WaylandOnlyMessage;
+            return DisplayHold.Failed(string.IsNullOrEmpty(environment("WAYLAND_DISPLAY")) ? NoDisplayMessage : WaylandOnlyMessage);
         // A server that does not answer at all is named as such, and without the X library's long wait.
         var endpoint = ParseDisplay(display);
-        if (endpoint is X11Endpoint e && !reachable(e)) return UnreachableMessage(display);
+        if (endpoint is X11Endpoint e && !reachable(e)) return DisplayHold.Failed(UnreachableMessage(display));
         // Every other way the window library would crash: a name it cannot read, a missing screen, a refused authorisation.
-        return open(display) is { } reason ? CannotOpenMessage(display, reason) : null;
+        var hold = open(display);
+        return hold.Problem is { } reason ? hold.WithProblem(CannotOpenMessage(display, reason)) : hold;
     }
+
+    /// <summary>The check as the host runs it, on this machine's environment and display.</summary>
+    public static DisplayHold Find() =>
+        Find(Environment.GetEnvironmentVariable, PlatformNeedsDisplayVariable, CanReach, X11Display.TryOpen);
 
     /// <summary>":0", ":1.0", "unix:2" are local sockets; "host:10.0" is TCP port 6010. Null for other forms.</summary>
     public static X11Endpoint? ParseDisplay(string display)

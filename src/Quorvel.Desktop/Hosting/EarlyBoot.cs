@@ -61,10 +61,10 @@ public sealed class EarlyBoot
             steps.Done("boot and loading scene");
             while (!stop)
             {
-                bool loading = SceneManager.activeScene.name != SceneFaded.GameSceneName;
+                bool loading = SceneManager.activeScene.name != GamePlayScene.Name;
                 Runtime.Tick(0f);
                 Frames++;
-                if (SceneManager.activeScene.name == SceneFaded.GameSceneName)
+                if (SceneManager.activeScene.name == GamePlayScene.Name)
                 {
                     steps.Done($"loading frames ({Frames})");
                     ReachedGameScene = true;

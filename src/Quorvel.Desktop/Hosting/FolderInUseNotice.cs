@@ -32,6 +32,8 @@ internal static class FolderInUseNotice
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, HostWindow.Title);
+        X11Display.Release();
+        LibraryScreenshots.Divert();
         if (!Raylib.IsWindowReady()) return;
         Raylib.SetTargetFPS(30);
         try

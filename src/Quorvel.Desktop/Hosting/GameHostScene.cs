@@ -4,6 +4,7 @@ using Quorvel.Desktop.Rendering.Icons;
 using Quorvel.Desktop.Sounds;
 using Quorvel.Engine;
 using Quorvel.Headless.Replays;
+using Quorvel.Platform;
 using Raylib_cs;
 
 namespace Quorvel.Desktop.Hosting;
@@ -29,6 +30,7 @@ public sealed class GameHostScene : IHostScene
     private readonly AutoFight? autoFight;
     private readonly HostWindow? window;
     private readonly QuitRequest? quit;
+    private readonly WindowControl? windowControl;
     private readonly InputRecorder? recorder;
     private readonly InputPlayback? playback;
     private readonly PauseGate pause = new();
@@ -38,15 +40,21 @@ public sealed class GameHostScene : IHostScene
     private bool iconSet;
     private int iconTries;
 
+    private readonly KeyShots? shots;
+
+    /// <param name="shots">What F12 does; none when the run writes its screenshots itself (--screenshot).</param>
     public GameHostScene(SceneRenderer renderer, FrameInput input, AutoFight? autoFight, HostWindow window, QuitRequest quit,
-        InputRecorder? recorder = null)
+        InputRecorder? recorder = null, KeyShots? shots = null)
     {
+        this.shots = shots;
         this.renderer = renderer;
         this.input = input;
         this.autoFight = autoFight;
         this.window = window;
         this.quit = quit;
         this.recorder = recorder;
+        windowControl = new WindowControl(window, quit);
+        GamePlatform.window = windowControl;
     }
 
     /// <summary>A scene that plays a recording: the window's own input and size are not read.</summary>
@@ -88,9 +96,12 @@ public sealed class GameHostScene : IHostScene
                 quit?.Ask("Ctrl+Q");
                 break;
         }
+        // The sounds are made once the first frame is shown (see RaylibAudioBackend.Open).
+        if (drawn > 0) (Audio.Backend as Sounds.RaylibAudioBackend)?.Tend();
         recorder?.BeforeFrame();
         autoFight?.Update(frameSeconds);
         Runtime.Tick(frameSeconds);
+        windowControl?.Apply();
         PointAtButtons();
     }
 
@@ -111,6 +122,7 @@ public sealed class GameHostScene : IHostScene
         }
         renderer.Draw();
         if (pause.Paused) renderer.DrawPaused();
+        shots?.Frame(renderer);
         double now = frameClock.Elapsed.TotalMilliseconds;
         if (lastFrameStart >= 0)
             renderer.Figures.Add(now - lastFrameStart, renderer.LastWorldMs, renderer.LastCanvasMs, renderer.LastOverlayMs);

@@ -21,6 +21,9 @@ public sealed class HostWindow : IDisposable
 
     public const int MinHeight = 600;
 
+    /// <summary>The one line of a window that did not open.</summary>
+    public const string NotOpenedMessage = "host: the window could not be opened: the display refused it twice";
+
     /// <summary>How long to wait before the second attempt at a window the display refused.</summary>
     public const int RetryDelayMs = 250;
 
@@ -44,13 +47,18 @@ public sealed class HostWindow : IDisposable
         Raylib.SetConfigFlags(multisample ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         width = Math.Max(MinWidth, width);
         height = Math.Max(MinHeight, height);
+        // The window library's own lines of a refusal would come before ours; the failure is ours to say, once.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitWindow(width, height, Title);
         if (!IsReady)
         {
-            Log.Warning("host: the display refused the window; trying once more");
+            Log.Debug("host: the display refused the window; trying once more");
             Thread.Sleep(RetryDelayMs);
             Raylib.InitWindow(width, height, Title);
         }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        X11Display.Release();
+        LibraryScreenshots.Divert();
         // A window that never opened must not be closed: the window library would crash.
         if (!IsReady) return new HostWindow(opened: false, new WindowState(0, 0, width, height, false));
         // Escape belongs to the game: it closes panels, not the window.

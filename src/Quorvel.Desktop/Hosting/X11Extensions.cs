@@ -11,7 +11,10 @@ public static partial class X11Extensions
         var found = new Dictionary<string, bool>(StringComparer.Ordinal);
         try
         {
-            nint display = XOpenDisplay(null);
+            // The display check's connection when it is still open: a second one costs a round trip.
+            nint display = X11Display.Held;
+            bool own = display == 0;
+            if (own) display = XOpenDisplay(null);
             if (display == 0) return _ => null;
             try
             {
@@ -19,7 +22,7 @@ public static partial class X11Extensions
             }
             finally
             {
-                XCloseDisplay(display);
+                if (own) XCloseDisplay(display);
             }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

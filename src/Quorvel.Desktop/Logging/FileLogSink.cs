@@ -1,5 +1,6 @@
 using System.Text;
 using Quorvel.Engine;
+using Quorvel.Platform.FileSystem;
 
 namespace Quorvel.Desktop.Logging;
 
@@ -82,10 +83,16 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         string? dir = System.IO.Path.GetDirectoryName(Path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var existing = new FileInfo(Path);
-        if (existing.Exists && existing.Length >= maxBytes) File.Move(Path, RotatedPath, overwrite: true);
-        // Shared so that a reader tailing the file is not locked out.
-        var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        // Only a plain file is written, and shared so that a reader tailing it is not locked out; a
+        // FIFO or a device in its place would hold up the start.
+        var stream = RegularFile.Open(Path, FileMode.Append, FileAccess.Write);
+        if (stream.Length >= maxBytes)
+        {
+            stream.Dispose();
+            if (Directory.Exists(RotatedPath)) throw new IOException($"{RotatedPath} is a folder, so the full log cannot move there");
+            File.Move(Path, RotatedPath, overwrite: true);
+            stream = RegularFile.Open(Path, FileMode.Append, FileAccess.Write);
+        }
         length = stream.Length;
         return new StreamWriter(stream, utf8);
     }

@@ -17,6 +17,8 @@ public static class BaselineWindow
         var meter = new FrameMeter();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "Quorvel minimal window");
+        Hosting.X11Display.Release();
+        Hosting.LibraryScreenshots.Divert();
         if (!Raylib.IsWindowReady()) return ExitCodes.Failed;
         Raylib.SetTargetFPS(MeasureRoles.IsUncapped(role) ? 0 : 60);
         int wanted = frames ?? DefaultFrames;

@@ -44,7 +44,8 @@ public sealed class ChildRun
             UseShellExecute = false,
         };
         // Run through the dotnet host, the child is started the same way: the entry assembly first.
-        if (IsDotnetHost(info.FileName)) info.ArgumentList.Add(typeof(ChildRun).Assembly.Location);
+        if (IsDotnetHost(info.FileName))
+            info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(ChildRun).Assembly.GetName().Name + ".dll"));
         foreach (var a in args) info.ArgumentList.Add(a);
 
         var marks = new Dictionary<string, double>(StringComparer.Ordinal);

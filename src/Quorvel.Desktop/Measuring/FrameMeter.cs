@@ -6,15 +6,16 @@ namespace Quorvel.Desktop.Measuring;
 /// Times the frames the window shows and counts what each allocates, split between the update
 /// (input, the runtime's tick) and the drawing. Only the frames between <see cref="Begin"/> and
 /// <see cref="End"/> are kept; the longest frame after the first second is followed over the
-/// whole run. Nothing here allocates once made, so it does not count itself.
+/// whole run. Nothing here allocates once recording begins, so it does not count itself (its
+/// arrays are made at <see cref="Begin"/>, not at the start of a run that is being timed).
 /// </summary>
 public sealed class FrameMeter
 {
     public const int Capacity = 1 << 16;
 
-    private readonly double[] intervals = new double[Capacity];
-    private readonly long[] updateBytes = new long[Capacity];
-    private readonly long[] drawBytes = new long[Capacity];
+    private double[] intervals = [];
+    private long[] updateBytes = [];
+    private long[] drawBytes = [];
     private readonly long started = Stopwatch.GetTimestamp();
     private long lastShown = -1;
     private long frameStartBytes;
@@ -42,6 +43,12 @@ public sealed class FrameMeter
 
     public void Begin()
     {
+        if (intervals.Length == 0)
+        {
+            intervals = new double[Capacity];
+            updateBytes = new long[Capacity];
+            drawBytes = new long[Capacity];
+        }
         Count = 0;
         Recording = true;
         gen0AtBegin = GC.CollectionCount(0);

@@ -3,6 +3,7 @@ using Quorvel.Data;
 using Quorvel.Desktop.Hosting;
 using Quorvel.Desktop.Rendering;
 using Quorvel.Engine;
+using Quorvel.Scenes;
 using Quorvel.UI;
 
 namespace Quorvel.Desktop.Measuring;
@@ -40,7 +41,7 @@ public sealed class GameProbe : IFrameListener
     {
         meter.Shown();
         if (++shown == 1) MeasureChannel.Mark("first-frame");
-        if (!gameScene && SceneManager.activeScene.name == SceneFaded.GameSceneName)
+        if (!gameScene && SceneManager.activeScene.name == GamePlayScene.Name)
         {
             gameScene = true;
             MeasureChannel.Mark("game-scene");

@@ -49,10 +49,23 @@ public static class SideBySide
         var boardClear = new List<double>();
         var launchRss = new List<double>();
         var baseRss = new List<double>();
+        // Beside each launch without a tuning source, one on tuning an earlier start cached, from a
+        // server that takes the connection and never answers; and one first start from it.
+        string silentDir = Path.Combine(work, "silent");
+        string cachedTuning = Path.Combine(work, "cached-tuning.json");
+        File.WriteAllText(cachedTuning, "{\"LvShowRate\": 2}");
+        Child(MeasureRole.Launch, silentDir, "--answer-consent", "yes", "--remote-config", cachedTuning);
+        using var silent = SilentTuningServer.Start();
+        var silentFirst = Child(MeasureRole.Launch, Path.Combine(work, "silent-first"), "--answer-consent", "yes", "--remote-config", silent.Url);
+        var silentScene = new List<double>();
+        var silentBoard = new List<double>();
         for (int i = 0; i < Launches; i++)
         {
             var b = Child(MeasureRole.BaselineLaunch, launchDir);
             var g = Child(MeasureRole.Launch, launchDir);
+            var s = Child(MeasureRole.Launch, silentDir, "--remote-config", silent.Url);
+            silentScene.Add(s.Mark("game-scene"));
+            silentBoard.Add(s.Mark("board-clear"));
             baseFirst.Add(b.Mark("first-frame"));
             baseRss.Add(b.Figure("rss-bytes"));
             gameFirst.Add(g.Mark("first-frame"));
@@ -79,6 +92,10 @@ public static class SideBySide
         t.Row("launch to the game scene (s)", Percentiles.Median(gameScene), baseLaunch, "<= 2.5x");
         t.Row("launch to a clear board, fade done (s)", Percentiles.Median(boardClear), double.NaN, "<= 1 s");
         t.Row("  the same, first start (nothing cached)", first.Mark("board-clear"), double.NaN, "");
+        t.Row("silent tuning server, tuning cached: to the game scene (s) *", Percentiles.Median(silentScene), Percentiles.Median(gameScene), "<= 1.05x");
+        t.Row("  the same, to a clear board (s) *", Percentiles.Median(silentBoard), Percentiles.Median(boardClear), "<= 1.05x");
+        t.Row("  first start (nothing cached): to the game scene (s) *", silentFirst.Mark("game-scene"), first.Mark("game-scene"), "");
+        t.Row("  first start: to a clear board (s) *", silentFirst.Mark("board-clear"), first.Mark("board-clear"), "");
         t.Row("battle frames measured", battle.Figure("frames-count"), baseFrames.Figure("frames-count"), "");
         t.Row("battle frame median (ms, 60 Hz cap)", battle.Figure("frames-p50-ms"), baseFrames.Figure("frames-p50-ms"), "");
         t.Row("battle frame p99 (ms, 60 Hz cap)", battle.Figure("frames-p99-ms"), baseFrames.Figure("frames-p99-ms"), "<= 1.2x");
@@ -118,9 +135,13 @@ public static class SideBySide
         out_.WriteLine("Ratios are the game's figure over the minimal window's; for the resident size, over 1.5 x the minimal");
         out_.WriteLine("window's plus the art. Start-up figures are medians of " + Launches + " launches; the battle is one whole");
         out_.WriteLine("15 v 15 fight from its start to its end. Bytes are allocated on the main thread per frame.");
+        out_.WriteLine("* Beside the start without a tuning source instead of the minimal window: the median of as many");
+        out_.WriteLine("  launches, taken in turns, on a server that takes the connection and never answers.");
         try
         {
             Directory.Delete(Path.Combine(work, "launch"), true);
+            Directory.Delete(silentDir, true);
+            Directory.Delete(Path.Combine(work, "silent-first"), true);
             Directory.Delete(Path.Combine(work, "battle"), true);
         }
         catch (IOException)

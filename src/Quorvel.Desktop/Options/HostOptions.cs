@@ -64,6 +64,9 @@ public sealed record HostOptions
     /// <summary>When set, the host writes every synthesised sound as a WAV file here and exits.</summary>
     public string? ExportSoundsDir { get; init; }
 
+    /// <summary>When set, the host paints the program's icon at every desktop size into this folder (hicolor layout) and exits.</summary>
+    public string? ExportIconsDir { get; init; }
+
     /// <summary>A window point (pixels from the top-left) where the pointer is held still, for screenshots.</summary>
     public System.Numerics.Vector2? ParkedPointer { get; init; }
 

@@ -21,5 +21,7 @@ public sealed class HostOptionsParseResult
 
     public static HostOptionsParseResult Help() => new(ParseOutcome.Help, null, null);
 
+    public static HostOptionsParseResult Version() => new(ParseOutcome.Version, null, null);
+
     public static HostOptionsParseResult Fail(string error) => new(ParseOutcome.Error, null, error);
 }

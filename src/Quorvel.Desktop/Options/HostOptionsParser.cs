@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Quorvel.Engine;
+using Quorvel.Headless.Replays;
 
 namespace Quorvel.Desktop.Options;
 
@@ -29,6 +30,7 @@ public static class HostOptionsParser
     private static readonly Flag[] flags =
     [
         new("--help", null, null, "print this text and exit", null),
+        new("--version", null, null, "print the version and exit", null),
         new("--data-dir", "DIR", null, "folder of saved progress and the log (default $XDG_DATA_HOME/quorvel, else ~/.local/share/quorvel)",
             (b, v) => NonEmpty("--data-dir", v, x => b.DataDir = x)),
         new("--remote-config", "URL|FILE", RemoteConfigVariable, "remote tuning: an http(s) or file:// address, or a local JSON file",
@@ -40,7 +42,7 @@ public static class HostOptionsParser
         new("--fullscreen", null, null, "start in borderless full screen (F11 or Alt+Enter switches, Ctrl+Q quits)",
             (b, _) => Switch(() => b.Fullscreen = true)),
         new("--frames", "N", null, "run N frames, then quit cleanly",
-            (b, v) => Int("--frames", v, 1, int.MaxValue, "a whole number of frames, at least 1", x => b.Frames = x)),
+            (b, v) => Int("--frames", v, 1, ReplayLimits.MaxFrames, $"a whole number of frames from 1 to {ReplayLimits.MaxFrames} (a day at 60 a second)", x => b.Frames = x)),
         new("--screenshot", "FILE", null, "write the last frame as a PNG",
             (b, v) => Png("--screenshot", v, x => b.ScreenshotPath = x)),
         new("--seed", "N", null, "fixed seed for the game's randomness",
@@ -81,6 +83,8 @@ public static class HostOptionsParser
             (b, v) => NonEmpty("--check-png", v, x => b.CheckPngPath = x), ForDevelopment: true),
         new("--export-sounds", "DIR", null, "write every synthesised sound and music loop as a WAV file into DIR, print how loud each is, and exit",
             (b, v) => NonEmpty("--export-sounds", v, x => b.ExportSoundsDir = x), ForDevelopment: true),
+        new("--export-icons", "DIR", null, "paint the program's icon at every desktop size into DIR (SIZExSIZE/apps/quorvel.png) and exit",
+            (b, v) => NonEmpty("--export-icons", v, x => b.ExportIconsDir = x), ForDevelopment: true),
         new("--pointer", "X,Y", null, "hold the pointer still at this window point (pixels from the top-left)",
             (b, v) => Point("--pointer", v, x => b.ParkedPointer = x), ForDevelopment: true),
         new("--gallery", "ui|world|dinosaurs|warriors", null, "show a drawing gallery instead of the game",
@@ -153,6 +157,7 @@ public static class HostOptionsParser
                 inlineValue = arg[(eq + 1)..];
             }
             if (name is "--help" or "-h") return HostOptionsParseResult.Help();
+            if (name == "--version") return HostOptionsParseResult.Version();
 
             Flag? flag = Array.Find(flags, f => f.Name == name);
             if (flag?.Set == null)
@@ -346,6 +351,7 @@ public static class HostOptionsParser
         public float AdLoadSeconds = HostOptions.DefaultAdLoadSeconds;
         public string? CheckPngPath;
         public string? ExportSoundsDir;
+        public string? ExportIconsDir;
         public System.Numerics.Vector2? ParkedPointer;
         public string? Gallery;
         public bool Measure;
@@ -384,6 +390,7 @@ public static class HostOptionsParser
             AdLoadSeconds = AdLoadSeconds,
             CheckPngPath = CheckPngPath,
             ExportSoundsDir = ExportSoundsDir,
+            ExportIconsDir = ExportIconsDir,
             ParkedPointer = ParkedPointer,
             Gallery = Gallery,
             Measure = Measure,

@@ -5,7 +5,9 @@ namespace Quorvel.Desktop.Rendering;
 
 /// <summary>
 /// Frame times of a run, kept per pass, reported as medians and the 95th percentile at the end.
-/// The samples live in arrays made once: keeping figures must not allocate in the frame it measures.
+/// The samples live in arrays made once, at the first sample kept: keeping figures must not
+/// allocate in the frame it measures, and megabytes made before the first frame would start a
+/// full collection while the window opens.
 /// </summary>
 public sealed class FrameFigures
 {
@@ -14,10 +16,10 @@ public sealed class FrameFigures
 
     public const int Capacity = 1 << 16;
 
-    private readonly double[] frame = new double[Capacity];
-    private readonly double[] world = new double[Capacity];
-    private readonly double[] canvases = new double[Capacity];
-    private readonly double[] overlay = new double[Capacity];
+    private double[] frame = [];
+    private double[] world = [];
+    private double[] canvases = [];
+    private double[] overlay = [];
     private int seen;
 
     public int Count { get; private set; }
@@ -25,6 +27,13 @@ public sealed class FrameFigures
     public void Add(double frameMs, double worldMs, double canvasMs, double overlayMs)
     {
         if (++seen <= WarmUpFrames || Count >= Capacity) return;
+        if (frame.Length == 0)
+        {
+            frame = new double[Capacity];
+            world = new double[Capacity];
+            canvases = new double[Capacity];
+            overlay = new double[Capacity];
+        }
         frame[Count] = frameMs;
         world[Count] = worldMs;
         canvases[Count] = canvasMs;

@@ -112,6 +112,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         Centred(FontFace.Text, "Back to the window to play on", size * 0.32f, h * 0.5f + size * 0.55f, new Raylib_cs.Color(230, 232, 245, 255));
     }
 
+    /// <summary>A short line on a dark plate near the bottom of the window, over everything; <paramref name="alpha"/> fades it.</summary>
+    public void DrawNote(string text, float alpha)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        float size = Math.Clamp(MathF.Min(w, h) * 0.035f, 13f, 28f);
+        var extent = fonts.Measure(FontFace.Text, text, size);
+        float plateWidth = MathF.Min(w - 16f, extent.X + size * 1.6f);
+        var plate = new Rectangle((w - plateWidth) * 0.5f, h - size * 4.2f, plateWidth, size * 2.2f);
+        Raylib.DrawRectangleRounded(plate, 0.5f, 12, new Raylib_cs.Color(16, 14, 30, (int)(225 * alpha)));
+        Centred(FontFace.Text, text, size, plate.Y + (plate.Height - size) * 0.5f, new Raylib_cs.Color(255, 255, 255, (int)(255 * alpha)));
+    }
+
     private void Centred(FontFace face, string text, float size, float y, Raylib_cs.Color colour)
     {
         var extent = fonts.Measure(face, text, size);

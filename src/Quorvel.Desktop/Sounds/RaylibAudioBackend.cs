@@ -15,13 +15,17 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private readonly Dictionary<string, Voices> sounds = new(StringComparer.Ordinal);
     private readonly MusicStreams? music;
+    private readonly Task<IReadOnlyList<(string Name, short[] Pcm)>>? musicLoops;
     private readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
     private bool reportedNull;
     private bool disposed;
+    private bool loaded;
+    private Task<IReadOnlyList<(string Name, short[] Pcm)>>? pending;
 
     private RaylibAudioBackend(bool ready, Task<IReadOnlyList<(string Name, short[] Pcm)>>? loops = null)
     {
         IsReady = ready;
+        musicLoops = loops;
         if (ready && loops != null) music = new MusicStreams(loops);
     }
 
@@ -35,11 +39,43 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public static IReadOnlyList<(string Name, short[] Pcm)> SynthesiseMusic() => MusicSynth.Tracks.Select(n => (n, MusicSynth.Render(n))).ToArray();
 
     /// <summary>
-    /// Opens the sound device and loads the sounds (<see cref="Synthesise"/>); the music loops
-    /// (<see cref="SynthesiseMusic"/>) are streamed once their rendering has finished.
+    /// Opens the sound device; the sounds are made once the first frame is on screen (see
+    /// <see cref="Tend"/>), since nothing plays before a player acts and the start has better use
+    /// for the processor. A sound asked for before they are there waits for them. The music loops
+    /// (<paramref name="loops"/>, a task not yet started) are rendered after the sounds and
+    /// streamed once they are done.
     /// </summary>
+    public static RaylibAudioBackend Open(Task<IReadOnlyList<(string Name, short[] Pcm)>>? loops = null) => OpenDevice(loops);
+
+    /// <summary>Opens the sound device and loads the sounds (<see cref="Synthesise"/>).</summary>
     public static RaylibAudioBackend Open(IReadOnlyList<(string Name, short[] Pcm)> synthesised,
-        Task<IReadOnlyList<(string Name, short[] Pcm)>>? loops = null)
+        Task<IReadOnlyList<(string Name, short[] Pcm)>>? loops)
+    {
+        var backend = OpenDevice(loops);
+        if (backend.IsReady) backend.LoadAll(synthesised);
+        return backend;
+    }
+
+    /// <summary>
+    /// Called once a frame after the first is shown: starts making the sounds beside the game,
+    /// then loads them on this (the window's) thread once they are made.
+    /// </summary>
+    public void Tend()
+    {
+        if (loaded || disposed || !IsReady) return;
+        pending ??= Task.Run(Synthesise);
+        if (pending.IsCompleted) TakePending();
+    }
+
+    private void TakePending()
+    {
+        var made = (pending ?? Task.FromResult(Synthesise())).Result;
+        pending = null;
+        loaded = true;
+        LoadAll(made);
+    }
+
+    private static RaylibAudioBackend OpenDevice(Task<IReadOnlyList<(string Name, short[] Pcm)>>? loops = null)
     {
         // The game's own line below says it once; the window library and ALSA would add thirty.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -51,10 +87,16 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             return new RaylibAudioBackend(false);
         }
 
-        var backend = new RaylibAudioBackend(true, loops);
-        foreach (var (name, pcm) in synthesised) backend.Load(name, pcm);
-        Log.Debug($"audio: {backend.sounds.Count} sounds ready");
-        return backend;
+        return new RaylibAudioBackend(true, loops);
+    }
+
+    private void LoadAll(IReadOnlyList<(string Name, short[] Pcm)> synthesised)
+    {
+        loaded = true;
+        foreach (var (name, pcm) in synthesised) Load(name, pcm);
+        Log.Debug($"audio: {sounds.Count} sounds ready");
+        // The music's rendering waits for the sounds: they are what a player's first press needs.
+        if (musicLoops is { Status: TaskStatus.Created }) musicLoops.Start();
     }
 
     public void PlayOneShot(AudioClip clip, float volume)
@@ -66,6 +108,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             return;
         }
         if (disposed || !IsReady) return;
+        if (!loaded) TakePending();
 
         if (!sounds.TryGetValue(clip.name, out var voices))
         {
@@ -98,6 +141,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         disposed = true;
         if (!IsReady) return;
         music?.Unload();
+        // Sounds still being made are never loaded; the worker's result is only memory.
+        pending = null;
         foreach (var voices in sounds.Values) voices.Unload();
         sounds.Clear();
         Raylib.CloseAudioDevice();

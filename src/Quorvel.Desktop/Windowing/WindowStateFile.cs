@@ -17,20 +17,37 @@ public static class WindowStateFile
     /// <summary>Sizes beyond this are not a window anyone had.</summary>
     public const int MaxSide = 16384;
 
+    /// <summary>The file is a few dozen bytes; anything this large is not one.</summary>
+    public const int MaxBytes = 64 * 1024;
+
     public static WindowState? Load(DataFolder folder)
     {
         if (folder.Path.Length == 0) return null;
         string path = folder.PathOf(FileName);
+        byte[] bytes;
         try
         {
-            if (!File.Exists(path)) return null;
-            return Parse(File.ReadAllText(path));
+            bytes = RegularFile.ReadAllBytes(path, MaxBytes);
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"window: {FileName} cannot be read ({e.Message}); the window opens at its default size");
             return null;
         }
+
+        return Read(bytes);
+    }
+
+    /// <summary>The state the file's bytes hold, or none, with one line, when they hold none.</summary>
+    public static WindowState? Read(byte[] bytes)
+    {
+        // The parser leaves the bytes inside strings unchecked; reading them later would throw.
+        if (!System.Text.Unicode.Utf8.IsValid(bytes)) return Refuse("it is not UTF-8 text");
+        return Parse(System.Text.Encoding.UTF8.GetString(bytes));
     }
 
     /// <summary>The state a text holds, or none when it is not a window state a run could have left.</summary>
@@ -51,10 +68,16 @@ public static class WindowStateFile
         {
             return Refuse("it is not JSON");
         }
+        catch (InvalidOperationException)
+        {
+            // Half a surrogate pair in a name: valid JSON, but no text to compare a name with.
+            return Refuse("a name holds a broken \\u escape");
+        }
     }
 
     public static string Format(WindowState s) =>
-        JsonSerializer.Serialize(new Dictionary<string, object> { ["x"] = s.X, ["y"] = s.Y, ["width"] = s.Width, ["height"] = s.Height, ["fullscreen"] = s.Fullscreen });
+        JsonSerializer.Serialize(new Dictionary<string, object> { ["x"] = s.X, ["y"] = s.Y, ["width"] = s.Width, ["height"] = s.Height, ["fullscreen"] = s.Fullscreen },
+            WindowJsonContext.Default.DictionaryStringObject);
 
     public static void Save(DataFolder folder, WindowState state)
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Quorvel.Engine;
 
@@ -9,6 +10,9 @@ namespace Quorvel.Engine;
 /// LateUpdate per frame, OnDisable when it stops being active, OnDestroy when it is destroyed.
 /// Among components the order is the order in which they were made.
 /// </summary>
+// The runtime looks up which lifecycle methods a component overrides, and the tuning sync reads a
+// tuning component's public fields: the trimmer keeps both on every component type.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods | DynamicallyAccessedMemberTypes.PublicFields)]
 public abstract class Component
 {
     private bool enabledValue = true;

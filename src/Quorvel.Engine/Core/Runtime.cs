@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Quorvel.Engine;
 
@@ -167,10 +168,11 @@ public static class Runtime
         if (o.lateUpdate) lateUpdaters.Add(c);
     }
 
-    private static bool Overrides(Type type, string method)
+    private static bool Overrides(
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type, string method)
     {
-        var m = type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public |
-            System.Reflection.BindingFlags.NonPublic, null, Type.EmptyTypes, null);
+        // The lifecycle methods are protected, and so is every override of them.
+        var m = type.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic, null, Type.EmptyTypes, null);
         return m != null && m.DeclaringType != typeof(Component);
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
+using Quorvel.Data;
 using Quorvel.Engine;
 using Quorvel.Platform.Storage;
 
@@ -70,6 +71,8 @@ public static class ReplayReader
             {
                 throw new ReplayFileException($"{name}, line {i + 1}: not a JSON object ({x.Message}); the file is damaged", x);
             }
+            if (BrokenJsonText.Find(Encoding.UTF8.GetBytes(line), firstLine: i + 1) is { } broken)
+                throw new ReplayFileException($"{name}, {broken}; the file is damaged");
             if (TryReadEnd(e, name, i + 1) is { } finished)
             {
                 end = finished;
@@ -87,10 +90,11 @@ public static class ReplayReader
 
     private static ReplayHeader ReadHeader(string line, string name)
     {
+        line = line.TrimEnd('\r');
         JsonElement h;
         try
         {
-            using var doc = JsonDocument.Parse(line.TrimEnd('\r'));
+            using var doc = JsonDocument.Parse(line);
             h = doc.RootElement.Clone();
         }
         catch (JsonException x)
@@ -99,75 +103,98 @@ public static class ReplayReader
                 throw new ReplayFileException($"{name}: the replay header is damaged or cut short; the file cannot be played", x);
             throw new ReplayFileException($"{name} is not a replay of this game (its first line is not a replay header)", x);
         }
+        if (BrokenJsonText.Find(Encoding.UTF8.GetBytes(line)) is { } broken)
+            throw new ReplayFileException($"{name}: the replay header is damaged ({broken})");
+        var f = new Fields(h, 1, "");
         if (h.ValueKind != JsonValueKind.Object || !h.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String
             || format.GetString() != ReplayWriter.Format)
             throw new ReplayFileException($"{name} is not a replay of this game (no \"format\": \"{ReplayWriter.Format}\" in its first line)");
-        if (!h.TryGetProperty("version", out var v) || !v.TryGetInt32(out int version) || version < 1)
-            throw new ReplayFileException($"{name}: the replay header has no valid version");
+        if (!h.TryGetProperty("version", out var v) || v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int version) || version < 1)
+            throw new ReplayFileException($"{name}: the replay header is damaged (line 1: \"version\" is not a whole number from 1)");
         if (version > ReplayWriter.Version)
             throw new ReplayFileException($"{name} was recorded by a newer game (replay version {version}; this one plays version {ReplayWriter.Version})");
 
         try
         {
-            var screen = h.GetProperty("screen");
-            var clock = h.GetProperty("clock");
-            var settings = h.GetProperty("settings");
-            float frameTime = h.GetProperty("frameTime").GetSingle();
-            if (!(frameTime > 0f && frameTime <= 1f)) throw new FormatException($"frame time {frameTime} s is outside (0, 1]");
-            int width = screen.GetProperty("width").GetInt32(), height = screen.GetProperty("height").GetInt32();
-            if (width < 1 || height < 1) throw new FormatException($"screen {width} x {height} is not a size");
+            var screen = f.Object("screen");
+            var clock = f.Object("clock");
+            var settings = f.Object("settings");
+            var texts = f.Has("texts") ? ReadTexts(f.Strings("texts")) : null;
             return new ReplayHeader
             {
-                seed = h.GetProperty("seed").GetInt32(),
-                frameTime = frameTime,
-                screenWidth = width,
-                screenHeight = height,
-                startUtc = DateTime.ParseExact(clock.GetProperty("startUtc").GetString() ?? "", "yyyy-MM-dd'T'HH:mm:ss.fffffff'Z'",
-                    CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal),
-                utcOffset = TimeSpan.FromMinutes(clock.GetProperty("utcOffsetMinutes").GetInt32()),
-                adFillRate = settings.GetProperty("adFillRate").GetSingle(),
-                adLoadSeconds = settings.GetProperty("adLoadSeconds").GetSingle(),
-                appId = settings.GetProperty("appId").GetString() ?? "",
-                reminders = settings.GetProperty("reminders").GetBoolean(),
-                adTesting = settings.TryGetProperty("adTesting", out var adTesting) && adTesting.GetBoolean(),
-                store = ReadStore(h.GetProperty("store")),
-                tuning = ReadTuning(h.GetProperty("tuning")),
-                texts = h.TryGetProperty("texts", out var texts) ? ReadTuning(texts) : null,
+                seed = f.Int("seed", int.MinValue, int.MaxValue),
+                frameTime = f.Float("frameTime", ReplayLimits.MinFrameTime, 1f),
+                screenWidth = screen.Int("width", 1, ReplayLimits.MaxSide),
+                screenHeight = screen.Int("height", 1, ReplayLimits.MaxSide),
+                startUtc = clock.Moment("startUtc"),
+                utcOffset = TimeSpan.FromMinutes(clock.Int("utcOffsetMinutes", -ReplayLimits.MaxUtcOffsetMinutes, ReplayLimits.MaxUtcOffsetMinutes)),
+                adFillRate = settings.Float("adFillRate", 0f, 1f),
+                adLoadSeconds = settings.Float("adLoadSeconds", 0f, ReplayLimits.MaxAdLoadSeconds),
+                appId = settings.String("appId"),
+                reminders = settings.Bool("reminders"),
+                adTesting = settings.Has("adTesting") && settings.Bool("adTesting"),
+                store = ReadStore(f),
+                tuning = f.Strings("tuning"),
+                texts = texts,
             };
         }
-        catch (Exception x) when (x is KeyNotFoundException or InvalidOperationException or FormatException)
+        catch (FormatException x)
         {
             throw new ReplayFileException($"{name}: the replay header is damaged ({x.Message})", x);
         }
     }
 
-    private static IReadOnlyList<KeyValuePair<string, StoreValue>> ReadStore(JsonElement store)
+    private static IReadOnlyList<KeyValuePair<string, StoreValue>> ReadStore(Fields header)
     {
+        var store = header.Object("store").element;
         var dropped = new List<string>();
         if (!StoreFileFormat.TryRead(Encoding.UTF8.GetBytes(store.GetRawText()), out var entries, out string problem, dropped))
-            throw new FormatException("the saved progress in it: " + problem);
-        if (dropped.Count > 0) throw new FormatException("the saved progress in it: " + string.Join("; ", dropped));
+            throw new FormatException($"line 1: the saved progress in \"store\": {problem}");
+        if (dropped.Count > 0) throw new FormatException("line 1: the saved progress in \"store\": " + string.Join("; ", dropped));
         return entries.OrderBy(e => e.Key, StringComparer.Ordinal).ToArray();
     }
 
-    private static IReadOnlyList<KeyValuePair<string, string>>? ReadTuning(JsonElement tuning)
+    /// <summary>
+    /// The text resources a recording replaced: only those the game reads, and a cards file only
+    /// when the game would take it (it stops at a start on one it cannot use).
+    /// </summary>
+    private static IReadOnlyList<KeyValuePair<string, string>>? ReadTexts(IReadOnlyList<KeyValuePair<string, string>>? texts)
     {
-        if (tuning.ValueKind == JsonValueKind.Null) return null;
-        if (tuning.ValueKind != JsonValueKind.Object) throw new FormatException("the tuning is not an object");
-        return tuning.EnumerateObject().Select(p => KeyValuePair.Create(p.Name, p.Value.GetString() ?? "")).ToArray();
+        if (texts == null) return null;
+        foreach (var (path, text) in texts)
+        {
+            string field = $"texts[\"{path}\"]";
+            if (path == RemoteConfig.LevelDesignPath) continue;
+            if (path != CardCatalog.Path) throw new FormatException($"line 1: \"{field}\" replaces no text the game reads");
+            List<(string path, string message)> problems;
+            try
+            {
+                problems = CardCatalog.Problems(CardCatalog.Read(text));
+            }
+            catch (JsonException x)
+            {
+                problems = [(x.Path ?? "$", x.Message)];
+            }
+            catch (InvalidOperationException)
+            {
+                problems = [("$", "a name or text holds half a surrogate pair")];
+            }
+            if (problems.Count > 0)
+                throw new FormatException($"line 1: \"{field}\" is no cards file the game can use ({problems[0].path}: {problems[0].message})");
+        }
+        return texts;
     }
 
     private static ReplayEnd? TryReadEnd(JsonElement e, string name, int line)
     {
-        if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("type", out var t) || t.GetString() != "end") return null;
+        if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("type", out var t) || t.ValueKind != JsonValueKind.String || t.GetString() != "end")
+            return null;
         try
         {
-            int frames = e.GetProperty("frames").GetInt32();
-            string digest = e.GetProperty("digest").GetString() ?? "";
-            if (frames < 0) throw new FormatException("a negative frame count");
-            return new ReplayEnd(frames, digest);
+            var f = new Fields(e, line, "");
+            return new ReplayEnd(f.Int("frames", 0, ReplayLimits.MaxFrames), f.String("digest"));
         }
-        catch (Exception x) when (x is KeyNotFoundException or InvalidOperationException or FormatException)
+        catch (FormatException x)
         {
             throw new ReplayFileException($"{name}, line {line}: a damaged end line ({x.Message})", x);
         }
@@ -178,24 +205,95 @@ public static class ReplayReader
         try
         {
             if (e.ValueKind != JsonValueKind.Object) throw new FormatException("not a JSON object");
-            int frame = e.GetProperty("frame").GetInt32();
-            if (frame < 1) throw new FormatException($"frame {frame} before the first");
-            string type = e.GetProperty("type").GetString() ?? "";
+            var f = new Fields(e, line, "");
+            string type = f.String("type");
+            int frame = f.Int("frame", 1, ReplayLimits.MaxFrames);
             return type switch
             {
-                "pointer" => ReplayEvent.Pointer(frame, new Vector2(e.GetProperty("x").GetSingle(), e.GetProperty("y").GetSingle()),
-                    e.GetProperty("held").GetBoolean()),
-                "key" => ReplayEvent.Key(frame, ParseKey(e.GetProperty("key").GetString()), e.GetProperty("held").GetBoolean()),
-                "wheel" => ReplayEvent.Wheel(frame, e.GetProperty("delta").GetSingle()),
-                "screen" => ReplayEvent.Screen(frame, e.GetProperty("width").GetInt32(), e.GetProperty("height").GetInt32()),
-                "pause" => ReplayEvent.Pause(frame, e.GetProperty("paused").GetBoolean()),
-                "press" => ReplayEvent.Press(frame, ParseKey(e.GetProperty("key").GetString())),
+                "pointer" => ReplayEvent.Pointer(frame, new Vector2(f.Float("x", -float.MaxValue, float.MaxValue), f.Float("y", -float.MaxValue, float.MaxValue)),
+                    f.Bool("held")),
+                "key" => ReplayEvent.Key(frame, ParseKey(f.String("key")), f.Bool("held")),
+                "wheel" => ReplayEvent.Wheel(frame, f.Float("delta", -float.MaxValue, float.MaxValue)),
+                "screen" => ReplayEvent.Screen(frame, f.Int("width", 1, ReplayLimits.MaxSide), f.Int("height", 1, ReplayLimits.MaxSide)),
+                "pause" => ReplayEvent.Pause(frame, f.Bool("paused")),
+                "press" => ReplayEvent.Press(frame, ParseKey(f.String("key"))),
                 _ => throw new FormatException($"an input of the unknown type \"{type}\""),
             };
         }
-        catch (Exception x) when (x is KeyNotFoundException or InvalidOperationException or FormatException)
+        catch (FormatException x)
         {
             throw new ReplayFileException($"{name}, line {line}: {x.Message}; the file is damaged", x);
+        }
+    }
+
+    /// <summary>
+    /// The members of one object of a line, each read as the kind and within the bounds it must
+    /// have; anything else is a <see cref="FormatException"/> that names the member by its path.
+    /// </summary>
+    private readonly record struct Fields(JsonElement element, int line, string prefix)
+    {
+        public bool Has(string field) => element.ValueKind == JsonValueKind.Object && element.TryGetProperty(field, out _);
+
+        private JsonElement Get(string field, JsonValueKind kind, string what)
+        {
+            if (element.ValueKind != JsonValueKind.Object || !element.TryGetProperty(field, out var value))
+                throw new FormatException($"{Where(field)} is missing");
+            if (value.ValueKind != kind && !(kind == JsonValueKind.True && value.ValueKind == JsonValueKind.False))
+                throw new FormatException($"{Where(field)} is not {what}");
+            return value;
+        }
+
+        private string Where(string field) => line == 1 ? $"line 1: \"{prefix}{field}\"" : $"\"{prefix}{field}\"";
+
+        public Fields Object(string field) => new(Get(field, JsonValueKind.Object, "an object"), line, prefix + field + ".");
+
+        public int Int(string field, int min, int max)
+        {
+            var value = Get(field, JsonValueKind.Number, "a whole number");
+            if (!value.TryGetInt64(out long n)) throw new FormatException($"{Where(field)} is not a whole number");
+            if (n < min || n > max) throw new FormatException($"{Where(field)} is {n}, outside {min} to {max}");
+            return (int)n;
+        }
+
+        public float Float(string field, float min, float max)
+        {
+            var value = Get(field, JsonValueKind.Number, "a number");
+            if (!value.TryGetDouble(out double d) || !(d >= min && d <= max))
+                throw new FormatException(min == -float.MaxValue
+                    ? $"{Where(field)} is {value.GetRawText()}, not a finite number"
+                    : string.Create(CultureInfo.InvariantCulture, $"{Where(field)} is {value.GetRawText()}, outside {min} to {max}"));
+            return (float)d;
+        }
+
+        public bool Bool(string field) => Get(field, JsonValueKind.True, "true or false").GetBoolean();
+
+        public string String(string field) => Get(field, JsonValueKind.String, "a text").GetString() ?? "";
+
+        /// <summary>An object of texts by name, or null when the member is null.</summary>
+        public IReadOnlyList<KeyValuePair<string, string>>? Strings(string field)
+        {
+            if (Has(field) && element.GetProperty(field).ValueKind == JsonValueKind.Null) return null;
+            var inner = Object(field);
+            var list = new List<KeyValuePair<string, string>>();
+            foreach (var p in inner.element.EnumerateObject())
+            {
+                if (p.Value.ValueKind != JsonValueKind.String) throw new FormatException($"{inner.Where(p.Name)} is not a text");
+                list.Add(KeyValuePair.Create(p.Name, p.Value.GetString() ?? ""));
+            }
+            return list;
+        }
+
+        /// <summary>A moment as the writer writes it, early and late enough that the game's calendar can run from it.</summary>
+        public DateTime Moment(string field)
+        {
+            string text = String(field);
+            if (!DateTime.TryParseExact(text, "yyyy-MM-dd'T'HH:mm:ss.fffffff'Z'", CultureInfo.InvariantCulture,
+                    DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var at))
+                throw new FormatException($"{Where(field)} is not a moment such as 2025-06-01T09:00:00.0000000Z");
+            if (at < ReplayLimits.EarliestStart || at > ReplayLimits.LatestStart)
+                throw new FormatException(string.Create(CultureInfo.InvariantCulture,
+                    $"{Where(field)} is {text}, outside {ReplayLimits.EarliestStart:yyyy-MM-dd} to {ReplayLimits.LatestStart:yyyy-MM-dd}"));
+            return at;
         }
     }
 

@@ -6,7 +6,7 @@ using Quorvel.Data;
 using Quorvel.Engine;
 using Quorvel.Platform;
 using Quorvel.Platform.Storage;
-using Quorvel.UI;
+using Quorvel.Session;
 
 namespace Quorvel.Battle;
 
@@ -17,7 +17,7 @@ namespace Quorvel.Battle;
 /// plays the result and hands over to the result screen, and moves on to the next level or back
 /// to the same one. Every hit on an enemy becomes a floating coin text and coins picked up.
 /// </summary>
-public class BattleManager : Component
+public class BattleManager : Component, ISessionBoard
 {
     private const float ResultDelay = 1.5f;
     private const float EffectLifetime = 3f;
@@ -37,84 +37,131 @@ public class BattleManager : Component
     public List<BattleObj> liObjEnemy = new();
     public List<BattleObj?> liAllyPosObj = new();
     public List<BattleObj?> liEnemyPosObj = new();
-    public Transform? cube;
     public AnimationCurve? curveScale;
     public Transform? pointSelect;
     public GameObject? grid;
+
+    /// <summary>The ray-cast mask of the board surface that the merge input picks slots on: the layer the scene puts it on.</summary>
+    public int boardMask;
     public Transform? worldCanvas;
     public ParticleSystem? confettiEfx;
-    public G_STATE state = G_STATE.PREPARE;
-    public GAME_RESULT result;
-    public int lv = 4;
-    private float coin;
-    public float coinEarn;
+
+    /// <summary>This level's session: wallet, state, lesson, and the commands the screens give.</summary>
+    public LevelSession session { get; } = new();
+
+    /// <summary>The session's state (<see cref="LevelSession.state"/>).</summary>
+    public G_STATE state
+    {
+        get => session.state;
+        set => session.state = value;
+    }
+
+    public GAME_RESULT result => session.result;
+
+    /// <summary>The level index laid out (<see cref="LevelSession.level"/>).</summary>
+    public int lv
+    {
+        get => session.level;
+        set => session.level = value;
+    }
+
+    /// <summary>The coins picked up in this try (<see cref="Wallet.earnings"/>).</summary>
+    public float coinEarn
+    {
+        get => session.wallet.earnings;
+        set => session.wallet.earnings = value;
+    }
 
     private readonly List<int> freeSlots = new();
     private readonly TargetSearch allySearch = new();
     private readonly TargetSearch enemySearch = new();
 
-    public float Coin
+    protected override void Awake()
     {
-        get => coin;
-        set
-        {
-            coin = value;
-            UpdateCoinUI();
-        }
+        instance = this;
+        session.Attach(this);
     }
-
-    protected override void Awake() => instance = this;
 
     protected override void Start()
     {
         Prepare();
-        var ui = UIController.instance;
-        ui?.UpdateCardPrice();
-        ui?.UpdateBtnSpawnState();
-        Tutorial.instance?.CheckTutorial();
+        session.wallet.CatchUpPrices();
+        session.TryLaidOut();
         TSDK.Ads.AdsManager.Instance.ShowBanner();
     }
 
-    /// <summary>Whether Fight may start: preparing, with at least one living ally on the board (a battle without allies would never end).</summary>
-    public bool CanFight()
-    {
-        if (state != G_STATE.PREPARE) return false;
-        for (int i = 0; i < liObjAlly.Count; i++)
-            if (!liObjAlly[i].isDie) return true;
-        return false;
-    }
+    /// <summary>Whether Fight may start (<see cref="LevelSession.CanFight"/>).</summary>
+    public bool CanFight() => session.CanFight();
+
+    /// <summary>Fight, as the session takes it (<see cref="LevelSession.Fight"/>); false when refused.</summary>
+    public bool StartFight() => session.Fight();
+
+    bool ISessionBoard.HasLivingAlly() => AnyAlive(liObjAlly);
 
     /// <summary>
-    /// The beginning of the battle in the order Fight performs it: the preparation panel and the
-    /// grid hide, the state becomes <see cref="G_STATE.BATTLE"/>, colliders turn solid and every
-    /// unit is told to fight. Refused (false) when <see cref="CanFight"/> is false. Every start of
-    /// a fight comes here through <see cref="UIController.OnClickFight"/>: the button, the host's
-    /// autofight, the tests and the benchmark.
+    /// The battle begins on the board: colliders turn solid, the grid hides and every unit is told
+    /// to fight.
     /// </summary>
-    public bool StartFight()
+    void ISessionBoard.BeginBattle()
     {
-        if (!CanFight()) return false;
-        UIController.instance?.uiPrepare?.SetActive(false);
-        state = G_STATE.BATTLE;
         ActiveObjCol();
         grid?.SetActive(false);
         ActiveBattle();
         // The end test runs at each death; a level laid out with no enemy (a design fault the
         // design check reports) would have none, and its battle would never end.
         if (!AnyAlive(liObjEnemy)) CheckEndGame();
-        return true;
+    }
+
+    void ISessionBoard.LayOut()
+    {
+        ResetData();
+        Prepare();
+    }
+
+    int ISessionBoard.FreeSlot() => GetRandomPosIndex();
+
+    bool ISessionBoard.IsFree(int slot) => slot >= 0 && slot < liAllyPosObj.Count && liAllyPosObj[slot] == null;
+
+    void ISessionBoard.PlaceBought(CharacterType kind, int slot) => SpawnRandom(kind, slot, 1);
+
+    BObjDetail? ISessionBoard.AllyAt(int slot) => slot >= 0 && slot < liAllyPosObj.Count ? liAllyPosObj[slot]?.detail : null;
+
+    void ISessionBoard.MoveAlly(int from, int to)
+    {
+        var unit = liAllyPosObj[from]!;
+        unit.transform.position = liAllyPos[to].position;
+        liAllyPosObj[from] = null;
+        unit.posIndex = to;
+        liAllyPosObj[to] = unit;
+        SaveAllyData();
+    }
+
+    /// <summary>Two equal units become one of the next level on the slot of the unit dropped on, popping in with the merge effect and sound.</summary>
+    void ISessionBoard.MergeAllies(int from, int to, int level)
+    {
+        var startObj = liAllyPosObj[from]!;
+        var endObj = liAllyPosObj[to]!;
+        var start = startObj.detail!;
+        liAllyPosObj[from] = null;
+        liAllyPosObj[to] = null;
+        var created = SpawnBattleObj(UnitKinds.Of(start.charType), to, start.type, level);
+        SpawnEfxMerge(endObj.transform.position + new Vector3(0f, 0.7f, 0f) + new Vector3(0f, 0f, -0.5f));
+        created.PlayMergeSound();
+        created.DoScale();
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"merge: two level-{start.lv} {UnitKinds.Of(start.charType).title.ToLowerInvariant()}s into a level-{level} one on slot {to}"));
+        if (!liObjAlly.Remove(startObj)) Log.Debug("Error");
+        if (!liObjAlly.Remove(endObj)) Log.Debug("Error");
+        var pool = ObjectPool.instance;
+        ReturnUnit(pool, startObj);
+        ReturnUnit(pool, endObj);
     }
 
     private void Prepare()
     {
         camFollow?.ResetPos();
-        CheckShowRate();
-        CheckShowDailyGift();
-        UpdateCoin();
-        coinEarn = 0;
+        session.Preparing();
         grid?.SetActive(true);
-        var ui = UIController.instance;
-        ui?.uiPrepare?.SetActive(true);
 
         allySearch.Invalidate();
         enemySearch.Invalidate();
@@ -142,8 +189,6 @@ public class BattleManager : Component
         SpawnFormation(allies, ObjType.ALLY, allySource);
         SpawnFormation(level?.liEOData, ObjType.ENEMY, "level " + lv.ToString(CultureInfo.InvariantCulture) + " liEOData");
 
-        if (ui?.lv != null) ui.lv.text = "LEVEL " + (lv + 1).ToString(CultureInfo.InvariantCulture);
-        ui?.UpdateProgressItem();
         LogLevel();
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"level: level {lv + 1} laid out, {liObjAlly.Count} v {liObjEnemy.Count} units"));
@@ -169,23 +214,6 @@ public class BattleManager : Component
 
     private static int SavedLevel() => GlobalConfig.instance?.GetLv() ?? 0;
 
-    private static void CheckShowRate()
-    {
-        var rc = RemoteConfig.instance;
-        if (rc == null) return;
-        if (SavedLevel() >= rc.LvShowRate && PreferenceStore.GetInt(GameDefine.is_show_rate, 0) == 0)
-            UIController.instance?.ShowRateUI();
-    }
-
-    private static void CheckShowDailyGift()
-    {
-        var rc = RemoteConfig.instance;
-        if (rc == null) return;
-        if (rc.DailyGiftMode != 0 && SavedLevel() >= rc.LvShowDailyGift &&
-            PreferenceStore.GetInt(GameDefine.is_show_daily_gift, 0) == 0)
-            UIController.instance?.ShowDailyGiftUI();
-    }
-
     /// <summary>The level event: lv_0 to lv_29 each, then one per ten levels (lv_30 for 30 to 39), with the unclamped index.</summary>
     private static void LogLevel()
     {
@@ -201,31 +229,17 @@ public class BattleManager : Component
         return "lv_" + b.ToString(CultureInfo.InvariantCulture);
     }
 
-    public void NextLevel()
-    {
-        GlobalConfig.instance?.IncreaseLv();
-        ResetData();
-        Prepare();
-        var ui = UIController.instance;
-        ui?.UpdateCardPrice();
-        ui?.UpdateBtnSpawnState();
-        Tutorial.instance?.CheckTutorial();
-    }
+    /// <summary>The next level (<see cref="LevelSession.Next"/>).</summary>
+    public void NextLevel() => session.Next();
 
-    public void ReloadLevel()
-    {
-        ResetData();
-        Prepare();
-        UIController.instance?.UpdateBtnSpawnState();
-        Tutorial.instance?.CheckTutorial();
-    }
+    /// <summary>The same level again (<see cref="LevelSession.Retry"/>).</summary>
+    public void ReloadLevel() => session.Retry();
 
     private void ResetData()
     {
         var pool = ObjectPool.instance;
         foreach (var u in liObjAlly) ReturnUnit(pool, u);
         foreach (var u in liObjEnemy) ReturnUnit(pool, u);
-        state = G_STATE.PREPARE;
     }
 
     private static void ReturnUnit(ObjectPool? pool, BattleObj unit)
@@ -396,8 +410,7 @@ public class BattleManager : Component
         if (state == G_STATE.END) return;
         if (!AnyAlive(liObjAlly))
         {
-            state = G_STATE.END;
-            result = GAME_RESULT.LOSE;
+            session.End(GAME_RESULT.LOSE);
             foreach (var u in liObjEnemy)
                 if (!u.isDie) u.Victory();
             StartCoroutine(ShowUIResult());
@@ -405,8 +418,7 @@ public class BattleManager : Component
         }
         if (!AnyAlive(liObjEnemy))
         {
-            state = G_STATE.END;
-            result = GAME_RESULT.WIN;
+            session.End(GAME_RESULT.WIN);
             foreach (var u in liObjAlly)
                 if (!u.isDie) u.Victory();
             StartCoroutine(ShowUIResult());
@@ -424,17 +436,9 @@ public class BattleManager : Component
     {
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"battle: level {lv + 1} {(result == GAME_RESULT.WIN ? "won" : "lost")}, {coinEarn} coins picked up"));
-        if (result == GAME_RESULT.LOSE)
-        {
-            SoundManager.instance?.PlayDefeat();
-        }
-        else
-        {
-            SoundManager.instance?.PlayVictory();
-            confettiEfx?.Play();
-        }
+        if (result == GAME_RESULT.WIN) confettiEfx?.Play();
         yield return waitResult;
-        UIController.instance?.ShowUIResult();
+        session.ResultReady();
     }
 
     /// <summary>
@@ -465,18 +469,11 @@ public class BattleManager : Component
                 go.SetActive(true);
             }
         }
-        coin += amount;
-        coinEarn += amount;
-        UpdateCoinUI();
+        session.wallet.PickUp(amount);
     }
 
-    /// <summary>The coin drop of a hit of <paramref name="dmg"/> at the main screen's prices (<see cref="Economy.DropAmount"/>).</summary>
-    public static float DropAmount(int dmg)
-    {
-        var ui = UIController.instance;
-        float price = ui == null ? 0f : ui.HighestPrice();
-        return Economy.DropAmount(price, Util.GetAtkPrice(instance?.lv ?? 0), dmg);
-    }
+    /// <summary>The coin drop of a hit of <paramref name="dmg"/> at the session's prices (<see cref="Wallet.DropFor"/>).</summary>
+    public static float DropAmount(int dmg) => instance == null ? 0f : instance.session.wallet.DropFor(dmg, instance.lv);
 
     public void SpawnEfxMerge(Vector3 position) => StartCoroutine(CSpawnEfx(GameDefine.merge_vfx, position));
 
@@ -492,13 +489,8 @@ public class BattleManager : Component
         pool.Return(go);
     }
 
-    public void UpdateCoin()
-    {
-        coin = GlobalConfig.instance?.GetCoin() ?? 0f;
-        UpdateCoinUI();
-    }
-
-    private void UpdateCoinUI() => UIController.instance?.UpdateTextCoin(coin);
+    /// <summary>The balance shown becomes the saved one (<see cref="Wallet.Reload"/>).</summary>
+    public void UpdateCoin() => session.wallet.Reload();
 
     /// <summary>
     /// The nearest living unit of the other side, measured from <paramref name="from"/>: the rule of

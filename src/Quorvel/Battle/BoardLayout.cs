@@ -23,12 +23,6 @@ public static class BoardLayout
     /// <summary>The slot in the middle of the ally board (the middle of its middle row).</summary>
     public const int MiddleSlot = SlotsPerSide / 2;
 
-    /// <summary>
-    /// The front-row slot that the second level's lesson points at: the unit it teaches to buy
-    /// goes there, so the hint and the unit meet.
-    /// </summary>
-    public const int TutorialSlot = (Rows - 1) * Columns + 3;
-
     /// <summary>Whether a slot index is on a side of the board: 0 to 14.</summary>
     public static bool IsSlot(int index) => index >= 0 && index < SlotsPerSide;
 

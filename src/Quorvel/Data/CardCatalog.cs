@@ -13,14 +13,6 @@ public static class CardCatalog
     public const string Path = "Configs/Cards";
     public const int CardsPerKind = 10;
 
-    private static readonly JsonSerializerOptions options = new()
-    {
-        IncludeFields = true,
-        PropertyNameCaseInsensitive = false,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     private static readonly JsonDocumentOptions documentOptions = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
@@ -94,7 +86,7 @@ public static class CardCatalog
     {
         try
         {
-            return list.Deserialize<List<CardEntry>>(options);
+            return list.Deserialize(CardJsonContext.Default.ListCardEntry);
         }
         catch (JsonException e)
         {

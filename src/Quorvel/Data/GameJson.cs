@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Quorvel.Data;
 
@@ -9,25 +10,16 @@ namespace Quorvel.Data;
 /// </summary>
 public static class GameJson
 {
-    private static readonly JsonSerializerOptions readOptions = new()
-    {
-        IncludeFields = true,
-        PropertyNameCaseInsensitive = false,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        MaxDepth = 16,
-    };
-
     /// <summary>
     /// Deserializes with the readers' options. Half a surrogate pair in a name or text is valid
     /// JSON that no string can hold; the serializer throws for it as for no other fault of the
     /// text, so it is turned into the <see cref="JsonException"/> every reader documents.
     /// </summary>
-    public static T? Deserialize<T>(string text, JsonSerializerOptions options)
+    public static T? Deserialize<T>(string text, JsonTypeInfo<T> info)
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(text, options);
+            return JsonSerializer.Deserialize(text, info);
         }
         catch (InvalidOperationException e)
         {
@@ -38,7 +30,7 @@ public static class GameJson
     /// <summary>Reads a level design; throws <see cref="JsonException"/> when the text is not the document.</summary>
     public static ConfigLvDesign ReadLevelDesign(string text)
     {
-        var design = Deserialize<ConfigLvDesign>(text, readOptions)
+        var design = Deserialize(text, GameJsonContext.Default.ConfigLvDesign)
             ?? throw new JsonException("the level design is the JSON value null");
         if (design.liLvData == null || design.liLvData.Count == 0) throw new JsonException("the level design has no levels");
         foreach (var level in design.liLvData)
@@ -53,7 +45,7 @@ public static class GameJson
     /// <summary>Reads a saved roster; throws <see cref="JsonException"/> when the text is not the document.</summary>
     public static AllyData ReadRoster(string text)
     {
-        var roster = Deserialize<AllyData>(text, readOptions)
+        var roster = Deserialize(text, GameJsonContext.Default.AllyData)
             ?? throw new JsonException("the roster is the JSON value null");
         roster.liAOData ??= new List<BObjData>();
         roster.liAOData.RemoveAll(e => e == null);

@@ -16,8 +16,6 @@ namespace Quorvel.Data;
 public class GlobalConfig : Component
 {
     private const string KeyLv = "lv";
-    private const string KeyCoin = "coin";
-    private const float DefaultPrice = 160f;
 
     public const string ReminderTitle = "Quorvel!";
     public const string ReminderText = "Come get your free coins";
@@ -27,7 +25,6 @@ public class GlobalConfig : Component
     public static GlobalConfig? instance;
 
     public GameObject? requestDataUI;
-    public bool testNotchDevices;
     public Sprite? spHpAlly;
     public Sprite? spHpEnemy;
     public bool isTurnOnSound;
@@ -57,7 +54,7 @@ public class GlobalConfig : Component
         if (PreferenceStore.GetInt(GameDefine.is_first_opened, 0) == 0)
         {
             PreferenceStore.SetInt(GameDefine.is_first_opened, 1);
-            UpdateCoin(RemoteConfig.instance?.StartCoin ?? 500);
+            UpdateCoin(Tuning.StartCoin);
         }
         SetUnlockDefaultCharacter();
         isTurnOnSound = PreferenceStore.GetInt(GameDefine.is_turn_on_sound, 1) == 1;
@@ -89,24 +86,13 @@ public class GlobalConfig : Component
     /// </summary>
     private static void RepairSavedNumbers()
     {
-        RepairFloat(KeyCoin, 0f, c => c >= 0f && float.IsFinite(c), Economy.FiniteBalance);
-        foreach (var kind in UnitKinds.All)
-            RepairFloat(kind.priceKey, DefaultPrice, float.IsFinite, p => float.IsNaN(p) ? DefaultPrice : Economy.FinitePrice(p));
+        SavedMoney.Repair();
         int lv = PreferenceStore.GetInt(KeyLv, 0);
         if (lv < 0)
         {
             Log.Warning($"saved progress: \"{KeyLv}\" was {lv}, below the first level; it is set to 0");
             PreferenceStore.SetInt(KeyLv, 0);
         }
-    }
-
-    private static void RepairFloat(string key, float defaultValue, Func<float, bool> isSound, Func<float, float> repair)
-    {
-        float value = PreferenceStore.GetFloat(key, defaultValue);
-        if (isSound(value)) return;
-        float repaired = repair(value);
-        Log.Warning(string.Create(CultureInfo.InvariantCulture, $"saved progress: \"{key}\" was {value}; it is set to {repaired}"));
-        PreferenceStore.SetFloat(key, repaired);
     }
 
     public int GetLv() => PreferenceStore.GetInt(KeyLv, 0);
@@ -118,14 +104,10 @@ public class GlobalConfig : Component
         PreferenceStore.SetInt(KeyLv, lv == int.MaxValue ? lv : lv + 1);
     }
 
-    public float GetCoin() => PreferenceStore.GetFloat(KeyCoin, 0f);
+    public float GetCoin() => SavedMoney.Balance();
 
-    /// <summary>
-    /// Adds <paramref name="change"/> to the balance, never below 0, floored, capped when the
-    /// tuning asks, and never beyond the float range: a change that is no number changes nothing.
-    /// </summary>
-    public void UpdateCoin(float change) =>
-        PreferenceStore.SetFloat(KeyCoin, Economy.BalanceAfter(GetCoin(), change, RemoteConfig.instance?.ClampCoin ?? 0));
+    /// <summary>Adds <paramref name="change"/> to the saved balance (<see cref="SavedMoney.ChangeBalance"/>).</summary>
+    public void UpdateCoin(float change) => SavedMoney.ChangeBalance(change);
 
     /// <summary>The cards of a kind, one per unit level, index = level − 1; a kind the table does not hold reads as the warrior.</summary>
     public List<Card> Cards(CharacterType kind)
@@ -137,13 +119,10 @@ public class GlobalConfig : Component
 
     public void SetCards(CharacterType kind, List<Card> list) => cards[UnitKinds.Of(kind).type] = list;
 
-    public float GetPrice(UnitKind kind) => PreferenceStore.GetFloat(kind.priceKey, DefaultPrice);
+    public float GetPrice(UnitKind kind) => SavedMoney.Price(kind);
 
     /// <summary>A price that is no number leaves the saved one as it was.</summary>
-    public void SetPrice(UnitKind kind, float value)
-    {
-        if (!float.IsNaN(value)) PreferenceStore.SetFloat(kind.priceKey, ClampPrice(value));
-    }
+    public void SetPrice(UnitKind kind, float value) => SavedMoney.SetPrice(kind, value);
 
     public float GetDinoPrice() => GetPrice(UnitKinds.Dinosaur);
 
@@ -152,12 +131,6 @@ public class GlobalConfig : Component
     public void SetDinoPrice(float value) => SetPrice(UnitKinds.Dinosaur, value);
 
     public void SetCharPrice(float value) => SetPrice(UnitKinds.Warrior, value);
-
-    private static float ClampPrice(float value)
-    {
-        var rc = RemoteConfig.instance;
-        return Economy.StoredPrice(value, rc?.ClampCoin ?? 0, rc?.ClampDinoPrice ?? 0);
-    }
 
     /// <summary>Writes the ally board as the saved roster: one record per occupied slot, slot 0 upward, as the battle manager lists them.</summary>
     public void SaveAllyData(List<BObjData> board)

@@ -27,25 +27,25 @@ public class RemoteConfig : RemoteConfigSDK
     /// <summary>The advertising app key, a deployment setting or a remote value.</summary>
     public string? IRC_ADR = string.IsNullOrEmpty(GamePlatform.settings.adAppKey) ? null : GamePlatform.settings.adAppKey;
     public string? IRC_IOS;
-    public float YSelected = 1f;
-    public float ZSelected = 0f;
-    public float TimeDelayNoThank = 5f;
-    public int StartCoin = 500;
+    public float YSelected = Tuning.DefaultHeldUnitHeight;
+    public float ZSelected = Tuning.DefaultHeldUnitDepthShift;
+    public float TimeDelayNoThank = Tuning.DefaultNoThanksDelay;
+    public int StartCoin = Tuning.DefaultStartCoin;
     public float Ad_WaitMaxTime = 10f;
     public float Ad_DelayBeforeFirstFS = 30f;
     public float Ad_DelayBetweenFS = 30f;
     public float Ad_DelayBetweenRVAndFS = 15f;
     public int Ad_MaxGamesBetweenFS = 3;
-    public float atkPrice = 100f;
-    public float winBonusCoin = 10f;
-    public float loseBonusCoin = 3f;
-    public int lvLimitAtkPrice = 20;
+    public float atkPrice = Tuning.DefaultAttackPrice;
+    public float winBonusCoin = Tuning.DefaultWinBonusCoin;
+    public float loseBonusCoin = Tuning.DefaultLoseBonusCoin;
+    public int lvLimitAtkPrice = Tuning.DefaultLevelLimitAttackPrice;
     public int LvShowRate = 2;
-    public int ClampCoin = 0;
-    public float CoinSpawnRatio = 1.25f;
-    public int ClampDinoPrice = 0;
+    public int ClampCoin = Tuning.DefaultClampCoin;
+    public float CoinSpawnRatio = Tuning.DefaultCoinSpawnRatio;
+    public int ClampDinoPrice = Tuning.DefaultClampDinoPrice;
     public int UpdateBannerSize = 1;
-    public int DailyGiftMode = 1;
+    public int DailyGiftMode = Tuning.DefaultDailyGiftMode;
     public int LvShowDailyGift = 4;
     public int CountTimeDontTouchMode = 0;
 

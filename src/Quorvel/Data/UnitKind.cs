@@ -12,7 +12,7 @@ public sealed class UnitKind
     private readonly string[] poolNames;
 
     public UnitKind(CharacterType type, string name, string poolPrefix, string unlockPrefix, string priceKey, string cardList,
-        string title, string shortTitle, string shopName, UnitAttack attack, string model, int taughtOnLevel)
+        string title, string shortTitle, string shopName, UnitAttack attack, string model)
     {
         this.type = type;
         this.name = name;
@@ -25,7 +25,6 @@ public sealed class UnitKind
         this.shopName = shopName;
         this.attack = attack;
         this.model = model;
-        this.taughtOnLevel = taughtOnLevel;
         poolNames = new string[LevelDesignValidator.MaxUnitLevel + 1];
         for (int lv = 1; lv < poolNames.Length; lv++) poolNames[lv] = poolPrefix + lv.ToString(CultureInfo.InvariantCulture);
     }
@@ -62,12 +61,6 @@ public sealed class UnitKind
 
     /// <summary>Name of the model the kind's units wear, as the scene's model table knows it.</summary>
     public string model { get; }
-
-    /// <summary>
-    /// The level whose lesson teaches buying this kind: on that level only this kind is for sale.
-    /// −1 for a kind that no lesson teaches.
-    /// </summary>
-    public int taughtOnLevel { get; }
 
     /// <summary>The pool of this kind's units of a level; the names are built once, so a spawn builds no text.</summary>
     public string PoolName(int level) =>

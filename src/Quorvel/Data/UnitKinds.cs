@@ -19,8 +19,7 @@ public static class UnitKinds
         shortTitle: "DINO",
         shopName: "Dino",
         attack: UnitAttack.Strike,
-        model: "dinosaur",
-        taughtOnLevel: 1);
+        model: "dinosaur");
 
     public static readonly UnitKind Warrior = new(
         type: CharacterType.CHARACTER,
@@ -33,8 +32,7 @@ public static class UnitKinds
         shortTitle: "WARRIOR",
         shopName: "Char",
         attack: UnitAttack.Projectile,
-        model: "warrior",
-        taughtOnLevel: 0);
+        model: "warrior");
 
     private static readonly UnitKind[] builtIn = { Dinosaur, Warrior };
 

@@ -1,3 +1,5 @@
+using Quorvel.Platform.FileSystem;
+
 namespace Quorvel.Platform;
 
 /// <summary>
@@ -11,7 +13,6 @@ public sealed class DataFolderLock : IDisposable
     public const string FileName = "quorvel.lock";
 
     // What a refused lock reports: EWOULDBLOCK on Linux and the BSDs, a sharing violation on Windows.
-    private const int WouldBlock = 11;
     private const int MacWouldBlock = 35;
     private const int SharingViolation = unchecked((int)0x80070020);
 
@@ -34,7 +35,10 @@ public sealed class DataFolderLock : IDisposable
         /// <summary>Another game holds it.</summary>
         InUse,
 
-        /// <summary>No lock can be made there (a folder that refuses writes); nothing is saved there either.</summary>
+        /// <summary>
+        /// No lock can be made there (a folder or a FIFO in its place, a lock file or folder that
+        /// refuses writes): nothing would keep a second game away, so the host does not start.
+        /// </summary>
         Unavailable,
     }
 
@@ -46,11 +50,11 @@ public sealed class DataFolderLock : IDisposable
         string path = System.IO.Path.Combine(folder, FileName);
         try
         {
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            var stream = RegularFile.Open(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, exclusive: true);
             held = new DataFolderLock(stream, path);
             return Outcome.Locked;
         }
-        catch (IOException e) when (e.HResult is WouldBlock or MacWouldBlock or SharingViolation)
+        catch (IOException e) when (e.HResult is RegularFile.WouldBlock or MacWouldBlock or SharingViolation)
         {
             return Outcome.InUse;
         }

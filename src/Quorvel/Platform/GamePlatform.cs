@@ -19,6 +19,9 @@ public static class GamePlatform
 
     public static IUrlOpener? urlOpener { get; set; }
 
+    /// <summary>The window, where there is one: the settings offer full screen and quit only then.</summary>
+    public static IWindowControl? window { get; set; }
+
     public static IAnalyticsService? analytics { get; set; }
 
     public static IAttributionService? attribution { get; set; }
@@ -35,6 +38,7 @@ public static class GamePlatform
         clock = SystemClock.Instance;
         notifications = null;
         urlOpener = null;
+        window = null;
         analytics = null;
         attribution = null;
         tuning = null;

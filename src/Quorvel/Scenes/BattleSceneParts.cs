@@ -59,7 +59,6 @@ public static class BattleSceneParts
     /// <summary>The same with another number of units ready in each unit pool; tests use a few.</summary>
     public static void Build(GamePlayContext ctx, int unitPrewarm)
     {
-        _ = ctx;
         var (cam, follow) = BuildCamera();
         var board = new GameObject("Board");
         BuildScenery(board.transform);
@@ -67,9 +66,11 @@ public static class BattleSceneParts
 
         var manager = new GameObject("BattleManager");
         var bm = manager.AddComponent<BattleManager>();
+        ctx.session = bm.session;
         bm.cam = cam;
         bm.camFollow = follow;
         bm.grid = grid;
+        bm.boardMask = 1 << BoardLayer;
         bm.curveScale = PopInCurve();
         var slots = new GameObject("Slots");
         for (int i = 0; i < BoardLayout.SlotsPerSide; i++)
@@ -79,7 +80,6 @@ public static class BattleSceneParts
         }
         var marker = SlotMarker();
         bm.pointSelect = marker.transform;
-        bm.cube = PickMarker().transform;
         bm.worldCanvas = WorldCanvas().transform;
         bm.confettiEfx = Confetti();
 
@@ -123,13 +123,14 @@ public static class BattleSceneParts
 
     /// <summary>
     /// What a framing into the room the interface leaves must show: the field under both sides'
-    /// slots, up to the health bar of the tallest unit.
+    /// slots with the wall around it, up to the health bar of the tallest unit.
     /// </summary>
     public static (Vector3 min, Vector3 max) FramedBox()
     {
-        var half = BoardLayout.FieldSize * 0.5f;
+        // The low wall around the field is part of the board a player sees: it must not go under the banner.
+        var half = BoardLayout.FieldSize * 0.5f + new Vector2(PropMeshes.WallThickness);
         var centre = BoardLayout.FieldCentre;
-        float top = UnitVisualFactory.TargetHeight(UnitVisualFactory.MaxLevel) + UnitTemplates.HealthBarRise;
+        float top = UnitVisualFactory.TargetHeight(LevelDesignValidator.MaxUnitLevel) + UnitTemplates.HealthBarRise;
         return (new Vector3(centre.X - half.X, 0f, centre.Y - half.Y), new Vector3(centre.X + half.X, top, centre.Y + half.Y));
     }
 
@@ -206,15 +207,6 @@ public static class BattleSceneParts
         go.AddComponent<MeshFilter>().sharedMesh = ring.ToMesh("board-cursor");
         go.AddComponent<MeshRenderer>().material = UnitLooks.Effect;
         go.transform.position = new Vector3(1000f, 1000f, 1000f);
-        return go;
-    }
-
-    /// <summary>The point the last press landed on; a debugging aid, so it is not drawn.</summary>
-    private static GameObject PickMarker()
-    {
-        var go = new GameObject("Cube");
-        go.AddComponent<MeshFilter>().sharedMesh = new MeshBuilder().Box(Vector3.Zero, new Vector3(0.1f), Color.white).ToMesh("pick");
-        go.AddComponent<MeshRenderer>().visible = false;
         return go;
     }
 

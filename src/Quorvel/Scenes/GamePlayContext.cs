@@ -10,8 +10,11 @@ public sealed class GamePlayContext
         this.canvas = canvas;
     }
 
-    /// <summary>The main overlay canvas (reference 1080 x 1920); parts add their screens under it in drawing order.</summary>
+    /// <summary>The main overlay canvas (reference 1080 x 1920, or 1920 x 1080 in a window wider than high); parts add their screens under it in drawing order.</summary>
     public Canvas canvas { get; }
 
     public Transform uiRoot => canvas.transform;
+
+    /// <summary>The level's session, once the battle part has built its owner; the screens built after it listen to it.</summary>
+    public Quorvel.Session.LevelSession? session { get; set; }
 }

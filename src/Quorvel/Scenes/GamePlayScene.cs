@@ -12,11 +12,16 @@ public static class GamePlayScene
 {
     public const string Name = "GamePlay";
 
+    /// <summary>What the main canvas of a window wider than high is laid out for.</summary>
+    public static readonly Vector2 LandscapeReference = new(1920, 1080);
+
     public static void Build()
     {
         var canvasObject = new GameObject("MainCanvas", true);
         var scaler = canvasObject.AddComponent<CanvasScaler>();
         scaler.referenceResolution = new Vector2(1080, 1920);
+        // A wide window is laid out for a desk's 16:9, not for a phone held sideways.
+        scaler.landscapeReferenceResolution = LandscapeReference;
         // The reference always fits whole, so nothing made for it is cut off at any shape.
         scaler.screenMatchMode = ScreenMatchMode.Expand;
         var canvas = canvasObject.AddComponent<Canvas>();

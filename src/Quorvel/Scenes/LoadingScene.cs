@@ -46,11 +46,14 @@ public static class LoadingScene
 
         // The dialog belongs to this scene alone: it is answered before the game scene can load.
         var consentObject = new GameObject("ConsentCanvas", true);
-        consentObject.AddComponent<CanvasScaler>().screenMatchMode = ScreenMatchMode.Expand;
+        var consentScaler = consentObject.AddComponent<CanvasScaler>();
+        consentScaler.screenMatchMode = ScreenMatchMode.Expand;
+        consentScaler.landscapeReferenceResolution = GamePlayScene.LandscapeReference;
         consentObject.AddComponent<Canvas>().sortingOrder = ConsentSortingOrder;
         progress.requestDataUI = ConsentDialog.Build(consentObject.transform);
 
         var faded = canvasObject.AddComponent<SceneFaded>();
+        faded.gameScene = GamePlayScene.Name;
         faded.loadingUI = overlay;
         faded.canvasGroup = group;
         faded.fadeCurve = AnimationCurve.EaseInOut(0f, 1f, 1f, 0f);

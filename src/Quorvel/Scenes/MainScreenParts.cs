@@ -7,7 +7,8 @@ public static class MainScreenParts
 {
     public static void Build(GamePlayContext ctx)
     {
-        MainScreenBuilder.Build(ctx.uiRoot);
+        var ui = MainScreenBuilder.Build(ctx.uiRoot);
+        if (ctx.session != null) ui.Listen(ctx.session);
         if (Engine.GameObject.FindObjectOfType<UI.PowerTotals>() is { } totals)
             totals.gameObject.AddComponent<PowerPillClearance>().totals = totals;
         BattleBannerBuilder.Build(ctx.uiRoot);

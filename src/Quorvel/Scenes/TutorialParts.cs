@@ -36,12 +36,12 @@ public static class TutorialParts
         var canvasObject = new GameObject("TutorialCanvas", true);
         var mainScaler = ctx.canvas.GetComponent<CanvasScaler>();
         var scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = mainScaler?.referenceResolution ?? new Vector2(1080, 1920);
-        scaler.matchWidthOrHeight = mainScaler?.matchWidthOrHeight ?? 0.5f;
-        scaler.screenMatchMode = mainScaler?.screenMatchMode ?? ScreenMatchMode.Expand;
+        scaler.screenMatchMode = ScreenMatchMode.Expand;
+        scaler.CopyFrom(mainScaler);
         canvasObject.AddComponent<Canvas>().sortingOrder = SortingOrder;
         var root = UiKit.Fill(canvasObject.transform, "Tutorial");
         var tutorial = root.AddComponent<TutorialComponent>();
+        if (ctx.session != null) tutorial.Listen(ctx.session);
 
         tutorial.blockBG = BuildVeil(root.transform, () =>
             tutorial.handStep1 is { activeSelf: true } ? UIController.instance?.btnSpawnCharCoin

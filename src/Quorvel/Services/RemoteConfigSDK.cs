@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Quorvel.Engine;
 using Quorvel.Platform;
 using Quorvel.Platform.RemoteTuning;
@@ -12,7 +13,9 @@ using Quorvel.Services.RemoteSync;
 /// thread; the SDK hands its completions back through the main-thread queue.
 /// The loading screen need not wait for a slow source: <see cref="StartWithoutFetch"/> ends
 /// loading on the values already in place, and a fetch that completes afterwards only goes to
-/// the cache, for the next start; the values of this run stay as they were.
+/// the cache, for the next start; the values of this run stay as they were. With values cached
+/// by an earlier start (<see cref="HasCachedTuning"/>) the loading screen ends at once, so no
+/// source, however slow, costs a returning player any time.
 /// </summary>
 public class RemoteConfigSDK : Component
 {
@@ -35,6 +38,10 @@ public class RemoteConfigSDK : Component
 
     private bool awaitingFetch;
     private bool startedWithoutFetch;
+    private bool cachedTuning;
+
+    /// <summary>An earlier start cached tuning values, and they are in effect now.</summary>
+    public bool HasCachedTuning => cachedTuning;
 
     private TuningFieldTable table => TuningFieldTable.For(GetType());
 
@@ -180,6 +187,7 @@ public class RemoteConfigSDK : Component
         foreach (var field in table.handled)
         {
             string key = prefix + field.name;
+            cachedTuning |= PreferenceStore.HasKey(key);
             switch (field.kind)
             {
                 case TuningFieldKind.Text:
@@ -250,7 +258,7 @@ public class RemoteConfigSDK : Component
     /// start runs on the built-in values until a fetch succeeds: how a tester leaves a trial source
     /// behind. The count of entries dropped comes back.
     /// </summary>
-    public static int DropCache(Type tuningType)
+    public static int DropCache([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] Type tuningType)
     {
         int dropped = 0;
         foreach (var field in TuningFieldTable.For(tuningType).handled)

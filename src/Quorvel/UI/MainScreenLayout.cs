@@ -19,6 +19,10 @@ public sealed class MainScreenLayout : LayoutController
     public RectTransform? cards;
     public RectTransform? gift;
     public RectTransform? fight;
+    public RectTransform? speed;
+
+    /// <summary>What stands on the board in the interface (the power pills): it grows and shrinks with the board.</summary>
+    public RectTransform? onBoard;
     public List<RectTransform> buyCards = new();
 
     /// <summary>The arrangement laid out last.</summary>
@@ -35,10 +39,13 @@ public sealed class MainScreenLayout : LayoutController
         Put(root, coinPill, p.coinPill);
         Put(root, level, p.level);
         Put(root, settings, p.settings);
+        if (progressStrip != null) progressStrip.localScale = new Vector3(p.progressScale, p.progressScale, 1f);
         Put(root, progressStrip, p.progressStrip);
         Put(root, cards, p.cards);
         Put(root, gift, p.gift);
         Put(root, fight, p.fight);
+        Put(root, speed, p.speed);
+        if (onBoard != null) onBoard.localScale = new Vector3(p.boardScale, p.boardScale, 1f);
         for (int i = 0; i < buyCards.Count && i < p.buyCards.Count; i++)
         {
             float s = p.buyCardScales[i];

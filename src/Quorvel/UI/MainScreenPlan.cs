@@ -38,6 +38,15 @@ public sealed record MainScreenPlan
 
     public required Vector2 fight { get; init; }
 
+    /// <summary>The 1x / 2x switch, seen only while a battle hides Fight and the buy cards.</summary>
+    public required Vector2 speed { get; init; }
+
+    /// <summary>How large the board shows against the portrait reference's picture of it: what is pinned to the board (the power pills) takes this scale.</summary>
+    public required float boardScale { get; init; }
+
+    /// <summary>The progress strip's scale: below 1 where it shares its row with the caption.</summary>
+    public required float progressScale { get; init; }
+
     /// <summary>
     /// The room the camera frames the board into, in canvas units; none when the interface stands
     /// above and below the board and the camera keeps its framing by screen ratio.

@@ -22,8 +22,6 @@ public class RateUI : UIPanel
     /// <summary>The store page; the path and the id query are the store's, the host is ours.</summary>
     public const string StorePageTemplate = "https://store.quorvel.game/store/apps/details?id={0}";
 
-    public static RateUI? instance;
-
     public List<GameObject> liStar = new();
     private int starSelect;
     private bool submitted;
@@ -36,8 +34,6 @@ public class RateUI : UIPanel
 
     /// <summary>Shown instead of the thanks when the store page could not be opened.</summary>
     public GameObject? openFailed;
-
-    protected override void Awake() => instance = this;
 
     protected override void Start() => Show();
 

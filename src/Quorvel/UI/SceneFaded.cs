@@ -10,13 +10,15 @@ namespace Quorvel.UI;
 /// a consent answer is stored, loads the game scene and then fades out over it. Its object is kept
 /// across the change of scene, so the same component hears the game scene arrive.
 /// A tuning source is waited for only while something else holds the loading screen (the consent
-/// question), and then at most <see cref="TuningWaitSeconds"/> from the start: a source that
-/// hangs or drips must not cost the player the start-up. The game then starts on its cached
-/// tuning and the late answer is cached for the next start.
+/// question), and then, on a first start with nothing cached, at most <see cref="TuningWaitSeconds"/>
+/// from the start: a source that hangs or drips must not cost the player the start-up. Once an
+/// earlier start has cached tuning, the game starts on it without waiting at all. Either way the
+/// answer that comes later is cached for the next start.
 /// </summary>
 public class SceneFaded : Component
 {
-    public const string GameSceneName = "GamePlay";
+    /// <summary>The scene this loader opens once the tuning and the consent are done; the loading scene names it.</summary>
+    public string gameScene = "";
     public const float FadeDuration = 0.5f;
 
     /// <summary>
@@ -40,7 +42,7 @@ public class SceneFaded : Component
     protected override void Start()
     {
         SceneManager.sceneLoaded += OnSceneLoaded;
-        StartCoroutine(Loading(GameSceneName));
+        StartCoroutine(Loading(gameScene));
     }
 
     protected override void OnDestroy()
@@ -57,7 +59,7 @@ public class SceneFaded : Component
         {
             var tuning = RemoteConfig.instance;
             bool answered = GlobalConfig.instance?.isCacheIrcConsent == true;
-            if (answered && waited >= TuningWaitSeconds) tuning?.StartWithoutFetch();
+            if (answered && (waited >= TuningWaitSeconds || tuning?.HasCachedTuning == true)) tuning?.StartWithoutFetch();
             if (tuning?.IsLoaded() == true && answered)
             {
                 SceneManager.LoadSceneAsync(sceneName);

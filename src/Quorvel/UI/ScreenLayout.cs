@@ -4,12 +4,12 @@ using Quorvel.Engine;
 namespace Quorvel.UI;
 
 /// <summary>
-/// The arrangement of the main screen for any window, in canvas units of an expanding canvas (the
-/// 1080 x 1920 reference always fits whole, so one side is the reference and the other longer).
-/// A portrait window stacks the top bar, the board and the buy bar; a window wide enough that the
-/// board between two columns would be larger than it is stacked puts the buy cards and Fight in
-/// those columns and frames the board into the room between them. The top bar keeps its corners
-/// either way, and takes one row instead of two where the width allows it.
+/// The arrangement of the main screen for any window, in canvas units of an expanding canvas: a
+/// portrait window's canvas holds the 1080 x 1920 reference whole, a landscape one's the
+/// 1920 x 1080 one. A portrait window stacks the top bar, the board and the buy bar; a landscape
+/// one gives the board the height between a one-row top bar and the banner, and puts the buy
+/// cards, the card and gift buttons, Fight and the speed switch in columns against it, with the
+/// top bar's pieces over those columns, so nothing is left at the far edges of a wide window.
 /// </summary>
 public static class ScreenLayout
 {
@@ -30,15 +30,17 @@ public static class ScreenLayout
     public const float SideButtonSize = 140f;
     public static readonly Vector2 BuyCardSize = new(310, 400);
     public static readonly Vector2 FightSize = new(390, 230);
+    public static readonly Vector2 SpeedSize = new(220, 130);
 
     /// <summary>Width of each column of the side arrangement: Fight with a margin either side.</summary>
     public const float ColumnWidth = 480f;
 
     /// <summary>
     /// What the framing of the board takes on a 1080 x 1920 canvas with the camera where the scene
-    /// puts it: the field up to the tallest unit's bar, seen before and after the battle's rise.
+    /// puts it: the field and its wall up to the tallest unit's bar, seen before and after the
+    /// battle's rise. A landscape board's room keeps these proportions.
     /// </summary>
-    public static readonly Vector2 BoardPictureAtReference = new(971, 1277);
+    public static readonly Vector2 BoardPictureAtReference = new(1065, 1337);
 
     private const float Margin = 30f;
     private const float BoardPadding = 20f;
@@ -47,20 +49,19 @@ public static class ScreenLayout
     // Below a round side button: the caption of the card button, the countdown of the gift.
     private const float SideButtonFooter = 131f;
 
-    public static MainScreenPlan Plan(Vector2 canvas, int kinds)
-    {
-        float w = canvas.X, h = canvas.Y;
-        bool oneRow = w >= OneRowWidth;
-        float top = oneRow ? OneRowTopBarHeight : TopBarHeight;
-        float roomHigh = h - top - BannerHeight - 2 * BoardPadding;
-        float roomWide = w - 2 * ColumnWidth - 2 * BoardPadding;
-        // How much larger than stacked the board would be between the columns.
-        float gain = Math.Min(roomWide / BoardPictureAtReference.X, roomHigh / BoardPictureAtReference.Y);
-        return gain > 1f ? Side(canvas, kinds, oneRow, top, gain) : Stacked(canvas, kinds);
-    }
+    /// <summary>The progress strip's scale in the one-row top bar of a landscape window, so the row fits a 16:9 canvas.</summary>
+    public const float OneRowStripScale = 0.8f;
 
-    /// <summary>The width from which the caption and the strip, side by side and centred, clear the coin pill and the settings button.</summary>
-    public static float OneRowWidth => 2 * (Margin + CoinPillSize.X + Margin) + LevelSize.X + Margin + ProgressStripSize.X;
+    public static MainScreenPlan Plan(Vector2 canvas, int kinds) => canvas.X > canvas.Y ? Side(canvas, kinds) : Stacked(canvas, kinds);
+
+    /// <summary>The width of the one-row top bar: the caption and the strip, side by side and centred, clear of the coin pill and the settings button.</summary>
+    public static float OneRowWidth => 2 * (Margin + CoinPillSize.X + Margin) + LevelSize.X + Margin + ProgressStripSize.X * OneRowStripScale;
+
+    /// <summary>
+    /// The banner's height on this canvas: the banner keeps the portrait reference's scale, the
+    /// canvas's height in its units over the portrait reference's height.
+    /// </summary>
+    public static float BannerOn(Vector2 canvas) => canvas.X > canvas.Y ? BannerHeight * canvas.Y / 1920f : BannerHeight;
 
     private static MainScreenPlan Stacked(Vector2 canvas, int kinds)
     {
@@ -84,32 +85,61 @@ public static class ScreenLayout
             level = new Vector2(mid, h - 88),
             settings = SettingsAt(w, h),
             progressStrip = new Vector2(mid, h - 236),
-            cards = new Vector2(104, h - TopBarHeight - 110),
-            gift = new Vector2(w - 112, h - TopBarHeight - 110),
+            // Beside the strip, so the gift's countdown stays above the board's far wall.
+            cards = new Vector2(104, h - 236),
+            gift = new Vector2(w - 112, h - 236),
             buyCards = cards,
             buyCardScales = scales,
             fight = new Vector2(mid, barMiddle - 40),
+            speed = new Vector2(w - 40 - SpeedSize.X * 0.5f, BannerHeight + 40 + SpeedSize.Y * 0.5f),
+            progressScale = StackedStripScale(w),
+            boardScale = 1f,
             boardArea = null,
         };
     }
 
-    private static MainScreenPlan Side(Vector2 canvas, int kinds, bool oneRow, float top, float gain)
+    private static MainScreenPlan Side(Vector2 canvas, int kinds)
     {
         float w = canvas.X, h = canvas.Y, mid = w * 0.5f;
-        var board = BoardPictureAtReference * gain;
-        float boardBottom = BannerHeight + BoardPadding;
+        const float top = OneRowTopBarHeight;
+        float banner = BannerOn(canvas);
+        float boardBottom = banner + BoardPadding;
         float boardTop = h - top - BoardPadding;
+        float roomWide = w - 2 * (ColumnWidth + BoardPadding);
+        float gain = Math.Max(0.1f, Math.Min((boardTop - boardBottom) / BoardPictureAtReference.Y, roomWide / BoardPictureAtReference.X));
+        var board = BoardPictureAtReference * gain;
         // The columns stand against the board, so the buy cards are near what they fill.
-        float leftColumn = Math.Max(0f, mid - board.X * 0.5f - BoardPadding - ColumnWidth) + ColumnWidth * 0.5f;
+        float leftColumn = mid - board.X * 0.5f - BoardPadding - ColumnWidth * 0.5f;
         float rightColumn = w - leftColumn;
 
-        float fightY = BannerHeight + Margin + FightSize.Y * 0.5f;
-        float cardsBottom = fightY + FightSize.Y * 0.5f + Margin;
-        float cardsTop = h - top - 110 - SideButtonSize * 0.5f - SideButtonFooter;
+        // The top bar's pieces span the columns and the board, not the window.
+        float frame = Math.Min(w, Math.Max(board.X + 2 * (BoardPadding + ColumnWidth), OneRowWidth));
+        float frameLeft = mid - frame * 0.5f, frameRight = mid + frame * 0.5f;
+        float rowY = h - 88;
+        var strip = ProgressStripSize * OneRowStripScale;
+        float group = LevelSize.X + Margin + strip.X;
+
+        // The card and gift buttons side by side at the top of the left column, their captions under them.
+        float buttonsY = h - top - BoardPadding - SideButtonSize * 0.5f;
+        const float buttonsApart = SideButtonSize + 80f;
+        float buttonsBottom = buttonsY - SideButtonFooter;
+        float fightY = banner + Margin + FightSize.Y * 0.5f;
+        float fightTop = fightY + FightSize.Y * 0.5f;
+
         int left = (kinds + 1) / 2, right = kinds - left;
-        int most = Math.Max(left, right);
-        float stack = most * BuyCardSize.Y + (most - 1) * CardGap;
-        float scale = Math.Min(1f, (cardsTop - cardsBottom) / stack);
+        float Stack(int n) => n <= 0 ? 0f : n * BuyCardSize.Y + (n - 1) * CardGap;
+        var leftBand = (lo: banner + Margin, hi: buttonsBottom - Margin);
+        var rightBand = (lo: fightTop + Margin, hi: boardTop);
+        float scale = 1f;
+        if (left > 0) scale = Math.Min(scale, (leftBand.hi - leftBand.lo) / Stack(left));
+        if (right > 0) scale = Math.Min(scale, (rightBand.hi - rightBand.lo) / Stack(right));
+        scale = Math.Max(0.1f, scale);
+        // Both columns' cards at one height where the two bands leave room for it, else each in the middle of its own.
+        float shared = Math.Min(leftBand.hi, rightBand.hi) - Math.Max(leftBand.lo, rightBand.lo);
+        bool aligned = shared >= Math.Max(Stack(left), Stack(right)) * scale;
+        float sharedMiddle = (Math.Min(leftBand.hi, rightBand.hi) + Math.Max(leftBand.lo, rightBand.lo)) * 0.5f;
+        float leftMiddle = aligned ? sharedMiddle : (leftBand.lo + leftBand.hi) * 0.5f;
+        float rightMiddle = aligned ? sharedMiddle : (rightBand.lo + rightBand.hi) * 0.5f;
         var cards = new Vector2[kinds];
         for (int i = 0; i < kinds; i++)
         {
@@ -117,36 +147,37 @@ public static class ScreenLayout
             int inColumn = onLeft ? left : right;
             int j = onLeft ? i : i - left;
             float step = (BuyCardSize.Y + CardGap) * scale;
-            float y = (cardsBottom + cardsTop) * 0.5f + ((inColumn - 1) * 0.5f - j) * step;
+            float y = (onLeft ? leftMiddle : rightMiddle) + ((inColumn - 1) * 0.5f - j) * step;
             cards[i] = new Vector2(onLeft ? leftColumn : rightColumn, y);
         }
 
-        var level = new Vector2(mid, h - 88);
-        var strip = new Vector2(mid, h - 236);
-        if (oneRow)
-        {
-            float group = LevelSize.X + Margin + ProgressStripSize.X;
-            level = new Vector2(mid - group * 0.5f + LevelSize.X * 0.5f, h - 88);
-            strip = new Vector2(mid + group * 0.5f - ProgressStripSize.X * 0.5f, h - 88);
-        }
         return new MainScreenPlan
         {
             canvas = canvas,
             arrangement = ScreenArrangement.Side,
-            oneRowTopBar = oneRow,
+            oneRowTopBar = true,
             topBarHeight = top,
-            coinPill = CoinPillAt(h),
-            level = level,
-            settings = SettingsAt(w, h),
-            progressStrip = strip,
-            cards = new Vector2(104, h - top - 110),
-            gift = new Vector2(w - 112, h - top - 110),
+            coinPill = new Vector2(frameLeft + Margin + CoinPillSize.X * 0.5f, rowY),
+            level = new Vector2(mid - group * 0.5f + LevelSize.X * 0.5f, rowY),
+            settings = new Vector2(frameRight - 96, rowY),
+            progressStrip = new Vector2(mid + group * 0.5f - strip.X * 0.5f, rowY),
+            cards = new Vector2(leftColumn - buttonsApart * 0.5f, buttonsY),
+            gift = new Vector2(leftColumn + buttonsApart * 0.5f, buttonsY),
             buyCards = cards,
             buyCardScales = Enumerable.Repeat(scale, kinds).ToArray(),
             fight = new Vector2(rightColumn, fightY),
+            speed = new Vector2(rightColumn, fightY),
+            progressScale = OneRowStripScale,
+            boardScale = Math.Min(1f, gain),
             boardArea = Rect.FromMinMax(new Vector2(mid - board.X * 0.5f, boardBottom), new Vector2(mid + board.X * 0.5f, boardTop)),
         };
     }
+
+    /// <summary>The strip between the card button's caption and the gift's countdown, which share its row.</summary>
+    private static float StackedStripScale(float w) => Math.Min(1f, (w - 2 * (SideButtonCaptionHalf + 104f + 20f)) / ProgressStripSize.X);
+
+    /// <summary>Half the widest thing under a side button: the gift's countdown chip.</summary>
+    private const float SideButtonCaptionHalf = 102f;
 
     private static Vector2 CoinPillAt(float h) => new(Margin + CoinPillSize.X * 0.5f, h - 36 - CoinPillSize.Y * 0.5f);
 

@@ -2,15 +2,16 @@ using System.Collections;
 using Quorvel.Data;
 using Quorvel.Engine;
 using Quorvel.Platform.Storage;
+using Quorvel.Session;
 
 namespace Quorvel.UI;
 
 /// <summary>
-/// Walks a new player through the first two levels. Step 0 (first attempt of the first level)
-/// only hides the buy buttons and waits for a first press; step 1 (the first level again) points
-/// at the warrior-for-coins button, step 2 (the second level) at the dinosaur-for-coins button,
-/// each followed by a hint. The stored step only moves forward. The routines read the raw
-/// pointer, so every press still reaches the buttons and the board under the hints.
+/// Shows the lessons of <see cref="Lessons"/> to a new player. The first (first attempt of the
+/// first level) only hides the buy buttons and waits for a first press; each later one leaves
+/// only the coin button of the kind it sells, points at it, then shows a hint. The stored step
+/// only moves forward. The routines read the raw pointer, so every press still reaches the
+/// buttons and the board under the hints.
 /// </summary>
 public class Tutorial : Component
 {
@@ -24,37 +25,48 @@ public class Tutorial : Component
     public GameObject? handStep1;
     public GameObject? handStep2;
 
-    /// <summary>The stored step as of the last <see cref="CheckTutorial"/>; the melee strikes read it.</summary>
+    /// <summary>The stored step as of the last <see cref="CheckTutorial"/>.</summary>
     public int tutorialStep;
 
+    private LevelSession? session;
+
     protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (session != null) session.lessonBegins -= CheckTutorial;
+    }
+
+    /// <summary>Each try the session lays out begins its lesson here.</summary>
+    public void Listen(LevelSession levelSession)
+    {
+        session = levelSession;
+        session.lessonBegins += CheckTutorial;
+    }
 
     public void CheckTutorial()
     {
         checkedAt = Time.frameCount;
         tutorialStep = PreferenceStore.GetInt(GameDefine.tutorial_step, 0);
         DisableUITut();
-        int lv = GlobalConfig.instance?.GetLv() ?? 0;
+        var lesson = Lessons.For(tutorialStep, LevelSession.savedLevel);
+        if (lesson == null) return;
         var ui = UIController.instance;
-        if (tutorialStep == 0 && lv == 0)
+        SetBuyButtons(ui, lesson.kindSold);
+        if (lesson.kindSold == null)
         {
-            SetBuyButtons(ui, charCoin: false, dinoCoin: false);
             StartCoroutine(TutorialStep0());
             return;
         }
-        if (tutorialStep == 1 && lv == 0)
+        blockBG?.SetActive(true);
+        if (lesson.step == 1)
         {
-            blockBG?.SetActive(true);
             handStep1?.SetActive(true);
-            SetBuyButtons(ui, charCoin: true, dinoCoin: false);
             StartCoroutine(TutorialStep1());
-            return;
         }
-        if (tutorialStep == 2 && lv == 1)
+        else
         {
-            blockBG?.SetActive(true);
             handStep2?.SetActive(true);
-            SetBuyButtons(ui, charCoin: false, dinoCoin: true);
             StartCoroutine(TutorialStep2());
         }
     }
@@ -105,13 +117,16 @@ public class Tutorial : Component
         if (PreferenceStore.GetInt(GameDefine.tutorial_step, 0) < step) PreferenceStore.SetInt(GameDefine.tutorial_step, step);
     }
 
-    /// <summary>Only the coin button named stays; both advertisement buttons go, whatever the balance.</summary>
-    private static void SetBuyButtons(UIController? ui, bool charCoin, bool dinoCoin)
+    /// <summary>Only the coin button of the kind sold stays; every advertisement button goes, whatever the balance.</summary>
+    private static void SetBuyButtons(UIController? ui, CharacterType? kindSold)
     {
         if (ui == null) return;
-        ui.btnSpawnCharCoin?.SetActive(charCoin);
-        ui.btnSpawnCharAds?.SetActive(false);
-        ui.btnSpawnDinoCoin?.SetActive(dinoCoin);
-        ui.btnSpawnDinoAds?.SetActive(false);
+        var kinds = UnitKinds.All;
+        for (int i = 0; i < kinds.Count; i++)
+        {
+            var shop = ui.Shop(kinds[i]);
+            shop.btnCoin?.SetActive(kinds[i].type == kindSold);
+            shop.btnAds?.SetActive(false);
+        }
     }
 }

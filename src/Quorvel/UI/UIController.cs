@@ -4,6 +4,8 @@ using Quorvel.Battle;
 using Quorvel.Data;
 using Quorvel.Engine;
 using Quorvel.Platform;
+using Quorvel.Platform.Storage;
+using Quorvel.Session;
 using TSDK;
 using TSDK.Ads;
 
@@ -16,9 +18,6 @@ namespace Quorvel.UI;
 /// </summary>
 public class UIController : Component
 {
-    /// <summary>The second level's lesson sends the unit it teaches to <see cref="BoardLayout.TutorialSlot"/>.</summary>
-    private const int TutorialSlotLevel = 1;
-
     public static UIController? instance;
 
     public Text? lv;
@@ -40,26 +39,30 @@ public class UIController : Component
     public SimpleAnimation? animBoardFull;
 
     /// <summary>What a buy button pressed on a full board says.</summary>
-    public const string BoardFullNotice = "board full: merge to make room";
+    public const string BoardFullNotice = "Board full: merge to make room";
 
     private bool isDailyGiftReady;
     private Button? fightButton;
     private int shownCountDown = -1;
     private string? shownCountDownText;
     private readonly List<UnitShop> shops = new();
+    private LevelSession? session;
 
-    /// <summary>Current price of a dinosaur, in coins.</summary>
+    /// <summary>The session this screen shows and gives commands to; none until <see cref="Listen"/>.</summary>
+    public LevelSession? levelSession => session;
+
+    /// <summary>Current price of a dinosaur, in coins (the session's wallet's).</summary>
     public float dinoPrice
     {
-        get => Shop(UnitKinds.Dinosaur).price;
-        set => Shop(UnitKinds.Dinosaur).price = value;
+        get => session?.wallet.Price(UnitKinds.Dinosaur) ?? 0f;
+        set => session?.wallet.SetPrice(UnitKinds.Dinosaur, value);
     }
 
-    /// <summary>Current price of a warrior, in coins.</summary>
+    /// <summary>Current price of a warrior, in coins (the session's wallet's).</summary>
     public float charPrice
     {
-        get => Shop(UnitKinds.Warrior).price;
-        set => Shop(UnitKinds.Warrior).price = value;
+        get => session?.wallet.Price(UnitKinds.Warrior) ?? 0f;
+        set => session?.wallet.SetPrice(UnitKinds.Warrior, value);
     }
 
     public Text? textDinoPrice
@@ -98,7 +101,7 @@ public class UIController : Component
         set => Shop(UnitKinds.Dinosaur).btnAds = value;
     }
 
-    private static int DailyGiftMode => RemoteConfig.instance?.DailyGiftMode ?? 1;
+    private static int DailyGiftMode => Tuning.DailyGiftMode;
 
     protected override void Awake()
     {
@@ -107,7 +110,78 @@ public class UIController : Component
         AdsManager.onNothingToShow += ShowAdsNotAvailable;
     }
 
-    protected override void OnDestroy() => AdsManager.onNothingToShow -= ShowAdsNotAvailable;
+    protected override void OnDestroy()
+    {
+        AdsManager.onNothingToShow -= ShowAdsNotAvailable;
+        if (session == null) return;
+        session.wallet.coinsChanged -= UpdateTextCoin;
+        session.wallet.pricesChanged -= RefreshPriceTexts;
+        session.preparing -= OnPreparing;
+        session.laidOut -= OnLaidOut;
+        session.bought -= OnBought;
+        session.boardFull -= ShowBoardFull;
+        session.cardUnlocked -= OnCardUnlocked;
+        session.battleBegan -= OnBattleBegan;
+        session.battleEnded -= OnBattleEnded;
+        session.resultReady -= ShowUIResult;
+    }
+
+    /// <summary>The screen follows a level's session: its coins, prices, layouts, purchases, cards and results.</summary>
+    public void Listen(LevelSession levelSession)
+    {
+        session = levelSession;
+        session.wallet.coinsChanged += UpdateTextCoin;
+        session.wallet.pricesChanged += RefreshPriceTexts;
+        session.preparing += OnPreparing;
+        session.laidOut += OnLaidOut;
+        session.bought += OnBought;
+        session.boardFull += ShowBoardFull;
+        session.cardUnlocked += OnCardUnlocked;
+        session.battleBegan += OnBattleBegan;
+        session.battleEnded += OnBattleEnded;
+        session.resultReady += ShowUIResult;
+    }
+
+    /// <summary>A try is being laid out: the preparation panel shows, and the rating prompt and the daily gift open when their level has come.</summary>
+    private void OnPreparing()
+    {
+        var rc = RemoteConfig.instance;
+        if (rc != null)
+        {
+            int saved = LevelSession.savedLevel;
+            if (saved >= rc.LvShowRate && PreferenceStore.GetInt(GameDefine.is_show_rate, 0) == 0) ShowRateUI();
+            if (rc.DailyGiftMode != 0 && saved >= rc.LvShowDailyGift && PreferenceStore.GetInt(GameDefine.is_show_daily_gift, 0) == 0)
+                ShowDailyGiftUI();
+        }
+        uiPrepare?.SetActive(true);
+    }
+
+    private void OnLaidOut()
+    {
+        if (lv != null && session != null) lv.text = "LEVEL " + (session.level + 1).ToString(CultureInfo.InvariantCulture);
+        UpdateProgressItem();
+        UpdateBtnSpawnState();
+    }
+
+    private void OnBought(UnitKind kind, int slot, float price)
+    {
+        UpdateBtnSpawnState();
+        PlayButton();
+    }
+
+    private void OnCardUnlocked(CharacterType kind, int id)
+    {
+        var cards = GlobalConfig.instance?.Cards(kind);
+        if (cards != null && id < cards.Count) ShowNewCardUI(cards[id]);
+    }
+
+    private void OnBattleBegan() => uiPrepare?.SetActive(false);
+
+    private static void OnBattleEnded(GAME_RESULT result)
+    {
+        if (result == GAME_RESULT.LOSE) SoundManager.instance?.PlayDefeat();
+        else SoundManager.instance?.PlayVictory();
+    }
 
     /// <summary>The ad manager had nothing to show: the notice plays again from its start.</summary>
     private void ShowAdsNotAvailable() => Replay(animAdsNotAvailable);
@@ -161,7 +235,7 @@ public class UIController : Component
         if (fightButton != null) fightButton.interactable = CanFight();
     }
 
-    private static bool CanFight() => BattleManager.instance?.CanFight() ?? false;
+    private bool CanFight() => session?.CanFight() ?? false;
 
     public void UpdateTextCoin(float coin)
     {
@@ -178,41 +252,8 @@ public class UIController : Component
         return shop;
     }
 
-    /// <summary>The dearest current price of all kinds: the coin drops of a battle are sized from it.</summary>
-    public float HighestPrice()
-    {
-        var kinds = UnitKinds.All;
-        float highest = Shop(kinds[0]).price;
-        for (int i = 1; i < kinds.Count; i++) highest = Math.Max(highest, Shop(kinds[i]).price);
-        return highest;
-    }
-
-    /// <summary>Raises every price toward a third of the spending power, keeping their ratio; never lowers them (<see cref="Economy.CatchUp"/>).</summary>
-    public void UpdateCardPrice()
-    {
-        var gc = GlobalConfig.instance;
-        if (gc == null) return;
-        var kinds = UnitKinds.All;
-        Span<float> prices = stackalloc float[kinds.Count];
-        for (int i = 0; i < kinds.Count; i++) prices[i] = gc.GetPrice(kinds[i]);
-        Economy.CatchUp(prices, gc.GetCoin(), RemoteConfig.instance?.CoinSpawnRatio ?? 1.25f);
-        for (int i = 0; i < kinds.Count; i++) Shop(kinds[i]).price = prices[i];
-        RefreshPriceTexts();
-        for (int i = 0; i < kinds.Count; i++) gc.SetPrice(kinds[i], prices[i]);
-    }
-
-    public void IncreaseCardPrice(bool isDino) => IncreaseCardPrice(isDino ? UnitKinds.Dinosaur : UnitKinds.Warrior);
-
-    /// <summary>After a purchase: the kind's saved price a tenth up (<see cref="Economy.NextPrice"/>), shown and saved.</summary>
-    public void IncreaseCardPrice(UnitKind kind)
-    {
-        var gc = GlobalConfig.instance;
-        if (gc == null) return;
-        float next = Economy.NextPrice(gc.GetPrice(kind));
-        Shop(kind).price = next;
-        gc.SetPrice(kind, next);
-        RefreshPriceTexts();
-    }
+    /// <summary>The current price of a kind, as the session's wallet holds it.</summary>
+    public float Price(UnitKind kind) => session?.wallet.Price(kind) ?? 0f;
 
     private void RefreshPriceTexts()
     {
@@ -220,7 +261,7 @@ public class UIController : Component
         for (int i = 0; i < kinds.Count; i++)
         {
             var shop = Shop(kinds[i]);
-            if (shop.textPrice != null) shop.textPrice.text = Util.ConvertNumber(shop.price);
+            if (shop.textPrice != null) shop.textPrice.text = Util.ConvertNumber(Price(kinds[i]));
         }
     }
 
@@ -230,87 +271,38 @@ public class UIController : Component
     /// </summary>
     public void UpdateBtnSpawnState()
     {
-        var gc = GlobalConfig.instance;
-        if (gc == null) return;
-        float coin = gc.GetCoin();
+        if (session == null) return;
         var kinds = UnitKinds.All;
-        bool finite = float.IsFinite(coin);
+        bool finite = Wallet.BalanceIsFinite;
         for (int i = 0; i < kinds.Count; i++)
         {
             var shop = Shop(kinds[i]);
-            shop.btnAds?.SetActive(!finite || coin < shop.price);
-            shop.btnCoin?.SetActive(finite && coin >= shop.price);
+            bool covers = session.wallet.Covers(kinds[i]);
+            shop.btnAds?.SetActive(!covers);
+            shop.btnCoin?.SetActive(covers);
         }
         // A broken balance offers advertisements only, on every level.
         if (!finite) return;
-        int level = gc.GetLv();
-        if (!IsLessonLevel(level)) return;
         for (int i = 0; i < kinds.Count; i++)
         {
-            if (kinds[i].taughtOnLevel == level) continue;
+            if (session.ForSale(kinds[i])) continue;
             var shop = Shop(kinds[i]);
             shop.btnCoin?.SetActive(false);
             shop.btnAds?.SetActive(false);
         }
     }
 
-    private static bool IsLessonLevel(int level)
-    {
-        if (level < 0) return false;
-        var kinds = UnitKinds.All;
-        for (int i = 0; i < kinds.Count; i++)
-            if (kinds[i].taughtOnLevel == level) return true;
-        return false;
-    }
-
-    public void OnClickSpawnCharacterCoin() => OnClickSpawnCoin(UnitKinds.Warrior);
-
-    public void OnClickSpawnDinoCoin() => OnClickSpawnCoin(UnitKinds.Dinosaur);
-
-    public void OnClickSpawnCharacterAds() => OnClickSpawnAds(UnitKinds.Warrior);
-
-    public void OnClickSpawnDinoAds() => OnClickSpawnAds(UnitKinds.Dinosaur);
-
-    /// <summary>Buys a level-1 unit of a kind for its price, on a random free slot; the price then steps up.</summary>
-    public void OnClickSpawnCoin(UnitKind kind)
-    {
-        var bm = BattleManager.instance;
-        var gc = GlobalConfig.instance;
-        if (bm == null || gc == null) return;
-        int slot = bm.GetRandomPosIndex();
-        if (slot == -1)
-        {
-            ShowBoardFull();
-            return;
-        }
-        // The second level's lesson points at its slot, so the unit it teaches must land there.
-        const int tutorialSlot = BoardLayout.TutorialSlot;
-        int level = gc.GetLv();
-        if (level == TutorialSlotLevel && kind.taughtOnLevel == level && tutorialSlot < bm.liAllyPosObj.Count &&
-            bm.liAllyPosObj[tutorialSlot] == null)
-            slot = tutorialSlot;
-        bm.SpawnRandom(kind.type, slot, 1);
-        float price = Shop(kind).price;
-        gc.UpdateCoin(-price);
-        LogPurchase(kind, slot, price, gc.GetCoin());
-        bm.UpdateCoin();
-        IncreaseCardPrice(kind);
-        UpdateBtnSpawnState();
-        PlayButton();
-    }
+    /// <summary>Buys a level-1 unit of a kind for its price (<see cref="LevelSession.Buy"/>).</summary>
+    public void OnClickSpawnCoin(UnitKind kind) => session?.Buy(kind);
 
     /// <summary>Asks for a rewarded advertisement that places a level-1 unit of a kind; no coins, no price step.</summary>
     public void OnClickSpawnAds(UnitKind kind)
     {
         var bm = BattleManager.instance;
-        if (bm == null) return;
+        if (bm == null || session == null) return;
         // The slot is taken at the press; the reward comes a frame after the advertisement closes.
-        int slot = bm.GetRandomPosIndex();
-        if (slot == -1)
-        {
-            ShowBoardFull();
-            return;
-        }
+        int slot = session.ReserveSlot();
+        if (slot == -1) return;
         int level = (GlobalConfig.instance?.GetLv() ?? 0) + 1;
         var type = kind.type;
         string name = kind.title.ToLowerInvariant();
@@ -323,15 +315,14 @@ public class UIController : Component
         PlayButton();
     }
 
-    private static void LogPurchase(UnitKind kind, int slot, float price, float balance) =>
-        Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"shop: a level-1 {kind.title.ToLowerInvariant()} on slot {slot} for {price} coins, {balance} left"));
-
-    /// <summary>Fight: the battle manager starts the battle (refused on a board without a living ally), then the button sounds.</summary>
+    /// <summary>
+    /// Fight: the session starts the battle (refused on a board without a living ally), then the
+    /// button sounds. Every start of a fight comes here: the button, the host's autofight, the
+    /// tests and the benchmark.
+    /// </summary>
     public void OnClickFight()
     {
-        var bm = BattleManager.instance;
-        if (bm == null || !bm.StartFight()) return;
+        if (session == null || !session.Fight()) return;
         PlayButton();
     }
 
@@ -406,7 +397,7 @@ public class UIController : Component
 
     public void ShowDailyGiftUI()
     {
-        if (BattleManager.instance?.state == G_STATE.BATTLE) return;
+        if (session?.state == G_STATE.BATTLE) return;
         var panel = OpenPanel<DailyGift>(GameDefine.dailyGiftUI);
         if (panel == null) return;
         // Under the notice, so a failed advertisement inside the panel still shows its toast.

@@ -4,6 +4,7 @@ using System.Numerics;
 using Quorvel.Battle;
 using Quorvel.Data;
 using Quorvel.Engine;
+using Quorvel.Session;
 using TSDK;
 using TSDK.Ads;
 
@@ -67,24 +68,20 @@ public class UIResult : UIPanel
 
     public void Show()
     {
-        var gc = GlobalConfig.instance;
-        var bm = BattleManager.instance;
-        var rc = RemoteConfig.instance;
-        int level = (gc?.GetLv() ?? 0) + 1;
+        var session = BattleManager.instance?.session;
+        int level = LevelSession.savedLevel + 1;
         AdsManager.Instance.RequestInterstitialAd(null, null, level, LevelDifficulty.Normal, "");
-        isWin = bm?.result == GAME_RESULT.WIN;
+        isWin = session?.result == GAME_RESULT.WIN;
         victoryTitle?.SetActive(isWin);
         defeatTitle?.SetActive(!isWin);
         isClaim = false;
         isStopped = false;
         ReadyToClose();
-        float winBonus = rc?.winBonusCoin ?? 10f;
-        float loseBonus = rc?.loseBonusCoin ?? 3f;
-        coinEarn = Economy.ResultCredit(bm?.coinEarn ?? 0f, isWin, winBonus, loseBonus);
+        float winBonus = Tuning.WinBonusCoin;
+        coinEarn = session?.CreditResult() ?? 0f;
         if (textCoinEarn != null) textCoinEarn.text = Util.ConvertNumber(coinEarn);
         btnNoThank?.gameObject.SetActive(false);
         StartCoroutine(ShowBtnNoThank());
-        gc?.UpdateCoin(coinEarn);
         btnClaim?.SetActive(true);
         if (textLvComplete != null)
         {
@@ -169,18 +166,17 @@ public class UIResult : UIPanel
         SoundManager.instance?.PlayCoin();
         if (textCoinEarn != null) textCoinEarn.text = Util.ConvertNumber(coinEarn + coinBonus);
         yield return new WaitForSeconds(1f);
-        GlobalConfig.instance?.UpdateCoin(coinBonus);
-        var bm = BattleManager.instance;
-        bm?.UpdateCoin();
+        LevelSession.Claim(coinBonus);
+        var session = BattleManager.instance?.session;
+        session?.wallet.Reload();
         BeginClose();
-        if (bm?.result == GAME_RESULT.LOSE) bm.ReloadLevel();
-        else bm?.NextLevel();
+        session?.Continue();
         Hide();
     }
 
     private IEnumerator ShowBtnNoThank()
     {
-        yield return new WaitForSeconds(RemoteConfig.instance?.TimeDelayNoThank ?? 5f);
+        yield return new WaitForSeconds(Tuning.NoThanksDelay);
         if (btnNoThank == null || isClaim || isClosing) yield break;
         btnNoThank.gameObject.SetActive(true);
         btnNoThank.localScale = Vector3.Zero;
@@ -190,12 +186,7 @@ public class UIResult : UIPanel
     public void OnClickNoThank()
     {
         if (isClaim || !BeginClose()) return;
-        var bm = BattleManager.instance;
-        if (bm != null)
-        {
-            if (!isWin) bm.ReloadLevel();
-            else bm.NextLevel();
-        }
+        BattleManager.instance?.session.Continue();
         Hide();
         PlayButton();
     }

@@ -3,15 +3,12 @@ using Quorvel.Engine;
 
 namespace Quorvel.UI;
 
-/// <summary>What the main screen holds for one unit kind: its current price, its price text and its two buy buttons.</summary>
+/// <summary>What the main screen holds for one unit kind: its price text and its two buy buttons (the price is the wallet's).</summary>
 public sealed class UnitShop
 {
     public UnitShop(UnitKind kind) => this.kind = kind;
 
     public UnitKind kind { get; }
-
-    /// <summary>The current price in coins: 0 until the battle manager first calls <see cref="UIController.UpdateCardPrice"/>.</summary>
-    public float price;
 
     public Text? textPrice;
 

@@ -60,7 +60,7 @@ public partial class ArchitectureTests
     {
         string simple = typeName[(typeName.LastIndexOf('.') + 1)..];
         if (directions.countsWith.TryGetValue(simple, out var area)) return area;
-        if ((folder == "Battle" || folder.StartsWith("Battle/", StringComparison.Ordinal)) && IsPlainClass(typeName)) return Rules;
+        if (folder == "Battle" && IsPlainClass(typeName)) return Rules;
         var row = directions.allowed.Keys
             .Where(k => k != Rules && (folder == k || folder.StartsWith(k + "/", StringComparison.Ordinal)))
             .MaxBy(k => k.Length);
@@ -80,6 +80,8 @@ public partial class ArchitectureTests
         var references = TypeReferenceReader.Read(game.Location, "/src/Quorvel/", out var folders);
         // A reader that found nothing would let anything through.
         Assert.Contains(references, r => r.From == "Quorvel.UI.UIController" && r.To == "Quorvel.Battle.BattleManager");
+        // The lessons name the board's shape only through its constants.
+        Assert.Contains(references, r => r.From == "Quorvel.Data.Lessons" && r.To == "Quorvel.Battle.BoardLayout");
         Assert.True(folders.Count > 100, $"only {folders.Count} types were placed in folders");
 
         var wrong = new List<string>();
@@ -106,14 +108,82 @@ public partial class ArchitectureTests
         Assert.Equal(
             new[]
             {
-                ("ViaAttribute", "TargetAttribute"), ("ViaBase", "Target"), ("ViaCall", "Target"), ("ViaField", "TargetKind"),
-                ("ViaGenericArgument", "Target"), ("ViaLambda", "Target"), ("ViaRoutine", "Target"), ("ViaSignature", "Target"),
-                ("ViaTypeTest", "Target"),
+                ("ViaAttribute", "TargetAttribute"), ("ViaBase", "Target"), ("ViaCall", "Target"), ("ViaConstantOnly", "Target"),
+                ("ViaField", "TargetKind"), ("ViaGenericArgument", "Target"), ("ViaLambda", "Target"), ("ViaRoutine", "Target"),
+                ("ViaSignature", "Target"), ("ViaTypeTest", "Target"),
             },
             reached.Order());
-        // What a constant names is copied into the code that uses it: nothing is left to read.
-        Assert.DoesNotContain(reached, r => r.Item1 == "ViaConstantOnly");
         Assert.Equal("Architecture/Fixture", folders[fixture + "TargetKind"]);
         Assert.Equal("Architecture/Fixture", folders[fixture + "ViaLambda"]);
+    }
+
+    /// <summary>The first table of docs/architecture.md: each project and the projects (and window library) it may reference.</summary>
+    private static Dictionary<string, HashSet<string>> ReadProjects()
+    {
+        var lines = File.ReadAllLines(RepositoryFile(Path.Combine("docs", "architecture.md")));
+        int at = Array.IndexOf(lines, "## Projects");
+        Assert.True(at >= 0, "docs/architecture.md has no section \"## Projects\"");
+        var rows = lines.Skip(at + 1).SkipWhile(l => !l.StartsWith('|')).TakeWhile(l => l.StartsWith('|')).Skip(2);
+        var table = new Dictionary<string, HashSet<string>>(StringComparer.Ordinal);
+        foreach (var row in rows)
+        {
+            var cells = row.Split('|');
+            table[Quoted().Match(cells[1]).Groups[1].Value] = Quoted().Matches(cells[3]).Select(m => m.Groups[1].Value).ToHashSet(StringComparer.Ordinal);
+        }
+        return table;
+    }
+
+    /// <summary>
+    /// Every project, the host, the headless library and the tools among them, references only
+    /// the projects its row allows, and only a project whose row names the window library may use it.
+    /// </summary>
+    [Fact]
+    public void EveryProjectReferencesOnlyWhatItsRowAllows()
+    {
+        var table = ReadProjects();
+        Assert.Contains("src/Quorvel.Desktop", table.Keys);
+        Assert.Contains("src/Quorvel.Headless", table.Keys);
+        Assert.Contains("tools/Quorvel.Tools", table.Keys);
+        var named = table.Values.SelectMany(v => v).Where(v => !table.ContainsKey(v) && v != Everything).ToHashSet(StringComparer.Ordinal);
+        string root = Path.GetDirectoryName(Path.GetDirectoryName(RepositoryFile(Path.Combine("docs", "architecture.md"))))!;
+        var wrong = new List<string>();
+        foreach (var (project, allowed) in table)
+        {
+            string dir = Path.Combine(root, project);
+            var file = Assert.Single(Directory.GetFiles(dir, "*.csproj"));
+            var xml = System.Xml.Linq.XDocument.Load(file);
+            foreach (var reference in xml.Descendants("ProjectReference"))
+            {
+                string target = Path.GetRelativePath(root, Path.GetDirectoryName(Path.GetFullPath(Path.Combine(dir, reference.Attribute("Include")!.Value.Replace('\\', '/'))))!).Replace('\\', '/');
+                if (!allowed.Contains(target) && !allowed.Contains(Everything)) wrong.Add($"{project} references {target}");
+            }
+            foreach (var package in xml.Descendants("PackageReference"))
+            {
+                string name = package.Attribute("Include")!.Value;
+                if (named.Contains(name) && !allowed.Contains(name) && !allowed.Contains(Everything)) wrong.Add($"{project} uses {name}");
+            }
+        }
+        Assert.True(wrong.Count == 0, "references against the projects table of docs/architecture.md:\n" + string.Join("\n", wrong));
+    }
+
+    /// <summary>The layers below the screens name no screen's namespace, not even in a using or a global using.</summary>
+    [Fact]
+    public void TheRulesTheSessionAndTheBattleNameNoScreenNamespace()
+    {
+        string game = Path.GetDirectoryName(RepositoryFile(Path.Combine("src", "Quorvel", "Quorvel.csproj")))!;
+        var wrong = new List<string>();
+        foreach (var folder in new[] { "Battle", "Session", "Data", "Platform", "Services" })
+        {
+            foreach (var file in Directory.GetFiles(Path.Combine(game, folder), "*.cs", SearchOption.AllDirectories))
+            {
+                string text = SourceText.WithoutComments(File.ReadAllText(file));
+                if (text.Contains("Quorvel.UI", StringComparison.Ordinal) || text.Contains("Quorvel.Scenes", StringComparison.Ordinal))
+                    wrong.Add(Path.GetRelativePath(game, file));
+            }
+        }
+        string project = File.ReadAllText(Path.Combine(game, "Quorvel.csproj"));
+        if (project.Contains("Using Include=\"Quorvel.UI", StringComparison.Ordinal) || project.Contains("Using Include=\"Quorvel.Scenes", StringComparison.Ordinal))
+            wrong.Add("a global using in Quorvel.csproj");
+        Assert.True(wrong.Count == 0, "below the screens but naming them:\n" + string.Join("\n", wrong));
     }
 }

@@ -30,6 +30,7 @@ public sealed class TypeReferenceReader
     private readonly PEReader pe;
     private readonly SignatureCollector signatures;
     private readonly Dictionary<TypeDefinitionHandle, string> folders = new();
+    private readonly Dictionary<TypeDefinitionHandle, string> files = new();
 
     private TypeReferenceReader(PEReader pe, MetadataReader md, MetadataReader pdb, string projectMarker)
     {
@@ -42,14 +43,22 @@ public sealed class TypeReferenceReader
             var folder = FolderOf(handle, pdb, projectMarker);
             if (folder == null) continue;
             // A nested type is in its declaring type's file; the outermost type decides.
-            if (!folders.ContainsKey(outer) || handle == outer) folders[outer] = folder;
+            if (!folders.ContainsKey(outer) || handle == outer)
+            {
+                folders[outer] = folder;
+                if (lastFile != null) files[outer] = lastFile;
+            }
         }
     }
 
     /// <summary>The source folder of each type that has one, relative to the project ("Data", "Battle/Units").</summary>
     public IReadOnlyDictionary<string, string> TypeFolders => folders.ToDictionary(p => Name(p.Key), p => p.Value);
 
-    /// <summary>Every reference between two different outermost types that both come from a source folder.</summary>
+    /// <summary>
+    /// Every reference between two different outermost types that both come from a source folder,
+    /// and every one made only through a constant: the compiler copies a constant's value into the
+    /// code that uses it, so those are read from the source of the type that names it.
+    /// </summary>
     public static IReadOnlyList<TypeReference> Read(string assemblyPath, string projectMarker, out IReadOnlyDictionary<string, string> typeFolders)
     {
         string pdbPath = Path.ChangeExtension(assemblyPath, ".pdb");
@@ -58,7 +67,50 @@ public sealed class TypeReferenceReader
         using var pdbProvider = MetadataReaderProvider.FromPortablePdbStream(File.OpenRead(pdbPath));
         var reader = new TypeReferenceReader(pe, pe.GetMetadataReader(), pdbProvider.GetMetadataReader(), projectMarker);
         typeFolders = reader.TypeFolders;
-        return reader.References();
+        return reader.References().Concat(reader.ConstantReferences()).Distinct()
+            .OrderBy(r => r.From, StringComparer.Ordinal).ThenBy(r => r.To, StringComparer.Ordinal)
+            .ToList();
+    }
+
+    /// <summary>
+    /// References through a constant: "Owner.Name" in a type's own declaration in its source file,
+    /// where Owner is a type of the assembly that declares a constant Name. Comments do not count.
+    /// </summary>
+    private List<TypeReference> ConstantReferences()
+    {
+        var owners = new Dictionary<string, List<(TypeDefinitionHandle owner, HashSet<string> constants)>>(StringComparer.Ordinal);
+        foreach (var handle in md.TypeDefinitions)
+        {
+            var type = md.GetTypeDefinition(handle);
+            var constants = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var f in type.GetFields())
+            {
+                var field = md.GetFieldDefinition(f);
+                if ((field.Attributes & FieldAttributes.Literal) != 0) constants.Add(md.GetString(field.Name));
+            }
+            if (constants.Count == 0) continue;
+            var outer = Outermost(handle);
+            if (!folders.ContainsKey(outer)) continue;
+            string simple = md.GetString(type.Name);
+            if (!owners.TryGetValue(simple, out var list)) owners[simple] = list = new();
+            list.Add((outer, constants));
+        }
+        var found = new List<TypeReference>();
+        var texts = new Dictionary<string, string?>(StringComparer.Ordinal);
+        foreach (var (from, path) in files)
+        {
+            if (!texts.TryGetValue(path, out var text)) texts[path] = text = File.Exists(path) ? SourceText.WithoutComments(File.ReadAllText(path)) : null;
+            if (text == null) continue;
+            string declaration = SourceText.Declaration(text, md.GetString(md.GetTypeDefinition(from).Name));
+            foreach (var (ownerName, constant) in SourceText.MemberAccesses(declaration))
+            {
+                if (!owners.TryGetValue(ownerName, out var candidates)) continue;
+                foreach (var (owner, constants) in candidates)
+                    if (owner != from && constants.Contains(constant))
+                        found.Add(new TypeReference(Name(from), folders[from], Name(owner), folders[owner]));
+            }
+        }
+        return found;
     }
 
     private List<TypeReference> References()
@@ -230,9 +282,12 @@ public sealed class TypeReferenceReader
         return ns.Length == 0 ? name : ns + "." + name;
     }
 
+    private string? lastFile;
+
     /// <summary>The folder of the file that declares a type; none for what the compiler made on its own.</summary>
     private string? FolderOf(TypeDefinitionHandle handle, MetadataReader pdb, string projectMarker)
     {
+        lastFile = null;
         var documents = new List<DocumentHandle>();
         foreach (var m in md.GetTypeDefinition(handle).GetMethods())
         {
@@ -256,6 +311,7 @@ public sealed class TypeReferenceReader
             // Files the build writes (global usings, assembly attributes) belong to no folder.
             if (relative.StartsWith("obj/", StringComparison.Ordinal)) continue;
             int slash = relative.LastIndexOf('/');
+            lastFile = path;
             return slash < 0 ? "" : relative[..slash];
         }
         return null;

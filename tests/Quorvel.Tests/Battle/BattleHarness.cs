@@ -54,8 +54,6 @@ public sealed class BattleHarness
         CardCatalog.LoadInto(gc);
         var ui = new GameObject("MainScreen").AddComponent<UIController>();
         UIController.instance = ui;
-        ui.dinoPrice = 160;
-        ui.charPrice = 160;
         var tutorial = new GameObject("Tutorial").AddComponent<Tutorial>();
         Tutorial.instance = tutorial;
         SetTutorialStep(tutorial, 3);
@@ -66,6 +64,8 @@ public sealed class BattleHarness
         var canvas = canvasObject.AddComponent<Canvas>();
         using (Runtime.BeginBuild()) BattleSceneParts.Build(new GamePlayContext(canvas), prewarm);
         var bm = BattleManager.instance!;
+        ui.Listen(bm.session);
+        tutorial.Listen(bm.session);
         Runtime.Tick(1f / 60f);
         return new BattleHarness(bm, gc, rc, ui, tutorial, canvas);
     }

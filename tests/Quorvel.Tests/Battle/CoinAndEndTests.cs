@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Battle;
 using Quorvel.Battle.Units;
 using Quorvel.Data;
 using Quorvel.Engine;
@@ -54,7 +55,7 @@ public class CoinAndEndTests : BattleTest
         Assert.True(Vector3.Distance(at, drop.transform.position) < 1e-4f);
         Assert.True(Quaternion.Dot(bm.cam!.transform.rotation, drop.transform.rotation) > 0.9999f);
         Assert.Equal(32f, bm.coinEarn);
-        Assert.Equal(stored + 32f, bm.Coin);
+        Assert.Equal(stored + 32f, bm.session.wallet.balance);
         Assert.Equal(stored, gc.GetCoin());
 
         Seconds(0.5f);
@@ -200,15 +201,16 @@ public class CoinAndEndTests : BattleTest
     }
 
     [Fact]
-    public void TheStoredBalanceIsShownAtLayoutAndNotTouchedByTheCoinProperty()
+    public void TheStoredBalanceIsShownAtLayoutAndCoinsPickedUpAreShownButNotSaved()
     {
         StartBattle(Design("D1@12 | D1@1"), () => PreferenceStore.SetInt(GameDefine.is_first_opened, 1));
         gc.UpdateCoin(700);
         bm.UpdateCoin();
-        Assert.Equal(700f, bm.Coin);
+        Assert.Equal(700f, bm.session.wallet.balance);
 
-        bm.Coin = 5f;
-        Assert.Equal(5f, bm.Coin);
+        bm.session.wallet.PickUp(5f);
+        Assert.Equal(705f, bm.session.wallet.balance);
+        Assert.Equal(5f, bm.coinEarn);
         Assert.Equal(700f, gc.GetCoin());
     }
 }

@@ -1,30 +1,39 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 using Quorvel.Battle.Units;
 using Quorvel.Data;
 using Quorvel.Engine;
+using Quorvel.Platform.Storage;
+using Quorvel.Session;
 
 namespace Quorvel.Tests.Battle;
 
 /// <summary>
-/// A simple player for the difficulty curve: buys while coins allow (the cheaper kind it can see
-/// first), merges every equal pair toward the front row, fights, refuses the bonus, and replays
-/// after a loss.
+/// A simple player for the difficulty curve: presses through the lessons, buys while coins allow
+/// (the cheaper kind on offer first), merges every equal pair toward the front row, fights,
+/// refuses the bonus, and replays after a loss. It gives the session the commands the screens
+/// would.
 /// </summary>
 public sealed class CurvePlayer
 {
     private const float BattleLimit = 240f;
     private const float FrameTime = 1f / 60f;
 
+    /// <summary>A point off the board and off every button: a press there only moves a lesson on.</summary>
+    private static readonly Vector2 OffBoard = new(1f, 1f);
+
     private readonly BattleHarness h;
-    private readonly ScriptedShop shop;
 
     public CurvePlayer(BattleHarness harness)
     {
         h = harness;
-        shop = new ScriptedShop(harness);
-        shop.AfterStart();
+        // The game scene's start catches the prices up; here the saved progress starts in the
+        // same first frame, after it, so the first catch-up with the first coins comes now.
+        session.wallet.CatchUpPrices();
     }
+
+    private LevelSession session => h.bm.session;
 
     /// <summary>One fight of the curve.</summary>
     public sealed record Attempt(int level, int attempt, int tutorialStep, bool won, string allies, string enemies, float seconds,
@@ -43,6 +52,7 @@ public sealed class CurvePlayer
             lastLevel = level;
             if (tries > maxAttempts) break;
 
+            PressThroughLesson();
             int bought = BuyAndMerge();
             if (!bm.CanFight()) break;
             string allies = Army(bm.liObjAlly), enemies = Army(bm.liObjEnemy);
@@ -59,7 +69,8 @@ public sealed class CurvePlayer
             float earned = bm.coinEarn;
             // The result screen opens 1.5 s after the end.
             for (int i = 0; i < 100; i++) Runtime.Tick(FrameTime);
-            shop.TakeResult();
+            session.CreditResult();
+            session.Continue();
             attempts.Add(new Attempt(level, tries, step, won, allies, enemies, t, earned, h.gc.GetCoin(), bought));
         }
         return attempts;
@@ -70,16 +81,31 @@ public sealed class CurvePlayer
         int bought = 0;
         while (true)
         {
-            bool dino = shop.CanBuy(true), chr = shop.CanBuy(false);
+            bool dino = session.Offered(UnitKinds.Dinosaur), chr = session.Offered(UnitKinds.Warrior);
             if (!dino && !chr) break;
             bool pickDino = dino && (!chr || h.ui.dinoPrice <= h.ui.charPrice);
-            if (h.gc.GetCoin() < (pickDino ? h.ui.dinoPrice : h.ui.charPrice)) break;
-            if (!shop.Buy(pickDino)) break;
+            var kind = pickDino ? UnitKinds.Dinosaur : UnitKinds.Warrior;
+            if (h.gc.GetCoin() < session.wallet.Price(kind)) break;
+            if (session.Buy(kind) != PurchaseOutcome.Bought) break;
             bought++;
             MergePairs();
         }
         MergePairs();
         return bought;
+    }
+
+    /// <summary>A lesson waits for a press, then for another once its hint shows: the player presses twice.</summary>
+    private void PressThroughLesson()
+    {
+        if (session.lesson == null) return;
+        int step = PreferenceStore.GetInt(GameDefine.tutorial_step, 0);
+        for (int press = 0; press < 2 && PreferenceStore.GetInt(GameDefine.tutorial_step, 0) == step; press++)
+        {
+            Input.SetPointer(OffBoard, true);
+            Runtime.Tick(FrameTime);
+            Input.SetPointer(OffBoard, false);
+            for (int i = 0; i < 20; i++) Runtime.Tick(FrameTime);
+        }
     }
 
     private void MergePairs()
@@ -93,7 +119,7 @@ public sealed class CurvePlayer
             for (int a = 0; a < bm.liAllyPosObj.Count && !merged; a++)
             {
                 var x = bm.liAllyPosObj[a];
-                if (x?.detail == null || x.detail.lv >= 10) continue;
+                if (x?.detail == null || x.detail.lv >= LevelDesignValidator.MaxUnitLevel) continue;
                 for (int b = a + 1; b < bm.liAllyPosObj.Count; b++)
                 {
                     var y = bm.liAllyPosObj[b];

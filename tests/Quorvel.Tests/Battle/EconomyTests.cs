@@ -22,8 +22,10 @@ public class EconomyTests
     // A third of the spending power must pass the dearest price, not only reach it.
     [InlineData("160 160", 384f, 1.25f, "160 160")]
     [InlineData("176 160", float.NaN, 1.25f, "176 160")]
-    [InlineData("176 160", float.PositiveInfinity, 1.25f, "inf inf")]
     [InlineData("160 160", 1000f, 2f, "666 666")]
+    // A target that only equals the highest price changes nothing: no other price is floored down.
+    [InlineData("200 100.5", 480f, 1.25f, "200 100.5")]
+    [InlineData("", 1200f, 1.25f, "")]
     // With more kinds the first of the dearest leads and every other follows its factor.
     [InlineData("100 200 200", 1200f, 1.25f, "250 500 500")]
     [InlineData("100 200 50", 1200f, 1.25f, "250 500 125")]
@@ -93,7 +95,30 @@ public class EconomyTests
     public void APriceIsFlooredAndCappedWhenTheTuningAsks(float price, int clampCoin, int clampDinoPrice, float expected) =>
         Assert.Equal(expected, Economy.StoredPrice(price, clampCoin, clampDinoPrice));
 
-    private static float[] Prices(string text) => text.Split(' ').Select(p => p switch
+    [Fact]
+    public void NoFigureOfMoneyPassesTheCeiling()
+    {
+        const float max = Economy.Ceiling;
+        Span<float> prices = [176f, 160f];
+        Economy.CatchUp(prices, float.PositiveInfinity, 100f);
+        Assert.Equal(max, prices[0]);
+        Assert.InRange(prices[1], 0.9f * max, max);
+
+        Assert.Equal(max, Economy.NextPrice(max));
+        Assert.Equal(max, Economy.StoredPrice(float.PositiveInfinity, 0, 0));
+        // A price at the ceiling over the smallest attack price, by the biggest hit; an attack price of 0.
+        Assert.Equal(max, Economy.DropAmount(max, 0.01f, int.MaxValue));
+        Assert.Equal(max, Economy.DropAmount(160f, 0f, 10));
+        Assert.Equal(0f, Economy.DropAmount(0f, 0f, 10));
+        Assert.Equal(max, Economy.Earned(max, max));
+        Assert.Equal(max, Economy.ResultCredit(max, true, 1000f, 3f));
+        Assert.Equal(max, Economy.DialBonus(max, 5));
+        Assert.Equal(max, Economy.BalanceAfter(3e37f, 1e30f, 0));
+        Assert.Equal(max, Economy.BalanceAfter(float.PositiveInfinity, 0f, 0));
+        Assert.Equal(max - 1e35f, Economy.BalanceAfter(max, -1e35f, 0));
+    }
+
+    private static float[] Prices(string text) => text.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(p => p switch
     {
         "inf" => float.PositiveInfinity,
         _ => float.Parse(p, System.Globalization.CultureInfo.InvariantCulture),

@@ -21,14 +21,13 @@ public static class Golems
         shortTitle: "GOLEM",
         shopName: "Golem",
         attack: UnitAttack.Strike,
-        model: "golem",
-        taughtOnLevel: -1);
+        model: "golem");
 
     /// <summary>Adds the kind, its model and its cards (hp 40 and attack 9 a level); call before the scene is built.</summary>
     public static void Add(GlobalConfig gc)
     {
         UnitKinds.Register(Kind);
-        UnitModels.Register(Kind.model, (level, enemy) => UnitVisualFactory.Shared(true, Math.Min(level + 2, UnitVisualFactory.MaxLevel), enemy));
+        UnitModels.Register(Kind.model, (level, enemy) => UnitVisualFactory.Shared(true, Math.Min(level + 2, LevelDesignValidator.MaxUnitLevel), enemy));
         gc.SetCards(Kind.type, Enumerable.Range(1, 10)
             .Select(lv => new Card { id = lv - 1, type = Kind.type, name = "Golem " + lv, hp = 40 * lv, atk = 9 * lv })
             .ToList());

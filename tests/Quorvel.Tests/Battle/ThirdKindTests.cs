@@ -45,8 +45,8 @@ public class ThirdKindTests : BattleTest
         Assert.Equal(1, PreferenceStore.GetInt("GolemUnlock1", 0));
 
         // Prices catch up as one: 500 coins pull every kind to 208.
-        ui.UpdateCardPrice();
-        Assert.Equal((208f, 208f), (shop.price, gc.GetPrice(Golems.Kind)));
+        ui.levelSession!.wallet.CatchUpPrices();
+        Assert.Equal((208f, 208f), (ui.Price(Golems.Kind), gc.GetPrice(Golems.Kind)));
         ui.UpdateBtnSpawnState();
         Assert.False(shop.btnCoin.activeSelf || shop.btnAds.activeSelf, "the first level's lesson sells warriors only");
         PreferenceStore.SetInt("lv", 2);
@@ -67,7 +67,7 @@ public class ThirdKindTests : BattleTest
     public void AKindThatWouldShareAnotherKindsPoolsOrSavedKeysIsRefused()
     {
         UnitKind Like(string poolPrefix, string priceKey) => new((CharacterType)3, "TROLL", poolPrefix, "TrollUnlock", priceKey, "trolls",
-            "TROLL", "TROLL", "Troll", UnitAttack.Strike, "troll", -1);
+            "TROLL", "TROLL", "Troll", UnitAttack.Strike, "troll");
 
         Assert.Throws<ArgumentException>(() => UnitKinds.Register(Like(GameDefine.prefix_dino, "trollPrice")));
         Assert.Throws<ArgumentException>(() => UnitKinds.Register(Like("TrollLv", "charPrice")));

@@ -123,7 +123,7 @@ public class UnitTests : BattleTest
     public void TheTutorialSoftensOnlyEnemyBitesOnAlliesAtStepsOneAndTwo(int atk, int step, bool enemyBites, int dealt)
     {
         StartBattle(Design("D1@12 | D1@12"), () => Card(CharacterType.DINOSAUR, 1, 100, atk));
-        tutorial.tutorialStep = step;
+        bm.session.lessonStep = step;
         var biter = (Dinosaur)(enemyBites ? Enemy(12) : Ally(12));
         var bitten = (Dinosaur)(enemyBites ? Ally(12) : Enemy(12));
         Fight();
@@ -278,7 +278,7 @@ public class UnitTests : BattleTest
     public void EnemyShotsHitAlliesInFullDuringTheTutorial()
     {
         StartBattle(Design("D1@12 | C1@2"), () => Card(CharacterType.DINOSAUR, 1, 100, 1));
-        tutorial.tutorialStep = 1;
+        bm.session.lessonStep = 1;
         Fight();
         var shooter = (Character)Enemy(2);
 

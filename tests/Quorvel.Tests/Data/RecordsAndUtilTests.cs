@@ -17,6 +17,13 @@ public class RecordsAndUtilTests : GameTest
     [InlineData(1500000000f, "1500M")]
     [InlineData(25000000000f, "25B")]
     [InlineData(2e13f, "20T")]
+    // No figure reads "Infinity" or "NaN": the ceiling of money and beyond is the most there is.
+    [InlineData(1e19f, "10000000T")]
+    [InlineData(1e36f, "MAX")]
+    [InlineData(3.4e38f, "MAX")]
+    [InlineData(float.PositiveInfinity, "MAX")]
+    [InlineData(float.NegativeInfinity, "-MAX")]
+    [InlineData(float.NaN, "0")]
     [InlineData(1e13f, "10T")]
     [InlineData(-0.5f, "-1")]
     public void ShortNumberFormat(float n, string shown) => Assert.Equal(shown, Util.ConvertNumber(n));

@@ -46,6 +46,7 @@ public class AutoFightTests : GameTest
         var prepare = new GameObject("uiPrepare");
         var screen = new GameObject("UIController").AddComponent<UIController>();
         screen.uiPrepare = prepare;
+        screen.Listen(manager.session);
 
         // Fight refuses a board with no living ally, and so does the autofight.
         AutoFight.StartBattle(manager);

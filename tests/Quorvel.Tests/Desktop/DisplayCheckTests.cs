@@ -32,10 +32,31 @@ public class DisplayCheckTests
             _ => null,
         };
 
-        string? problem = DisplayCheck.FindProblem(Env, platformNeedsIt, _ => serverAnswers, _ => opens ? null : "refused");
+        bool released = false;
+        using var hold = DisplayCheck.Find(Env, platformNeedsIt, _ => serverAnswers,
+            _ => opens ? DisplayHold.Held((1920, 1200), () => released = true) : DisplayHold.Failed("refused"));
+        string? problem = hold.Problem;
+        // A connection that opened stays open until the window is up; the check never drops it itself.
+        Assert.False(released);
 
         if (expected == null) Assert.Null(problem);
         else Assert.Contains(expected, problem);
+    }
+
+    [Fact]
+    public void TheConnectionIsHeldUntilLetGoAndLetGoOnce()
+    {
+        int closes = 0;
+        var hold = DisplayCheck.Find(name => name == "DISPLAY" ? ":0" : null, true, _ => true,
+            _ => DisplayHold.Held((1920, 1200), () => closes++));
+
+        Assert.Null(hold.Problem);
+        Assert.True(hold.IsHeld);
+        Assert.Equal((1920, 1200), hold.Screen);
+        hold.Dispose();
+        hold.Dispose();
+        Assert.Equal(1, closes);
+        Assert.False(hold.IsHeld);
     }
 
     [Theory]

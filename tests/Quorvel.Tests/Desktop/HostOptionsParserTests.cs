@@ -137,6 +137,21 @@ public class HostOptionsParserTests
         Assert.Equal(ParseOutcome.Help, Parse(commandLine, Home).Outcome);
     }
 
+    [Theory]
+    [InlineData("--version")]
+    [InlineData("--width 800 --version")]
+    [InlineData("--version --bogus")]
+    public void VersionWinsOverWhatFollows(string commandLine)
+    {
+        Assert.Equal(ParseOutcome.Version, Parse(commandLine, Home).Outcome);
+    }
+
+    [Fact]
+    public void TheProgramsVersionIsTheBuildsNumberAlone()
+    {
+        Assert.Matches(@"^\d+\.\d+\.\d+$", Quorvel.Desktop.Hosting.ProgramVersion.Text);
+    }
+
     [Fact]
     public void UsageAndTheReadmeListEveryFlagTheHostAccepts()
     {

@@ -32,6 +32,27 @@ public sealed class SecondGameTests : IDisposable
         Assert.Equal([StoreFactory.FileName, DataFolderLock.FileName], Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order());
     }
 
+    [Theory]
+    [InlineData(OddFile.Folder)]
+    [InlineData(OddFile.Fifo)]
+    [InlineData(OddFile.Device)]
+    public void ALockThatCannotBeTakenStopsTheStartWithItsReason(OddFile kind)
+    {
+        string progress = folder.File(StoreFactory.FileName);
+        File.WriteAllBytes(progress, StoreFileFormat.Write(new Dictionary<string, StoreValue> { ["coin"] = StoreValue.Of(1192f) }));
+        byte[] before = File.ReadAllBytes(progress);
+        OddFiles.Make(kind, folder.File(DataFolderLock.FileName));
+
+        var (code, errors) = RunHost("--data-dir", folder.Path, "--frames", "1");
+
+        // Two copies on one folder would each write over the other's progress.
+        Assert.Equal(ExitCodes.DataFolderInUse, code);
+        Assert.Contains("cannot lock the data folder", errors);
+        Assert.Contains(DataFolderLock.FileName, errors);
+        Assert.Equal(before, File.ReadAllBytes(progress));
+        Assert.Equal([StoreFactory.FileName, DataFolderLock.FileName], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName).Order());
+    }
+
     private static (int Code, string Errors) RunHost(params string[] args)
     {
         string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet";

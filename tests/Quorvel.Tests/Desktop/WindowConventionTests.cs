@@ -79,6 +79,29 @@ public sealed class WindowConventionTests : GameTest, IDisposable
     }
 
     [Theory]
+    // A size left on a larger display, or written by hand, is held to this one's screen.
+    [InlineData(16384, 16384, 1920, 1200)]
+    [InlineData(2500, 900, 1920, 900)]
+    [InlineData(800, 900, 800, 900)]
+    public void ASavedSizeIsHeldToTheScreen(int savedWidth, int savedHeight, int ew, int eh)
+    {
+        var saved = new WindowState(0, 0, savedWidth, savedHeight, false);
+        var size = WindowPlacement.OpeningSize(null, (540, 960), saved, HostWindow.MinWidth, HostWindow.MinHeight, (1920, 1200));
+        Assert.Equal((ew, eh), size);
+        // The command line's own size is the player's word, and its parser holds it to its limits.
+        Assert.Equal((3000, 3000), WindowPlacement.OpeningSize((3000, 3000), (540, 960), saved, HostWindow.MinWidth, HostWindow.MinHeight, (1920, 1200)));
+    }
+
+    [Fact]
+    public void TheWindowFileThatStoppedEveryStartOpensTheDefaultWindow()
+    {
+        var folder = DataFolder.Resolve(temp.Path);
+        File.WriteAllBytes(folder.PathOf(WindowStateFile.FileName), "{\"\\ud800\":0}"u8.ToArray());
+        Assert.Null(WindowStateFile.Load(folder));
+        Assert.Equal(1, log.Count(l => l.Contains("window.json is not usable", StringComparison.Ordinal)));
+    }
+
+    [Theory]
     [InlineData(100, 100, true)]
     [InlineData(3000, 500, true)]
     // Off to the right of both, below the first, above the top.
@@ -90,8 +113,23 @@ public sealed class WindowConventionTests : GameTest, IDisposable
     public void ASavedPositionOffEveryMonitorFallsBackToTheMiddle(int x, int y, bool kept)
     {
         var saved = new WindowState(x, y, 600, 800, false);
-        var at = WindowPlacement.OpeningPosition(saved, 600, TwoMonitors);
+        var at = WindowPlacement.OpeningPosition(saved, 600, 800, TwoMonitors);
         Assert.Equal(kept ? (x, y) : null, at);
+    }
+
+    [Theory]
+    // Left at the right edge of the first monitor at 540 wide, opened at 1000: pulled left, whole on it.
+    [InlineData(1300, 100, 1000, 700, 920, 100)]
+    // Low on the first monitor and opened taller: pulled up.
+    [InlineData(100, 900, 540, 960, 100, 120)]
+    // Wider than its monitor: its left edge on the monitor's.
+    [InlineData(1800, 50, 3000, 700, 1920, 50)]
+    // Already whole on the second monitor: where it was.
+    [InlineData(2500, 300, 1000, 800, 2500, 300)]
+    public void ARestoredWindowStaysWholeOnItsMonitor(int x, int y, int w, int h, int ex, int ey)
+    {
+        var saved = new WindowState(x, y, 540, 960, false);
+        Assert.Equal((ex, ey), WindowPlacement.OpeningPosition(saved, w, h, TwoMonitors));
     }
 
     [Fact]
@@ -121,6 +159,9 @@ public sealed class WindowConventionTests : GameTest, IDisposable
     [InlineData("{\"x\":1,\"y\":2,\"width\":0,\"height\":500}")]
     [InlineData("{\"x\":1,\"y\":2,\"width\":99999,\"height\":500}")]
     [InlineData("{\"x\":\"1\",\"y\":2,\"width\":300,\"height\":500}")]
+    // Valid JSON whose name no text can hold: it once stopped every start.
+    [InlineData("{\"\\ud800\":0}")]
+    [InlineData("{\"x\":1,\"y\":2,\"width\":300,\"height\":500,\"\\udc00\":true}")]
     public void ADamagedWindowFileIsNoStateAndSaysSo(string text)
     {
         Assert.Null(WindowStateFile.Parse(text));

@@ -98,9 +98,16 @@ public class RemoteSyncTests : GameTest
         { [("enableRemoteSync", "1")], "enableRemoteSync=True", 0 },
         { [("enableRemoteSync", "0")], "enableRemoteSync=False", 0 },
         { [("enableRemoteSync", "true")], "enableRemoteSync=True", 1 },
-        { [("StartCoin", "4294967301")], "StartCoin=5", 0 },
-        // Narrowed to its low 32 bits, a negative grant, which no start may take.
+        // The range is held on the number as sent: 2^32 + 5 is no grant of 5, 2^31 no negative one.
+        { [("StartCoin", "4294967301")], "StartCoin=500", 1 },
         { [("StartCoin", "2147483648")], "StartCoin=500", 1 },
+        { [("StartCoin", "-4294967296")], "StartCoin=500", 1 },
+        // A field without a range keeps the low 32 bits of what was sent.
+        { [("ForceUpdate", "4294967301")], "ForceUpdate=5", 0 },
+        // Every daily gift mode means something: 0 off, 1 on with its button, any other on without it.
+        { [("DailyGiftMode", "2")], "DailyGiftMode=2", 0 },
+        { [("DailyGiftMode", "-7")], "DailyGiftMode=-7", 0 },
+        { [("Settings", """{"DailyGiftMode": 2147483647}""")], "DailyGiftMode=2147483647", 0 },
         // The edges of a range are taken, a step beyond them is not.
         { [("TimeDelayNoThank", "0"), ("winBonusCoin", "1000"), ("CoinSpawnRatio", "0.01")], "TimeDelayNoThank=0 winBonusCoin=1000 CoinSpawnRatio=0.01", 0 },
         { [("TimeDelayNoThank", "-0.5"), ("winBonusCoin", "1000.5"), ("ClampCoin", "2")], "TimeDelayNoThank=5 winBonusCoin=10 ClampCoin=0", 3 },

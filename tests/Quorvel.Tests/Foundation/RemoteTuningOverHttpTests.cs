@@ -124,7 +124,7 @@ public class RemoteTuningOverHttpTests : GameTest
         { "StartCoin", "true", "700", 1 },
         { "winBonusCoin", "1e400", "11", 1 },
         { "winBonusCoin", "\"12\"", "12", 0 },
-        { "StartCoin", "4294967301", "5", 0 },
+        { "StartCoin", "4294967301", "700", 1 },
     };
 
     [Theory]

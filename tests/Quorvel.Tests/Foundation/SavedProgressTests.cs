@@ -1,3 +1,4 @@
+using Quorvel.Battle;
 using Quorvel.Data;
 using Quorvel.Engine;
 using Quorvel.Platform.Storage;
@@ -81,13 +82,14 @@ public class SavedProgressTests : GameTest
         { 10f, -10f, 0, 0f },
         { 9e16f, 5e16f, 1, 1e17f },
         { 9e16f, 5e16f, 0, 9e16f + 5e16f },
-        // The float range is the only bound without the clamp: an overflow stops at its top, never at an infinity.
-        { float.MaxValue, float.MaxValue, 0, float.MaxValue },
-        { 10f, float.PositiveInfinity, 0, float.MaxValue },
+        // Without the clamp the ceiling of money is the bound: a sum past it stops there, never at an infinity.
+        { float.MaxValue, float.MaxValue, 0, Economy.Ceiling },
+        { 10f, float.PositiveInfinity, 0, Economy.Ceiling },
+        { 3e37f, 3e37f, 0, Economy.Ceiling },
         // A change that is no number changes nothing; a balance that is none counts as 0.
         { 10f, float.NaN, 0, 10f },
         { float.NaN, 25f, 0, 25f },
-        { float.PositiveInfinity, -5f, 0, float.MaxValue },
+        { float.PositiveInfinity, -5f, 0, Economy.Ceiling },
     };
 
     [Theory]
@@ -130,18 +132,20 @@ public class SavedProgressTests : GameTest
         progress.SetCharPrice(200f);
         progress.SetCharPrice(float.NaN);
 
-        Assert.Equal(float.MaxValue, progress.GetDinoPrice());
+        Assert.Equal(Economy.Ceiling, progress.GetDinoPrice());
         Assert.Equal(200f, progress.GetCharPrice());
     }
 
     public static TheoryData<string, StoreValue, StoreValue> DamagedValues => new()
     {
         { "coin", StoreValue.Of(float.NaN), StoreValue.Of(0f) },
-        { "coin", StoreValue.Of(float.PositiveInfinity), StoreValue.Of(float.MaxValue) },
+        { "coin", StoreValue.Of(float.PositiveInfinity), StoreValue.Of(Economy.Ceiling) },
+        // A balance past the ceiling, which the next win would have doubled into an infinity.
+        { "coin", StoreValue.Of(3e37f), StoreValue.Of(Economy.Ceiling) },
         { "coin", StoreValue.Of(float.NegativeInfinity), StoreValue.Of(0f) },
         { "coin", StoreValue.Of(-40f), StoreValue.Of(0f) },
         { "dinoPrice", StoreValue.Of(float.NaN), StoreValue.Of(160f) },
-        { "charPrice", StoreValue.Of(float.PositiveInfinity), StoreValue.Of(float.MaxValue) },
+        { "charPrice", StoreValue.Of(float.PositiveInfinity), StoreValue.Of(Economy.Ceiling) },
         { "lv", StoreValue.Of(-15), StoreValue.Of(0) },
     };
 

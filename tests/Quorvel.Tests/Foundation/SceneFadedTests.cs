@@ -1,6 +1,7 @@
 using Quorvel.Data;
 using Quorvel.Engine;
 using Quorvel.Platform.Storage;
+using Quorvel.Scenes;
 using Quorvel.UI;
 
 namespace Quorvel.Tests.Foundation;
@@ -11,7 +12,7 @@ public class SceneFadedTests : GameTest
 
     private SceneFaded Loader(AnimationCurve curve)
     {
-        SceneManager.Register(SceneFaded.GameSceneName, () => gameSceneLoadedAtFrame = Time.frameCount);
+        SceneManager.Register(GamePlayScene.Name, () => gameSceneLoadedAtFrame = Time.frameCount);
         // Tuning already loaded (sync off, 0.1 s) and an answer stored before the loader's first frame.
         new TuningScene(null, rc => rc.enableRemoteSync = false).Load();
         PreferenceStore.SetInt(GameDefine.is_cache_irc_consent, 1);
@@ -25,6 +26,7 @@ public class SceneFadedTests : GameTest
             root.AddComponent<DontDestroyOnload>();
             var overlay = GameObject.CreateUI("LoadingUI", root.transform);
             faded = root.AddComponent<SceneFaded>();
+            faded.gameScene = GamePlayScene.Name;
             faded.loadingUI = overlay;
             faded.canvasGroup = overlay.AddComponent<CanvasGroup>();
             faded.fadeCurve = curve;

@@ -148,14 +148,37 @@ public class StartUpTests : GameTest
     }
 
     [Fact]
-    public void ASourceThatAnswersAtOnceStillTunesTheRunItAnswersIn()
+    public void OnAFirstStartASourceThatAnswersAtOnceStillTunesTheRunItAnswersIn()
     {
         var source = new ScriptedTuningSource().Then(ScriptedTuningSource.Document(("winBonusCoin", "12")));
         // Millisecond frames, each with a real pause: the worker has a hundred of them to answer in.
-        using var game = new GameHarness(Answered(source) with { frameTime = 0.001f });
+        var answered = Answered(source);
+        using var game = new GameHarness(answered with
+        {
+            frameTime = 0.001f,
+            storeContents = answered.storeContents!.Where(e => !e.Key.StartsWith("rc_", StringComparison.Ordinal)).ToDictionary(),
+        });
 
         game.RunUntilReal(() => game.inGame, what: "the game scene");
 
+        Assert.Equal(12f, RemoteConfig.instance!.winBonusCoin);
+    }
+
+    [Fact]
+    public void WithTuningCachedTheGameStartsOnItAtOnceAndAnAnswerAtOnceTunesTheNextStart()
+    {
+        var source = new ScriptedTuningSource().Then(ScriptedTuningSource.Document(("winBonusCoin", "12")));
+        using var game = new GameHarness(Answered(source) with { frameTime = 0.001f });
+
+        game.RunUntilReal(() => RemoteConfig.instance?.IsLoaded() == true, what: "the tuning to load");
+        // Loaded in the first frames, on the cache, though the source had a hundred frames to answer in.
+        Assert.True(Time.time < SceneFaded.TuningWaitSeconds / 4, $"loaded after {Time.time} s");
+        Assert.Equal(11f, RemoteConfig.instance!.winBonusCoin);
+        game.RunUntilReal(() => game.GetFloat("rc_winBonusCoin") == 12f, what: "the answer to reach the cache");
+        Assert.Equal(11f, RemoteConfig.instance.winBonusCoin);
+
+        game.Restart();
+        game.RunUntil(() => game.inGame, 1, "the game scene after the restart");
         Assert.Equal(12f, RemoteConfig.instance!.winBonusCoin);
     }
 }

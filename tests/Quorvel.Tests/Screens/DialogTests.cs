@@ -41,6 +41,53 @@ public class DialogTests : ScreenTest
         new Restarted(PreferenceStore.Store).Check(expectOn: false);
     }
 
+    private sealed class RecordingWindow : IWindowControl
+    {
+        public bool isFullscreen { get; set; }
+
+        public int toggles;
+
+        public int quits;
+
+        public void ToggleFullscreen() => toggles++;
+
+        public void Quit() => quits++;
+    }
+
+    [Fact]
+    public void InAWindowTheSettingsSwitchFullScreenAndQuitAndTheSwitchFollowsTheWindow()
+    {
+        var window = new RecordingWindow();
+        GamePlatform.window = window;
+        Press("BtnSetting");
+        Seconds(0.35f);
+        var panel = Open<SettingUI>()!;
+        Assert.True(Shown(panel.fullscreenOffState));
+        Assert.False(Shown(panel.fullscreenOnState));
+
+        Press("BtnFullscreen");
+        Assert.Equal(1, window.toggles);
+        // The window switches after the frame; F11 switches it the same way, unseen by the panel.
+        window.isFullscreen = true;
+        Frames(1);
+        Assert.True(Shown(panel.fullscreenOnState));
+        Assert.False(Shown(panel.fullscreenOffState));
+
+        Press("BtnQuit");
+        Assert.Equal(1, window.quits);
+    }
+
+    [Fact]
+    public void WithoutAWindowTheSettingsOfferNeitherFullScreenNorQuit()
+    {
+        Press("BtnSetting");
+        Seconds(0.35f);
+        var panel = Open<SettingUI>()!;
+        Assert.False(Shown(panel.fullscreenRow));
+        Assert.False(Shown(panel.btnQuit));
+        Assert.True(Shown(panel.soundOnState));
+    }
+
     private sealed class Restarted : ScreenTest
     {
         public Restarted(IKeyValueStore saved)

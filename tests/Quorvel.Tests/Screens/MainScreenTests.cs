@@ -19,7 +19,7 @@ public class MainScreenTests : ScreenTest
         PreferenceStore.SetFloat("coin", coin);
         gc.SetDinoPrice(dino);
         gc.SetCharPrice(warrior);
-        ui.UpdateCardPrice();
+        ui.levelSession!.wallet.CatchUpPrices();
         Assert.Equal((expDino, expWarrior), (ui.dinoPrice, ui.charPrice));
         Assert.Equal((expDino, expWarrior), (gc.GetDinoPrice(), gc.GetCharPrice()));
         Assert.Equal(Util.ConvertNumber(expDino), ui.textDinoPrice!.text);
@@ -29,7 +29,7 @@ public class MainScreenTests : ScreenTest
     [Fact]
     public void EachPurchaseRaisesItsOwnPriceByATenth()
     {
-        for (int i = 0; i < 3; i++) ui.IncreaseCardPrice(false);
+        for (int i = 0; i < 3; i++) ui.levelSession!.wallet.StepPrice(UnitKinds.Warrior);
         Assert.Equal(212f, gc.GetCharPrice());
         Assert.Equal(160f, gc.GetDinoPrice());
         Assert.Equal("212", ui.textCharPrice!.text);
@@ -37,7 +37,7 @@ public class MainScreenTests : ScreenTest
         var seen = new List<float>();
         for (int i = 0; i < 8; i++)
         {
-            ui.IncreaseCardPrice(true);
+            ui.levelSession!.wallet.StepPrice(UnitKinds.Dinosaur);
             seen.Add(ui.dinoPrice);
         }
         Assert.Equal(new[] { 176f, 193f, 212f, 233f, 256f, 281f, 309f, 339f }, seen);
@@ -77,7 +77,7 @@ public class MainScreenTests : ScreenTest
         for (int slot = 0; slot < 15; slot++) AddAlly(slot);
         PreferenceStore.SetInt("lv", 2);
         PreferenceStore.SetFloat("coin", coin);
-        ui.UpdateCardPrice();
+        ui.levelSession!.wallet.CatchUpPrices();
         ui.UpdateBtnSpawnState();
         float dino = gc.GetDinoPrice(), warrior = gc.GetCharPrice();
         Frames(1);
@@ -104,7 +104,7 @@ public class MainScreenTests : ScreenTest
     {
         PreferenceStore.SetInt("lv", 2);
         PreferenceStore.SetFloat("coin", 1000f);
-        ui.UpdateCardPrice();
+        ui.levelSession!.wallet.CatchUpPrices();
         ui.UpdateBtnSpawnState();
         // What the first lesson does to the dinosaur's card.
         ui.btnSpawnDinoCoin!.SetActive(false);

@@ -12,9 +12,9 @@ public class ResultScreenTests : ScreenTest
 
     private void EndBattle(GAME_RESULT result, float dropped)
     {
-        bm.result = result;
         bm.coinEarn = dropped;
-        bm.state = G_STATE.END;
+        bm.state = G_STATE.BATTLE;
+        bm.session.End(result);
         ui.ShowUIResult();
         Frames(1);
     }

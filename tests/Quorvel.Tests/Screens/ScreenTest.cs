@@ -48,7 +48,7 @@ public abstract class ScreenTest : GameTest
         {
             var canvas = new GameObject("MainCanvas", true);
             canvas.AddComponent<CanvasScaler>();
-            var ctx = new GamePlayContext(canvas.AddComponent<Canvas>());
+            var ctx = new GamePlayContext(canvas.AddComponent<Canvas>()) { session = bm.session };
             SoundParts.Build(ctx);
             MainScreenParts.Build(ctx);
         }

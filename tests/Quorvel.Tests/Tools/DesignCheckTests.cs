@@ -1,4 +1,6 @@
 using System.Text;
+using Quorvel.Battle;
+using Quorvel.Data;
 using Quorvel.Tests.Platform;
 using Quorvel.Tools.Checks;
 
@@ -51,6 +53,18 @@ public sealed class DesignCheckTests : GameTest
     public void AFileThatIsNotJsonCannotBeRead(string document) =>
         Assert.Equal(CheckResult.CannotRead, DesignCheck.Check(Encoding.UTF8.GetBytes(document)).exitCode);
 
+    // Half a surrogate pair is valid JSON but no text: the file cannot be read, and the line and member are named.
+    [Theory]
+    [InlineData("{\"\\ud800abc\":0}", "line 1, a name at $ holds half a surrogate pair")]
+    [InlineData("{\"liLvData\":[\n {\"liEOData\":[{\"type\":\"\\udc00\"}]}]}", "line 2, a text at $.liLvData[0].liEOData[0].type holds half a surrogate pair")]
+    [InlineData("{\"Ad_Settings\": {\"WaitMaxTime\": 1}, // a note\n\"IRC_IOS\": \"\\ud800\",}", "line 2, a text at $.IRC_IOS")]
+    public void AFileWithHalfASurrogatePairCannotBeReadAndSaysWhere(string document, string message)
+    {
+        var result = DesignCheck.Check(Encoding.UTF8.GetBytes(document));
+        Assert.Equal(CheckResult.CannotRead, result.exitCode);
+        Assert.StartsWith(message, result.unreadable);
+    }
+
     [Fact]
     public void TheShippedFilesAndASoundTuningAreClean()
     {
@@ -82,6 +96,22 @@ public sealed class DesignCheckTests : GameTest
         Assert.EndsWith("level design, 1 problem", lines[1]);
         Assert.Contains("cannot be read", lines[2]);
         Assert.Contains("cannot be read", lines[3]);
+    }
+
+    [Fact]
+    public void ATuningWhoseCoinsReachTheCeilingWithinTheDesignIsAProblem()
+    {
+        // The biggest win bonus and the smallest attack price the ranges allow: each inside its range, together an overflow.
+        var hostile = DesignCheck.Check("{\"winBonusCoin\": 1000, \"atkPrice\": 0.01}"u8);
+        Assert.Equal(CheckResult.HasProblems, hostile.exitCode);
+        var problem = Assert.Single(hostile.problems);
+        Assert.Equal("$", problem.path);
+        Assert.Contains("reaches the ceiling of coins (1e36, shown as MAX) at level", problem.message, StringComparison.Ordinal);
+
+        // Capped coins never get there; the shipped tuning stays a hundredfold below at the design's last level.
+        Assert.Equal(CheckResult.Clean, DesignCheck.Check("{\"winBonusCoin\": 1000, \"atkPrice\": 0.01, \"ClampCoin\": 1}"u8).exitCode);
+        var shipped = CoinCeilingCheck.Follow(new RemoteConfig(), CoinCeilingCheck.BuiltInDesign(), CardCatalog.Load());
+        Assert.InRange(shipped[^1].balance, 1e30f, Economy.Ceiling / 100f);
     }
 
     /// <summary>A sound cards file (hp 10, 20, ... and atk 1, 2, ...), with one piece of text changed.</summary>

@@ -10,6 +10,20 @@ namespace Quorvel.Tests.WholeGame;
 public class DailyGiftInTheGameTests : GameTest
 {
     [Fact]
+    public void AModeOtherThanZeroOrOneOpensTheCalendarByItselfButShowsNoButton()
+    {
+        var source = new Quorvel.Tests.Platform.RemoteTuning.ScriptedTuningSource()
+            .Then(Quorvel.Tests.Platform.RemoteTuning.ScriptedTuningSource.Document(("DailyGiftMode", "2")));
+        using var game = new GameHarness(new HarnessOptions { tuningSource = source, storeContents = SavedGame.Player(4, "C6@7 D6@12") });
+        game.RunUntilReal(() => RemoteConfig.instance?.IsLoaded() == true, what: "the tuning to load");
+        new Player(game).EnterGame();
+
+        Assert.Equal(2, RemoteConfig.instance!.DailyGiftMode);
+        Assert.NotNull(Player.Open<DailyGift>());
+        Assert.False(Player.ui.dailyGiftIcon!.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void TheCalendarOpensByItselfOnceAtTheFifthLevelAndOffersTheNextDayAfterMidnight()
     {
         using var game = new GameHarness(new HarnessOptions { storeContents = SavedGame.Player(3, "C6@7 D6@12") });

@@ -43,4 +43,32 @@ public sealed class DamagedSaveTests : GameTest, IDisposable
         Assert.Equal(damaged, File.ReadAllBytes(path + ".damaged-1"));
         Assert.True(File.Exists(path), $"the game saved again after starting on {kind}");
     }
+
+    [Fact]
+    public void ADamagedRosterInAReadableSaveComesFromTheBackupAndTheBackupIsKept()
+    {
+        string path = folder.File(StoreFactory.FileName);
+        byte[] backup = StoreFileFormat.Write(SavedGame.Player(lv: 2, roster: "D2@12 C1@3", coin: 100f));
+        var newer = SavedGame.Player(lv: 2, roster: "D2@12 C1@3", coin: 4321f);
+        // Cut short inside the text: the file itself still reads.
+        newer[GameDefine.ally_data] = StoreValue.Of(SavedGame.Roster("D2@12 C1@3")[..20]);
+        byte[] damaged = StoreFileFormat.Write(newer);
+        File.WriteAllBytes(JsonFileStore.BackupPathOf(path), backup);
+        File.WriteAllBytes(path, damaged);
+        using var game = new GameHarness(new HarnessOptions
+        {
+            openStore = () => new JsonFileStore(path, check: SavedParts.Problem),
+            texts = new Dictionary<string, string?> { [RemoteConfig.LevelDesignPath] = SavedGame.Design("|D1@7", "|D1@7", "|D1@7", "|D1@7") },
+        });
+
+        new Player(game).EnterGame();
+
+        Assert.Equal("C1@3 D2@12", Player.Board());
+        Assert.Equal(4321f, GlobalConfig.instance!.GetCoin());
+        Assert.DoesNotContain(game.log.Lines, l => l.Message.Contains("saved roster cannot be read", StringComparison.Ordinal));
+        // The game has saved since: the damaged file went aside, never into the backup.
+        Assert.Equal(damaged, File.ReadAllBytes(path + ".damaged-1"));
+        Assert.True(StoreFileFormat.TryRead(File.ReadAllBytes(JsonFileStore.BackupPathOf(path)), out var kept, out _, new List<string>()));
+        Assert.Null(SavedParts.Problem(GameDefine.ally_data, kept.Single(e => e.Key == GameDefine.ally_data).Value));
+    }
 }

@@ -158,6 +158,58 @@ public sealed class WindowShapeTests : GameTest
         AssertInside(GameObject.Find(AdTestingPanel.Name)!, w, h, "Ad Testing");
     }
 
+    /// <summary>Risen for the battle, the camera still shows the whole board, its wall included, above the banner and inside the window.</summary>
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void InALandscapeBattleTheBoardAndItsWallStayClearOfTheBanner(int w, int h)
+    {
+        using var game = Boot(w, h);
+        game.Press("BtnFight");
+        game.RunSeconds(1.2f);
+        Assert.Equal(G_STATE.BATTLE, Player.bm.state);
+        float banner = HouseAdOverlay.BannerHeight * Math.Min(w / 1080f, h / 1920f);
+        // The field with the low stone wall around it, at the ground and at the top of the tallest unit's bar.
+        var half = BoardLayout.FieldSize * 0.5f + new Vector2(Quorvel.Scenes.Visuals.PropMeshes.WallThickness);
+        var centre = BoardLayout.FieldCentre;
+        float top = Quorvel.Scenes.BattleSceneParts.FramedBox().max.Y;
+        for (int c = 0; c < 8; c++)
+        {
+            var corner = new Vector3(centre.X + ((c & 1) == 0 ? -half.X : half.X), (c & 2) == 0 ? 0f : top, centre.Y + ((c & 4) == 0 ? -half.Y : half.Y));
+            var p = Project(Player.bm.cam!, corner);
+            Assert.True(p.Y >= banner - 0.5f, $"{w}x{h}: a corner of the board is under the banner at {p}");
+            Assert.True(p.X >= 0 && p.X <= w && p.Y <= h, $"{w}x{h}: a corner of the board is off the window at {p}");
+        }
+    }
+
+    /// <summary>At rest the card list shows whole rows: no tile is cut by the list's frame, none peeks in from the next row.</summary>
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void TheCardListShowsWholeRowsAtRest(int w, int h)
+    {
+        using var game = Boot(w, h);
+        Player.ui.ShowUICard();
+        game.RunSeconds(0.8f);
+        var cards = Runtime.allComponents.OfType<CardUI>().Single(c => !c.destroyed);
+        var page = (RectTransform)cards.dinoCards!.transform;
+        var frame = Bounds(Corners(page));
+        int whole = 0;
+        foreach (var tile in cards.dinoContainer!.gameObject.GetComponentsInChildren<CardItem>())
+        {
+            var b = Bounds(Corners((RectTransform)tile.transform));
+            bool inside = b.min.Y >= frame.min.Y - 0.5f && b.max.Y <= frame.max.Y + 0.5f;
+            bool outside = b.max.Y <= frame.min.Y + 0.5f || b.min.Y >= frame.max.Y - 0.5f;
+            Assert.True(inside || outside, $"{w}x{h}: a card tile is cut by the list's frame ({b.min.Y:0.0} to {b.max.Y:0.0} against {frame.min.Y:0.0} to {frame.max.Y:0.0})");
+            if (inside) whole++;
+        }
+        Assert.True(whole >= 6, $"{w}x{h}: only {whole} whole tiles show");
+    }
+
+    private static (Vector2 min, Vector2 max) Bounds(Vector2[] quad) =>
+        (Vector2.Min(Vector2.Min(quad[0], quad[1]), Vector2.Min(quad[2], quad[3])), Vector2.Max(Vector2.Max(quad[0], quad[1]), Vector2.Max(quad[2], quad[3])));
+
     [Theory]
     [InlineData(HostWindow.MinWidth, HostWindow.MinHeight)]
     [InlineData(411, 960)]
@@ -175,7 +227,7 @@ public sealed class WindowShapeTests : GameTest
     [InlineData(1080, 1920, ScreenArrangement.Stacked, false)]
     [InlineData(900, 1000, ScreenArrangement.Stacked, false)]
     [InlineData(1000, 1000, ScreenArrangement.Stacked, false)]
-    [InlineData(1040, 1000, ScreenArrangement.Side, false)]
+    [InlineData(1040, 1000, ScreenArrangement.Side, true)]
     [InlineData(1280, 1024, ScreenArrangement.Side, true)]
     [InlineData(1920, 1080, ScreenArrangement.Side, true)]
     [InlineData(2560, 1080, ScreenArrangement.Side, true)]
@@ -185,11 +237,15 @@ public sealed class WindowShapeTests : GameTest
         var plan = Player.ui.GetComponent<MainScreenLayout>()!.plan!;
         Assert.Equal(arrangement, plan.arrangement);
         Assert.Equal(oneRow, plan.oneRowTopBar);
-        // Beside the board, the board is larger than it is stacked.
-        if (arrangement == ScreenArrangement.Side) Assert.True(plan.boardArea!.Value.height > ScreenLayout.BoardPictureAtReference.Y);
+        // Beside the board, the board takes the whole height between the top bar and the banner, or the whole width between the columns.
+        if (arrangement != ScreenArrangement.Side) return;
+        var area = plan.boardArea!.Value;
+        float high = plan.canvas.Y - plan.topBarHeight - ScreenLayout.BannerOn(plan.canvas) - 40f;
+        float wide = plan.canvas.X - 2 * (ScreenLayout.ColumnWidth + 20f);
+        Assert.True(area.height >= high - 1f || area.width >= wide - 1f, $"{w}x{h}: the board takes {area.height} of {high} high, {area.width} of {wide} wide");
     }
 
-    /// <summary>The layout chooses between its arrangements by how large the board's picture is: that size must be the camera's.</summary>
+    /// <summary>The layout shapes the board's room in a landscape window by the board's picture: that picture must be the camera's.</summary>
     [Fact]
     public void TheLayoutKnowsHowLargeTheCameraShowsTheBoard()
     {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Quorvel.Platform.FileSystem;
 
 namespace Quorvel.Tools.Balance;
 
@@ -21,10 +22,23 @@ public sealed class AnalyticsLog
     /// <summary>Lines that are not analytics events (damaged, or another file): counted, not read.</summary>
     public int unreadable { get; private set; }
 
+    /// <summary>The file at <paramref name="path"/>, read as a plain file only: a FIFO in its place is refused, not waited on.</summary>
     public static AnalyticsLog Read(string path)
     {
+        using var reader = new StreamReader(RegularFile.Open(path, FileMode.Open, FileAccess.Read));
+        return Parse(Lines(reader));
+    }
+
+    private static IEnumerable<string> Lines(TextReader reader)
+    {
+        while (reader.ReadLine() is { } line) yield return line;
+    }
+
+    /// <summary>The lines of such a file, one event a line.</summary>
+    public static AnalyticsLog Parse(IEnumerable<string> lines)
+    {
         var log = new AnalyticsLog();
-        foreach (var line in File.ReadLines(path))
+        foreach (var line in lines)
         {
             if (line.Length == 0) continue;
             try
@@ -32,7 +46,7 @@ public sealed class AnalyticsLog
                 using var doc = JsonDocument.Parse(line);
                 log.Add(doc.RootElement);
             }
-            catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
+            catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException or OverflowException)
             {
                 log.unreadable++;
             }

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Quorvel.Data;
+using Quorvel.Headless;
 using Quorvel.Platform.RemoteTuning;
 using Quorvel.Services.RemoteSync;
 
@@ -57,6 +58,10 @@ public static class DesignCheck
         {
             return new CheckResult(kind ?? DocumentKind.Design, Array.Empty<CheckProblem>(), "not JSON: " + Plain(e));
         }
+
+        // Half a surrogate pair is valid JSON that no text can hold: every reader below would throw on it.
+        if (BrokenJsonText.Find(Encoding.UTF8.GetBytes(text), new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) is { } broken)
+            return new CheckResult(kind ?? DocumentKind.Design, Array.Empty<CheckProblem>(), broken);
 
         var found = kind ?? KindOf(root);
         var problems = found switch
@@ -115,6 +120,7 @@ public static class DesignCheck
         byte[] bytes = Encoding.UTF8.GetBytes(text);
         string designPath = TuningMerge.PathOf(nameof(RemoteConfig.LvDesign));
         var problems = TuningDocumentCheck.Check(bytes).Select(p => new CheckProblem(p.path, p.message)).ToList();
+        if (CoinCeiling(bytes) is { } ceiling) problems.Add(ceiling);
         if (!problems.Any(p => p.path == designPath)) return problems;
 
         string? design = null;
@@ -131,6 +137,23 @@ public static class DesignCheck
         problems.RemoveAll(p => p.path == designPath);
         problems.AddRange(detailed.Select(p => new CheckProblem(designPath + p.path[1..], p.message)));
         return problems;
+    }
+
+    /// <summary>The tuning as the game would merge it, followed over its design toward the ceiling of coins.</summary>
+    private static CheckProblem? CoinCeiling(byte[] bytes)
+    {
+        IReadOnlyDictionary<string, RemoteValue> document;
+        try
+        {
+            document = InMemoryTuningSource.Parse(bytes, "the document").Values;
+        }
+        catch (RemoteTuningException)
+        {
+            return null;
+        }
+        var tuning = new RemoteConfig { LvDesign = null };
+        new TuningMerge(tuning, _ => { }).ApplyAll(document.Keys.ToList(), key => document[key]);
+        return CoinCeilingCheck.Check(tuning, CoinCeilingCheck.DesignOf(tuning), CardCatalog.Load());
     }
 
     /// <summary>The reader's message without its own position suffix, in the words of the document.</summary>

@@ -65,7 +65,7 @@ public sealed class CardPictures : IDisposable
         if (!TryKind(rest[..cut], out var unitKind)) return false;
         kind = unitKind.type;
         return int.TryParse(rest[(cut + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out level)
-            && level >= UnitVisualFactory.MinLevel && level <= UnitVisualFactory.MaxLevel;
+            && level >= UnitVisualFactory.MinLevel && level <= LevelDesignValidator.MaxUnitLevel;
     }
 
     private static bool TryKind(ReadOnlySpan<char> name, out UnitKind kind)

@@ -17,17 +17,11 @@ public static class WindowIcon
     public static readonly string Picture = SpriteNames.CardPicture(UnitKinds.Dinosaur.name, 5);
 
     /// <summary>Sets the icon; false while its picture is not ready yet.</summary>
-    public static unsafe bool TrySet(SpriteLibrary sprites)
+    public static bool TrySet(SpriteLibrary sprites)
     {
-        if (!sprites.TryGet(Picture, Size * 4, out var tex)) return false;
-        var image = Raylib.LoadImageFromTexture(tex.Texture);
-        if (image.Data == null) return false;
+        if (!TryMake(sprites, Size, out var image)) return false;
         try
         {
-            if (tex.FlippedY) Raylib.ImageFlipVertical(ref image);
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            Raylib.ImageResize(ref image, Size, Size);
-            RoundCorners((byte*)image.Data, Size, Size * 0.2f);
             Raylib.SetWindowIcon(image);
             Log.Debug("window: icon set");
             return true;
@@ -36,6 +30,24 @@ public static class WindowIcon
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary>
+    /// The icon as a square RGBA picture of <paramref name="size"/> pixels, the window's and the
+    /// desktop's alike; false while its picture is not ready yet. The caller unloads the image.
+    /// </summary>
+    public static unsafe bool TryMake(SpriteLibrary sprites, int size, out Raylib_cs.Image image)
+    {
+        image = default;
+        if (!sprites.TryGet(Picture, Size * 4, out var tex)) return false;
+        var made = Raylib.LoadImageFromTexture(tex.Texture);
+        if (made.Data == null) return false;
+        if (tex.FlippedY) Raylib.ImageFlipVertical(ref made);
+        Raylib.ImageFormat(ref made, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageResize(ref made, size, size);
+        RoundCorners((byte*)made.Data, size, size * 0.2f);
+        image = made;
+        return true;
     }
 
     /// <summary>Clears the pixels outside a rounded square, softly at its edge.</summary>

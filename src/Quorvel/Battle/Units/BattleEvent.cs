@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Quorvel.Data;
 using Quorvel.Engine;
-using Quorvel.UI;
+using Quorvel.Session;
 
 namespace Quorvel.Battle.Units;
 
@@ -19,11 +19,6 @@ namespace Quorvel.Battle.Units;
 /// </remarks>
 public class BattleEvent : Component
 {
-    /// <summary>Layer 8 only: the board surface.</summary>
-    public const int BoardMask = 256;
-
-    public const int MaxLevel = LevelDesignValidator.MaxUnitLevel;
-
     private static readonly Vector3 parked = new(1000f, 1000f, 1000f);
 
     public BattleObj? currBObj;
@@ -69,7 +64,7 @@ public class BattleEvent : Component
         }
 
         var ray = bm.cam.ScreenPointToRay(pointer);
-        bool onBoard = Physics.Raycast(ray, out var hit, float.PositiveInfinity, BoardMask);
+        bool onBoard = Physics.Raycast(ray, out var hit, float.PositiveInfinity, bm.boardMask);
         var p = hit.point;
 
         if (pressed)
@@ -78,7 +73,6 @@ public class BattleEvent : Component
             holding = false;
             if (UISystem.HitTest(pointer) == null && onBoard)
             {
-                if (bm.cube != null) bm.cube.position = p;
                 int i = GetAllyPos(p);
                 if (i != -1 && !CheckEmptyAllyPos(i))
                 {
@@ -87,8 +81,7 @@ public class BattleEvent : Component
                     holding = true;
                     if (unit.mesh != null) unit.mesh.material = unit.outline;
                     var pos = unit.transform.position;
-                    var rc = RemoteConfig.instance;
-                    unit.transform.position = new Vector3(pos.X, rc?.YSelected ?? 1f, pos.Z + (rc?.ZSelected ?? 0f));
+                    unit.transform.position = new Vector3(pos.X, Tuning.HeldUnitHeight, pos.Z + Tuning.HeldUnitDepthShift);
                 }
             }
             prevMousePos = p;
@@ -111,19 +104,14 @@ public class BattleEvent : Component
     private void Release(BattleManager bm, BattleObj held)
     {
         holding = false;
-        int i = SlotBehind(bm, held, out var r);
-        if (bm.cube != null && i != -2) bm.cube.position = r;
+        int i = SlotBehind(bm, held, out _);
         var droppedAt = held.transform.position;
         var verdict = Verdict(bm, held, i);
         switch (verdict)
         {
             case DropVerdict.Move:
-                held.transform.position = bm.liAllyPos[i].position;
-                bm.liAllyPosObj[held.posIndex] = null;
-                held.posIndex = i;
-                bm.liAllyPosObj[i] = held;
+                bm.session.Move(held.posIndex, i);
                 if (held.mesh != null) held.mesh.material = held.normal;
-                bm.SaveAllyData();
                 moved?.Invoke(held, droppedAt);
                 break;
             case DropVerdict.Merge:
@@ -149,13 +137,9 @@ public class BattleEvent : Component
         Park(bm);
     }
 
-    /// <summary>What letting the held unit go over slot <paramref name="slot"/> does (<see cref="MergeRules.Verdict"/>).</summary>
-    private static DropVerdict Verdict(BattleManager bm, BattleObj held, int slot)
-    {
-        if (held.detail == null) return DropVerdict.OffBoard;
-        bool occupied = slot >= 0 && slot < bm.liAllyPosObj.Count && bm.liAllyPosObj[slot] != null;
-        return MergeRules.Verdict(held.detail, held.posIndex, slot < 0 ? -1 : slot, occupied, occupied ? bm.liAllyPosObj[slot]!.detail : null);
-    }
+    /// <summary>What letting the held unit go over slot <paramref name="slot"/> does (<see cref="LevelSession.Verdict"/>).</summary>
+    private static DropVerdict Verdict(BattleManager bm, BattleObj held, int slot) =>
+        held.detail == null ? DropVerdict.OffBoard : bm.session.Verdict(held.posIndex, slot);
 
     /// <summary>
     /// While a unit is held: the slot seen behind it (−1 for none) and what letting go now would do;
@@ -228,7 +212,7 @@ public class BattleEvent : Component
     {
         var origin = bm.cam!.transform.position;
         var dir = held.transform.position - origin;
-        if (Physics.Raycast(new Ray(origin, dir), out var hit, float.PositiveInfinity, BoardMask))
+        if (Physics.Raycast(new Ray(origin, dir), out var hit, float.PositiveInfinity, bm.boardMask))
         {
             point = hit.point;
             return GetAllyPos(point);
@@ -254,15 +238,6 @@ public class BattleEvent : Component
 
     public bool CheckEmptyAllyPos(int allyIndex) => BattleManager.instance?.liAllyPosObj[allyIndex] == null;
 
-    /// <summary>Whether the held unit may merge with the unit on the slot: same kind, same level, below the top level.</summary>
-    public bool CheckSameObj(int allyIndex)
-    {
-        var other = BattleManager.instance?.liAllyPosObj[allyIndex];
-        var held = currBObj?.detail;
-        if (other?.detail == null || held == null) return false;
-        return MergeRules.CanMerge(held, other.detail);
-    }
-
     public void UpdatePointSelect()
     {
         var bm = BattleManager.instance;
@@ -271,43 +246,15 @@ public class BattleEvent : Component
         bm.pointSelect.position = i < 0 ? parked : bm.liAllyPos[i].position + new Vector3(0f, 0.03f, 0f);
     }
 
-    /// <summary>Two equal units become one of the next level on the slot of the unit dropped on.</summary>
+    /// <summary>
+    /// Two equal units become one of the next level on the slot of the unit dropped on, as the
+    /// session merges them (<see cref="LevelSession.Merge"/>); nothing happens to two that may not merge.
+    /// </summary>
     public void UpgradeLv(BattleObj startObj, BattleObj endObj)
     {
         var bm = BattleManager.instance!;
-        var start = startObj.detail!;
-        bm.liAllyPosObj[startObj.posIndex] = null;
-        bm.liAllyPosObj[endObj.posIndex] = null;
-        int newLv = Math.Clamp(start.lv + 1, 1, MaxLevel);
-        var created = bm.SpawnBattleObj(UnitKinds.Of(start.charType), endObj.posIndex, start.type, newLv);
-        bm.SpawnEfxMerge(endObj.transform.position + new Vector3(0f, 0.7f, 0f) + new Vector3(0f, 0f, -0.5f));
-        created.PlayMergeSound();
-        created.DoScale();
-        Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"merge: two level-{start.lv} {UnitKinds.Of(start.charType).title.ToLowerInvariant()}s into a level-{newLv} one on slot {endObj.posIndex}"));
-        if (!bm.liObjAlly.Remove(startObj)) Log.Debug("Error");
-        if (!bm.liObjAlly.Remove(endObj)) Log.Debug("Error");
-
-        int id = newLv - 1;
-        if (!Util.IsUnlock(start.charType, id))
-        {
-            Util.SetUnlock(start.charType, id);
-            var gc = GlobalConfig.instance;
-            var cards = gc?.Cards(start.charType);
-            if (cards != null && id < cards.Count) UIController.instance?.ShowNewCardUI(cards[id]);
-        }
-
-        var pool = ObjectPool.instance;
-        if (pool != null)
-        {
-            pool.Return(startObj.gameObject);
-            pool.Return(endObj.gameObject);
-        }
-        else
-        {
-            startObj.gameObject.SetActive(false);
-            endObj.gameObject.SetActive(false);
-        }
-        merged?.Invoke(created);
+        var outcome = bm.session.Merge(startObj.posIndex, endObj.posIndex);
+        if (outcome == null) return;
+        merged?.Invoke(bm.liAllyPosObj[outcome.Value.slot]!);
     }
 }

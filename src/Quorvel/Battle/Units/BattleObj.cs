@@ -48,6 +48,11 @@ public class BattleObj : Component
     /// <summary>The bar's image; its fill fraction shows the hit points.</summary>
     public Image? hpBar;
 
+    /// <summary>The bar's pictures by side, as the unit's template gives them, for a scene whose progress holds none.</summary>
+    public Sprite? hpAllySprite;
+
+    public Sprite? hpEnemySprite;
+
     /// <summary>Damage per attack: 1 until <see cref="Init"/> copies the card's.</summary>
     public int atkDmg = 1;
 
@@ -98,7 +103,7 @@ public class BattleObj : Component
         transform.localRotation = MathEx.Euler(0f, ally ? 0f : 180f, 0f);
         if (hpObj != null) hpObj.transform.localRotation = MathEx.Euler(47.8f, ally ? 0f : 180f, 0f);
         currState = state_idle;
-        UnitLook.SetHpSprite(hpBar, ally);
+        UnitLook.SetHpSprite(hpBar, ally, hpAllySprite, hpEnemySprite);
         hpObj?.SetActive(true);
         if (mesh != null) mesh.material = normal;
         GetComponent<ISideLook>()?.ApplySide(!ally);

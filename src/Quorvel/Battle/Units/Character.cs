@@ -12,11 +12,7 @@ public class Character : BattleObj
 {
     private static readonly string[] bulletPools = BuildPoolNames();
 
-    public float atkRange = 5f;
-    public float speed = 5f;
     public Transform? hook;
-    public float delayDmg = 0.73333335f;
-    public float delayAtk = 0.25f;
 
     public override void ActiveBattle() => PlayAnim(state_atk);
 

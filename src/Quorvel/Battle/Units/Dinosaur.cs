@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quorvel.Data;
 using Quorvel.Engine;
-using Quorvel.UI;
 
 namespace Quorvel.Battle.Units;
 
@@ -77,11 +76,11 @@ public class Dinosaur : BattleObj
         if (t == null || t.isDie) return;
         int dmg = atkDmg;
         bool hitsAlly = t.detail != null && t.detail.type == ObjType.ALLY;
-        // The first two levels forgive a new player: enemy bites on allies land at a third.
-        int step = Tutorial.instance?.tutorialStep ?? 0;
-        if (hitsAlly && (step == 1 || step == 2)) dmg = atkDmg / 3;
+        // The first lessons forgive a new player: enemy bites on allies land softened.
+        var bm = BattleManager.instance;
+        if (hitsAlly && bm != null) dmg = atkDmg / Lessons.EnemyHitDivisor(bm.session.lessonStep);
         t.GetAtk(dmg);
-        if (!hitsAlly && t.center != null) BattleManager.instance?.SpawnDropMoney(t.center.position, atkDmg);
+        if (!hitsAlly && t.center != null) bm?.SpawnDropMoney(t.center.position, atkDmg);
         PlayAtkSound();
     }
 }

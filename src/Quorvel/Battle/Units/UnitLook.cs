@@ -1,17 +1,16 @@
 using Quorvel.Data;
 using Quorvel.Engine;
-using Quorvel.Scenes.Ui;
 
 namespace Quorvel.Battle.Units;
 
 /// <summary>What both unit kinds share about their look: the health bar's picture by side.</summary>
 internal static class UnitLook
 {
-    /// <summary>The saved-progress component's bar pictures, or the house ones when the scene set none.</summary>
-    public static void SetHpSprite(Image? bar, bool ally)
+    /// <summary>The saved-progress component's bar pictures, or the unit template's when the scene set none.</summary>
+    public static void SetHpSprite(Image? bar, bool ally, Sprite? templateAlly, Sprite? templateEnemy)
     {
         if (bar == null) return;
         var gc = GlobalConfig.instance;
-        bar.sprite = (ally ? gc?.spHpAlly : gc?.spHpEnemy) ?? Sprite.Get(ally ? SpriteNames.HpAlly : SpriteNames.HpEnemy);
+        bar.sprite = (ally ? gc?.spHpAlly : gc?.spHpEnemy) ?? (ally ? templateAlly : templateEnemy);
     }
 }

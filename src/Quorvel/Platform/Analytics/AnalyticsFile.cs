@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Quorvel.Engine;
+using Quorvel.Platform.FileSystem;
 
 namespace Quorvel.Platform.Analytics;
 
@@ -37,7 +38,8 @@ public sealed class AnalyticsFile
         byte[] line = Format(sdk, name, writeParameters);
         try
         {
-            using (var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete))
+            // Only into a plain file: a FIFO or a device in its place must not hold up the frame.
+            using (var stream = RegularFile.Open(path, FileMode.Append, FileAccess.Write))
             {
                 stream.Write(line);
                 stream.Flush();

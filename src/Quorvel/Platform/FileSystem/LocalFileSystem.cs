@@ -11,7 +11,14 @@ public sealed class LocalFileSystem : IFileSystem
 
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
 
-    public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+    /// <summary>
+    /// The most any file of the game holds: the progress with its cached tuning is a few hundred
+    /// kilobytes at most, and a file far beyond that is refused rather than read into memory.
+    /// </summary>
+    public const int MaxReadBytes = 16 * 1024 * 1024;
+
+    /// <summary>A plain file only, never more than <see cref="MaxReadBytes"/>: a FIFO in its place must not hang the start.</summary>
+    public byte[] ReadAllBytes(string path) => RegularFile.ReadAllBytes(path, MaxReadBytes);
 
     public Stream CreateFile(string path) =>
         new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);

@@ -20,7 +20,8 @@ public sealed class JsonFileStore : IKeyValueStore
     private bool damagedInPlace;
     private bool failing;
 
-    public JsonFileStore(string filePath, IFileSystem? fileSystem = null)
+    /// <param name="check">The game's check of single saved values, so that a damaged one is taken from the backup.</param>
+    public JsonFileStore(string filePath, IFileSystem? fileSystem = null, StorePartCheck? check = null)
     {
         this.fileSystem = fileSystem ?? LocalFileSystem.Instance;
         FilePath = Path.GetFullPath(filePath);
@@ -28,7 +29,7 @@ public sealed class JsonFileStore : IKeyValueStore
         writer = new AtomicFileWriter(this.fileSystem, FilePath, BackupPath);
         writerWithoutBackup = new AtomicFileWriter(this.fileSystem, FilePath, null);
         memory = new MemoryKeyValueStore(
-            StoreFileLoader.Load(this.fileSystem, FilePath, BackupPath, repair: true, out damagedInPlace));
+            StoreFileLoader.Load(this.fileSystem, FilePath, BackupPath, repair: true, check, out damagedInPlace));
     }
 
     public string FilePath { get; }
@@ -85,7 +86,8 @@ public sealed class JsonFileStore : IKeyValueStore
         {
             if (damagedInPlace)
             {
-                // Opening could not move it aside; try again rather than write over it.
+                // Opening left it in place (it could not be moved, or only parts of it were damaged):
+                // move it now rather than write over it or keep it as the backup.
                 string note = StoreFileLoader.SetAside(fileSystem, FilePath, out damagedInPlace);
                 if (damagedInPlace)
                     throw new IOException($"a damaged file is in the way{note}");

@@ -12,10 +12,11 @@ public static class StoreFactory
     /// in-memory store that starts from whatever saved progress can still be read there, so the
     /// player keeps their progress for the run even though nothing new is saved.
     /// </summary>
-    public static IKeyValueStore Open(DataFolder folder)
+    /// <param name="check">The game's check of single saved values (see <see cref="StorePartCheck"/>).</param>
+    public static IKeyValueStore Open(DataFolder folder, StorePartCheck? check = null)
     {
         if (folder.IsWritable)
-            return new JsonFileStore(folder.PathOf(FileName), folder.FileSystem);
+            return new JsonFileStore(folder.PathOf(FileName), folder.FileSystem, check);
 
         string where = folder.Path.Length == 0 ? "any folder" : folder.Path;
         Log.Warning($"Cannot save progress in {where} ({folder.Problem}); this run keeps progress in memory only.");
@@ -25,6 +26,6 @@ public static class StoreFactory
 
         string path = folder.PathOf(FileName);
         return new MemoryKeyValueStore(
-            StoreFileLoader.Load(folder.FileSystem, path, JsonFileStore.BackupPathOf(path), repair: false, out _), problem);
+            StoreFileLoader.Load(folder.FileSystem, path, JsonFileStore.BackupPathOf(path), repair: false, check, out _), problem);
     }
 }

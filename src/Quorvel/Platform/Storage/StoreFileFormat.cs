@@ -70,6 +70,19 @@ internal static class StoreFileFormat
         out string problem,
         List<string> dropped)
     {
+        var named = new List<KeyValuePair<string, string>>();
+        bool read = TryRead(bytes, out entries, out problem, named);
+        foreach (var (key, why) in named) dropped.Add($"\"{key}\": {why}");
+        return read;
+    }
+
+    /// <summary>As the other form, with each entry left out given as its key and the reason.</summary>
+    public static bool TryRead(
+        ReadOnlyMemory<byte> bytes,
+        out List<KeyValuePair<string, StoreValue>> entries,
+        out string problem,
+        List<KeyValuePair<string, string>> dropped)
+    {
         entries = new List<KeyValuePair<string, StoreValue>>();
         problem = "";
         // An editor may have added a byte order mark; the reader does not expect one.
@@ -114,7 +127,7 @@ internal static class StoreFileFormat
     }
 
     private static bool TryReadDocument(
-        JsonDocument document, List<KeyValuePair<string, StoreValue>> entries, out string problem, List<string> dropped)
+        JsonDocument document, List<KeyValuePair<string, StoreValue>> entries, out string problem, List<KeyValuePair<string, string>> dropped)
     {
         problem = "";
         var root = document.RootElement;
@@ -147,7 +160,7 @@ internal static class StoreFileFormat
             if (TryReadEntry(entry.Value, out var value, out string why))
                 entries.Add(new(entry.Name, value));
             else
-                dropped.Add($"\"{entry.Name}\": {why}");
+                dropped.Add(new(entry.Name, why));
         }
 
         return true;

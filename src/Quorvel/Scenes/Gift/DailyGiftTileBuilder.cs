@@ -47,14 +47,23 @@ public static class DailyGiftTileBuilder
 
         var captionPos = new Vector2(0, size.Y * 0.5f - 40);
         var captionSize = new Vector2(size.X - 20, 60);
-        item.textDay = UiKit.Label(tile.transform, "TextDay", "DAY " + (day + 1), 46, Palette.TextLight, captionSize, captionPos,
-            FontKind.Title, outline: true).gameObject;
-        item.textToday = UiKit.Label(tile.transform, "TextToday", "TODAY", 46, Palette.TextLight, captionSize, captionPos,
-            FontKind.Title, outline: true).gameObject;
+        item.textDay = Caption(tile.transform, "TextDay", "DAY " + (day + 1), 46, captionSize, captionPos).gameObject;
+        item.textToday = Caption(tile.transform, "TextToday", "TODAY", 46, captionSize, captionPos).gameObject;
 
         foreach (var img in tile.GetComponentsInChildren<Image>(true)) img.raycastTarget = false;
         item.Disable();
         return item;
+    }
+
+    /// <summary>
+    /// A white caption with a rim thick enough to read by on the pale tile: a thin one is lost
+    /// at a small window's scale and leaves white on cream.
+    /// </summary>
+    private static Text Caption(Transform tile, string name, string text, float fontSize, Vector2 size, Vector2 position)
+    {
+        var t = UiKit.Label(tile, name, text, fontSize, Palette.TextLight, size, position, FontKind.Title, outline: true);
+        t.outlineWidth = 7f;
+        return t;
     }
 
     private static void AddGiftPictures(Transform tile, int day, Vector2 size, bool large)
@@ -71,8 +80,7 @@ public static class DailyGiftTileBuilder
                 new Vector2(x0 + spacing * i, -4));
         }
         int lv = units[0].level;
-        UiKit.Label(tile, "Level", "Lv " + lv, 42, Palette.TextLight, new Vector2(200, 54), new Vector2(0, -size.Y * 0.5f + 36),
-            FontKind.Title, outline: true);
+        Caption(tile, "Level", "Lv " + lv, 42, new Vector2(200, 54), new Vector2(0, -size.Y * 0.5f + 36));
         if (units.Count > 1)
         {
             var badge = UiKit.Box(tile, "TwoUnits", new Vector2(130, 84), new Vector2(size.X * 0.5f - 95, -10), Palette.Red, 42f);

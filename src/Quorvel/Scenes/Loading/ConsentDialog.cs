@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvel.Engine;
+using Quorvel.Scenes.Screens;
 using Quorvel.Scenes.Ui;
 using Quorvel.UI;
 
@@ -25,6 +26,7 @@ public static class ConsentDialog
         UiKit.Backdrop(root.transform);
 
         var panel = UiKit.Panel(root.transform, "Panel", PanelSize);
+        panel.gameObject.AddComponent<PanelFit>();
         UiKit.Header(panel.transform, Title, PanelSize.X - 40, PanelSize.Y);
 
         var shield = UiKit.Box(panel.transform, "Badge", new Vector2(170, 170), new Vector2(0, 210), Palette.Blue, 85f);
@@ -37,7 +39,7 @@ public static class ConsentDialog
         question.wrap = true;
         question.shrinkToFit = false;
         var explanation = UiKit.Label(panel.transform, "Explanation", Explanation, 42, Palette.TextDark, new Vector2(800, 170),
-            new Vector2(0, -140));
+            new Vector2(0, -140), FontKind.Title);
         explanation.wrap = true;
         explanation.shrinkToFit = false;
 

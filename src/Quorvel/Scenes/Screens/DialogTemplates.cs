@@ -13,33 +13,77 @@ public static class DialogTemplates
 
     public static readonly Template Rate = new(GameDefine.rateUI, BuildRate);
 
+    public const string SettingsHint = "Click a switch to turn it on or off. F11 switches full screen, Ctrl+Q quits.";
+
+    private const float SettingsWidth = 900f;
+    private const float RowPitch = 170f;
+    private static readonly Vector2 RowSize = new(780, 150);
+    private static readonly Vector2 SwitchSize = new(260, 120);
+
+    /// <summary>From the panel's top to the first row's middle: the header and a gap.</summary>
+    private const float RowsTop = 190f;
+
+    /// <summary>Under the last row: the quit button, the hint and the margins.</summary>
+    private const float SettingsFooter = 380f;
+
+    /// <summary>
+    /// The settings panel: a row a setting, stacked from the top under the header, then the quit
+    /// button and the hint; the panel's height follows the number of rows, so a setting to come
+    /// (a volume) is one row more.
+    /// </summary>
     private static GameObject BuildSettings()
     {
         var root = GameObject.CreateUI(GameDefine.settingUI, null);
         root.rectTransform.Stretch();
         var ui = root.AddComponent<SettingUI>();
         UiKit.Backdrop(root.transform);
-        var size = new Vector2(820, 1050);
-        var panel = UiKit.Panel(root.transform, "Panel", size, new Vector2(0, 60)).transform;
+        const int rows = 5;
+        var size = new Vector2(SettingsWidth, RowsTop + (rows - 1) * RowPitch + RowSize.Y * 0.5f + SettingsFooter);
+        var panel = UiKit.Panel(root.transform, "Panel", size, new Vector2(0, 40)).transform;
+        panel.gameObject.AddComponent<PanelFit>();
         UiKit.Header(panel, "SETTINGS", size.X - 260, size.Y);
         UiKit.CloseButton(panel, "BtnClose", () => ui.Close());
+        float RowY(int i) => size.Y * 0.5f - RowsTop - i * RowPitch;
 
-        var row = UiKit.Box(panel, "SoundRow", new Vector2(700, 170), new Vector2(0, 255), Palette.PanelInset, 34);
-        row.raycastTarget = false;
-        UiKit.Label(row.transform, "Caption", "SOUND", 60, Palette.TextDark, new Vector2(300, 100), new Vector2(-170, 0), FontKind.Title,
-            TextAnchor.MiddleLeft);
-        var switchSize = new Vector2(260, 120);
-        var sw = UiKit.Button(row.transform, "BtnSound", "", switchSize, new Vector2(190, 0), Palette.Gray, Palette.GrayLight,
-            () => ui.OnClickSwitchSound(), radius: 60);
-        ui.soundOnState = SwitchLook(sw.transform, "SoundOn", "ON", SpriteNames.SoundOn, Palette.Green, Palette.GreenLight, switchSize, true);
-        ui.soundOffState = SwitchLook(sw.transform, "SoundOff", "OFF", SpriteNames.SoundOff, Palette.Gray, Palette.GrayLight, switchSize, false);
-        UiKit.Label(panel, "Hint", "Tap to switch every sound on or off", 34, Palette.TextDark.WithAlpha(0.7f), new Vector2(700, 60),
-            new Vector2(0, 130));
-        VolumeSliderBuilder.Music(panel, new Vector2(0, -10));
-        VolumeSliderBuilder.Effects(panel, new Vector2(0, -180));
-        VolumeSliderBuilder.ReducedMotion(panel, new Vector2(0, -350));
+        var sound = Row(panel, "SoundRow", "SOUND", RowY(0));
+        var sw = Switch(sound, "BtnSound", () => ui.OnClickSwitchSound());
+        ui.soundOnState = SwitchLook(sw.transform, "SoundOn", "ON", SpriteNames.SoundOn, Palette.Green, Palette.GreenLight, SwitchSize, true);
+        ui.soundOffState = SwitchLook(sw.transform, "SoundOff", "OFF", SpriteNames.SoundOff, Palette.Gray, Palette.GrayLight, SwitchSize, false);
+
+        var full = Row(panel, "FullscreenRow", "FULL SCREEN", RowY(1));
+        var fs = Switch(full, "BtnFullscreen", () => ui.OnClickFullscreen());
+        ui.fullscreenOnState = SwitchLook(fs.transform, "FullscreenOn", "ON", SpriteNames.Tick, Palette.Green, Palette.GreenLight, SwitchSize, true);
+        ui.fullscreenOffState = SwitchLook(fs.transform, "FullscreenOff", "OFF", SpriteNames.Close, Palette.Gray, Palette.GrayLight, SwitchSize,
+            false);
+        ui.fullscreenRow = full.gameObject;
+
+        VolumeSliderBuilder.Music(panel, new Vector2(0, RowY(2)));
+        VolumeSliderBuilder.Effects(panel, new Vector2(0, RowY(3)));
+        VolumeSliderBuilder.ReducedMotion(panel, new Vector2(0, RowY(4)));
+
+        float lastRowBottom = RowY(rows - 1) - RowSize.Y * 0.5f;
+        var quit = UiKit.Button(panel, "BtnQuit", "QUIT GAME", new Vector2(440, 130), new Vector2(0, lastRowBottom - 40 - 65), Palette.Red,
+            Palette.RedLight, () => ui.OnClickQuit(), 56);
+        ui.btnQuit = quit.gameObject;
+        var hint = UiKit.Label(panel, "Hint", SettingsHint, 38, Palette.TextDark, new Vector2(RowSize.X, 110),
+            new Vector2(0, -size.Y * 0.5f + 40 + 55), FontKind.Title);
+        hint.wrap = true;
         return root;
     }
+
+    /// <summary>A setting's row: its caption on the left of an inset, the control on the right.</summary>
+    private static Transform Row(Transform panel, string name, string caption, float y)
+    {
+        var row = UiKit.Box(panel, name, RowSize, new Vector2(0, y), Palette.PanelInset, 34);
+        row.raycastTarget = false;
+        UiKit.Label(row.transform, "Caption", caption, 56, Palette.TextDark, new Vector2(440, 100), new Vector2(-140, 0), FontKind.Title,
+            TextAnchor.MiddleLeft);
+        return row.transform;
+    }
+
+    private static Button Switch(Transform row, string name, Action onClick) =>
+        UiKit.Button(row, name, "", SwitchSize, new Vector2(RowSize.X * 0.5f - SwitchSize.X * 0.5f - 20, 0), Palette.Gray, Palette.GrayLight,
+            onClick, radius: SwitchSize.Y / 2);
 
     private static GameObject SwitchLook(Transform parent, string name, string caption, string icon, Color color, Color top, Vector2 size,
         bool iconLeft)
@@ -64,11 +108,12 @@ public static class DialogTemplates
         UiKit.Backdrop(root.transform);
         var size = new Vector2(880, 720);
         var panel = UiKit.Panel(root.transform, "Panel", size, new Vector2(0, 60)).transform;
+        panel.gameObject.AddComponent<PanelFit>();
         UiKit.Header(panel, "RATE US", size.X - 260, size.Y);
         UiKit.CloseButton(panel, "BtnClose", () => ui.Close());
         var asking = UiKit.Node(panel, "Asking", size);
         ui.asking = asking;
-        UiKit.Label(asking.transform, "Question", "Enjoying the battles?\nTap a star to rate us!", 48, Palette.TextDark, new Vector2(760, 150),
+        UiKit.Label(asking.transform, "Question", "Enjoying the battles?\nClick a star to rate us!", 48, Palette.TextDark, new Vector2(760, 150),
             new Vector2(0, 140), FontKind.Title);
 
         for (int i = 0; i < 5; i++)

@@ -27,10 +27,10 @@ public static class MainScreenBuilder
         var layout = root.AddComponent<MainScreenLayout>();
 
         BuildTopBar(root.transform, ui, layout);
-        BuildPowerTotals(root.transform);
+        layout.onBoard = BuildPowerTotals(root.transform);
         BuildSideButtons(root.transform, ui, layout);
         BuildBuyBar(root.transform, ui, layout);
-        BuildSpeedSwitch(root.transform);
+        BuildSpeedSwitch(root.transform, layout);
         ui.uiResult = ResultPanelBuilder.Build(root.transform);
         ui.animAdsNotAvailable = BuildAdsNotAvailable(root.transform);
         ui.animBoardFull = BuildBoardFullNotice(root.transform);
@@ -140,10 +140,10 @@ public static class MainScreenBuilder
         UiKit.Label(badge.transform, "Mark", "!", 40, Palette.TextLight, new Vector2(50, 50), Vector2.Zero, FontKind.Title);
         badge.gameObject.SetActive(false);
         ui.tagDailyGift = badge.gameObject;
-        var timer = UiKit.Box(gift.transform, "Timer", new Vector2(204, 54), new Vector2(0, -104), new Color(0.1f, 0.08f, 0.16f, 0.85f), 27);
+        var timer = UiKit.Box(gift.transform, "Timer", new Vector2(204, 58), new Vector2(0, -104), new Color(0.1f, 0.08f, 0.16f, 0.85f), 29);
         timer.raycastTarget = false;
-        ui.countDownDailyGift = UiKit.Label(timer.transform, "CountDown", "", 32, Palette.TextLight, new Vector2(190, 50), Vector2.Zero,
-            FontKind.Body);
+        ui.countDownDailyGift = UiKit.Label(timer.transform, "CountDown", "", 38, Palette.TextLight, new Vector2(194, 54), Vector2.Zero,
+            FontKind.Title);
     }
 
     private static void BuildBuyBar(Transform root, UIController ui, MainScreenLayout layout)
@@ -182,7 +182,7 @@ public static class MainScreenBuilder
     /// Each side's power in the strip between the two halves of the board, the allies' on the left
     /// and the enemies' on the right, with "VS" between them.
     /// </summary>
-    private static void BuildPowerTotals(Transform root)
+    private static RectTransform BuildPowerTotals(Transform root)
     {
         var holder = UiKit.Fill(root, "PowerTotals");
         var totals = holder.AddComponent<PowerTotals>();
@@ -191,7 +191,7 @@ public static class MainScreenBuilder
         float x = BoardLayout.Pitch * 1.05f;
         var (ally, allyBack, allyText) = PowerPill(holder.transform, "AllyPower", new Vector3(-x, 0f, z), Palette.Green);
         var (enemy, _, enemyText) = PowerPill(holder.transform, "EnemyPower", new Vector3(x, 0f, z), Palette.Red);
-        var versus = UiKit.Label(enemy.transform, "Versus", "VS", 40, Palette.TextLight, new Vector2(90, 60), Vector2.Zero, FontKind.Title,
+        var versus = UiKit.Label(enemy.transform, "Versus", "VS", 44, Palette.TextLight, new Vector2(90, 60), Vector2.Zero, FontKind.Title,
             TextAnchor.MiddleCenter, outline: true);
         var vs = versus.gameObject.AddComponent<WorldPin>();
         vs.world = new Vector3(0f, 0f, z);
@@ -205,6 +205,7 @@ public static class MainScreenBuilder
         totals.enemyPill = enemy;
         totals.textEnemy = enemyText;
         totals.versus = versus.gameObject;
+        return holder.rectTransform;
     }
 
     private static (GameObject pill, Image back, Text text) PowerPill(Transform parent, string name, Vector3 world, Color color)
@@ -228,9 +229,8 @@ public static class MainScreenBuilder
     {
         var canvasObject = new GameObject("HoverCanvas", true);
         var scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = mainScaler?.referenceResolution ?? new Vector2(1080, 1920);
-        scaler.matchWidthOrHeight = mainScaler?.matchWidthOrHeight ?? 0.5f;
-        scaler.screenMatchMode = mainScaler?.screenMatchMode ?? ScreenMatchMode.Expand;
+        scaler.screenMatchMode = ScreenMatchMode.Expand;
+        scaler.CopyFrom(mainScaler);
         canvasObject.AddComponent<Canvas>().sortingOrder = HoverSortingOrder;
         var info = canvasObject.AddComponent<HoverInfo>();
         foreach (var kind in UnitKinds.All)
@@ -268,11 +268,12 @@ public static class MainScreenBuilder
     /// <summary>The hover panel's canvas: above the main screen and its panels, below the advertisements.</summary>
     public const int HoverSortingOrder = 50;
 
-    /// <summary>The 1x / 2x switch, in the bottom corner the buy bar leaves free during a battle.</summary>
-    private static void BuildSpeedSwitch(Transform root)
+    /// <summary>The 1x / 2x switch, where the buy bar or Fight leaves room during a battle.</summary>
+    private static void BuildSpeedSwitch(Transform root, MainScreenLayout layout)
     {
-        var holder = ScreenKit.Anchored(root, "BattleSpeed", new Vector2(1, 0), new Vector2(-40, BannerHeight + 40), new Vector2(220, 130),
+        var holder = ScreenKit.Anchored(root, "BattleSpeed", new Vector2(1, 0), new Vector2(-40, BannerHeight + 40), ScreenLayout.SpeedSize,
             new Vector2(1, 0));
+        layout.speed = holder.rectTransform;
         var speed = holder.AddComponent<BattleSpeed>();
         var button = UiKit.Button(holder.transform, "BtnSpeed", "", new Vector2(220, 130), Vector2.Zero, Palette.Blue, Palette.BlueLight,
             () => speed.OnClickSpeed(), radius: 65f);
@@ -310,23 +311,24 @@ public static class MainScreenBuilder
         lockBadge.raycastTarget = false;
         lockBadge.outlineColor = Palette.Gray;
         lockBadge.outlineWidth = 4f;
-        UiKit.Icon(lockBadge.transform, "Padlock", SpriteNames.Lock, new Vector2(64, 64), new Vector2(-78, 2));
-        UiKit.Label(lockBadge.transform, "Label", "LOCKED", 44, Palette.TextLight, new Vector2(170, 80), new Vector2(36, 0), FontKind.Title,
-            TextAnchor.MiddleCenter, outline: true);
+        UiKit.Icon(lockBadge.transform, "Padlock", SpriteNames.Lock, new Vector2(56, 56), new Vector2(-98, 2));
+        // Dark and unrimmed on the pale badge: a rim closes a small window's letters up.
+        UiKit.Label(lockBadge.transform, "Label", "LOCKED", 46, Palette.TextDark, new Vector2(200, 80), new Vector2(28, 0), FontKind.Title);
         lockBadge.gameObject.SetActive(false);
 
         // Across the picture, while every ally slot is taken.
-        var full = UiKit.Box(card.transform, "BoardFull", new Vector2(300, 96), new Vector2(0, 84), Palette.Red, 20f);
+        var full = UiKit.Box(card.transform, "BoardFull", new Vector2(300, 150), new Vector2(0, 84), Palette.Red, 20f);
         full.raycastTarget = false;
         full.gradientTop = Palette.RedLight;
         full.outlineColor = Palette.PanelRim;
         full.outlineWidth = 4f;
         full.shadowColor = Palette.Shadow;
         full.transform.localRotation = MathEx.Euler(0, 0, 8);
-        UiKit.Label(full.transform, "Title", "BOARD FULL", 40, Palette.TextLight, new Vector2(280, 48), new Vector2(0, 16), FontKind.Title,
+        UiKit.Label(full.transform, "Title", "BOARD FULL", 44, Palette.TextLight, new Vector2(284, 50), new Vector2(0, 40), FontKind.Title,
             TextAnchor.MiddleCenter, outline: true);
-        UiKit.Label(full.transform, "Hint", "merge to make room", 27, Palette.TextLight, new Vector2(280, 36), new Vector2(0, -24), FontKind.Title,
-            TextAnchor.MiddleCenter, outline: true);
+        var hint = UiKit.Label(full.transform, "Hint", "merge to make room", 36, Palette.TextLight, new Vector2(284, 86), new Vector2(0, -24),
+            FontKind.Title, TextAnchor.MiddleCenter, outline: true);
+        hint.wrap = true;
         full.gameObject.SetActive(false);
 
         var look = card.gameObject.AddComponent<BuyCardLook>();

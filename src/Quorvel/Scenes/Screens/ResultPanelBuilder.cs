@@ -12,21 +12,38 @@ public static class ResultPanelBuilder
 {
     private const float DialRadius = 290f;
 
+    private static readonly Vector2 PanelSize = new(920, 1360);
+    private static readonly Vector2 LandscapePanelSize = new(1560, 960);
+
+    private static readonly Color Slate = Color.FromHex("#4A4658");
+    private static readonly Color SlateLight = Color.FromHex("#6E6A80");
+
     public static UIResult Build(Transform mainScreen)
     {
         var root = UiKit.Fill(mainScreen, "UIResult");
         var result = root.AddComponent<UIResult>();
         UiKit.Backdrop(root.transform);
-        var panel = UiKit.Panel(root.transform, "Panel", new Vector2(920, 1360), Vector2.Zero);
+        var panel = UiKit.Panel(root.transform, "Panel", PanelSize, Vector2.Zero);
         var p = panel.transform;
+        // In a landscape window the dial stands left of the sums and the buttons, so the panel keeps most of its size.
+        var shape = panel.gameObject.AddComponent<ShapeLayout>();
+        shape.portraitSize = PanelSize;
+        shape.landscapeSize = LandscapePanelSize;
+        panel.gameObject.AddComponent<PanelFit>();
+        float top = LandscapePanelSize.Y * 0.5f;
+        const float right = 380f;
 
         result.victoryTitle = Title(p, "Victory", "VICTORY", Palette.Green, SpriteNames.Trophy);
         result.defeatTitle = Title(p, "Defeat", "DEFEAT", Palette.Red, SpriteNames.Skull);
-        result.textLvComplete = UiKit.Label(p, "TextLvComplete", "Level Completed Bonus x10", 42, Palette.TextDark, new Vector2(800, 60),
+        shape.Add((RectTransform)result.victoryTitle.transform, new Vector2(0, top - 40));
+        shape.Add((RectTransform)result.defeatTitle.transform, new Vector2(0, top - 40));
+        result.textLvComplete = UiKit.Label(p, "TextLvComplete", "Level Completed Bonus x10", 42, Palette.TextDark, new Vector2(700, 60),
             new Vector2(0, 470), FontKind.Title);
+        shape.Add(result.textLvComplete.rectTransform, new Vector2(right, top - 200));
 
         var earned = UiKit.Box(p, "Earned", new Vector2(520, 120), new Vector2(0, 375), Palette.PanelInset, 60);
         earned.raycastTarget = false;
+        shape.Add(earned.rectTransform, new Vector2(right, top - 300));
         result.textCoinEarn = ScreenKit.CoinAmount(earned.transform, "CoinEarn", new Vector2(440, 100), Vector2.Zero, 72, Palette.Gold);
         result.textCoinEarn.gameObject.name = "TextCoinEarn";
         var burst = UiKit.Node(earned.transform, "CollectCoin", new Vector2(10, 10));
@@ -38,21 +55,28 @@ public static class ResultPanelBuilder
 
         result.liXBonus = DialSectors.Create();
         result.arrowHook = BuildDial(p, result, new Vector2(0, -20));
+        shape.Add(p.Find("Dial") as RectTransform, new Vector2(-370, -50));
 
         var claimRow = UiKit.Node(p, "ClaimRow", new Vector2(600, 90), new Vector2(0, -390));
+        shape.Add(claimRow.rectTransform, new Vector2(right, -20));
         UiKit.Label(claimRow.transform, "Plus", "+", 64, Palette.GoldDark, new Vector2(60, 90), new Vector2(-230, 0), FontKind.Title);
         result.textCoinClaim = ScreenKit.CoinAmount(claimRow.transform, "CoinClaim", new Vector2(380, 90), new Vector2(10, 0), 64, Palette.Gold);
         result.textCoinClaim.gameObject.name = "TextCoinClaim";
+        // Gold on the pale panel reads by its rim: one a small window does not thin away.
+        result.textCoinClaim.outlineWidth = 7f;
 
         var claim = UiKit.GreenButton(p, "BtnClaim", "", new Vector2(560, 140), new Vector2(0, -505), () => result.OnClickClaim());
         UiKit.Icon(claim.transform, "Video", SpriteNames.Video, new Vector2(80, 80), new Vector2(-170, 0));
         UiKit.Label(claim.transform, "Label", "CLAIM", 72, Palette.TextLight, new Vector2(340, 120), new Vector2(50, 0), FontKind.Title,
             TextAnchor.MiddleCenter, outline: true);
         result.btnClaim = claim.gameObject;
+        shape.Add(claim.rectTransform, new Vector2(right, -150));
 
-        var noThanks = UiKit.Button(p, "BtnNoThank", "No, thanks", new Vector2(340, 84), new Vector2(0, -625), Palette.Gray, Palette.GrayLight,
-            () => result.OnClickNoThank(), 40);
+        // Quieter than the claim, yet white on slate: grey on grey does not read at a small window's size.
+        var noThanks = UiKit.Button(p, "BtnNoThank", "No, thanks", new Vector2(360, 88), new Vector2(0, -625), Slate, SlateLight,
+            () => result.OnClickNoThank(), 44);
         result.btnNoThank = noThanks.transform;
+        shape.Add(noThanks.rectTransform, new Vector2(right, -290));
         // One object under both names: the claim hides it, the next result's reveal brings it back.
         result.btnNoThanks = noThanks.gameObject;
         noThanks.gameObject.SetActive(false);

@@ -26,7 +26,7 @@ public static class ScreenKit
         var b = UiKit.Button(parent, name, "", new Vector2(diameter, diameter), position, color, colorTop, onClick, radius: diameter / 2);
         UiKit.Icon(b.transform, "Icon", sprite, new Vector2(diameter * 0.6f, diameter * 0.6f));
         if (!string.IsNullOrEmpty(caption))
-            UiKit.Label(b.transform, "Caption", caption, 34, Palette.TextLight, new Vector2(diameter + 60, 50), new Vector2(0, -diameter / 2 - 10),
+            UiKit.Label(b.transform, "Caption", caption, 38, Palette.TextLight, new Vector2(diameter + 60, 50), new Vector2(0, -diameter / 2 - 10),
                 FontKind.Title, TextAnchor.MiddleCenter, outline: true);
         return b;
     }

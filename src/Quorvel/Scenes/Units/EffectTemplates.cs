@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvel.Battle.Units;
+using Quorvel.Battle;
 using Quorvel.Engine;
 using Quorvel.Scenes.Ui;
 using Quorvel.Scenes.Visuals;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvel.Battle.Units;
+using Quorvel.Data;
 using Quorvel.Engine;
 using Quorvel.Scenes.Visuals;
 
@@ -18,7 +19,7 @@ public sealed class LevelMark : Component
     public GameObject? ring;
 
     // One mesh a level for the whole run, so the host uploads each once.
-    private static readonly Lazy<Mesh>[] meshes = Enumerable.Range(1, UnitVisualFactory.MaxLevel)
+    private static readonly Lazy<Mesh>[] meshes = Enumerable.Range(1, LevelDesignValidator.MaxUnitLevel)
         .Select(l => new Lazy<Mesh>(() => PropMeshes.LevelMark(l))).ToArray();
 
     /// <summary>Adds the mark to a unit's template of a level that has one.</summary>
@@ -28,7 +29,7 @@ public sealed class LevelMark : Component
         var ring = new GameObject("LevelMark");
         ring.transform.SetParent(root.transform, false);
         ring.transform.localScale = new Vector3(drawnScale, 1f, drawnScale);
-        ring.AddComponent<MeshFilter>().sharedMesh = meshes[Math.Clamp(level, 1, UnitVisualFactory.MaxLevel) - 1].Value;
+        ring.AddComponent<MeshFilter>().sharedMesh = meshes[Math.Clamp(level, 1, LevelDesignValidator.MaxUnitLevel) - 1].Value;
         ring.AddComponent<MeshRenderer>();
         var mark = root.AddComponent<LevelMark>();
         mark.unit = unit;

@@ -29,16 +29,16 @@ public static class UnitSizes
     {
         scales ??= new Dictionary<string, float[]>(StringComparer.Ordinal);
         if (!scales.TryGetValue(kind.model, out var table)) scales[kind.model] = table = Make(l => UnitModels.Rig(kind, l, false));
-        return table[Math.Clamp(level, UnitVisualFactory.MinLevel, UnitVisualFactory.MaxLevel) - 1];
+        return table[Math.Clamp(level, UnitVisualFactory.MinLevel, LevelDesignValidator.MaxUnitLevel) - 1];
     }
 
     /// <summary>The scale of each level of a model, from its models' own screen areas and heights.</summary>
     public static float[] Make(Func<int, UnitRig> rig)
     {
-        int n = UnitVisualFactory.MaxLevel;
+        int n = LevelDesignValidator.MaxUnitLevel;
         var area = new float[n];
         var most = new float[n];
-        float tallest = UnitVisualFactory.TargetHeight(UnitVisualFactory.MaxLevel);
+        float tallest = UnitVisualFactory.TargetHeight(LevelDesignValidator.MaxUnitLevel);
         for (int i = 0; i < n; i++)
         {
             var r = rig(i + 1);

@@ -99,6 +99,8 @@ public static class UnitTemplates
         unit.audioSource = root.AddComponent<AudioSource>();
         unit.spawnSound = UnitLooks.Spawn;
         unit.mergeSound = UnitLooks.Merge;
+        unit.hpAllySprite = Sprite.Get(SpriteNames.HpAlly);
+        unit.hpEnemySprite = Sprite.Get(SpriteNames.HpEnemy);
 
         var center = new GameObject("Center");
         center.transform.SetParent(root.transform, false);

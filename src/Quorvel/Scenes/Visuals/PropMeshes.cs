@@ -13,6 +13,9 @@ namespace Quorvel.Scenes.Visuals;
 /// </summary>
 public static class PropMeshes
 {
+    /// <summary>How far the low stone wall stands out from the field on every side.</summary>
+    public const float WallThickness = 0.35f;
+
     public const float SlotSize = BoardLayout.Pitch;
 
     private static readonly Color GrassA = Color.FromHex("#79c257");
@@ -311,7 +314,7 @@ public static class PropMeshes
             mb.Quad(S(size.X, 1f, sw) * T(centre.X, 0f, z0 + sw * (k + 0.5f)), k % 2 == 0 ? GrassA : GrassB);
 
         // Low wall of stone blocks around the field.
-        const float wall = 0.35f;
+        const float wall = WallThickness;
         int bx = Math.Max(2, (int)MathF.Round(size.X / 0.9f)), bz = Math.Max(2, (int)MathF.Round(size.Y / 0.9f));
         for (int side = 0; side < 2; side++)
         {

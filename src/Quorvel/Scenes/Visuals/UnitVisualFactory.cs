@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Data;
 
 namespace Quorvel.Scenes.Visuals;
 
@@ -6,7 +7,6 @@ namespace Quorvel.Scenes.Visuals;
 public static class UnitVisualFactory
 {
     public const int MinLevel = 1;
-    public const int MaxLevel = 10;
 
     /// <summary>Half the side of a board slot, less a little air: no model reaches further from its origin across the board (x).</summary>
     public const float SlotHalfExtent = 0.78f;
@@ -28,7 +28,7 @@ public static class UnitVisualFactory
     /// Height a unit of <paramref name="level"/> stands at: 1.25 at level 1 up to 2 at level 10, so a
     /// unit fills most of its tile as the camera sees it and every merge makes it bigger.
     /// </summary>
-    public static float TargetHeight(int level) => 1.25f + (2f - 1.25f) / (MaxLevel - MinLevel) * (Math.Clamp(level, MinLevel, MaxLevel) - 1);
+    public static float TargetHeight(int level) => 1.25f + (2f - 1.25f) / (LevelDesignValidator.MaxUnitLevel - MinLevel) * (Math.Clamp(level, MinLevel, LevelDesignValidator.MaxUnitLevel) - 1);
 
     /// <summary>
     /// A new model. A level outside 1..10 is clamped, the way the game clamps what it reads,
@@ -36,7 +36,7 @@ public static class UnitVisualFactory
     /// </summary>
     public static UnitRig Build(bool dinosaur, int level, bool enemy)
     {
-        level = Math.Clamp(level, MinLevel, MaxLevel);
+        level = Math.Clamp(level, MinLevel, LevelDesignValidator.MaxUnitLevel);
         ModelInfo info;
         var draft = dinosaur ? DinosaurModel.Draft(level, enemy, out info) : WarriorModel.Draft(level, enemy, out info);
 
@@ -89,7 +89,7 @@ public static class UnitVisualFactory
     /// </summary>
     public static UnitRig Shared(bool dinosaur, int level, bool enemy)
     {
-        level = Math.Clamp(level, MinLevel, MaxLevel);
+        level = Math.Clamp(level, MinLevel, LevelDesignValidator.MaxUnitLevel);
         return shared[Key(dinosaur, level, enemy)].Value;
     }
 
@@ -99,16 +99,16 @@ public static class UnitVisualFactory
         foreach (var rig in shared) _ = rig.Value;
     }
 
-    private static int Key(bool dinosaur, int level, bool enemy) => ((dinosaur ? 1 : 0) * 2 + (enemy ? 1 : 0)) * MaxLevel + level - 1;
+    private static int Key(bool dinosaur, int level, bool enemy) => ((dinosaur ? 1 : 0) * 2 + (enemy ? 1 : 0)) * LevelDesignValidator.MaxUnitLevel + level - 1;
 
     private static Lazy<UnitRig>[] MakeShared()
     {
-        var all = new Lazy<UnitRig>[2 * 2 * MaxLevel];
+        var all = new Lazy<UnitRig>[2 * 2 * LevelDesignValidator.MaxUnitLevel];
         foreach (bool dinosaur in new[] { false, true })
         {
             foreach (bool enemy in new[] { false, true })
             {
-                for (int level = MinLevel; level <= MaxLevel; level++)
+                for (int level = MinLevel; level <= LevelDesignValidator.MaxUnitLevel; level++)
                 {
                     int l = level;
                     all[Key(dinosaur, l, enemy)] = new Lazy<UnitRig>(() => Build(dinosaur, l, enemy), LazyThreadSafetyMode.ExecutionAndPublication);

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Quorvel.Engine;
 
@@ -14,21 +15,10 @@ public sealed class TuningFieldTable
 
     private readonly Dictionary<string, TuningField> byName = new(StringComparer.Ordinal);
 
-    private TuningFieldTable(Type type)
+    private TuningFieldTable([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] Type type)
     {
-        var chain = new List<Type>();
-        for (var t = type; t != null && t != typeof(Component); t = t.BaseType) chain.Add(t);
-        chain.Reverse();
         var list = new List<TuningField>();
-        foreach (var t in chain)
-        {
-            foreach (var f in t.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
-            {
-                var entry = new TuningField(f);
-                list.Add(entry);
-                byName[entry.name] = entry;
-            }
-        }
+        AddFields(type, list);
         fields = list;
         handled = list.Where(f => f.isHandled).ToArray();
     }
@@ -39,7 +29,21 @@ public sealed class TuningFieldTable
     /// <summary>The fields of a kind the sync caches and merges.</summary>
     public IReadOnlyList<TuningField> handled { get; }
 
-    public static TuningFieldTable For(Type type) => byType.GetOrAdd(type, t => new TuningFieldTable(t));
+    public static TuningFieldTable For([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] Type type) =>
+        byType.TryGetValue(type, out var table) ? table : byType.GetOrAdd(type, new TuningFieldTable(type));
+
+    /// <summary>The base classes' fields before the class's own, up to the component base.</summary>
+    private void AddFields([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] Type? type, List<TuningField> list)
+    {
+        if (type == null || type == typeof(Component)) return;
+        AddFields(type.BaseType, list);
+        foreach (var f in type.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
+        {
+            var entry = new TuningField(f);
+            list.Add(entry);
+            byName[entry.name] = entry;
+        }
+    }
 
     public TuningField? Find(string name) => byName.TryGetValue(name, out var f) ? f : null;
 }

@@ -45,10 +45,10 @@ public static class TuningLimits
         // Level indexes from which something opens by itself; a large one means "never".
         [nameof(RemoteConfig.LvShowRate)] = new(0, int.MaxValue),
         [nameof(RemoteConfig.LvShowDailyGift)] = new(0, int.MaxValue),
-        // Switches that act only at exactly 1.
+        // Switches that act only at exactly 1. DailyGiftMode is no such switch: every mode but 0
+        // opens the calendar by itself and only 1 shows its button, so each int has a meaning.
         [nameof(RemoteConfig.ClampCoin)] = new(0, 1),
         [nameof(RemoteConfig.ClampDinoPrice)] = new(0, 1),
-        [nameof(RemoteConfig.DailyGiftMode)] = new(0, 1),
         // How strongly the balance pulls the prices up; 0 would freeze them for good.
         [nameof(RemoteConfig.CoinSpawnRatio)] = new(0.01, 100),
     };
@@ -57,7 +57,13 @@ public static class TuningLimits
     public static IReadOnlyDictionary<string, Range> All => ranges;
 
     /// <summary>Null when <paramref name="value"/> may be used for <paramref name="field"/>; else why not, naming the field.</summary>
-    public static string? Problem(string field, int value) =>
+    public static string? Problem(string field, int value) => Problem(field, (long)value);
+
+    /// <summary>
+    /// The same for a whole number as it was sent, before it is narrowed to the field's 32 bits,
+    /// so that 2^32 + 5 is refused rather than taken for the 5 it would narrow to.
+    /// </summary>
+    public static string? Problem(string field, long value) =>
         !ranges.TryGetValue(field, out var range) || range.Contains(value) ? null : OutsideRange(field, range);
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Quorvel.Engine;
 using Quorvel.Platform.RemoteTuning;
 
 namespace Quorvel.Services.RemoteSync;
@@ -17,13 +18,13 @@ public sealed partial class TuningMerge
 {
     private const string SkipListField = "NewUserParams";
 
-    private readonly object target;
+    private readonly Component target;
     private readonly TuningFieldTable table;
     private readonly Action<TuningProblem> report;
 
     /// <param name="target">The tuning object whose public fields are set.</param>
     /// <param name="report">Hears every value that is not applied, and every key that names no field.</param>
-    public TuningMerge(object target, Action<TuningProblem> report)
+    public TuningMerge(Component target, Action<TuningProblem> report)
     {
         this.target = target;
         this.report = report;
@@ -114,9 +115,10 @@ public sealed partial class TuningMerge
                 else SetNumber(path, key, field, (float)d);
                 break;
             case TuningFieldKind.Int:
-                // The low 32 bits, as the remote service's own clients narrow a 64-bit value.
-                if (value.TryGetLong(out long l)) SetNumber(path, field, unchecked((int)l));
-                else Unreadable(path, key, field, "a whole number");
+                // The range is held on the number as sent; a field without one keeps the low 32
+                // bits, as the remote service's own clients narrow a 64-bit value.
+                if (!value.TryGetLong(out long l)) Unreadable(path, key, field, "a whole number");
+                else if (InRange(path, field, TuningLimits.Problem(field.name, l))) field.Set(target, unchecked((int)l));
                 break;
             case TuningFieldKind.Bool:
                 if (value.TryGetLong(out long b)) field.Set(target, b == 1);

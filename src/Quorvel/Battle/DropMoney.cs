@@ -2,7 +2,7 @@ using System.Numerics;
 using Quorvel.Data;
 using Quorvel.Engine;
 
-namespace Quorvel.UI;
+namespace Quorvel.Battle;
 
 /// <summary>
 /// The floating "$" text of a coin drop. Once the battle manager has written the amount and

@@ -1,6 +1,7 @@
+using Quorvel.Battle;
 using Quorvel.Data;
 
-namespace Quorvel.Battle;
+namespace Quorvel.Session;
 
 /// <summary>
 /// Which units merge and what a drop does: the one rule the merge input acts on and the board's
