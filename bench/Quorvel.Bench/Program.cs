@@ -106,7 +106,7 @@ static string[] Run(string name, int perSide, bool fight, int measured, bool pla
     }
     long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
     int collections = GC.CollectionCount(0) - gen0;
-    if (h.bm.state == G_STATE.END && fight) Console.WriteLine($"  note: {name} ended during the measurement");
+    if (h.bm.state == BattleState.END && fight) Console.WriteLine($"  note: {name} ended during the measurement");
 
     var steps = StepProbe.steps.ToArray();
     return new[]
@@ -128,7 +128,7 @@ static void RoutineCost()
     FreshGame.Reset();
     var h = BattleHarness.Start(Design(), (gc, _, _, _) => Endure(gc), 4);
     FifteenASide(h);
-    var dino = (Dinosaur)h.bm.liObjAlly.First(u => u is Dinosaur);
+    var dino = (MeleeUnit)h.bm.liObjAlly.First(u => u is MeleeUnit);
     const int n = 2000;
     Measure("hit flash (ChangeWhiteMat, a timer)", n, () => dino.ChangeWhiteMat());
     Runtime.Tick(1f);
@@ -180,7 +180,7 @@ static void NaturalBattle()
     h.ui.OnClickFight();
     int frames = 0;
     long start = Stopwatch.GetTimestamp();
-    while (h.bm.state != G_STATE.END && frames < 60 * 600)
+    while (h.bm.state != BattleState.END && frames < 60 * 600)
     {
         Runtime.Tick(Frame);
         frames++;
@@ -215,7 +215,7 @@ static void FifteenASide(BattleHarness h)
     }
 }
 
-static void Endure(GlobalConfig gc)
+static void Endure(SavedProgress gc)
 {
     foreach (var c in gc.liDinoCard.Concat(gc.liCharCard)) c.hp = (int)Math.Min(int.MaxValue / 2, (long)c.hp * 1000);
 }

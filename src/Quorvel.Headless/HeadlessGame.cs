@@ -140,7 +140,7 @@ public class HeadlessGame : IDisposable
             "the consent dialog to open");
         Press(yes ? ConsentDialog.YesButton : ConsentDialog.NoButton);
         if (waitForClose)
-            RunUntil(() => GlobalConfig.instance?.isCacheIrcConsent == true && GameObject.Find(ConsentDialog.ObjectName) == null, 5f,
+            RunUntil(() => SavedProgress.instance?.isCacheIrcConsent == true && GameObject.Find(ConsentDialog.ObjectName) == null, 5f,
                 "the consent answer to be stored");
     }
 

@@ -50,7 +50,7 @@ public sealed class AutoFight
     public void Update(float frameSeconds)
     {
         var manager = BattleManager.instance;
-        bool preparing = manager != null && manager.isActiveAndEnabled && manager.state == G_STATE.PREPARE;
+        bool preparing = manager != null && manager.isActiveAndEnabled && manager.state == BattleState.PREPARE;
         if (!Tick(frameSeconds, preparing, preparing && manager!.CanFight())) return;
         Log.Info("autofight: starting the battle");
         StartBattle(manager!);

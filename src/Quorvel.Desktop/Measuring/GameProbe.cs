@@ -59,14 +59,14 @@ public sealed class GameProbe : IFrameListener
         if (role == MeasureRole.Launch) return !boardClear || ++framesAfterClear < 5 || Finish();
 
         var state = BattleManager.instance?.state;
-        if (!battleSeen && state == G_STATE.BATTLE)
+        if (!battleSeen && state == BattleState.BATTLE)
         {
             battleSeen = true;
             renderer.Figures.Clear();
             meter.Begin();
             MeasureChannel.Mark("battle-start");
         }
-        if (battleSeen && meter.Recording && state != G_STATE.BATTLE)
+        if (battleSeen && meter.Recording && state != BattleState.BATTLE)
         {
             meter.End();
             MeasureChannel.Mark("battle-end");

@@ -50,13 +50,13 @@ public class BattleManager : Component, ISessionBoard
     public LevelSession session { get; } = new();
 
     /// <summary>The session's state (<see cref="LevelSession.state"/>).</summary>
-    public G_STATE state
+    public BattleState state
     {
         get => session.state;
         set => session.state = value;
     }
 
-    public GAME_RESULT result => session.result;
+    public BattleResult result => session.result;
 
     /// <summary>The level index laid out (<see cref="LevelSession.level"/>).</summary>
     public int lv
@@ -122,7 +122,7 @@ public class BattleManager : Component, ISessionBoard
 
     bool ISessionBoard.IsFree(int slot) => slot >= 0 && slot < liAllyPosObj.Count && liAllyPosObj[slot] == null;
 
-    void ISessionBoard.PlaceBought(CharacterType kind, int slot) => SpawnRandom(kind, slot, 1);
+    void ISessionBoard.PlaceBought(UnitKindId kind, int slot) => SpawnRandom(kind, slot, 1);
 
     BObjDetail? ISessionBoard.AllyAt(int slot) => slot >= 0 && slot < liAllyPosObj.Count ? liAllyPosObj[slot]?.detail : null;
 
@@ -183,7 +183,7 @@ public class BattleManager : Component, ISessionBoard
         string allySource = "level " + lv.ToString(CultureInfo.InvariantCulture) + " liAOData";
         if (allies == null || allies.Count == 0)
         {
-            allies = GlobalConfig.instance?.LoadAllyData()?.liAOData;
+            allies = SavedProgress.instance?.LoadAllyData()?.liAOData;
             allySource = "saved roster liAOData";
         }
         SpawnFormation(allies, ObjType.ALLY, allySource);
@@ -212,7 +212,7 @@ public class BattleManager : Component, ISessionBoard
         }
     }
 
-    private static int SavedLevel() => GlobalConfig.instance?.GetLv() ?? 0;
+    private static int SavedLevel() => SavedProgress.instance?.GetLv() ?? 0;
 
     /// <summary>The level event: lv_0 to lv_29 each, then one per ten levels (lv_30 for 30 to 39), with the unclamped index.</summary>
     private static void LogLevel()
@@ -291,7 +291,7 @@ public class BattleManager : Component, ISessionBoard
     }
 
     /// <summary>Saves the ally board as the roster.</summary>
-    public void SaveAllyData() => GlobalConfig.instance?.SaveAllyData(AllyRoster());
+    public void SaveAllyData() => SavedProgress.instance?.SaveAllyData(AllyRoster());
 
     /// <summary>One roster record per occupied ally slot, slot 0 upward, the kind written as its table row names it.</summary>
     public List<BObjData> AllyRoster()
@@ -308,19 +308,19 @@ public class BattleManager : Component, ISessionBoard
     /// <summary>The card of a kind and level, the level clamped to the kind's cards; none when the kind has no cards.</summary>
     private static Card? CardFor(UnitKind kind, int level)
     {
-        var gc = GlobalConfig.instance;
+        var gc = SavedProgress.instance;
         if (gc == null) return null;
         var cards = gc.Cards(kind.type);
         if (cards.Count == 0) return null;
         return cards[Math.Clamp(level - 1, 0, cards.Count - 1)];
     }
 
-    public void SpawnRandomCharacter(int posIndex, int level) => SpawnRandom(CharacterType.CHARACTER, posIndex, level);
+    public void SpawnRandomCharacter(int posIndex, int level) => SpawnRandom(UnitKindId.WARRIOR, posIndex, level);
 
-    public void SpawnRandomDino(int posIndex, int level) => SpawnRandom(CharacterType.DINOSAUR, posIndex, level);
+    public void SpawnRandomDino(int posIndex, int level) => SpawnRandom(UnitKindId.DINOSAUR, posIndex, level);
 
     /// <summary>A bought or given ally of a kind on a free slot, popping in with its effect and sound; nothing for slot −1.</summary>
-    public void SpawnRandom(CharacterType kind, int posIndex, int level)
+    public void SpawnRandom(UnitKindId kind, int posIndex, int level)
     {
         if (posIndex == -1) return;
         // A slot chosen before an advertisement may have been filled by a move while it played;
@@ -398,7 +398,7 @@ public class BattleManager : Component, ISessionBoard
     }
 
     /// <summary>
-    /// The end test, at each death. The battle is decided once: after <see cref="G_STATE.END"/> a
+    /// The end test, at each death. The battle is decided once: after <see cref="BattleState.END"/> a
     /// late death (a projectile still in flight) changes nothing, so the result opens once and
     /// the coins are credited once.
     /// </summary>
@@ -407,10 +407,10 @@ public class BattleManager : Component, ISessionBoard
         // The dead are skipped by every search; the grids drop them at their next build.
         allySearch.Invalidate();
         enemySearch.Invalidate();
-        if (state == G_STATE.END) return;
+        if (state == BattleState.END) return;
         if (!AnyAlive(liObjAlly))
         {
-            session.End(GAME_RESULT.LOSE);
+            session.End(BattleResult.LOSE);
             foreach (var u in liObjEnemy)
                 if (!u.isDie) u.Victory();
             StartCoroutine(ShowUIResult());
@@ -418,7 +418,7 @@ public class BattleManager : Component, ISessionBoard
         }
         if (!AnyAlive(liObjEnemy))
         {
-            session.End(GAME_RESULT.WIN);
+            session.End(BattleResult.WIN);
             foreach (var u in liObjAlly)
                 if (!u.isDie) u.Victory();
             StartCoroutine(ShowUIResult());
@@ -435,8 +435,8 @@ public class BattleManager : Component, ISessionBoard
     private IEnumerator ShowUIResult()
     {
         Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"battle: level {lv + 1} {(result == GAME_RESULT.WIN ? "won" : "lost")}, {coinEarn} coins picked up"));
-        if (result == GAME_RESULT.WIN) confettiEfx?.Play();
+            $"battle: level {lv + 1} {(result == BattleResult.WIN ? "won" : "lost")}, {coinEarn} coins picked up"));
+        if (result == BattleResult.WIN) confettiEfx?.Play();
         yield return waitResult;
         session.ResultReady();
     }
@@ -498,7 +498,7 @@ public class BattleManager : Component, ISessionBoard
     /// </summary>
     public BattleObj? FindNearestOpponent(bool searcherIsAlly, Vector3 from)
     {
-        bool inBattle = state == G_STATE.BATTLE;
+        bool inBattle = state == BattleState.BATTLE;
         return searcherIsAlly ? enemySearch.Nearest(liObjEnemy, from, inBattle) : allySearch.Nearest(liObjAlly, from, inBattle);
     }
 

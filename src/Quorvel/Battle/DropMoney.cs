@@ -192,6 +192,6 @@ public class DropMoney : Component
 
     internal static void ResetStatics() => live.Clear();
 
-    /// <summary>"$" and the short form of the amount, as <see cref="Util.ConvertNumber"/> writes it; made once per amount shown.</summary>
+    /// <summary>"$" and the short form of the amount, as <see cref="NumberTexts.Short"/> writes it; made once per amount shown.</summary>
     public static string TextFor(float amount) => NumberTexts.Dollars(amount);
 }

@@ -9,7 +9,7 @@ public sealed class BObjDetail
 
     public ObjType type;
 
-    public CharacterType charType;
+    public UnitKindId charType;
 
     public int posIndex;
 

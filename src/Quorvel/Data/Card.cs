@@ -8,7 +8,7 @@ public sealed class Card
     /// <summary>Unlock id: the card's index in its list, the unit level minus 1.</summary>
     public int id;
 
-    public CharacterType type;
+    public UnitKindId type;
 
     public string? name;
 

@@ -23,19 +23,19 @@ public static class CardCatalog
     /// The card list of every kind from the built-in data file. The file ships with the game and a
     /// test holds it to these checks, so a file that fails them is a broken build: it stops with the reasons.
     /// </summary>
-    public static Dictionary<CharacterType, List<Card>> Load()
+    public static Dictionary<UnitKindId, List<Card>> Load()
     {
         string text = Resources.LoadText(Path) ?? ReadBuiltIn() ?? throw new InvalidOperationException($"the card data \"{Path}\" is missing");
         var doc = Read(text);
         var problems = Check(doc);
         if (problems.Count > 0) throw new InvalidOperationException($"the card data \"{Path}\" is wrong: " + string.Join("; ", problems));
-        var cards = new Dictionary<CharacterType, List<Card>>();
+        var cards = new Dictionary<UnitKindId, List<Card>>();
         foreach (var kind in UnitKinds.All) cards[kind.type] = Build(doc.For(kind)!, kind);
         return cards;
     }
 
     /// <summary>Hands every kind's cards to the saved-progress component, which the units and screens read them from.</summary>
-    public static void LoadInto(GlobalConfig progress)
+    public static void LoadInto(SavedProgress progress)
     {
         foreach (var (kind, list) in Load()) progress.SetCards(kind, list);
     }

@@ -8,7 +8,7 @@ namespace Quorvel.Data;
 /// bought unit lands (−1: any free slot), and what enemy hits on allies are divided by while a
 /// try starts at this step (1: full strength).
 /// </summary>
-public sealed record Lesson(int step, int level, CharacterType? kindSold, int slot, int enemyHitDivisor);
+public sealed record Lesson(int step, int level, UnitKindId? kindSold, int slot, int enemyHitDivisor);
 
 /// <summary>
 /// The lessons of a new player, in the order they are taught: the one table the shop, the
@@ -26,8 +26,8 @@ public static class Lessons
     private static readonly Lesson[] rows =
     {
         new(step: 0, level: 0, kindSold: null, slot: -1, enemyHitDivisor: 1),
-        new(step: 1, level: 0, kindSold: CharacterType.CHARACTER, slot: -1, enemyHitDivisor: 3),
-        new(step: 2, level: 1, kindSold: CharacterType.DINOSAUR, slot: PointedSlot, enemyHitDivisor: 3),
+        new(step: 1, level: 0, kindSold: UnitKindId.WARRIOR, slot: -1, enemyHitDivisor: 3),
+        new(step: 2, level: 1, kindSold: UnitKindId.DINOSAUR, slot: PointedSlot, enemyHitDivisor: 3),
     };
 
     public static IReadOnlyList<Lesson> All => rows;
@@ -44,7 +44,7 @@ public static class Lessons
     /// The kind a level's lesson teaches to buy: on that level only it is for sale, whatever the
     /// stored step. None on a level no lesson sells on.
     /// </summary>
-    public static CharacterType? KindSoldOn(int level)
+    public static UnitKindId? KindSoldOn(int level)
     {
         foreach (var row in rows)
             if (row.level == level && row.kindSold != null) return row.kindSold;
@@ -52,7 +52,7 @@ public static class Lessons
     }
 
     /// <summary>Where a bought unit of a kind must land on a level, or −1 for any free slot.</summary>
-    public static int SlotFor(int level, CharacterType kind)
+    public static int SlotFor(int level, UnitKindId kind)
     {
         foreach (var row in rows)
             if (row.level == level && row.kindSold == kind && row.slot >= 0) return row.slot;

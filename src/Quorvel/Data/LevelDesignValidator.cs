@@ -82,7 +82,7 @@ public static class LevelDesignValidator
                 continue;
             }
             string? type = entries[j].type;
-            if (type is not (nameof(CharacterType.DINOSAUR) or nameof(CharacterType.CHARACTER)))
+            if (type is not ("DINOSAUR" or "CHARACTER"))
                 problems.Add(new Problem(level, list, j,
                     (type == null ? "no type" : $"type \"{type}\" is neither DINOSAUR nor CHARACTER") + "; the unit fights as a warrior",
                     "type", skipped: false));

@@ -127,9 +127,9 @@ public class RemoteConfig : RemoteConfigSDK
                 liAOData = new List<BObjData>(),
                 liEOData = new List<BObjData>
                 {
-                    new() { type = nameof(CharacterType.DINOSAUR), lv = 1, posIndex = 6 },
-                    new() { type = nameof(CharacterType.DINOSAUR), lv = 1, posIndex = 7 },
-                    new() { type = nameof(CharacterType.CHARACTER), lv = 1, posIndex = 8 },
+                    new() { type = "DINOSAUR", lv = 1, posIndex = 6 },
+                    new() { type = "DINOSAUR", lv = 1, posIndex = 7 },
+                    new() { type = "CHARACTER", lv = 1, posIndex = 8 },
                 },
                 lvInfo = 1,
             },

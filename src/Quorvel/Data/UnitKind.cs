@@ -11,7 +11,7 @@ public sealed class UnitKind
 {
     private readonly string[] poolNames;
 
-    public UnitKind(CharacterType type, string name, string poolPrefix, string unlockPrefix, string priceKey, string cardList,
+    public UnitKind(UnitKindId type, string name, string poolPrefix, string unlockPrefix, string priceKey, string cardList,
         string title, string shortTitle, string shopName, UnitAttack attack, string model)
     {
         this.type = type;
@@ -30,7 +30,7 @@ public sealed class UnitKind
     }
 
     /// <summary>The kind in records and on cards.</summary>
-    public CharacterType type { get; }
+    public UnitKindId type { get; }
 
     /// <summary>The kind written as text in the level design and the saved roster ("DINOSAUR").</summary>
     public string name { get; }

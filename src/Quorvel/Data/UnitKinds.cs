@@ -9,8 +9,8 @@ namespace Quorvel.Data;
 public static class UnitKinds
 {
     public static readonly UnitKind Dinosaur = new(
-        type: CharacterType.DINOSAUR,
-        name: nameof(CharacterType.DINOSAUR),
+        type: UnitKindId.DINOSAUR,
+        name: "DINOSAUR",
         poolPrefix: GameDefine.prefix_dino,
         unlockPrefix: GameDefine.prefix_dino_unlock,
         priceKey: "dinoPrice",
@@ -22,8 +22,8 @@ public static class UnitKinds
         model: "dinosaur");
 
     public static readonly UnitKind Warrior = new(
-        type: CharacterType.CHARACTER,
-        name: nameof(CharacterType.CHARACTER),
+        type: UnitKindId.WARRIOR,
+        name: "CHARACTER",
         poolPrefix: GameDefine.prefix_character,
         unlockPrefix: GameDefine.prefix_char_unlock,
         priceKey: "charPrice",
@@ -43,7 +43,7 @@ public static class UnitKinds
     public static IReadOnlyList<UnitKind> All => all ?? builtIn;
 
     /// <summary>The row of a kind; one that the table does not hold reads as the warrior, as every reader of kinds did.</summary>
-    public static UnitKind Of(CharacterType type)
+    public static UnitKind Of(UnitKindId type)
     {
         var kinds = All;
         for (int i = 0; i < kinds.Count; i++)

@@ -84,7 +84,7 @@ public static class BattleSceneParts
         bm.confettiEfx = Confetti();
 
         BuildPools(unitPrewarm);
-        var mergeInput = manager.AddComponent<BattleEvent>();
+        var mergeInput = manager.AddComponent<MergeInput>();
         var keys = manager.AddComponent<BoardFocus>();
         keys.mergeInput = mergeInput;
         keys.cursorMarker = BoardCursor().transform;

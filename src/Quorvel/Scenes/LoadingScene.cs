@@ -26,12 +26,12 @@ public static class LoadingScene
         rc.ZSelected = BattleSceneParts.HeldUnitDepthShift(rc.YSelected);
         tuning.AddComponent<DontDestroyOnload>();
 
-        var sdk = new GameObject("FirebaseSDK");
-        sdk.AddComponent<FirebaseSDK>();
+        var sdk = new GameObject("AnalyticsStartUp");
+        sdk.AddComponent<AnalyticsStartUp>();
         sdk.AddComponent<DontDestroyOnload>();
 
-        var progressObject = new GameObject("GlobalConfig");
-        var progress = progressObject.AddComponent<GlobalConfig>();
+        var progressObject = new GameObject("SavedProgress");
+        var progress = progressObject.AddComponent<SavedProgress>();
         progressObject.AddComponent<DontDestroyOnload>();
         CardCatalog.LoadInto(progress);
         progress.spHpAlly = Sprite.Get(SpriteNames.HpAlly);

@@ -24,7 +24,7 @@ public class RemoteConfigSDK : Component
     /// <summary>Raised once, when loading ends (also after a failed fetch or with the sync off).</summary>
     public static event LoadedHandler? onLoaded;
 
-    protected RemoteTuningClient? FbRemoteConfigInstance;
+    protected RemoteTuningClient? RemoteTuningInstance;
 
     protected static readonly string prefix = "rc_";
 
@@ -57,7 +57,7 @@ public class RemoteConfigSDK : Component
         }
         LoadFromPrefs();
         awaitingFetch = true;
-        var sdk = FirebaseSDK.instance;
+        var sdk = AnalyticsStartUp.instance;
         if (sdk == null || sdk.destroyed)
         {
             // Without the SDK component nothing would ever end loading and the game would never open.
@@ -75,10 +75,10 @@ public class RemoteConfigSDK : Component
         EndLoad(false);
     }
 
-    public void LoadRemoteConfig(bool firebaseReady)
+    public void LoadRemoteConfig(bool analyticsReady)
     {
-        FbRemoteConfigInstance = GamePlatform.tuning?.DefaultClient;
-        if (!firebaseReady || FbRemoteConfigInstance == null)
+        RemoteTuningInstance = GamePlatform.tuning?.DefaultClient;
+        if (!analyticsReady || RemoteTuningInstance == null)
         {
             awaitingFetch = false;
             EndLoad(false);
@@ -110,7 +110,7 @@ public class RemoteConfigSDK : Component
 
     private void FetchDataAsync()
     {
-        var client = FbRemoteConfigInstance!;
+        var client = RemoteTuningInstance!;
         var settings = client.Settings with { MinimumFetchInterval = TimeSpan.Zero };
         client.SetSettingsAsync(settings, () =>
             client.FetchAsync(() =>
@@ -163,7 +163,7 @@ public class RemoteConfigSDK : Component
     /// <summary>Applies every key of the active remote configuration to the field of the same name.</summary>
     public void MergeAllKeys()
     {
-        var client = FbRemoteConfigInstance;
+        var client = RemoteTuningInstance;
         if (client == null) return;
         new TuningMerge(this, LogProblem).ApplyAll(client.Keys, client.GetValue);
     }

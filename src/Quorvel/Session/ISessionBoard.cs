@@ -27,7 +27,7 @@ public interface ISessionBoard
     bool HasLivingAlly();
 
     /// <summary>A bought or given level-1 ally of a kind on a free slot, popping in with its effect and sound.</summary>
-    void PlaceBought(CharacterType kind, int slot);
+    void PlaceBought(UnitKindId kind, int slot);
 
     /// <summary>The units turn to fight.</summary>
     void BeginBattle();

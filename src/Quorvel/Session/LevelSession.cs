@@ -7,7 +7,7 @@ using Quorvel.Platform.Storage;
 namespace Quorvel.Session;
 
 /// <summary>What a merge made: the kind, its new level, the slot, and the card it unlocked (its index, −1 for none).</summary>
-public readonly record struct MergeOutcome(CharacterType kind, int level, int slot, int unlockedCard);
+public readonly record struct MergeOutcome(UnitKindId kind, int level, int slot, int unlockedCard);
 
 /// <summary>What a purchase came to.</summary>
 public enum PurchaseOutcome
@@ -38,9 +38,9 @@ public sealed class LevelSession
     public Wallet wallet { get; } = new();
 
     /// <summary>Preparing, fighting, or decided. Set directly only by the battle's end test and by tests.</summary>
-    public G_STATE state { get; set; } = G_STATE.PREPARE;
+    public BattleState state { get; set; } = BattleState.PREPARE;
 
-    public GAME_RESULT result { get; private set; }
+    public BattleResult result { get; private set; }
 
     /// <summary>The stored lesson step as of this try's layout: what the melee strike's softening reads.</summary>
     public int lessonStep { get; set; }
@@ -76,16 +76,16 @@ public sealed class LevelSession
     public event Action<int, int>? moved;
 
     /// <summary>Two units merged; gives the kind, the new level and the slot.</summary>
-    public event Action<CharacterType, int, int>? merged;
+    public event Action<UnitKindId, int, int>? merged;
 
     /// <summary>A merge reached a card never seen; gives the kind and the card's index (level − 1).</summary>
-    public event Action<CharacterType, int>? cardUnlocked;
+    public event Action<UnitKindId, int>? cardUnlocked;
 
     /// <summary>Fight was accepted: the battle begins.</summary>
     public event Action? battleBegan;
 
     /// <summary>The battle was decided; gives the result.</summary>
-    public event Action<GAME_RESULT>? battleEnded;
+    public event Action<BattleResult>? battleEnded;
 
     /// <summary>The board the session plays on; the battle layer attaches itself as it wakes.</summary>
     public void Attach(ISessionBoard on) => board = on;
@@ -101,7 +101,7 @@ public sealed class LevelSession
     /// <summary>The board begins laying out a try: the wallet shows the saved balance, nothing earned yet.</summary>
     public void Preparing()
     {
-        state = G_STATE.PREPARE;
+        state = BattleState.PREPARE;
         preparing?.Invoke();
         wallet.BeginTry();
     }
@@ -159,14 +159,14 @@ public sealed class LevelSession
     }
 
     /// <summary>Whether Fight may start: preparing, with at least one living ally on the board.</summary>
-    public bool CanFight() => state == G_STATE.PREPARE && board != null && board.HasLivingAlly();
+    public bool CanFight() => state == BattleState.PREPARE && board != null && board.HasLivingAlly();
 
     /// <summary>Fight: refused (false) unless <see cref="CanFight"/>; else the state becomes battle and the board fights.</summary>
     public bool Fight()
     {
         if (!CanFight()) return false;
         battleBegan?.Invoke();
-        state = G_STATE.BATTLE;
+        state = BattleState.BATTLE;
         board!.BeginBattle();
         return true;
     }
@@ -186,7 +186,7 @@ public sealed class LevelSession
     /// <summary>An ally goes from its slot to an empty one; false (nothing moves) unless that is what letting it go there does.</summary>
     public bool Move(int from, int to)
     {
-        if (state != G_STATE.PREPARE || Verdict(from, to) != DropVerdict.Move) return false;
+        if (state != BattleState.PREPARE || Verdict(from, to) != DropVerdict.Move) return false;
         board!.MoveAlly(from, to);
         moved?.Invoke(from, to);
         return true;
@@ -198,7 +198,7 @@ public sealed class LevelSession
     /// </summary>
     public MergeOutcome? Merge(int from, int to)
     {
-        if (state != G_STATE.PREPARE || Verdict(from, to) != DropVerdict.Merge) return null;
+        if (state != BattleState.PREPARE || Verdict(from, to) != DropVerdict.Merge) return null;
         var held = board!.AllyAt(from)!;
         var kind = held.charType;
         int level = Math.Clamp(held.lv + 1, 1, LevelDesignValidator.MaxUnitLevel);
@@ -208,7 +208,7 @@ public sealed class LevelSession
     }
 
     /// <summary>Two units became one of <paramref name="level"/>; a card never seen before is unlocked (true).</summary>
-    private bool Merged(CharacterType kind, int level, int slot)
+    private bool Merged(UnitKindId kind, int level, int slot)
     {
         merged?.Invoke(kind, level, slot);
         int id = level - 1;
@@ -219,10 +219,10 @@ public sealed class LevelSession
     }
 
     /// <summary>The end test found a side with no living unit: decided once, so a late death changes nothing.</summary>
-    public bool End(GAME_RESULT outcome)
+    public bool End(BattleResult outcome)
     {
-        if (state == G_STATE.END) return false;
-        state = G_STATE.END;
+        if (state == BattleState.END) return false;
+        state = BattleState.END;
         result = outcome;
         battleEnded?.Invoke(outcome);
         return true;
@@ -231,7 +231,7 @@ public sealed class LevelSession
     /// <summary>The result's credit: this try's earnings times the win or loss bonus, added to the saved balance. Gives the credit.</summary>
     public float CreditResult()
     {
-        float credit = wallet.ResultCredit(result == GAME_RESULT.WIN);
+        float credit = wallet.ResultCredit(result == BattleResult.WIN);
         Wallet.Credit(credit);
         return credit;
     }
@@ -244,7 +244,7 @@ public sealed class LevelSession
     {
         int lv = savedLevel;
         PreferenceStore.SetInt(LevelKey, lv == int.MaxValue ? lv : lv + 1);
-        state = G_STATE.PREPARE;
+        state = BattleState.PREPARE;
         board?.LayOut();
         wallet.CatchUpPrices();
         TryLaidOut();
@@ -253,7 +253,7 @@ public sealed class LevelSession
     /// <summary>After a loss: the same level again.</summary>
     public void Retry()
     {
-        state = G_STATE.PREPARE;
+        state = BattleState.PREPARE;
         board?.LayOut();
         TryLaidOut();
     }
@@ -261,7 +261,7 @@ public sealed class LevelSession
     /// <summary>The result screen closes: a win moves on, a loss tries again.</summary>
     public void Continue()
     {
-        if (result == GAME_RESULT.LOSE) Retry();
+        if (result == BattleResult.LOSE) Retry();
         else Next();
     }
 }

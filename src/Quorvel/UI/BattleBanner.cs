@@ -19,7 +19,7 @@ public class BattleBanner : Component
     /// <summary>What springs in: both words' parent.</summary>
     public Transform? holder;
 
-    private G_STATE lastState = G_STATE.PREPARE;
+    private BattleState lastState = BattleState.PREPARE;
     private float shownFor = -1f;
 
     public bool isShown => shownFor >= 0f;
@@ -31,11 +31,11 @@ public class BattleBanner : Component
         var bm = BattleManager.instance;
         if (bm == null) return;
         var state = bm.state;
-        if (state == G_STATE.END && lastState == G_STATE.BATTLE) Set(true, bm.result == GAME_RESULT.WIN);
+        if (state == BattleState.END && lastState == BattleState.BATTLE) Set(true, bm.result == BattleResult.WIN);
         lastState = state;
         if (!isShown) return;
         bool panel = UIController.instance?.uiResult?.gameObject.activeSelf == true;
-        if (state != G_STATE.END || panel)
+        if (state != BattleState.END || panel)
         {
             Set(false, false);
             return;

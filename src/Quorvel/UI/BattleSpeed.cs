@@ -55,18 +55,18 @@ public class BattleSpeed : Component
     }
 
     /// <summary>The pace the clock runs at in a state of the battle.</summary>
-    public static float ScaleIn(G_STATE state, int speed) => state == G_STATE.BATTLE ? speed : Normal;
+    public static float ScaleIn(BattleState state, int speed) => state == BattleState.BATTLE ? speed : Normal;
 
     protected override void Update()
     {
-        var state = BattleManager.instance?.state ?? G_STATE.PREPARE;
-        bool battle = state == G_STATE.BATTLE;
+        var state = BattleManager.instance?.state ?? BattleState.PREPARE;
+        bool battle = state == BattleState.BATTLE;
         if (btnSpeed != null && btnSpeed.activeSelf != battle) btnSpeed.SetActive(battle);
         Apply();
     }
 
     /// <summary>Sets the game clock's pace for the next frame: the state's, times the <see cref="moment"/>.</summary>
-    public void Apply() => Time.timeScale = ScaleIn(BattleManager.instance?.state ?? G_STATE.PREPARE, speed) * Math.Clamp(moment, 0.05f, 2f);
+    public void Apply() => Time.timeScale = ScaleIn(BattleManager.instance?.state ?? BattleState.PREPARE, speed) * Math.Clamp(moment, 0.05f, 2f);
 
     protected override void OnDisable()
     {

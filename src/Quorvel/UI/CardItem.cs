@@ -28,7 +28,7 @@ public class CardItem : Component
     public void Init(Card card)
     {
         this.card = card;
-        isUnlock = Util.IsUnlock(card.type, card.id);
+        isUnlock = CardUnlocks.IsUnlocked(card.type, card.id);
         activeState?.SetActive(isUnlock);
         lockState?.SetActive(!isUnlock);
         if (itemName != null)
@@ -37,8 +37,8 @@ public class CardItem : Component
             itemName.color = isUnlock ? nameColor : lockedNameColor;
         }
         if (iconActive != null) iconActive.sprite = card.activeSprite;
-        if (textHp != null) textHp.text = Util.ConvertNumber(card.hp);
-        if (textAtk != null) textAtk.text = Util.ConvertNumber(card.atk);
+        if (textHp != null) textHp.text = NumberTexts.Short(card.hp);
+        if (textAtk != null) textAtk.text = NumberTexts.Short(card.atk);
         if (iconLock != null) iconLock.sprite = card.lockSprite;
     }
 }

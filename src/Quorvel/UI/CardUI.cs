@@ -32,9 +32,9 @@ public class CardUI : UIPanel
         InitCharCard();
     }
 
-    public void InitDinoCard() => BuildTiles(GlobalConfig.instance?.liDinoCard, dinoContainer);
+    public void InitDinoCard() => BuildTiles(SavedProgress.instance?.liDinoCard, dinoContainer);
 
-    public void InitCharCard() => BuildTiles(GlobalConfig.instance?.liCharCard, charContainer);
+    public void InitCharCard() => BuildTiles(SavedProgress.instance?.liCharCard, charContainer);
 
     private void BuildTiles(List<Card>? cards, Transform? container)
     {

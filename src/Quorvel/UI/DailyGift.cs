@@ -19,15 +19,15 @@ public class DailyGift : UIPanel
 {
     private const float CloseDelay = 1f;
 
-    private static readonly (CharacterType kind, int level)[][] gifts =
+    private static readonly (UnitKindId kind, int level)[][] gifts =
     {
-        new[] { (CharacterType.DINOSAUR, 1) },
-        new[] { (CharacterType.CHARACTER, 2) },
-        new[] { (CharacterType.DINOSAUR, 4) },
-        new[] { (CharacterType.CHARACTER, 5) },
-        new[] { (CharacterType.DINOSAUR, 5) },
-        new[] { (CharacterType.CHARACTER, 6) },
-        new[] { (CharacterType.DINOSAUR, 7), (CharacterType.CHARACTER, 7) },
+        new[] { (UnitKindId.DINOSAUR, 1) },
+        new[] { (UnitKindId.WARRIOR, 2) },
+        new[] { (UnitKindId.DINOSAUR, 4) },
+        new[] { (UnitKindId.WARRIOR, 5) },
+        new[] { (UnitKindId.DINOSAUR, 5) },
+        new[] { (UnitKindId.WARRIOR, 6) },
+        new[] { (UnitKindId.DINOSAUR, 7), (UnitKindId.WARRIOR, 7) },
     };
 
     public List<DailyGiftItem> liItem = new();
@@ -65,7 +65,7 @@ public class DailyGift : UIPanel
     public override bool CanCloseByEscape => base.CanCloseByEscape && !opening && !claimed;
 
     /// <summary>The units of a day, in the order they are placed; a value outside the week gives day 1's.</summary>
-    public static IReadOnlyList<(CharacterType kind, int level)> GetGift(int id) => id >= 0 && id < gifts.Length ? gifts[id] : gifts[0];
+    public static IReadOnlyList<(UnitKindId kind, int level)> GetGift(int id) => id >= 0 && id < gifts.Length ? gifts[id] : gifts[0];
 
     /// <summary>
     /// The saved date text read back, or <paramref name="def"/> when it is missing or unreadable. The text is
@@ -84,7 +84,7 @@ public class DailyGift : UIPanel
     public static int GetTotalDay()
     {
         var now = GamePlatform.clock.Now;
-        var last = GetDateTimeByString(GlobalConfig.GetDailyGiftDate(), now.AddDays(-1));
+        var last = GetDateTimeByString(SavedProgress.GetDailyGiftDate(), now.AddDays(-1));
         // A clock set back behind the last claim offers nothing until it has caught up again.
         if (last > now) return 0;
         return (int)Math.Floor((now - last.Date).TotalDays);
@@ -96,9 +96,9 @@ public class DailyGift : UIPanel
     /// </summary>
     public static TimeSpan? TimeToNextGift()
     {
-        if (GlobalConfig.GetDailyGiftNumber() >= gifts.Length - 1) return null;
+        if (SavedProgress.GetDailyGiftNumber() >= gifts.Length - 1) return null;
         var now = GamePlatform.clock.Now;
-        var last = GetDateTimeByString(GlobalConfig.GetDailyGiftDate(), now.AddDays(-1));
+        var last = GetDateTimeByString(SavedProgress.GetDailyGiftDate(), now.AddDays(-1));
         var left = last.Date.AddDays(1) - now;
         return left > TimeSpan.Zero ? left : TimeSpan.Zero;
     }
@@ -122,7 +122,7 @@ public class DailyGift : UIPanel
     public static int GetActiveDay()
     {
         if (GetTotalDay() <= 0) return -1;
-        return GlobalConfig.GetDailyGiftNumber() + 1;
+        return SavedProgress.GetDailyGiftNumber() + 1;
     }
 
     protected override void Start()
@@ -151,7 +151,7 @@ public class DailyGift : UIPanel
     public void Init()
     {
         int a = GetActiveDay();
-        int n = GlobalConfig.GetDailyGiftNumber();
+        int n = SavedProgress.GetDailyGiftNumber();
         for (int i = 0; i < liItem.Count; i++)
         {
             if (i > n) liItem[i].Disable();
@@ -182,7 +182,7 @@ public class DailyGift : UIPanel
 
     public void OnClickClaimX2()
     {
-        int level = (GlobalConfig.instance?.GetLv() ?? 0) + 1;
+        int level = (SavedProgress.instance?.GetLv() ?? 0) + 1;
         AdsManager.Instance.ShowRewardedAd(OnRewardClaimX2, null, level, LevelDifficulty.Normal, "", false);
     }
 
@@ -224,11 +224,11 @@ public class DailyGift : UIPanel
     {
         // The day is taken once: a second panel, or a reward that comes back late, finds it already
         // claimed in the saved progress and gives nothing more.
-        if (activeItem == null || GlobalConfig.GetDailyGiftNumber() >= giftId) return;
+        if (activeItem == null || SavedProgress.GetDailyGiftNumber() >= giftId) return;
         SetClaimButtons(false);
         for (int i = 0; i < times; i++) SpawnGift();
-        GlobalConfig.SetDailyGiftNumber(giftId);
-        GlobalConfig.SetDailyGiftDate(GamePlatform.clock.Now.ToString(GameDefine.date_time_format, CultureInfo.InvariantCulture));
+        SavedProgress.SetDailyGiftNumber(giftId);
+        SavedProgress.SetDailyGiftDate(GamePlatform.clock.Now.ToString(GameDefine.date_time_format, CultureInfo.InvariantCulture));
         UIController.instance?.UpdateDailyGiftState();
         activeItem.ChangeToClaimUI();
         claimed = true;
@@ -250,7 +250,7 @@ public class DailyGift : UIPanel
 
     private int GetRandomPosIndex() => board?.GetRandomPosIndex() ?? BattleManager.instance?.GetRandomPosIndex() ?? -1;
 
-    private void SpawnRandom(CharacterType kind, int slot, int level)
+    private void SpawnRandom(UnitKindId kind, int slot, int level)
     {
         if (board != null) board.SpawnRandom(kind, slot, level);
         else BattleManager.instance?.SpawnRandom(kind, slot, level);

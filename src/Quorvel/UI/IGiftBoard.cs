@@ -12,5 +12,5 @@ public interface IGiftBoard
     int GetRandomPosIndex();
 
     /// <summary>A unit of a kind on the slot, as a purchase places it.</summary>
-    void SpawnRandom(CharacterType kind, int posIndex, int level);
+    void SpawnRandom(UnitKindId kind, int posIndex, int level);
 }

@@ -38,7 +38,7 @@ public class MusicPlayer : Component
     /// <summary>Sinks the music for a jingle of this many seconds.</summary>
     public void Duck(float seconds) => duckLeft = Math.Max(duckLeft, seconds);
 
-    public static string TrackFor(G_STATE state) => state is G_STATE.BATTLE or G_STATE.END ? BattleTrack : BoardTrack;
+    public static string TrackFor(BattleState state) => state is BattleState.BATTLE or BattleState.END ? BattleTrack : BoardTrack;
 
     protected override void Update()
     {
@@ -53,8 +53,8 @@ public class MusicPlayer : Component
         {
             duck = Math.Min(1f, duck + dt * (1f - DuckLevel) / DuckRise);
         }
-        track = TrackFor(BattleManager.instance?.state ?? G_STATE.PREPARE);
-        bool on = GlobalConfig.instance?.isTurnOnSound == true;
+        track = TrackFor(BattleManager.instance?.state ?? BattleState.PREPARE);
+        bool on = SavedProgress.instance?.isTurnOnSound == true;
         var volumes = SoundManager.instance?.volumes;
         volume = on && volumes != null ? SoundVolumes.Gain(volumes.Music) * duck : 0f;
         Audio.Backend.SetMusic(track, volume);

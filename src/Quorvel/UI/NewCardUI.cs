@@ -22,8 +22,8 @@ public class NewCardUI : UIPanel
         if (cardName != null) cardName.text = card.name ?? "";
         if (levelText != null) levelText.text = LevelCaption(card);
         if (iconActive != null) iconActive.sprite = card.activeSprite;
-        if (textHp != null) textHp.text = Util.ConvertNumber(card.hp);
-        if (textAtk != null) textAtk.text = Util.ConvertNumber(card.atk);
+        if (textHp != null) textHp.text = NumberTexts.Short(card.hp);
+        if (textAtk != null) textAtk.text = NumberTexts.Short(card.atk);
         Show();
     }
 

@@ -39,15 +39,15 @@ public class PowerTotals : Component
     protected override void LateUpdate()
     {
         var bm = BattleManager.instance;
-        bool preparing = bm != null && bm.state == G_STATE.PREPARE;
+        bool preparing = bm != null && bm.state == BattleState.PREPARE;
         Show(allyPill, preparing);
         Show(enemyPill, preparing);
         Show(versus, preparing);
         if (!preparing) return;
         long ally = bm!.Power(ObjType.ALLY), enemy = bm.Power(ObjType.ENEMY);
         // Texts are made only when a number changes: a board at rest makes no garbage.
-        if (ally != shownAlly && textAlly != null) textAlly.text = Util.ConvertNumber(ally);
-        if (enemy != shownEnemy && textEnemy != null) textEnemy.text = Util.ConvertNumber(enemy);
+        if (ally != shownAlly && textAlly != null) textAlly.text = NumberTexts.Short(ally);
+        if (enemy != shownEnemy && textEnemy != null) textEnemy.text = NumberTexts.Short(enemy);
         shownAlly = ally;
         shownEnemy = enemy;
         if (allyBack != null) allyBack.color = ally >= enemy ? strongerColor : weakerColor;

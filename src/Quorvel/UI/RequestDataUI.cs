@@ -40,7 +40,7 @@ public class RequestDataUI : Component
         {
             PreferenceStore.SetInt(GameDefine.irc_consent, consent);
             PreferenceStore.SetInt(GameDefine.is_cache_irc_consent, 1);
-            if (GlobalConfig.instance != null) GlobalConfig.instance.isCacheIrcConsent = true;
+            if (SavedProgress.instance != null) SavedProgress.instance.isCacheIrcConsent = true;
             Destroy(gameObject);
         });
     }

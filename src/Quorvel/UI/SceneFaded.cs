@@ -58,7 +58,7 @@ public class SceneFaded : Component
         while (true)
         {
             var tuning = RemoteConfig.instance;
-            bool answered = GlobalConfig.instance?.isCacheIrcConsent == true;
+            bool answered = SavedProgress.instance?.isCacheIrcConsent == true;
             if (answered && (waited >= TuningWaitSeconds || tuning?.HasCachedTuning == true)) tuning?.StartWithoutFetch();
             if (tuning?.IsLoaded() == true && answered)
             {

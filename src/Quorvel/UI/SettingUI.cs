@@ -31,7 +31,7 @@ public class SettingUI : UIPanel
 
     public void UpdateSoundUI()
     {
-        bool on = GlobalConfig.instance?.isTurnOnSound ?? false;
+        bool on = SavedProgress.instance?.isTurnOnSound ?? false;
         soundOnState?.SetActive(on);
         soundOffState?.SetActive(!on);
     }
@@ -50,7 +50,7 @@ public class SettingUI : UIPanel
     /// <summary>Flips the switch; the click after it is heard only when sound has just come on.</summary>
     public void OnClickSwitchSound()
     {
-        var gc = GlobalConfig.instance;
+        var gc = SavedProgress.instance;
         if (gc == null) return;
         if (gc.isTurnOnSound) gc.TurnOffSound();
         else gc.TurnOnSound();

@@ -45,7 +45,7 @@ public class SoundManager : Component
 
     private void PlayJingle(AudioClip? clip)
     {
-        if (GlobalConfig.instance?.isTurnOnSound != true) return;
+        if (SavedProgress.instance?.isTurnOnSound != true) return;
         MusicPlayer.instance?.Duck(JingleSeconds);
         audioSource?.PlayOneShot(clip);
     }
@@ -53,7 +53,7 @@ public class SoundManager : Component
     private void Play(AudioClip? clip)
     {
         // No saved progress to ask means no switch to obey: stay quiet rather than guess.
-        if (GlobalConfig.instance?.isTurnOnSound != true) return;
+        if (SavedProgress.instance?.isTurnOnSound != true) return;
         audioSource?.PlayOneShot(clip);
     }
 }

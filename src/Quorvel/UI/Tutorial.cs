@@ -118,7 +118,7 @@ public class Tutorial : Component
     }
 
     /// <summary>Only the coin button of the kind sold stays; every advertisement button goes, whatever the balance.</summary>
-    private static void SetBuyButtons(UIController? ui, CharacterType? kindSold)
+    private static void SetBuyButtons(UIController? ui, UnitKindId? kindSold)
     {
         if (ui == null) return;
         var kinds = UnitKinds.All;

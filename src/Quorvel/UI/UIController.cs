@@ -169,17 +169,17 @@ public class UIController : Component
         PlayButton();
     }
 
-    private void OnCardUnlocked(CharacterType kind, int id)
+    private void OnCardUnlocked(UnitKindId kind, int id)
     {
-        var cards = GlobalConfig.instance?.Cards(kind);
+        var cards = SavedProgress.instance?.Cards(kind);
         if (cards != null && id < cards.Count) ShowNewCardUI(cards[id]);
     }
 
     private void OnBattleBegan() => uiPrepare?.SetActive(false);
 
-    private static void OnBattleEnded(GAME_RESULT result)
+    private static void OnBattleEnded(BattleResult result)
     {
-        if (result == GAME_RESULT.LOSE) SoundManager.instance?.PlayDefeat();
+        if (result == BattleResult.LOSE) SoundManager.instance?.PlayDefeat();
         else SoundManager.instance?.PlayVictory();
     }
 
@@ -261,7 +261,7 @@ public class UIController : Component
         for (int i = 0; i < kinds.Count; i++)
         {
             var shop = Shop(kinds[i]);
-            if (shop.textPrice != null) shop.textPrice.text = Util.ConvertNumber(Price(kinds[i]));
+            if (shop.textPrice != null) shop.textPrice.text = NumberTexts.Short(Price(kinds[i]));
         }
     }
 
@@ -303,7 +303,7 @@ public class UIController : Component
         // The slot is taken at the press; the reward comes a frame after the advertisement closes.
         int slot = session.ReserveSlot();
         if (slot == -1) return;
-        int level = (GlobalConfig.instance?.GetLv() ?? 0) + 1;
+        int level = (SavedProgress.instance?.GetLv() ?? 0) + 1;
         var type = kind.type;
         string name = kind.title.ToLowerInvariant();
         Action onReward = () =>
@@ -329,7 +329,7 @@ public class UIController : Component
     /// <summary>Ten cells for the block of ten levels that holds the saved level: reached ones filled, battle and boss levels marked.</summary>
     public void UpdateProgressItem()
     {
-        int level = GlobalConfig.instance?.GetLv() ?? 0;
+        int level = SavedProgress.instance?.GetLv() ?? 0;
         var levels = RemoteConfig.instance?.configLvDesign?.liLvData;
         int count = levels?.Count ?? 0;
         // In 64 bits: the block of the largest saved index reaches past the 32-bit range.
@@ -355,7 +355,7 @@ public class UIController : Component
     {
         if (DailyGiftMode == 0) return;
         int active = DailyGift.GetActiveDay();
-        int claimed = GlobalConfig.GetDailyGiftNumber();
+        int claimed = SavedProgress.GetDailyGiftNumber();
         isDailyGiftReady = active >= 0 && active < 7 && claimed < active;
         tagDailyGift?.SetActive(isDailyGiftReady);
     }
@@ -397,7 +397,7 @@ public class UIController : Component
 
     public void ShowDailyGiftUI()
     {
-        if (session?.state == G_STATE.BATTLE) return;
+        if (session?.state == BattleState.BATTLE) return;
         var panel = OpenPanel<DailyGift>(GameDefine.dailyGiftUI);
         if (panel == null) return;
         // Under the notice, so a failed advertisement inside the panel still shows its toast.

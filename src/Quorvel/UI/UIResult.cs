@@ -71,7 +71,7 @@ public class UIResult : UIPanel
         var session = BattleManager.instance?.session;
         int level = LevelSession.savedLevel + 1;
         AdsManager.Instance.RequestInterstitialAd(null, null, level, LevelDifficulty.Normal, "");
-        isWin = session?.result == GAME_RESULT.WIN;
+        isWin = session?.result == BattleResult.WIN;
         victoryTitle?.SetActive(isWin);
         defeatTitle?.SetActive(!isWin);
         isClaim = false;
@@ -79,7 +79,7 @@ public class UIResult : UIPanel
         ReadyToClose();
         float winBonus = Tuning.WinBonusCoin;
         coinEarn = session?.CreditResult() ?? 0f;
-        if (textCoinEarn != null) textCoinEarn.text = Util.ConvertNumber(coinEarn);
+        if (textCoinEarn != null) textCoinEarn.text = NumberTexts.Short(coinEarn);
         btnNoThank?.gameObject.SetActive(false);
         StartCoroutine(ShowBtnNoThank());
         btnClaim?.SetActive(true);
@@ -108,7 +108,7 @@ public class UIResult : UIPanel
         if (sector == null) return;
         lastSector = sector;
         coinBonus = Economy.DialBonus(coinEarn, sector.x);
-        if (textCoinClaim != null) textCoinClaim.text = Util.ConvertNumber(coinBonus);
+        if (textCoinClaim != null) textCoinClaim.text = NumberTexts.Short(coinBonus);
     }
 
     /// <summary>
@@ -135,7 +135,7 @@ public class UIResult : UIPanel
         isStopped = true;
         AdsManager.onNothingToShow -= ResumeArrow;
         AdsManager.onNothingToShow += ResumeArrow;
-        int level = (GlobalConfig.instance?.GetLv() ?? 0) + 1;
+        int level = (SavedProgress.instance?.GetLv() ?? 0) + 1;
         AdsManager.Instance.ShowRewardedAd(OnClaimRewarded, ResumeArrow, level, LevelDifficulty.Normal, "", false);
     }
 
@@ -164,7 +164,7 @@ public class UIResult : UIPanel
         btnNoThanks?.SetActive(false);
         efxCollectCoin?.Play();
         SoundManager.instance?.PlayCoin();
-        if (textCoinEarn != null) textCoinEarn.text = Util.ConvertNumber(coinEarn + coinBonus);
+        if (textCoinEarn != null) textCoinEarn.text = NumberTexts.Short(coinEarn + coinBonus);
         yield return new WaitForSeconds(1f);
         LevelSession.Claim(coinBonus);
         var session = BattleManager.instance?.session;

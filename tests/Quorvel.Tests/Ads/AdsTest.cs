@@ -14,15 +14,15 @@ public abstract class AdsTest : GameTest
 {
     internal readonly ScriptedAdNetwork net = new();
     protected readonly RemoteConfig tuning;
-    protected readonly GlobalConfig progress;
+    protected readonly SavedProgress progress;
 
     protected AdsTest()
     {
         AdMediation.sdk = net;
         tuning = Inert<RemoteConfig>("RemoteConfig");
         RemoteConfig.instance = tuning;
-        progress = Inert<GlobalConfig>("GlobalConfig");
-        GlobalConfig.instance = progress;
+        progress = Inert<SavedProgress>("SavedProgress");
+        SavedProgress.instance = progress;
     }
 
     protected static float clock => Time.realtimeSinceStartup;

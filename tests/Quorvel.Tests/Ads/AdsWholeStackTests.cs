@@ -15,7 +15,7 @@ namespace Quorvel.Tests.Ads;
 public sealed class AdsWholeStackTests : GameTest, IDisposable
 {
     private readonly TempFolder folder = new();
-    private readonly GlobalConfig progress;
+    private readonly SavedProgress progress;
     private int rewards;
     private int fails;
 
@@ -24,10 +24,10 @@ public sealed class AdsWholeStackTests : GameTest, IDisposable
         LocalAnalytics.Install(folder.Path);
         // As the game's start-up installs it.
         LocalAdNetwork.viewFactory = HouseAdOverlay.Create;
-        var go = new GameObject("GlobalConfig");
+        var go = new GameObject("SavedProgress");
         go.SetActive(false);
-        progress = go.AddComponent<GlobalConfig>();
-        GlobalConfig.instance = progress;
+        progress = go.AddComponent<SavedProgress>();
+        SavedProgress.instance = progress;
         progress.isCacheIrcConsent = true;
         Runner.Run();
         LoadingAnnouncer.Announce();

@@ -18,7 +18,7 @@ public sealed class AnalyticsEventTests : GameTest, IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    private static string V => AppsFlyerLogAnalytic.AppVersion;
+    private static string V => AttributionLog.AppVersion;
 
     [Theory]
     [InlineData(null, "not_specified")]
@@ -77,7 +77,7 @@ public sealed class AnalyticsEventTests : GameTest, IDisposable
         Assert.Null(LogAnalytic.analytic);
         LogAnalytic.LogRewardedAdCallEvent();
         var sink = LogAnalytic.analytic;
-        Assert.IsType<AppsFlyerLogAnalytic>(sink);
+        Assert.IsType<AttributionLog>(sink);
         LogAnalytic.LogRewardedAdCallEvent();
         Assert.Same(sink, LogAnalytic.analytic);
         Assert.Equal(2, AnalyticsLine.ReadAll(path).Count);
@@ -96,7 +96,7 @@ public sealed class AnalyticsEventTests : GameTest, IDisposable
     [Fact]
     public void TheAppVersionIsTheBuildsVersion()
     {
-        var assembly = typeof(AppsFlyerLogAnalytic).Assembly;
+        var assembly = typeof(AttributionLog).Assembly;
         Assert.Equal(assembly.GetName().Version!.ToString(3), V);
     }
 }

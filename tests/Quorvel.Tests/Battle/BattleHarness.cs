@@ -14,7 +14,7 @@ namespace Quorvel.Tests.Battle;
 /// </summary>
 public sealed class BattleHarness
 {
-    private BattleHarness(BattleManager bm, GlobalConfig gc, RemoteConfig rc, UIController ui, Tutorial tutorial, Canvas canvas)
+    private BattleHarness(BattleManager bm, SavedProgress gc, RemoteConfig rc, UIController ui, Tutorial tutorial, Canvas canvas)
     {
         this.bm = bm;
         this.gc = gc;
@@ -26,7 +26,7 @@ public sealed class BattleHarness
 
     public BattleManager bm { get; }
 
-    public GlobalConfig gc { get; }
+    public SavedProgress gc { get; }
 
     public RemoteConfig rc { get; }
 
@@ -40,7 +40,7 @@ public sealed class BattleHarness
     /// Builds everything and runs the first frame, which lays out the saved level.
     /// <paramref name="configure"/> runs once the tuning and progress exist, before anything starts.
     /// </summary>
-    public static BattleHarness Start(string design, Action<GlobalConfig, RemoteConfig, UIController, Tutorial>? configure, int prewarm)
+    public static BattleHarness Start(string design, Action<SavedProgress, RemoteConfig, UIController, Tutorial>? configure, int prewarm)
     {
         Resources.AddTextAssembly(typeof(GameDefine).Assembly);
         var config = new GameObject("Config");
@@ -50,7 +50,7 @@ public sealed class BattleHarness
         rc.enableRemoteSync = false;
         rc.LvDesign = design;
         rc.configLvDesign = GameJson.ReadLevelDesign(design);
-        var gc = config.AddComponent<GlobalConfig>();
+        var gc = config.AddComponent<SavedProgress>();
         CardCatalog.LoadInto(gc);
         var ui = new GameObject("MainScreen").AddComponent<UIController>();
         UIController.instance = ui;

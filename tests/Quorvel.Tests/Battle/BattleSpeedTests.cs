@@ -8,7 +8,7 @@ namespace Quorvel.Tests.Battle;
 public class BattleSpeedTests : BattleTest
 {
     /// <summary>Frames of 1/60 s until the battle is decided, and the coins it dropped.</summary>
-    private (int frames, float earned, GAME_RESULT result) Battle(int savedSpeed)
+    private (int frames, float earned, BattleResult result) Battle(int savedSpeed)
     {
         StartBattle(Design("D3@12 C2@11 C2@13 | D3@12 D2@11 C2@7"), () => PreferenceStore.SetInt(GameDefine.battle_speed, savedSpeed));
         var speed = new GameObject("BattleSpeed").AddComponent<BattleSpeed>();
@@ -16,12 +16,12 @@ public class BattleSpeedTests : BattleTest
         Assert.Equal(1f, Time.timeScale);
         Fight();
         int frames = 0;
-        while (bm.state == G_STATE.BATTLE)
+        while (bm.state == BattleState.BATTLE)
         {
             Assert.True(frames < 60 * 120, "the battle never ended");
             Runtime.Tick(1f / 60f);
             frames++;
-            if (bm.state == G_STATE.BATTLE && frames > 1) Assert.Equal(speed.Speed, Time.timeScale);
+            if (bm.state == BattleState.BATTLE && frames > 1) Assert.Equal(speed.Speed, Time.timeScale);
         }
         Frames(1);
         // The last kill plays slowly for a moment; then the end of a battle and what follows run at the normal pace again.

@@ -21,7 +21,7 @@ public abstract class BattleTest : GameTest
     protected readonly RecordingAnalytics analytics = new();
     protected readonly RecordingAudio audio = new();
     protected BattleManager bm = null!;
-    protected GlobalConfig gc = null!;
+    protected SavedProgress gc = null!;
     protected RemoteConfig rc = null!;
     protected UIController ui = null!;
     protected Tutorial tutorial = null!;
@@ -94,7 +94,7 @@ public abstract class BattleTest : GameTest
     }
 
     /// <summary>Sets one card's statistics, before the scene starts.</summary>
-    protected void Card(CharacterType kind, int level, int hp, int atk)
+    protected void Card(UnitKindId kind, int level, int hp, int atk)
     {
         var card = gc.Cards(kind)[level - 1];
         card.hp = hp;
@@ -109,14 +109,14 @@ public abstract class BattleTest : GameTest
     protected void Fight()
     {
         ui.OnClickFight();
-        Assert.Equal(G_STATE.BATTLE, bm.state);
+        Assert.Equal(BattleState.BATTLE, bm.state);
     }
 
     /// <summary>Runs frames until the battle is decided; fails when it takes longer than <paramref name="maxSeconds"/>.</summary>
     protected float RunToEnd(float maxSeconds = 120f)
     {
         float t = 0f;
-        while (bm.state != G_STATE.END)
+        while (bm.state != BattleState.END)
         {
             Assert.True(t < maxSeconds, $"the battle is still running after {maxSeconds} s");
             Runtime.Tick(1f / 60f);

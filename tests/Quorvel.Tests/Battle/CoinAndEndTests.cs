@@ -117,7 +117,7 @@ public class CoinAndEndTests : BattleTest
     public void TheCoinTextFollowsTheShortNumberForm()
     {
         foreach (float amount in new[] { 0f, 16f, 9999f, 10_000f, 12_345f, 12_999f, 25_000_000f })
-            Assert.Equal("$" + Util.ConvertNumber(amount), DropMoney.TextFor(amount));
+            Assert.Equal("$" + NumberTexts.Short(amount), DropMoney.TextFor(amount));
         Assert.Same(DropMoney.TextFor(16f), DropMoney.TextFor(16f));
     }
 
@@ -128,13 +128,13 @@ public class CoinAndEndTests : BattleTest
         Fight();
 
         Kill(Ally(11));
-        Assert.Equal(G_STATE.BATTLE, bm.state);
+        Assert.Equal(BattleState.BATTLE, bm.state);
         Kill(Enemy(1));
 
-        Assert.Equal(G_STATE.END, bm.state);
-        Assert.Equal(GAME_RESULT.WIN, bm.result);
-        Assert.Equal("Victory", ((Dinosaur)Ally(12)).anim!.currentState);
-        Assert.Equal("Die", ((Dinosaur)Ally(11)).anim!.currentState);
+        Assert.Equal(BattleState.END, bm.state);
+        Assert.Equal(BattleResult.WIN, bm.result);
+        Assert.Equal("Victory", ((MeleeUnit)Ally(12)).anim!.currentState);
+        Assert.Equal("Die", ((MeleeUnit)Ally(11)).anim!.currentState);
         Assert.True(bm.confettiEfx!.isPlaying);
     }
 
@@ -146,16 +146,16 @@ public class CoinAndEndTests : BattleTest
         Kill(Enemy(1));
         Seconds(1f);
         float confettiTime = bm.confettiEfx!.time;
-        float cheer = ((Dinosaur)Ally(12)).anim!.stateTime;
+        float cheer = ((MeleeUnit)Ally(12)).anim!.stateTime;
 
         // A projectile still in flight takes both allies down after the win.
         Kill(Ally(12));
         Kill(Ally(11));
 
-        Assert.Equal(GAME_RESULT.WIN, bm.result);
-        Assert.Equal(G_STATE.END, bm.state);
+        Assert.Equal(BattleResult.WIN, bm.result);
+        Assert.Equal(BattleState.END, bm.state);
         Assert.Equal(confettiTime, bm.confettiEfx.time);
-        Assert.Equal("Die", ((Dinosaur)Ally(12)).anim!.currentState);
+        Assert.Equal("Die", ((MeleeUnit)Ally(12)).anim!.currentState);
         Assert.True(cheer > 0.9f);
     }
 
@@ -165,9 +165,9 @@ public class CoinAndEndTests : BattleTest
         StartBattle(Design("D1@12 | "));
         ui.OnClickFight();
 
-        Assert.Equal(G_STATE.END, bm.state);
-        Assert.Equal(GAME_RESULT.WIN, bm.result);
-        Assert.Equal("Victory", ((Dinosaur)Ally(12)).anim!.currentState);
+        Assert.Equal(BattleState.END, bm.state);
+        Assert.Equal(BattleResult.WIN, bm.result);
+        Assert.Equal("Victory", ((MeleeUnit)Ally(12)).anim!.currentState);
     }
 
     [Fact]
@@ -178,8 +178,8 @@ public class CoinAndEndTests : BattleTest
 
         Kill(Ally(12));
 
-        Assert.Equal(GAME_RESULT.LOSE, bm.result);
-        Assert.Equal("Victory", ((Dinosaur)Enemy(1)).anim!.currentState);
+        Assert.Equal(BattleResult.LOSE, bm.result);
+        Assert.Equal("Victory", ((MeleeUnit)Enemy(1)).anim!.currentState);
         Assert.False(bm.confettiEfx!.isPlaying);
     }
 
@@ -191,10 +191,10 @@ public class CoinAndEndTests : BattleTest
 
         Fight();
 
-        Assert.Equal(G_STATE.BATTLE, bm.state);
+        Assert.Equal(BattleState.BATTLE, bm.state);
         Assert.False(bm.grid!.activeSelf);
         Assert.All(bm.liObjAlly.Concat(bm.liObjEnemy), u => Assert.False(u.col!.isTrigger));
-        Assert.Equal("Attack", ((Character)Ally(7)).anim!.currentState);
+        Assert.Equal("Attack", ((Warrior)Ally(7)).anim!.currentState);
         Assert.False(bm.CanFight());
         Seconds(1.1f);
         Assert.True(Vector3.Distance(start + 2f * bm.cam.transform.up, bm.cam.transform.position) < 1e-4f);

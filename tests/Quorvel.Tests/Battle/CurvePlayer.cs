@@ -59,13 +59,13 @@ public sealed class CurvePlayer
             int step = h.tutorial.tutorialStep;
             h.ui.OnClickFight();
             float t = 0f;
-            while (bm.state != G_STATE.END && t < BattleLimit)
+            while (bm.state != BattleState.END && t < BattleLimit)
             {
                 Runtime.Tick(FrameTime);
                 t += FrameTime;
             }
-            if (bm.state != G_STATE.END) throw new InvalidOperationException($"level {level} did not end in {BattleLimit} s");
-            bool won = bm.result == GAME_RESULT.WIN;
+            if (bm.state != BattleState.END) throw new InvalidOperationException($"level {level} did not end in {BattleLimit} s");
+            bool won = bm.result == BattleResult.WIN;
             float earned = bm.coinEarn;
             // The result screen opens 1.5 s after the end.
             for (int i = 0; i < 100; i++) Runtime.Tick(FrameTime);
@@ -111,7 +111,7 @@ public sealed class CurvePlayer
     private void MergePairs()
     {
         var bm = h.bm;
-        var input = bm.GetComponent<BattleEvent>()!;
+        var input = bm.GetComponent<MergeInput>()!;
         bool merged = true;
         while (merged)
         {
@@ -136,7 +136,7 @@ public sealed class CurvePlayer
     public static string Army(List<BattleObj> units) =>
         string.Join(' ', units.Where(u => u.detail != null)
             .OrderByDescending(u => u.detail!.lv).ThenBy(u => u.detail!.charType)
-            .Select(u => (u.detail!.charType == CharacterType.DINOSAUR ? "D" : "C") + u.detail.lv.ToString(CultureInfo.InvariantCulture)));
+            .Select(u => (u.detail!.charType == UnitKindId.DINOSAUR ? "D" : "C") + u.detail.lv.ToString(CultureInfo.InvariantCulture)));
 
     public static string Table(IEnumerable<Attempt> attempts)
     {

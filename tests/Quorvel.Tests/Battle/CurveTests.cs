@@ -27,7 +27,7 @@ public class CurveTests : BattleTest
         Fight();
         RunToEnd();
 
-        Assert.Equal(GAME_RESULT.LOSE, bm.result);
+        Assert.Equal(BattleResult.LOSE, bm.result);
     }
 
     [Theory]
@@ -44,7 +44,7 @@ public class CurveTests : BattleTest
         Fight();
         RunToEnd();
 
-        Assert.Equal(GAME_RESULT.WIN, bm.result);
+        Assert.Equal(BattleResult.WIN, bm.result);
     }
 
     [Theory]
@@ -67,11 +67,11 @@ public class CurveTests : BattleTest
         int slot = bm.liAllyPosObj[13] == null ? 13 : bm.GetRandomPosIndex();
 
         bm.SpawnRandomDino(slot, 1);
-        if (merge) bm.GetComponent<BattleEvent>()!.UpgradeLv(Ally(slot), Ally(12));
+        if (merge) bm.GetComponent<MergeInput>()!.UpgradeLv(Ally(slot), Ally(12));
         Fight();
         RunToEnd();
 
-        Assert.Equal(GAME_RESULT.WIN, bm.result);
+        Assert.Equal(BattleResult.WIN, bm.result);
     }
 
     /// <summary>

@@ -24,9 +24,9 @@ public class DataFileTests : GameTest
     {
         Assert.Empty(CardCatalog.Check(CardCatalog.Read(text)));
         var cards = CardCatalog.Load();
-        var (dinos, warriors) = (cards[CharacterType.DINOSAUR], cards[CharacterType.CHARACTER]);
+        var (dinos, warriors) = (cards[UnitKindId.DINOSAUR], cards[UnitKindId.WARRIOR]);
         Assert.Equal(Enumerable.Range(0, 10), dinos.Select(c => c.id));
-        Assert.All(warriors, c => Assert.Equal(CharacterType.CHARACTER, c.type));
+        Assert.All(warriors, c => Assert.Equal(UnitKindId.WARRIOR, c.type));
         Assert.Equal("card_DINOSAUR_3", dinos[2].activeSprite!.name);
         Assert.Equal("silhouette_CHARACTER_10", warriors[9].lockSprite!.name);
         // A merge must be worth it: one unit of the next level outfights the two it is made of.
@@ -78,7 +78,7 @@ public class DataFileTests : GameTest
         Quorvel.Engine.Runtime.Reset();
 
         var cards = CardCatalog.Load();
-        var (dinos, warriors) = (cards[CharacterType.DINOSAUR], cards[CharacterType.CHARACTER]);
+        var (dinos, warriors) = (cards[UnitKindId.DINOSAUR], cards[UnitKindId.WARRIOR]);
 
         Assert.Equal(10, dinos.Count);
         Assert.Equal(10, warriors.Count);

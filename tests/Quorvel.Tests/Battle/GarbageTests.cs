@@ -30,7 +30,7 @@ public class GarbageTests : BattleTest
         for (int i = 0; i < 300; i++) Runtime.Tick(1f / 60f);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(G_STATE.BATTLE, bm.state);
+        Assert.Equal(BattleState.BATTLE, bm.state);
         Assert.Equal(0, allocated);
     }
 
@@ -57,7 +57,7 @@ public class GarbageTests : BattleTest
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.True(bm.GetComponent<Quorvel.Battle.Units.BattleEvent>()!.isHolding);
+        Assert.True(bm.GetComponent<Quorvel.Battle.Units.MergeInput>()!.isHolding);
         Assert.Equal(0, allocated);
     }
 }

@@ -11,7 +11,7 @@ namespace Quorvel.Tests.Battle;
 public static class Golems
 {
     public static readonly UnitKind Kind = new(
-        type: (CharacterType)2,
+        type: (UnitKindId)2,
         name: "GOLEM",
         poolPrefix: "GolemLv",
         unlockPrefix: "GolemUnlock",
@@ -24,7 +24,7 @@ public static class Golems
         model: "golem");
 
     /// <summary>Adds the kind, its model and its cards (hp 40 and attack 9 a level); call before the scene is built.</summary>
-    public static void Add(GlobalConfig gc)
+    public static void Add(SavedProgress gc)
     {
         UnitKinds.Register(Kind);
         UnitModels.Register(Kind.model, (level, enemy) => UnitVisualFactory.Shared(true, Math.Min(level + 2, LevelDesignValidator.MaxUnitLevel), enemy));

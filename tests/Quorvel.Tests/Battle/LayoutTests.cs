@@ -19,14 +19,14 @@ public class LayoutTests : BattleTest
         Assert.Equal(15, bm.liEnemyPosObj.Count);
         var dino = Ally(12);
         Assert.Equal(bm.liAllyPos[12].position, dino.transform.position);
-        Assert.Equal((CharacterType.DINOSAUR, 2, ObjType.ALLY), (dino.detail!.charType, dino.detail.lv, dino.detail.type));
+        Assert.Equal((UnitKindId.DINOSAUR, 2, ObjType.ALLY), (dino.detail!.charType, dino.detail.lv, dino.detail.type));
         Assert.Equal(gc.liDinoCard[1].hp, dino.detail.hp);
         Assert.Equal(bm.liEnemyPos[2].position, Enemy(2).transform.position);
         Assert.Same(bm.liObjAlly[0], dino);
         Assert.True(dino.col!.isTrigger);
         Assert.Equal("{\"liAOData\":[{\"type\":\"CHARACTER\",\"lv\":1,\"posIndex\":7},{\"type\":\"DINOSAUR\",\"lv\":2,\"posIndex\":12}]}",
             PreferenceStore.GetString(GameDefine.ally_data, ""));
-        Assert.Equal(G_STATE.PREPARE, bm.state);
+        Assert.Equal(BattleState.PREPARE, bm.state);
         Assert.True(bm.grid!.activeSelf);
         Assert.Equal(0, bm.lv);
     }
@@ -38,7 +38,7 @@ public class LayoutTests : BattleTest
             PreferenceStore.SetString(GameDefine.ally_data, "{\"liAOData\":[{\"type\":\"DINOSAUR\",\"lv\":3,\"posIndex\":13},{\"type\":\"CHARACTER\",\"lv\":2,\"posIndex\":4}]}"));
 
         Assert.Equal(3, Ally(13).detail!.lv);
-        Assert.Equal(CharacterType.CHARACTER, Ally(4).detail!.charType);
+        Assert.Equal(UnitKindId.WARRIOR, Ally(4).detail!.charType);
         Assert.Single(bm.liObjEnemy);
     }
 
@@ -51,7 +51,7 @@ public class LayoutTests : BattleTest
         Assert.Equal(2, bm.liObjEnemy.Count);
         Assert.False(bm.CanFight());
         Assert.False(bm.StartFight());
-        Assert.Equal(G_STATE.PREPARE, bm.state);
+        Assert.Equal(BattleState.PREPARE, bm.state);
     }
 
     [Theory]
@@ -134,7 +134,7 @@ public class LayoutTests : BattleTest
 
         Assert.Equal(3, bm.GetRandomPosIndex());
         bm.SpawnRandomCharacter(bm.GetRandomPosIndex(), 1);
-        Assert.Equal(CharacterType.CHARACTER, Ally(3).detail!.charType);
+        Assert.Equal(UnitKindId.WARRIOR, Ally(3).detail!.charType);
         Assert.Equal(-1, bm.GetRandomPosIndex());
         bm.SpawnRandomDino(bm.GetRandomPosIndex(), 1);
         Assert.Equal(15, bm.liObjAlly.Count);
@@ -164,7 +164,7 @@ public class LayoutTests : BattleTest
         StartBattle(Design("D1@12 | D1@1"));
 
         bm.SpawnRandomCharacter(12, 1);
-        Assert.Equal(CharacterType.DINOSAUR, Ally(12).detail!.charType);
+        Assert.Equal(UnitKindId.DINOSAUR, Ally(12).detail!.charType);
         Assert.Equal(2, bm.liObjAlly.Count);
         Assert.Equal(2, bm.liAllyPosObj.Count(u => u != null));
     }

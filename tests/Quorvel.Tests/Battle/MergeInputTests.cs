@@ -60,7 +60,7 @@ public class MergeInputTests : BattleTest
         var from = bm.liAllyPos[12].position;
 
         Pointer(from, true);
-        Assert.Same(unit, bm.GetComponent<Quorvel.Battle.Units.BattleEvent>()!.currBObj);
+        Assert.Same(unit, bm.GetComponent<Quorvel.Battle.Units.MergeInput>()!.currBObj);
         Assert.Same(unit.outline, unit.mesh!.material);
         Assert.Equal(rc.YSelected, unit.transform.position.Y, 4);
         Pointer(from + new Vector3(-1.6f, 0f, 0f), true);
@@ -108,7 +108,7 @@ public class MergeInputTests : BattleTest
     {
         StartBattle(Design("D1@12 | D1@1"));
         var unit = Ally(12);
-        var input = bm.GetComponent<Quorvel.Battle.Units.BattleEvent>()!;
+        var input = bm.GetComponent<Quorvel.Battle.Units.MergeInput>()!;
 
         DragUnit(11, 12);
         Pointer(new Vector3(30f, 0f, 1f), true);
@@ -149,14 +149,14 @@ public class MergeInputTests : BattleTest
 
         Assert.Null(bm.liAllyPosObj[12]);
         var merged = Ally(3);
-        Assert.Equal((CharacterType.CHARACTER, 10), (merged.detail!.charType, merged.detail.lv));
+        Assert.Equal((UnitKindId.WARRIOR, 10), (merged.detail!.charType, merged.detail.lv));
         Assert.Equal(new[] { merged }, bm.liObjAlly);
         Assert.False(held.gameObject.activeSelf);
         Assert.False(kept.gameObject.activeSelf);
         Assert.Equal("{\"liAOData\":[{\"type\":\"CHARACTER\",\"lv\":10,\"posIndex\":3}]}", Roster);
         Assert.Contains("merge", audio.played);
         Assert.True(merged.transform.localScale.X < 1f);
-        Assert.True(Util.IsUnlock(CharacterType.CHARACTER, 9));
+        Assert.True(CardUnlocks.IsUnlocked(UnitKindId.WARRIOR, 9));
         Assert.Contains(Runtime.allObjects, o => o.name == "MergeVfx" && o.activeSelf);
     }
 
@@ -168,20 +168,20 @@ public class MergeInputTests : BattleTest
         bm.SpawnRandomDino(slot, 1);
         for (int lv = 1; lv < 10; lv++)
         {
-            Assert.True(Util.IsUnlock(CharacterType.DINOSAUR, lv - 1));
-            Assert.False(Util.IsUnlock(CharacterType.DINOSAUR, lv));
+            Assert.True(CardUnlocks.IsUnlocked(UnitKindId.DINOSAUR, lv - 1));
+            Assert.False(CardUnlocks.IsUnlocked(UnitKindId.DINOSAUR, lv));
             int other = slot == 12 ? 7 : 12;
             bm.SpawnBattleObj("DINOSAUR", other, ObjType.ALLY, lv);
             DragUnit(other, slot);
 
             Assert.Equal(lv + 1, Ally(slot).detail!.lv);
             Assert.Null(bm.liAllyPosObj[other]);
-            Assert.True(Util.IsUnlock(CharacterType.DINOSAUR, lv));
+            Assert.True(CardUnlocks.IsUnlocked(UnitKindId.DINOSAUR, lv));
             Assert.Equal($"{{\"liAOData\":[{{\"type\":\"DINOSAUR\",\"lv\":{lv + 1},\"posIndex\":{slot}}}]}}", Roster);
             Assert.Single(bm.liObjAlly);
         }
-        Assert.True(Enumerable.Range(1, 9).All(id => Util.IsUnlock(CharacterType.DINOSAUR, id)));
-        Assert.False(Util.IsUnlock(CharacterType.CHARACTER, 1));
+        Assert.True(Enumerable.Range(1, 9).All(id => CardUnlocks.IsUnlocked(UnitKindId.DINOSAUR, id)));
+        Assert.False(CardUnlocks.IsUnlocked(UnitKindId.WARRIOR, 1));
     }
 
     [Fact]
@@ -241,7 +241,7 @@ public class MergeInputTests : BattleTest
         var over = camPos + (target - camPos) * ((camPos.Y - rc.YSelected) / (camPos.Y - target.Y));
         var drop = new Vector3(over.X, 0f, over.Z - rc.ZSelected);
         var from = bm.liAllyPos[fromSlot].position;
-        if (bm.GetComponent<BattleEvent>()!.isHolding) from = drop;
+        if (bm.GetComponent<MergeInput>()!.isHolding) from = drop;
         else Pointer(from, true);
         for (int k = 1; k <= 3; k++) Pointer(Vector3.Lerp(from, drop, k / 3f), true);
     }
@@ -250,7 +250,7 @@ public class MergeInputTests : BattleTest
     public void WhileDraggingThePreviewSaysWhatLettingGoWillDo()
     {
         StartBattle(Design("D2@12 D2@10 D3@11 C2@13 D2@3 | D1@1"));
-        var input = bm.GetComponent<BattleEvent>()!;
+        var input = bm.GetComponent<MergeInput>()!;
         var partners = new List<int>();
 
         input.MergePartners(partners);
@@ -277,7 +277,7 @@ public class MergeInputTests : BattleTest
         Assert.Empty(partners);
     }
 
-    private static int Slot(BattleEvent input)
+    private static int Slot(MergeInput input)
     {
         input.DropPreview(out int slot);
         return slot;
@@ -287,7 +287,7 @@ public class MergeInputTests : BattleTest
     public void TwoUnitsOfTheTopLevelAreNoPartnersAndTheirDropIsRefused()
     {
         StartBattle(Design("D10@12 D10@13 | D1@1"));
-        var input = bm.GetComponent<BattleEvent>()!;
+        var input = bm.GetComponent<MergeInput>()!;
         var partners = new List<int> { 99 };
 
         HoldOver(12, 13);
@@ -295,7 +295,7 @@ public class MergeInputTests : BattleTest
         input.MergePartners(partners);
         Assert.Empty(partners);
         Assert.Equal(DropVerdict.Refused, input.DropPreview(out _));
-        Assert.False(BattleEvent.FindEqualPair(bm.liAllyPosObj, out _, out _));
+        Assert.False(MergeInput.FindEqualPair(bm.liAllyPosObj, out _, out _));
         Pointer(bm.liAllyPos[12].position, false);
     }
 
@@ -303,7 +303,7 @@ public class MergeInputTests : BattleTest
     public void EachReleaseIsAnnouncedWithWhatItDid()
     {
         StartBattle(Design("D2@12 D2@10 D3@11 | D1@1"));
-        var input = bm.GetComponent<BattleEvent>()!;
+        var input = bm.GetComponent<MergeInput>()!;
         var heard = new List<string>();
         input.sentHome += (u, _, v) => heard.Add($"home {u.detail!.lv} {v}");
         input.moved += (u, _) => heard.Add($"moved to {u.posIndex}");
@@ -324,7 +324,7 @@ public class MergeInputTests : BattleTest
     public void TheFirstEqualPairOnTheBoardIsFound(string allies, int first, int second)
     {
         StartBattle(Design(allies + " | D1@1"));
-        bool found = BattleEvent.FindEqualPair(bm.liAllyPosObj, out int a, out int b);
+        bool found = MergeInput.FindEqualPair(bm.liAllyPosObj, out int a, out int b);
         Assert.Equal((first >= 0, first, second), (found, a, b));
     }
 }

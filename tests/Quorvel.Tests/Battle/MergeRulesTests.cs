@@ -31,7 +31,7 @@ public class MergeRulesTests
 
     private static BObjDetail Unit(string text) => new()
     {
-        charType = text[0] == 'D' ? CharacterType.DINOSAUR : CharacterType.CHARACTER,
+        charType = text[0] == 'D' ? UnitKindId.DINOSAUR : UnitKindId.WARRIOR,
         lv = int.Parse(text[1..], System.Globalization.CultureInfo.InvariantCulture),
     };
 }

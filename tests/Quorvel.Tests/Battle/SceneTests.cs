@@ -125,7 +125,7 @@ public class SceneTests : BattleTest
         rc = kept.AddComponent<RemoteConfig>();
         RemoteConfig.instance = rc;
         rc.configLvDesign = GameJson.ReadLevelDesign(Resources.LoadText("Configs/LvDesign")!);
-        gc = kept.AddComponent<GlobalConfig>();
+        gc = kept.AddComponent<SavedProgress>();
         CardCatalog.LoadInto(gc);
         GameObject.DontDestroyOnLoad(kept);
         SceneManager.Register(GamePlayScene.Name, GamePlayScene.Build);

@@ -92,6 +92,6 @@ public class TargetSearchTests : BattleTest
 
         RunToEnd(300f);
 
-        Assert.Equal(G_STATE.END, bm.state);
+        Assert.Equal(BattleState.END, bm.state);
     }
 }

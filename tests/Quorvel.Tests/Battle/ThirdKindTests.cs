@@ -14,16 +14,16 @@ public class ThirdKindTests : BattleTest
         StartBattle(Design("G2@12 G1@11 | D1@12 D1@11"), () => Golems.Add(gc));
 
         var golem = Ally(12);
-        Assert.IsType<Dinosaur>(golem);
+        Assert.IsType<MeleeUnit>(golem);
         Assert.Equal("GolemLv2", golem.gameObject.name);
         Assert.Equal((Golems.Kind.type, 80, 18), (golem.detail!.charType, golem.detail.hp, golem.detail.atk));
         Assert.Contains("{\"type\":\"GOLEM\",\"lv\":2,\"posIndex\":12}", PreferenceStore.GetString(GameDefine.ally_data, ""));
-        Assert.True(Util.IsUnlock(Golems.Kind.type, 0));
+        Assert.True(CardUnlocks.IsUnlocked(Golems.Kind.type, 0));
 
         Fight();
         RunToEnd();
 
-        Assert.Equal(GAME_RESULT.WIN, bm.result);
+        Assert.Equal(BattleResult.WIN, bm.result);
         Assert.All(bm.liObjEnemy, e => Assert.True(e.isDie));
         // Only the golems struck, and every strike on an enemy paid its drop.
         Assert.True(bm.coinEarn >= Quorvel.Battle.BattleManager.DropAmount(18));
@@ -66,7 +66,7 @@ public class ThirdKindTests : BattleTest
     [Fact]
     public void AKindThatWouldShareAnotherKindsPoolsOrSavedKeysIsRefused()
     {
-        UnitKind Like(string poolPrefix, string priceKey) => new((CharacterType)3, "TROLL", poolPrefix, "TrollUnlock", priceKey, "trolls",
+        UnitKind Like(string poolPrefix, string priceKey) => new((UnitKindId)3, "TROLL", poolPrefix, "TrollUnlock", priceKey, "trolls",
             "TROLL", "TROLL", "Troll", UnitAttack.Strike, "troll");
 
         Assert.Throws<ArgumentException>(() => UnitKinds.Register(Like(GameDefine.prefix_dino, "trollPrice")));

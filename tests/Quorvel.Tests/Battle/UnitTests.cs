@@ -14,17 +14,17 @@ public class UnitTests : BattleTest
     {
         StartBattle(Design("D2@12 | D1@12"), () =>
         {
-            Card(CharacterType.DINOSAUR, 1, 100, 10);
-            Card(CharacterType.DINOSAUR, 2, 200, 30);
+            Card(UnitKindId.DINOSAUR, 1, 100, 10);
+            Card(UnitKindId.DINOSAUR, 2, 200, 30);
         });
-        var ally = (Dinosaur)Ally(12);
-        var enemy = (Dinosaur)Enemy(12);
+        var ally = (MeleeUnit)Ally(12);
+        var enemy = (MeleeUnit)Enemy(12);
         var gap = Vector3.Distance(ally.transform.position, enemy.transform.position);
         Fight();
 
         RunToEnd();
 
-        Assert.Equal(GAME_RESULT.WIN, bm.result);
+        Assert.Equal(BattleResult.WIN, bm.result);
         Assert.True(enemy.isDie);
         // Four bites of 30 take 100 hit points; each pays 160 / 100 × 30 = 48 coins.
         Assert.Equal(4 * 48f, bm.coinEarn);
@@ -39,15 +39,15 @@ public class UnitTests : BattleTest
     {
         StartBattle(Design("C1@0 | D1@12"), () =>
         {
-            Card(CharacterType.CHARACTER, 1, 100, 10);
-            Card(CharacterType.DINOSAUR, 1, 40, 10);
+            Card(UnitKindId.WARRIOR, 1, 100, 10);
+            Card(UnitKindId.DINOSAUR, 1, 40, 10);
         });
-        var shooter = (Character)Ally(0);
+        var shooter = (Warrior)Ally(0);
         Fight();
 
         float t = RunToEnd();
 
-        Assert.Equal(GAME_RESULT.WIN, bm.result);
+        Assert.Equal(BattleResult.WIN, bm.result);
         Assert.Equal(4 * 16f, bm.coinEarn);
         // Four shots, one per pass of the attack clip, the first at 0.73 s.
         Assert.InRange(t, 3.73f, 4.5f);
@@ -59,7 +59,7 @@ public class UnitTests : BattleTest
     public void ATargetExactlyAtStrikeRangeIsStruckNotApproached()
     {
         StartBattle(Design("D1@12 | D1@12"));
-        var ally = (Dinosaur)Ally(12);
+        var ally = (MeleeUnit)Ally(12);
         var enemy = Enemy(12);
         enemy.transform.position = ally.transform.position + new Vector3(0f, 0f, ally.atkRange);
         var before = ally.transform.position;
@@ -76,12 +76,12 @@ public class UnitTests : BattleTest
     public void ATargetAboveIsApproachedOnlyByTheGroundPartOfTheWay()
     {
         StartBattle(Design("D1@12 | D1@12"));
-        var ally = (Dinosaur)Ally(12);
-        var enemy = (Dinosaur)Enemy(12);
+        var ally = (MeleeUnit)Ally(12);
+        var enemy = (MeleeUnit)Enemy(12);
         var start = ally.transform.position;
         enemy.transform.position = start + new Vector3(0f, 6f, 8f);
         Fight();
-        bm.state = G_STATE.BATTLE;
+        bm.state = BattleState.BATTLE;
         enemy.enabled = false;
 
         Runtime.Tick(Step);
@@ -94,9 +94,9 @@ public class UnitTests : BattleTest
     [Fact]
     public void AStrikesDamageLandsAtTheAttackClipsEventAndTheUnitStandsForTheWholeClip()
     {
-        StartBattle(Design("D1@12 | D1@12"), () => Card(CharacterType.DINOSAUR, 1, 100, 10));
-        var ally = (Dinosaur)Ally(12);
-        var enemy = (Dinosaur)Enemy(12);
+        StartBattle(Design("D1@12 | D1@12"), () => Card(UnitKindId.DINOSAUR, 1, 100, 10));
+        var ally = (MeleeUnit)Ally(12);
+        var enemy = (MeleeUnit)Enemy(12);
         enemy.transform.position = ally.transform.position + new Vector3(0f, 0f, 1f);
         enemy.enabled = false;
         Fight();
@@ -122,10 +122,10 @@ public class UnitTests : BattleTest
     [InlineData(5, 1, false, 5)]
     public void TheTutorialSoftensOnlyEnemyBitesOnAlliesAtStepsOneAndTwo(int atk, int step, bool enemyBites, int dealt)
     {
-        StartBattle(Design("D1@12 | D1@12"), () => Card(CharacterType.DINOSAUR, 1, 100, atk));
+        StartBattle(Design("D1@12 | D1@12"), () => Card(UnitKindId.DINOSAUR, 1, 100, atk));
         bm.session.lessonStep = step;
-        var biter = (Dinosaur)(enemyBites ? Enemy(12) : Ally(12));
-        var bitten = (Dinosaur)(enemyBites ? Ally(12) : Enemy(12));
+        var biter = (MeleeUnit)(enemyBites ? Enemy(12) : Ally(12));
+        var bitten = (MeleeUnit)(enemyBites ? Ally(12) : Enemy(12));
         Fight();
         biter.target = bitten;
 
@@ -138,16 +138,16 @@ public class UnitTests : BattleTest
     [Fact]
     public void ABiteThatKillsStillPaysItsCoinsAndTheBattleEndsAtOnce()
     {
-        StartBattle(Design("D1@12 D1@11 | D1@12"), () => Card(CharacterType.DINOSAUR, 1, 5, 10));
-        var biter = (Dinosaur)Ally(12);
+        StartBattle(Design("D1@12 D1@11 | D1@12"), () => Card(UnitKindId.DINOSAUR, 1, 5, 10));
+        var biter = (MeleeUnit)Ally(12);
         Fight();
         biter.target = Enemy(12);
 
         biter.CheckAttack();
 
-        Assert.Equal(G_STATE.END, bm.state);
+        Assert.Equal(BattleState.END, bm.state);
         Assert.Equal(16f, bm.coinEarn);
-        Assert.Equal("Victory", ((Dinosaur)Ally(11)).currState);
+        Assert.Equal("Victory", ((MeleeUnit)Ally(11)).currState);
         Frames(5, Step);
         Assert.Equal(bm.liAllyPos[11].position, Ally(11).transform.position);
     }
@@ -170,7 +170,7 @@ public class UnitTests : BattleTest
         Assert.Same(Enemy(10), seeker.target);
 
         Enemy(14).isDie = false;
-        bm.state = G_STATE.END;
+        bm.state = BattleState.END;
         seeker.FindTarget();
         Assert.Same(Enemy(10), seeker.target);
     }
@@ -189,7 +189,7 @@ public class UnitTests : BattleTest
     [Fact]
     public void AProjectileWhoseTargetFallsTurnsToTheNearestLivingUnitOfThatSide()
     {
-        StartBattle(Design("C1@2 | D1@12 D1@0 D1@13"), () => Card(CharacterType.DINOSAUR, 1, 1000, 1));
+        StartBattle(Design("C1@2 | D1@12 D1@0 D1@13"), () => Card(UnitKindId.DINOSAUR, 1, 1000, 1));
         Fight();
         foreach (var e in bm.liObjEnemy) e.enabled = false;
         var bullet = Shoot(Enemy(12), 7);
@@ -198,8 +198,8 @@ public class UnitTests : BattleTest
         Frames(30, Step);
 
         Assert.False(bullet.gameObject.activeSelf);
-        Assert.Equal(1000 - 7, ((Dinosaur)Enemy(13)).hp);
-        Assert.Equal(1000, ((Dinosaur)Enemy(0)).hp);
+        Assert.Equal(1000 - 7, ((MeleeUnit)Enemy(13)).hp);
+        Assert.Equal(1000, ((MeleeUnit)Enemy(0)).hp);
     }
 
     [Fact]
@@ -221,28 +221,28 @@ public class UnitTests : BattleTest
     [Fact]
     public void AProjectileInFlightWhenTheBattleEndsStillHitsItsLivingTarget()
     {
-        StartBattle(Design("C1@2 | D1@12 D1@13"), () => Card(CharacterType.DINOSAUR, 1, 100, 1));
+        StartBattle(Design("C1@2 | D1@12 D1@13"), () => Card(UnitKindId.DINOSAUR, 1, 100, 1));
         Fight();
         foreach (var e in bm.liObjEnemy) e.enabled = false;
         var bullet = Shoot(Enemy(13), 7);
         var other = Shoot(Enemy(12), 7);
         Kill(Ally(2));
-        Assert.Equal(G_STATE.END, bm.state);
+        Assert.Equal(BattleState.END, bm.state);
         Kill(Enemy(12));
 
         Frames(60, Step);
 
-        Assert.Equal(93, ((Dinosaur)Enemy(13)).hp);
+        Assert.Equal(93, ((MeleeUnit)Enemy(13)).hp);
         Assert.False(bullet.gameObject.activeSelf);
         // Its target fell after the end: no search in END, so it just goes.
         Assert.False(other.gameObject.activeSelf);
-        Assert.Equal(GAME_RESULT.LOSE, bm.result);
+        Assert.Equal(BattleResult.LOSE, bm.result);
     }
 
     [Fact]
     public void AnArrivalExactlyAtTheHitDistanceIsAHitAndAHitOnAnAllyPaysNothing()
     {
-        StartBattle(Design("D1@12 | C1@2"), () => Card(CharacterType.DINOSAUR, 1, 100, 1));
+        StartBattle(Design("D1@12 | C1@2"), () => Card(UnitKindId.DINOSAUR, 1, 100, 1));
         Fight();
         var target = Ally(12);
         var bullet = Shoot(target, 9, fromEnemy: true);
@@ -251,7 +251,7 @@ public class UnitTests : BattleTest
 
         bullet.MoveToTarget();
 
-        Assert.Equal(91, ((Dinosaur)target).hp);
+        Assert.Equal(91, ((MeleeUnit)target).hp);
         Assert.False(bullet.gameObject.activeSelf);
         Assert.Equal(earned, bm.coinEarn);
     }
@@ -260,7 +260,7 @@ public class UnitTests : BattleTest
     public void ARangedUnitWithNoLivingOpponentGoesIdleOnceAndHoldsFire()
     {
         StartBattle(Design("C1@2 | D1@12"));
-        var shooter = (Character)Ally(2);
+        var shooter = (Warrior)Ally(2);
         Fight();
         Enemy(12).isDie = true;
 
@@ -277,22 +277,22 @@ public class UnitTests : BattleTest
     [Fact]
     public void EnemyShotsHitAlliesInFullDuringTheTutorial()
     {
-        StartBattle(Design("D1@12 | C1@2"), () => Card(CharacterType.DINOSAUR, 1, 100, 1));
+        StartBattle(Design("D1@12 | C1@2"), () => Card(UnitKindId.DINOSAUR, 1, 100, 1));
         bm.session.lessonStep = 1;
         Fight();
-        var shooter = (Character)Enemy(2);
+        var shooter = (Warrior)Enemy(2);
 
         shooter.CheckAttack();
         Frames(30, Step);
 
-        Assert.Equal(100 - gc.liCharCard[0].atk, ((Dinosaur)Ally(12)).hp);
+        Assert.Equal(100 - gc.liCharCard[0].atk, ((MeleeUnit)Ally(12)).hp);
     }
 
     [Fact]
     public void AFallenWarriorStopsTurning()
     {
         StartBattle(Design("C1@2 D1@3 | D1@10"));
-        var shooter = (Character)Ally(2);
+        var shooter = (Warrior)Ally(2);
         Fight();
         Enemy(10).enabled = false;
         shooter.target = Enemy(10);
@@ -307,7 +307,7 @@ public class UnitTests : BattleTest
     [Fact]
     public void TwoHitsAQuarterSecondApartEndTheFlashAQuarterSecondAfterTheFirst()
     {
-        StartBattle(Design("D1@12 | D1@12"), () => Card(CharacterType.DINOSAUR, 1, 100, 1));
+        StartBattle(Design("D1@12 | D1@12"), () => Card(UnitKindId.DINOSAUR, 1, 100, 1));
         var unit = Ally(12);
 
         unit.GetAtk(1);
@@ -322,18 +322,18 @@ public class UnitTests : BattleTest
     [Fact]
     public void WithTheSoundOffUnitsPlayNothingButStillAct()
     {
-        StartBattle(Design("D1@12 | D1@12"), () => Card(CharacterType.DINOSAUR, 1, 100, 10));
+        StartBattle(Design("D1@12 | D1@12"), () => Card(UnitKindId.DINOSAUR, 1, 100, 10));
         gc.TurnOffSound();
         audio.played.Clear();
         Fight();
-        var biter = (Dinosaur)Ally(12);
+        var biter = (MeleeUnit)Ally(12);
         biter.target = Enemy(12);
 
         biter.CheckAttack();
         bm.SpawnRandomDino(13, 1);
 
         Assert.Empty(audio.played);
-        Assert.Equal(90, ((Dinosaur)Enemy(12)).hp);
+        Assert.Equal(90, ((MeleeUnit)Enemy(12)).hp);
         Assert.NotNull(bm.liAllyPosObj[13]);
     }
 

@@ -28,7 +28,7 @@ public class WholeLevelTests : BattleTest
 
         Fight();
         RunToEnd();
-        Assert.Equal(GAME_RESULT.WIN, bm.result);
+        Assert.Equal(BattleResult.WIN, bm.result);
         float earned = bm.coinEarn;
         Assert.True(earned > 0f);
         float before = gc.GetCoin();
@@ -37,7 +37,7 @@ public class WholeLevelTests : BattleTest
 
         Assert.Equal(1, gc.GetLv());
         Assert.Equal(1, bm.lv);
-        Assert.Equal(G_STATE.PREPARE, bm.state);
+        Assert.Equal(BattleState.PREPARE, bm.state);
         Assert.Equal(before + earned * 10f, gc.GetCoin());
         Assert.Equal(gc.GetCoin(), bm.session.wallet.balance);
         Assert.Equal(0f, bm.coinEarn);
@@ -49,7 +49,7 @@ public class WholeLevelTests : BattleTest
 
         Fight();
         RunToEnd();
-        Assert.Equal(GAME_RESULT.LOSE, bm.result);
+        Assert.Equal(BattleResult.LOSE, bm.result);
         Assert.All(bm.liObjAlly, u => Assert.True(u.isDie));
         string roster = PreferenceStore.GetString(GameDefine.ally_data, "");
         TakeResult();

@@ -19,8 +19,8 @@ public class NumberTextsTests
     [InlineData(float.NaN)]
     public void TextsAreTheShortFormAndEachIsMadeOnce(float n)
     {
-        Assert.Equal(Util.ConvertNumber(n), NumberTexts.Of(n));
-        Assert.Equal("$" + Util.ConvertNumber(n), NumberTexts.Dollars(n));
+        Assert.Equal(NumberTexts.Short(n), NumberTexts.Of(n));
+        Assert.Equal("$" + NumberTexts.Short(n), NumberTexts.Dollars(n));
         if (n >= 0f && n < 10_000_000f) Assert.Same(NumberTexts.Of(n), NumberTexts.Of(n));
     }
 }

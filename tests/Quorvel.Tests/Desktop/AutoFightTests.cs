@@ -50,12 +50,12 @@ public class AutoFightTests : GameTest
 
         // Fight refuses a board with no living ally, and so does the autofight.
         AutoFight.StartBattle(manager);
-        Assert.Equal(G_STATE.PREPARE, manager.state);
+        Assert.Equal(BattleState.PREPARE, manager.state);
 
         manager.liObjAlly.Add(new GameObject("Ally").AddComponent<BattleObj>());
         manager.liObjEnemy.Add(new GameObject("Enemy").AddComponent<BattleObj>());
         AutoFight.StartBattle(manager);
-        Assert.Equal(G_STATE.BATTLE, manager.state);
+        Assert.Equal(BattleState.BATTLE, manager.state);
         Assert.False(prepare.activeSelf);
     }
 
@@ -70,7 +70,7 @@ public class AutoFightTests : GameTest
 
         AutoFight.StartBattle(manager);
 
-        Assert.Equal(G_STATE.BATTLE, manager.state);
+        Assert.Equal(BattleState.BATTLE, manager.state);
         Assert.False(grid.activeSelf);
     }
 }

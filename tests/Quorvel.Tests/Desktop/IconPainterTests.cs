@@ -26,13 +26,13 @@ public class IconPainterTests
     [Fact]
     public void EveryCardPictureNameOfBothKindsAndAllLevelsIsRendered()
     {
-        foreach (var kind in Enum.GetValues<CharacterType>())
+        foreach (var kind in Enum.GetValues<UnitKindId>())
         {
             for (int level = 1; level <= 10; level++)
             {
-                Assert.True(CardPictures.TryParse(SpriteNames.CardPicture(kind.ToString(), level), out var k, out int l, out bool dark));
+                Assert.True(CardPictures.TryParse(SpriteNames.CardPicture(UnitKinds.Of(kind).name, level), out var k, out int l, out bool dark));
                 Assert.Equal((kind, level, false), (k, l, dark));
-                Assert.True(CardPictures.TryParse(SpriteNames.CardSilhouette(kind.ToString(), level), out k, out l, out dark));
+                Assert.True(CardPictures.TryParse(SpriteNames.CardSilhouette(UnitKinds.Of(kind).name, level), out k, out l, out dark));
                 Assert.Equal((kind, level, true), (k, l, dark));
             }
         }

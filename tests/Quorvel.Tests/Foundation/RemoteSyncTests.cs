@@ -60,7 +60,7 @@ public class RemoteSyncTests : GameTest
         Assert.Equal(500, rc.StartCoin);
         Assert.Empty(CacheKeys());
         Assert.Equal(source == null ? 0 : 1, Warnings);
-        Assert.Equal(source == null ? FirebaseStatus.FAILED : FirebaseStatus.READY, FirebaseSDK.status);
+        Assert.Equal(source == null ? AnalyticsStartUpStatus.FAILED : AnalyticsStartUpStatus.READY, AnalyticsStartUp.status);
     }
 
     [Fact]
@@ -222,9 +222,9 @@ public class RemoteSyncTests : GameTest
     public void TheStartUpCheckCompletingBeforeAnySubscriberNotifiesNobody()
     {
         GamePlatform.tuning = new TuningSdk(new ScriptedTuningSource(), Runtime.Post, TimeProvider.System);
-        var sdk = new GameObject("FirebaseSDK").AddComponent<FirebaseSDK>();
+        var sdk = new GameObject("AnalyticsStartUp").AddComponent<AnalyticsStartUp>();
         Frames(3);
-        Assert.Equal(FirebaseStatus.READY, FirebaseSDK.status);
+        Assert.Equal(AnalyticsStartUpStatus.READY, AnalyticsStartUp.status);
 
         int calls = 0;
         sdk.onInitialized += _ => calls++;
@@ -238,18 +238,18 @@ public class RemoteSyncTests : GameTest
         var source = new ScriptedTuningSource().Then(ScriptedTuningSource.Document(("StartCoin", "900")));
         var scene = new TuningScene(source);
         RemoteConfig second;
-        FirebaseSDK secondSdk;
+        AnalyticsStartUp secondSdk;
         using (Runtime.BeginBuild())
         {
             second = new GameObject("RemoteConfig2").AddComponent<RemoteConfig>();
             second.StartCoin = 1;
-            secondSdk = new GameObject("FirebaseSDK2").AddComponent<FirebaseSDK>();
+            secondSdk = new GameObject("AnalyticsStartUp2").AddComponent<AnalyticsStartUp>();
         }
 
         var rc = scene.Load();
 
         Assert.Same(rc, RemoteConfig.instance);
-        Assert.NotSame(secondSdk, FirebaseSDK.instance);
+        Assert.NotSame(secondSdk, AnalyticsStartUp.instance);
         Assert.True(second.gameObject.destroyed);
         Assert.True(secondSdk.gameObject.destroyed);
         Assert.Equal(900, rc.StartCoin);

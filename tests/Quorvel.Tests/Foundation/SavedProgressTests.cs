@@ -25,7 +25,7 @@ public class SavedProgressTests : GameTest
         Assert.Equal(500f, game.GetFloat("coin"));
         Assert.Equal(1, game.GetInt(GameDefine.prefix_dino_unlock + 0));
         Assert.Equal(1, game.GetInt(GameDefine.prefix_char_unlock + 0));
-        Assert.True(GlobalConfig.instance!.isTurnOnSound);
+        Assert.True(SavedProgress.instance!.isTurnOnSound);
         Assert.True(DialogOpen);
         Assert.Equal(new[] { true }, game.notifications.Initializations);
         Assert.Equal(new[] { 1.0, 3.0, 6.0, 9.0 }, game.notifications.Scheduled.Select(n => n.Delay.TotalDays));
@@ -51,8 +51,8 @@ public class SavedProgressTests : GameTest
         });
         // Everything of the first scene has woken, nothing has started.
         Assert.NotNull(RemoteConfig.instance);
-        Assert.NotNull(FirebaseSDK.instance);
-        Assert.NotNull(GlobalConfig.instance);
+        Assert.NotNull(AnalyticsStartUp.instance);
+        Assert.NotNull(SavedProgress.instance);
         Assert.NotNull(Quorvel.UI.SceneFaded.instance);
         Assert.False(game.HasKey("coin"));
 
@@ -72,7 +72,7 @@ public class SavedProgressTests : GameTest
         game.Step();
 
         Assert.True(DialogOpen);
-        Assert.False(GlobalConfig.instance!.isCacheIrcConsent);
+        Assert.False(SavedProgress.instance!.isCacheIrcConsent);
     }
 
     public static TheoryData<float, float, int, float> CoinChanges => new()
@@ -175,10 +175,10 @@ public class SavedProgressTests : GameTest
         Assert.Equal(int.MaxValue, progress.GetLv());
     }
 
-    private static (GlobalConfig progress, RemoteConfig tuning) Progress()
+    private static (SavedProgress progress, RemoteConfig tuning) Progress()
     {
         var tuning = new GameObject("RemoteConfig").AddComponent<RemoteConfig>();
-        var progress = new GameObject("GlobalConfig").AddComponent<GlobalConfig>();
+        var progress = new GameObject("SavedProgress").AddComponent<SavedProgress>();
         return (progress, tuning);
     }
 }

@@ -20,7 +20,7 @@ public class SceneFadedTests : GameTest
         SceneFaded faded;
         using (Runtime.BeginBuild())
         {
-            new GameObject("GlobalConfig").AddComponent<GlobalConfig>();
+            new GameObject("SavedProgress").AddComponent<SavedProgress>();
             var root = new GameObject("LoadingCanvas", true);
             root.AddComponent<Canvas>();
             root.AddComponent<DontDestroyOnload>();

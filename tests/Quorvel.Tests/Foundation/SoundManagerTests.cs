@@ -9,13 +9,13 @@ namespace Quorvel.Tests.Foundation;
 public class SoundManagerTests : GameTest
 {
     private readonly RecordingAudioBackend speakers = new();
-    private readonly GlobalConfig progress;
+    private readonly SavedProgress progress;
     private readonly SoundManager sounds;
 
     public SoundManagerTests()
     {
         Audio.Backend = speakers;
-        progress = new GameObject("GlobalConfig").AddComponent<GlobalConfig>();
+        progress = new GameObject("SavedProgress").AddComponent<SavedProgress>();
         var canvas = new GameObject("MainCanvas", true).AddComponent<Canvas>();
         SoundParts.Build(new GamePlayContext(canvas));
         sounds = SoundManager.instance!;

@@ -29,7 +29,7 @@ public class StartUpTests : GameTest
         game.AnswerConsent(yes, waitForClose: false);
         Assert.False(game.HasKey(GameDefine.irc_consent));
         Assert.False(game.HasKey(GameDefine.is_cache_irc_consent));
-        Assert.False(GlobalConfig.instance!.isCacheIrcConsent);
+        Assert.False(SavedProgress.instance!.isCacheIrcConsent);
 
         game.RunSeconds(0.3f);
         Assert.Equal(stored, game.GetInt(GameDefine.irc_consent, -1));
@@ -40,8 +40,8 @@ public class StartUpTests : GameTest
 
         // What the game reads later lives on in the game scene.
         Assert.False(RemoteConfig.instance.destroyed);
-        Assert.False(GlobalConfig.instance.destroyed);
-        Assert.False(FirebaseSDK.instance!.destroyed);
+        Assert.False(SavedProgress.instance.destroyed);
+        Assert.False(AnalyticsStartUp.instance!.destroyed);
         Assert.False(SceneFaded.instance!.destroyed);
         Assert.NotNull(SoundManager.instance);
     }
@@ -52,7 +52,7 @@ public class StartUpTests : GameTest
         using var game = new GameHarness(Options);
         game.AnswerConsent(yes: true);
         game.RunUntil(() => game.inGame, 2, "the game scene");
-        GlobalConfig.instance!.UpdateCoin(-120);
+        SavedProgress.instance!.UpdateCoin(-120);
 
         game.Restart();
         game.Step();
@@ -61,7 +61,7 @@ public class StartUpTests : GameTest
 
         Assert.Equal(2, game.runs);
         Assert.Null(Runtime.FindObjectIncludingInactive(ConsentDialog.ObjectName));
-        Assert.Equal(380f, GlobalConfig.instance!.GetCoin());
+        Assert.Equal(380f, SavedProgress.instance!.GetCoin());
     }
 
     [Fact]

@@ -23,7 +23,7 @@ internal sealed class TuningScene
         {
             tuning = new GameObject("RemoteConfig").AddComponent<RemoteConfig>();
             scene?.Invoke(tuning);
-            if (withSdk) new GameObject("FirebaseSDK").AddComponent<FirebaseSDK>();
+            if (withSdk) new GameObject("AnalyticsStartUp").AddComponent<AnalyticsStartUp>();
         }
     }
 

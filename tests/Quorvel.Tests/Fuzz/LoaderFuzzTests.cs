@@ -78,7 +78,7 @@ public sealed class LoaderFuzzTests : GameTest, IDisposable
     [Fact]
     public void SavedRostersLoadOrLeaveTheBoardEmptyWithALine()
     {
-        var progress = new GameObject("GlobalConfig").AddComponent<GlobalConfig>();
+        var progress = new GameObject("SavedProgress").AddComponent<SavedProgress>();
         byte[] good = Encoding.UTF8.GetBytes(SavedGame.Roster("D2@12 C1@3 D10@0 C9@14"));
         Each(3000, Seed + 1, good, input =>
         {
@@ -138,8 +138,8 @@ public sealed class LoaderFuzzTests : GameTest, IDisposable
         var clock = new ManualClock(new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc));
         var writer = new Quorvel.Platform.Notifications.FileNotificationScheduler(path, clock);
         writer.Initialize(cancelPending: true);
-        writer.Schedule(GlobalConfig.ReminderTitle, GlobalConfig.ReminderText, TimeSpan.FromDays(1), "icon_1", "icon_0", "");
-        writer.Schedule(GlobalConfig.ReminderTitle, GlobalConfig.ReminderText, TimeSpan.FromDays(3), "icon_1", "icon_0", "{\"k\":1}");
+        writer.Schedule(SavedProgress.ReminderTitle, SavedProgress.ReminderText, TimeSpan.FromDays(1), "icon_1", "icon_0", "");
+        writer.Schedule(SavedProgress.ReminderTitle, SavedProgress.ReminderText, TimeSpan.FromDays(3), "icon_1", "icon_0", "{\"k\":1}");
         byte[] good = File.ReadAllBytes(path);
         Each(Scaled(2000), Seed + 6, good, input =>
         {
@@ -174,7 +174,7 @@ public sealed class LoaderFuzzTests : GameTest, IDisposable
         var backupEntries = SavedGame.Player(3, "D2@12 C1@3 D10@0 C9@14", coin: 77f);
         byte[] backup = StoreFileFormat.Write(backupEntries);
         string path = folder.File(StoreFactory.FileName);
-        var progress = new GameObject("GlobalConfig").AddComponent<GlobalConfig>();
+        var progress = new GameObject("SavedProgress").AddComponent<SavedProgress>();
         Each(Scaled(600), Seed + 8, Encoding.UTF8.GetBytes(goodRoster), input =>
         {
             // The file as a whole reads; only the roster text inside it is damaged.

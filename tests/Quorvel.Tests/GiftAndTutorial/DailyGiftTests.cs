@@ -25,8 +25,8 @@ public class DailyGiftTests : GameTest
 
     private static void SaveClaim(int day, string date)
     {
-        GlobalConfig.SetDailyGiftNumber(day);
-        GlobalConfig.SetDailyGiftDate(date);
+        SavedProgress.SetDailyGiftNumber(day);
+        SavedProgress.SetDailyGiftDate(date);
     }
 
     private static string Stamp(DateTime t) => t.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
@@ -70,7 +70,7 @@ public class DailyGiftTests : GameTest
             clock.Now = new DateTime(2025, 3, 14, 23, 59, 0);
             var gift = OpenPanel(new RecordingGiftBoard(5));
             gift.OnClickClaim();
-            Assert.Equal("2025-03-14 23:59:00", GlobalConfig.GetDailyGiftDate());
+            Assert.Equal("2025-03-14 23:59:00", SavedProgress.GetDailyGiftDate());
 
             CultureInfo.CurrentCulture = new CultureInfo("ar-SA");
             clock.Now = new DateTime(2025, 3, 15, 0, 0, 0);
@@ -128,8 +128,8 @@ public class DailyGiftTests : GameTest
         // Through the pointer: the veil behind the panel must not swallow its own buttons.
         Pointer.Click(gift.btnClaim);
         Assert.Equal("D1@10", board.Placed);
-        Assert.Equal(0, GlobalConfig.GetDailyGiftNumber());
-        Assert.Equal("2025-03-14 12:00:00", GlobalConfig.GetDailyGiftDate());
+        Assert.Equal(0, SavedProgress.GetDailyGiftNumber());
+        Assert.Equal("2025-03-14 12:00:00", SavedProgress.GetDailyGiftDate());
         Assert.False(gift.btnClaim.activeSelf || gift.btnClaimX2.activeSelf);
         Assert.Equal("just claimed", Look(gift.liItem[0]));
         Assert.False(gift.CanCloseByEscape);
@@ -204,8 +204,8 @@ public class DailyGiftTests : GameTest
         if (times == 2) gift.OnRewardClaimX2();
         else gift.OnClickClaim();
         Assert.Equal(placed, board.Placed);
-        Assert.Equal(day, GlobalConfig.GetDailyGiftNumber());
-        Assert.Equal(Stamp(Noon), GlobalConfig.GetDailyGiftDate());
+        Assert.Equal(day, SavedProgress.GetDailyGiftNumber());
+        Assert.Equal(Stamp(Noon), SavedProgress.GetDailyGiftDate());
     }
 
     [Fact]
@@ -220,7 +220,7 @@ public class DailyGiftTests : GameTest
         first.OnClickClaimX2();
         Frames(2);
         Assert.Equal("", board.Placed);
-        Assert.Equal(-1, GlobalConfig.GetDailyGiftNumber());
+        Assert.Equal(-1, SavedProgress.GetDailyGiftNumber());
         Assert.True(first.btnClaim!.activeSelf && first.btnClaimX2!.activeSelf);
         Assert.True(first.CanCloseByEscape);
 
@@ -231,7 +231,7 @@ public class DailyGiftTests : GameTest
         first.OnRewardClaimX2();
         second.OnClickClaim();
         Assert.Equal("D1@10 D1@11", board.Placed);
-        Assert.Equal(0, GlobalConfig.GetDailyGiftNumber());
+        Assert.Equal(0, SavedProgress.GetDailyGiftNumber());
         Assert.True(second.btnClaim!.activeSelf);
     }
 

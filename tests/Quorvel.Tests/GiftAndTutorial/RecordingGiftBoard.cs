@@ -14,7 +14,7 @@ public sealed class RecordingGiftBoard : IGiftBoard
 
     public int GetRandomPosIndex() => free.Count == 0 ? -1 : free.Min;
 
-    public void SpawnRandom(CharacterType kind, int posIndex, int level) => Place(kind == CharacterType.DINOSAUR ? "D" : "W", posIndex, level);
+    public void SpawnRandom(UnitKindId kind, int posIndex, int level) => Place(kind == UnitKindId.DINOSAUR ? "D" : "W", posIndex, level);
 
     /// <summary>What was placed, as "D7@10 W7@11": kind, level, slot.</summary>
     public string Placed => string.Join(" ", placed);

@@ -20,7 +20,7 @@ public class TutorialTests : GameTest
         var canvasObject = new GameObject("MainCanvas", true);
         canvasObject.AddComponent<CanvasScaler>();
         canvas = canvasObject.AddComponent<Canvas>();
-        new GameObject("GlobalConfig").AddComponent<GlobalConfig>();
+        new GameObject("SavedProgress").AddComponent<SavedProgress>();
         ui = new GameObject("UIController", true).AddComponent<UIController>();
         UIController.instance = ui;
         ui.btnSpawnCharCoin = Button("BtnSpawnCharCoin", new Vector2(-390, -700));

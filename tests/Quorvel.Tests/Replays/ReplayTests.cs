@@ -30,11 +30,11 @@ public sealed class ReplayTests : GameTest
     private static void FirstLevel(Player p)
     {
         p.FirstStart();
-        Assert.Equal(GAME_RESULT.LOSE, p.FightToResult());
+        Assert.Equal(BattleResult.LOSE, p.FightToResult());
         p.Refuse();
         p.game.Press("BtnSpawnCharCoin");
         p.game.RunSeconds(0.5f);
-        Assert.Equal(GAME_RESULT.WIN, p.FightToResult());
+        Assert.Equal(BattleResult.WIN, p.FightToResult());
         p.Refuse();
         Assert.Equal(1, p.lv);
     }

@@ -33,7 +33,7 @@ public class CardCollectionTests : ScreenTest
         }
         var card = gc.liDinoCard[4];
         Assert.Equal(card.name, dinos[4].itemName!.text);
-        Assert.Equal(Util.ConvertNumber(card.hp), dinos[4].textHp!.text);
+        Assert.Equal(NumberTexts.Short(card.hp), dinos[4].textHp!.text);
         Assert.Same(card.lockSprite, dinos[4].iconLock!.sprite);
         Assert.Same(card.activeSprite, dinos[4].iconActive!.sprite);
     }
@@ -41,7 +41,7 @@ public class CardCollectionTests : ScreenTest
     [Fact]
     public void RestingOnAnUnlockedCardShowsItsNumbersAndOnALockedOneNothing()
     {
-        Util.SetUnlock(CharacterType.DINOSAUR, 2);
+        CardUnlocks.Unlock(UnitKindId.DINOSAUR, 2);
         var panel = OpenCollection();
         var dinos = Tiles(panel.dinoContainer!);
         var info = Open<Quorvel.Scenes.Screens.HoverInfo>()!;
@@ -58,7 +58,7 @@ public class CardCollectionTests : ScreenTest
     [Fact]
     public void NewCardPopupComesAfterFourTenthsAndFliesIntoTheCardButton()
     {
-        Util.SetUnlock(CharacterType.DINOSAUR, 2);
+        CardUnlocks.Unlock(UnitKindId.DINOSAUR, 2);
         ui.ShowNewCardUI(gc.liDinoCard[2]);
         Seconds(0.35f);
         Assert.Null(Open<NewCardUI>());

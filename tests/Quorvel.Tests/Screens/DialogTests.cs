@@ -97,7 +97,7 @@ public class DialogTests : ScreenTest
 
         public void Check(bool expectOn)
         {
-            Assert.Equal(expectOn, GlobalConfig.instance!.isTurnOnSound);
+            Assert.Equal(expectOn, SavedProgress.instance!.isTurnOnSound);
             Press("BtnSetting");
             Seconds(0.35f);
             Assert.Equal(expectOn, Shown(Open<SettingUI>()!.soundOnState));

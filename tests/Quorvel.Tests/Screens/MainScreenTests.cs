@@ -22,8 +22,8 @@ public class MainScreenTests : ScreenTest
         ui.levelSession!.wallet.CatchUpPrices();
         Assert.Equal((expDino, expWarrior), (ui.dinoPrice, ui.charPrice));
         Assert.Equal((expDino, expWarrior), (gc.GetDinoPrice(), gc.GetCharPrice()));
-        Assert.Equal(Util.ConvertNumber(expDino), ui.textDinoPrice!.text);
-        Assert.Equal(Util.ConvertNumber(expWarrior), ui.textCharPrice!.text);
+        Assert.Equal(NumberTexts.Short(expDino), ui.textDinoPrice!.text);
+        Assert.Equal(NumberTexts.Short(expWarrior), ui.textCharPrice!.text);
     }
 
     [Fact]
@@ -145,7 +145,7 @@ public class MainScreenTests : ScreenTest
         Assert.Equal(1f, Time.timeScale);
         Press("BtnSpeed");
 
-        bm.state = G_STATE.END;
+        bm.state = BattleState.END;
         Frames(1);
         Assert.False(Find("BattleSpeed/BtnSpeed").activeSelf);
         Assert.Equal(1f, Time.timeScale);
@@ -191,8 +191,8 @@ public class MainScreenTests : ScreenTest
 
     private void ClaimTodaysGift()
     {
-        GlobalConfig.SetDailyGiftNumber(0);
-        GlobalConfig.SetDailyGiftDate("2024-05-06 10:00:00");
+        SavedProgress.SetDailyGiftNumber(0);
+        SavedProgress.SetDailyGiftDate("2024-05-06 10:00:00");
         ui.UpdateDailyGiftState();
     }
 
@@ -249,7 +249,7 @@ public class MainScreenTests : ScreenTest
         ui.OnClickFight();
         Press(ui.btnFight);
         Assert.True(Shown(ui.uiPrepare));
-        Assert.Equal(G_STATE.PREPARE, bm.state);
+        Assert.Equal(BattleState.PREPARE, bm.state);
 
         var ally = AddAlly();
         AddEnemy();
@@ -264,18 +264,18 @@ public class MainScreenTests : ScreenTest
         Press(ui.btnFight);
         Assert.False(Shown(ui.uiPrepare));
         Assert.False(bm.grid!.activeSelf);
-        Assert.Equal(G_STATE.BATTLE, bm.state);
+        Assert.Equal(BattleState.BATTLE, bm.state);
         Assert.False(fight.interactable, "a battle under way is no reason to fight again");
     }
 
     [Fact]
     public void DailyGiftPanelIsRefusedInBattleAndAbsentUntilItsTemplateExists()
     {
-        bm.state = G_STATE.BATTLE;
+        bm.state = BattleState.BATTLE;
         Press("BtnDailyGift");
         Assert.DoesNotContain(log.Lines, l => l.Message.Contains("DailyGift"));
 
-        bm.state = G_STATE.PREPARE;
+        bm.state = BattleState.PREPARE;
         Press("BtnDailyGift");
         Assert.Single(log.Lines, l => l.Message.Contains("'Prefabs/DailyGift'"));
         Assert.Null(Open<DailyGift>());

@@ -10,10 +10,10 @@ public class ResultScreenTests : ScreenTest
 {
     private UIResult Result => ui.uiResult!;
 
-    private void EndBattle(GAME_RESULT result, float dropped)
+    private void EndBattle(BattleResult result, float dropped)
     {
         bm.coinEarn = dropped;
-        bm.state = G_STATE.BATTLE;
+        bm.state = BattleState.BATTLE;
         bm.session.End(result);
         ui.ShowUIResult();
         Frames(1);
@@ -55,14 +55,14 @@ public class ResultScreenTests : ScreenTest
     }
 
     [Theory]
-    [InlineData(GAME_RESULT.WIN, 500f, true)]
-    [InlineData(GAME_RESULT.LOSE, 150f, false)]
-    public void OpeningCreditsTheEarningsAtOnce(GAME_RESULT outcome, float credited, bool won)
+    [InlineData(BattleResult.WIN, 500f, true)]
+    [InlineData(BattleResult.LOSE, 150f, false)]
+    public void OpeningCreditsTheEarningsAtOnce(BattleResult outcome, float credited, bool won)
     {
         float before = gc.GetCoin();
         EndBattle(outcome, 50);
         Assert.Equal(before + credited, gc.GetCoin());
-        Assert.Equal(Util.ConvertNumber(credited), Result.textCoinEarn!.text);
+        Assert.Equal(NumberTexts.Short(credited), Result.textCoinEarn!.text);
         Assert.Equal(won, Shown(Result.victoryTitle));
         Assert.Equal(!won, Shown(Result.defeatTitle));
         Assert.Equal(won, Shown(Result.textLvComplete!.gameObject));
@@ -73,7 +73,7 @@ public class ResultScreenTests : ScreenTest
     [Fact]
     public void ArrowTurnsClockwiseAndTheOfferFollowsIt()
     {
-        EndBattle(GAME_RESULT.WIN, 50);
+        EndBattle(BattleResult.WIN, 50);
         Result.arrowHook!.localRotation = System.Numerics.Quaternion.Identity;
         // 0.3 s at 150 degrees a second: the arrow stands at -45, the x3 sector.
         Frames(18);
@@ -86,7 +86,7 @@ public class ResultScreenTests : ScreenTest
     [Fact]
     public void ClaimStopsTheArrowAndPaysTheBonusAfterASecond()
     {
-        EndBattle(GAME_RESULT.WIN, 50);
+        EndBattle(BattleResult.WIN, 50);
         Result.arrowHook!.localRotation = MathEx.Euler(0, 0, -45);
         Frames(1);
         float bonus = Result.CoinBonus;
@@ -110,7 +110,7 @@ public class ResultScreenTests : ScreenTest
     [Fact]
     public void ClaimWithoutAnAdvertisementShowsTheNoticeAndChangesNothing()
     {
-        EndBattle(GAME_RESULT.WIN, 50);
+        EndBattle(BattleResult.WIN, 50);
         Seconds(0.3f);
         float coins = gc.GetCoin();
         int notices = ui.animAdsNotAvailable!.playCount;
@@ -126,7 +126,7 @@ public class ResultScreenTests : ScreenTest
     [Fact]
     public void NoThanksStaysHiddenForTheDelayThenGrowsIn()
     {
-        EndBattle(GAME_RESULT.LOSE, 10);
+        EndBattle(BattleResult.LOSE, 10);
         var button = Result.btnNoThank!;
         Seconds(4.9f);
         Assert.False(button.gameObject.activeSelf);
@@ -147,7 +147,7 @@ public class ResultScreenTests : ScreenTest
     public void RefusalDuringTheClaimIsIgnoredAndTheButtonStaysHidden()
     {
         rc.TimeDelayNoThank = 0.5f;
-        EndBattle(GAME_RESULT.WIN, 50);
+        EndBattle(BattleResult.WIN, 50);
         Result.OnClaimRewarded();
         // The reveal's delay ends inside the claim's second: the button stays hidden.
         Seconds(0.6f);
@@ -167,7 +167,7 @@ public class ResultScreenTests : ScreenTest
     public void ASecondRefusalOrALateRewardChangesNothing()
     {
         rc.TimeDelayNoThank = 0.1f;
-        EndBattle(GAME_RESULT.WIN, 50);
+        EndBattle(BattleResult.WIN, 50);
         Seconds(0.3f);
         float coins = gc.GetCoin();
         Result.OnClickNoThank();
@@ -182,11 +182,11 @@ public class ResultScreenTests : ScreenTest
     public void TheNextResultStartsFreshButKeepsTheArrow()
     {
         rc.TimeDelayNoThank = 0.1f;
-        EndBattle(GAME_RESULT.WIN, 50);
+        EndBattle(BattleResult.WIN, 50);
         Result.OnClaimRewarded();
         Seconds(1.5f);
         var angle = Result.arrowHook!.localEulerAngles.Z;
-        EndBattle(GAME_RESULT.LOSE, 10);
+        EndBattle(BattleResult.LOSE, 10);
         Assert.True(Shown(Result.btnClaim));
         Assert.False(Result.btnNoThank!.gameObject.activeSelf);
         Assert.NotEqual(angle, Result.arrowHook.localEulerAngles.Z);

@@ -19,14 +19,14 @@ namespace Quorvel.Tests.Screens;
 public abstract class ScreenTest : GameTest
 {
     protected readonly RemoteConfig rc;
-    protected readonly GlobalConfig gc;
+    protected readonly SavedProgress gc;
     protected readonly BattleManager bm;
     protected readonly UIController ui;
     protected readonly RecordingAudioBackend sounds = new();
 
     /// <param name="savedProgress">The store of an earlier run, for a restart over the same progress.</param>
     /// <param name="beforeBuild">Runs once the progress holds its cards, before the screen is built.</param>
-    protected ScreenTest(IKeyValueStore? savedProgress = null, Action<GlobalConfig>? beforeBuild = null)
+    protected ScreenTest(IKeyValueStore? savedProgress = null, Action<SavedProgress>? beforeBuild = null)
     {
         if (savedProgress != null) PreferenceStore.Use(savedProgress);
         Screen.SetSize(1080, 1920);
@@ -34,7 +34,7 @@ public abstract class ScreenTest : GameTest
         rc = new GameObject("RemoteConfig").AddComponent<RemoteConfig>();
         RemoteConfig.instance = rc;
         rc.configLvDesign = Design(30);
-        gc = new GameObject("GlobalConfig").AddComponent<GlobalConfig>();
+        gc = new GameObject("SavedProgress").AddComponent<SavedProgress>();
         CardCatalog.LoadInto(gc);
         beforeBuild?.Invoke(gc);
         bm = new GameObject("BattleManager").AddComponent<BattleManager>();

@@ -125,12 +125,12 @@ public class VolumeTests : ScreenTest
     {
         Frames(1);
         Assert.Equal(MusicPlayer.BoardTrack, sounds.MusicTrack);
-        bm.state = G_STATE.BATTLE;
+        bm.state = BattleState.BATTLE;
         Frames(1);
         Assert.Equal(MusicPlayer.BattleTrack, sounds.MusicTrack);
         Assert.Equal(1f, sounds.MusicVolume);
 
-        bm.state = G_STATE.END;
+        bm.state = BattleState.END;
         SoundManager.instance!.PlayVictory();
         Seconds(0.1f);
         Assert.Equal(MusicPlayer.BattleTrack, sounds.MusicTrack);
@@ -140,7 +140,7 @@ public class VolumeTests : ScreenTest
         Seconds(0.1f + MusicPlayer.DuckRise + 0.05f);
         Assert.Equal(1f, sounds.MusicVolume);
 
-        bm.state = G_STATE.PREPARE;
+        bm.state = BattleState.PREPARE;
         Frames(1);
         Assert.Equal(MusicPlayer.BoardTrack, sounds.MusicTrack);
     }

@@ -11,7 +11,7 @@ public class LevelSessionTests : GameTest
     private sealed class FakeBoard : ISessionBoard
     {
         public readonly BObjDetail?[] units = new BObjDetail?[15];
-        public readonly List<(CharacterType kind, int slot)> placed = new();
+        public readonly List<(UnitKindId kind, int slot)> placed = new();
         public readonly List<string> told = new();
         public bool living;
         public int battles;
@@ -26,10 +26,10 @@ public class LevelSessionTests : GameTest
 
         public BObjDetail? AllyAt(int slot) => slot >= 0 && slot < units.Length ? units[slot] : null;
 
-        public void Put(int slot, CharacterType kind, int level) =>
+        public void Put(int slot, UnitKindId kind, int level) =>
             units[slot] = new BObjDetail { charType = kind, lv = level, posIndex = slot, type = ObjType.ALLY };
 
-        public void PlaceBought(CharacterType kind, int slot)
+        public void PlaceBought(UnitKindId kind, int slot)
         {
             Put(slot, kind, 1);
             living = true;
@@ -88,7 +88,7 @@ public class LevelSessionTests : GameTest
     [Fact]
     public void AFullBoardBuysNothingAndSaysSo()
     {
-        for (int slot = 0; slot < 15; slot++) board.Put(slot, CharacterType.CHARACTER, 1);
+        for (int slot = 0; slot < 15; slot++) board.Put(slot, UnitKindId.WARRIOR, 1);
         SavedMoney.ChangeBalance(500f);
         int notices = 0;
         session.boardFull += () => notices++;
@@ -108,10 +108,10 @@ public class LevelSessionTests : GameTest
     public void TheSecondLevelsLessonSendsItsKindToThePointedSlotWhileItIsFree(bool pointedTaken, int expected)
     {
         PreferenceStore.SetInt("lv", 1);
-        if (pointedTaken) board.Put(Lessons.PointedSlot, CharacterType.CHARACTER, 1);
+        if (pointedTaken) board.Put(Lessons.PointedSlot, UnitKindId.WARRIOR, 1);
         session.Buy(UnitKinds.Dinosaur);
         session.Buy(UnitKinds.Warrior);
-        Assert.Equal(new[] { (CharacterType.DINOSAUR, expected), (CharacterType.CHARACTER, 10) }, board.placed);
+        Assert.Equal(new[] { (UnitKindId.DINOSAUR, expected), (UnitKindId.WARRIOR, 10) }, board.placed);
     }
 
     [Theory]
@@ -135,7 +135,7 @@ public class LevelSessionTests : GameTest
     public void FightNeedsALivingAllyAndTheBattleIsDecidedOnce()
     {
         int began = 0;
-        var ended = new List<GAME_RESULT>();
+        var ended = new List<BattleResult>();
         session.battleBegan += () => began++;
         session.battleEnded += ended.Add;
 
@@ -143,18 +143,18 @@ public class LevelSessionTests : GameTest
         board.living = true;
         Assert.True(session.Fight());
         Assert.False(session.Fight());
-        Assert.Equal((1, 1, G_STATE.BATTLE), (began, board.battles, session.state));
+        Assert.Equal((1, 1, BattleState.BATTLE), (began, board.battles, session.state));
 
-        Assert.True(session.End(GAME_RESULT.WIN));
-        Assert.False(session.End(GAME_RESULT.LOSE));
-        Assert.Equal(new[] { GAME_RESULT.WIN }, ended);
-        Assert.Equal(GAME_RESULT.WIN, session.result);
+        Assert.True(session.End(BattleResult.WIN));
+        Assert.False(session.End(BattleResult.LOSE));
+        Assert.Equal(new[] { BattleResult.WIN }, ended);
+        Assert.Equal(BattleResult.WIN, session.result);
     }
 
     [Theory]
-    [InlineData(GAME_RESULT.WIN, 10f, 1)]
-    [InlineData(GAME_RESULT.LOSE, 3f, 0)]
-    public void TheResultCreditsTheEarningsTimesItsBonusThenMovesOnOrRetries(GAME_RESULT outcome, float bonus, int levelAfter)
+    [InlineData(BattleResult.WIN, 10f, 1)]
+    [InlineData(BattleResult.LOSE, 3f, 0)]
+    public void TheResultCreditsTheEarningsTimesItsBonusThenMovesOnOrRetries(BattleResult outcome, float bonus, int levelAfter)
     {
         board.living = true;
         session.Fight();
@@ -165,19 +165,19 @@ public class LevelSessionTests : GameTest
         Assert.Equal(7f * bonus, SavedMoney.Balance());
         session.Continue();
 
-        Assert.Equal((levelAfter, 1, G_STATE.PREPARE), (LevelSession.savedLevel, board.layouts, session.state));
+        Assert.Equal((levelAfter, 1, BattleState.PREPARE), (LevelSession.savedLevel, board.layouts, session.state));
     }
 
     [Fact]
     public void MovesAndMergesHappenOnlyWhereTheDropRulesSaySoAndEachNewCardIsUnlockedOnce()
     {
-        var unlocked = new List<(CharacterType, int)>();
+        var unlocked = new List<(UnitKindId, int)>();
         session.cardUnlocked += (k, id) => unlocked.Add((k, id));
-        board.Put(0, CharacterType.DINOSAUR, 1);
-        board.Put(1, CharacterType.DINOSAUR, 1);
-        board.Put(2, CharacterType.CHARACTER, 1);
-        board.Put(3, CharacterType.DINOSAUR, 10);
-        board.Put(4, CharacterType.DINOSAUR, 10);
+        board.Put(0, UnitKindId.DINOSAUR, 1);
+        board.Put(1, UnitKindId.DINOSAUR, 1);
+        board.Put(2, UnitKindId.WARRIOR, 1);
+        board.Put(3, UnitKindId.DINOSAUR, 10);
+        board.Put(4, UnitKindId.DINOSAUR, 10);
 
         Assert.Equal(DropVerdict.Refused, session.Verdict(0, 2));
         Assert.Equal(DropVerdict.OwnSlot, session.Verdict(0, 0));
@@ -186,15 +186,15 @@ public class LevelSessionTests : GameTest
         Assert.Null(session.Merge(3, 4));
         Assert.False(session.Move(0, 1));
 
-        Assert.Equal(new MergeOutcome(CharacterType.DINOSAUR, 2, 1, 1), session.Merge(0, 1));
+        Assert.Equal(new MergeOutcome(UnitKindId.DINOSAUR, 2, 1, 1), session.Merge(0, 1));
         Assert.True(session.Move(1, 0));
-        board.Put(5, CharacterType.DINOSAUR, 1);
-        board.Put(6, CharacterType.DINOSAUR, 1);
-        Assert.Equal(new MergeOutcome(CharacterType.DINOSAUR, 2, 6, -1), session.Merge(5, 6));
+        board.Put(5, UnitKindId.DINOSAUR, 1);
+        board.Put(6, UnitKindId.DINOSAUR, 1);
+        Assert.Equal(new MergeOutcome(UnitKindId.DINOSAUR, 2, 6, -1), session.Merge(5, 6));
 
         Assert.Equal(new[] { "merge 0 1 2", "move 1 0", "merge 5 6 2" }, board.told);
-        Assert.Equal(new[] { (CharacterType.DINOSAUR, 1) }, unlocked);
-        Assert.True(CardUnlocks.IsUnlocked(CharacterType.DINOSAUR, 1));
+        Assert.Equal(new[] { (UnitKindId.DINOSAUR, 1) }, unlocked);
+        Assert.True(CardUnlocks.IsUnlocked(UnitKindId.DINOSAUR, 1));
 
         board.living = true;
         session.Fight();

@@ -83,7 +83,7 @@ public sealed class AdvertisingInTheGameTests : GameTest, IDisposable
         Assert.Equal(100, p.coin);
 
         // The bonus: the arrow stops at the press, on the sector the advertisement then pays.
-        Assert.Equal(GAME_RESULT.WIN, p.FightToResult());
+        Assert.Equal(BattleResult.WIN, p.FightToResult());
         Assert.False(Player.IsActive("AdInterstitial"));
         float credited = Player.bm.coinEarn * 10f;
         int afterCredit = 100 + (int)credited;
@@ -139,7 +139,7 @@ public sealed class AdvertisingInTheGameTests : GameTest, IDisposable
         using var game = new GameHarness(Options());
         var p = new Player(game);
         p.EnterGame();
-        Assert.Equal(GAME_RESULT.WIN, p.FightToResult());
+        Assert.Equal(BattleResult.WIN, p.FightToResult());
         p.WaitForRewarded();
         var arrow = Player.result.arrowHook!;
         var dial = Runtime.allComponents.OfType<DialHighlight>().Single();
@@ -169,7 +169,7 @@ public sealed class AdvertisingInTheGameTests : GameTest, IDisposable
         using var game = new GameHarness(Options(new GameSettings { adFillRate = 0f }));
         var p = new Player(game);
         p.EnterGame();
-        Assert.Equal(GAME_RESULT.WIN, p.FightToResult());
+        Assert.Equal(BattleResult.WIN, p.FightToResult());
         game.RunUntil(() => Player.result.btnNoThank!.gameObject.activeInHierarchy, 6f, "the no-thanks button");
         int before = Events().Count(e => e.name == "af_rewarded_ad_eligible");
 
@@ -210,13 +210,13 @@ public sealed class AdvertisingInTheGameTests : GameTest, IDisposable
         game.RunUntil(() => Time.realtimeSinceStartup > ads.nextAdsTime, 31f, "30 s after the set-up");
 
         // The first level: the time has passed, but no interstitial comes there.
-        Assert.Equal(GAME_RESULT.WIN, p.FightToResult());
+        Assert.Equal(BattleResult.WIN, p.FightToResult());
         Assert.Equal(1, Player.requests);
         Assert.False(Player.IsActive("AdInterstitial"));
         p.Refuse();
 
         // The second level, the second result: the time rule lets it through.
-        Assert.Equal(GAME_RESULT.WIN, p.FightToResult());
+        Assert.Equal(BattleResult.WIN, p.FightToResult());
         Assert.True(Player.IsActive("AdInterstitial"));
         p.CloseInterstitial();
         Assert.Equal(0, Player.requests);
@@ -225,7 +225,7 @@ public sealed class AdvertisingInTheGameTests : GameTest, IDisposable
         // Within 30 s of its close only the third result brings the next one.
         for (int result = 1; result <= 3; result++)
         {
-            Assert.Equal(GAME_RESULT.WIN, p.FightToResult());
+            Assert.Equal(BattleResult.WIN, p.FightToResult());
             Assert.Equal(result, Player.requests);
             Assert.True(Time.realtimeSinceStartup < ads.nextAdsTime);
             Assert.Equal(result == 3, Player.IsActive("AdInterstitial"));
@@ -254,7 +254,7 @@ public sealed class AdvertisingInTheGameTests : GameTest, IDisposable
         Assert.Equal("D3@10 D3@11 C3@13 C3@14", Player.Board());
         Assert.Equal(100, p.coin);
 
-        Assert.Equal(GAME_RESULT.WIN, p.FightToResult());
+        Assert.Equal(BattleResult.WIN, p.FightToResult());
         int credited = p.coin;
         game.Press("BtnClaim");
         Assert.Equal(2, notice.playCount);

@@ -34,8 +34,8 @@ public class BattleFeelTests : GameTest
             Assert.True(game.frames - start < 60 * 120, "the battle never came to its result");
             game.Step();
             shake = MathF.Max(shake, cam.shake.Length());
-            if (Player.bm.state == G_STATE.END && end < 0) end = game.frames - start;
-            if (Player.bm.state == G_STATE.END) slowest = MathF.Min(slowest, Time.timeScale);
+            if (Player.bm.state == BattleState.END && end < 0) end = game.frames - start;
+            if (Player.bm.state == BattleState.END) slowest = MathF.Min(slowest, Time.timeScale);
             if (banner.isShown) word = banner.victory!.activeSelf ? "VICTORY" : banner.defeat!.activeSelf ? "DEFEAT" : "";
         }
         Assert.False(banner.isShown, "the banner stayed over the result panel");

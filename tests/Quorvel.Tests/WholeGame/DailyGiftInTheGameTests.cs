@@ -35,7 +35,7 @@ public class DailyGiftInTheGameTests : GameTest
         Assert.Equal("READY", ui.countDownDailyGift!.text);
         Assert.Null(Player.Open<DailyGift>());
 
-        Assert.Equal(GAME_RESULT.WIN, p.FightToResult());
+        Assert.Equal(BattleResult.WIN, p.FightToResult());
         p.Refuse();
         Assert.Equal(4, p.lv);
         var gift = Player.Open<DailyGift>();
@@ -59,7 +59,7 @@ public class DailyGiftInTheGameTests : GameTest
 
         // Once in the game's life: neither the next layout nor a restart opens it again.
         string board = Player.Board();
-        Assert.Equal(GAME_RESULT.WIN, p.FightToResult());
+        Assert.Equal(BattleResult.WIN, p.FightToResult());
         p.Refuse();
         Assert.Equal(5, p.lv);
         Assert.Null(Player.Open<DailyGift>());

@@ -36,9 +36,9 @@ public sealed class DamagedSaveTests : GameTest, IDisposable
 
         new Player(game).EnterGame();
 
-        Assert.Equal(4321f, GlobalConfig.instance!.GetCoin());
+        Assert.Equal(4321f, SavedProgress.instance!.GetCoin());
         Assert.Equal("C1@3 D2@12", Player.Board());
-        Assert.Equal(Util.ConvertNumber(4321f), Player.ui.textCoin!.text);
+        Assert.Equal(NumberTexts.Short(4321f), Player.ui.textCoin!.text);
         Assert.Contains(game.log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("restored from the backup", StringComparison.Ordinal));
         Assert.Equal(damaged, File.ReadAllBytes(path + ".damaged-1"));
         Assert.True(File.Exists(path), $"the game saved again after starting on {kind}");
@@ -64,7 +64,7 @@ public sealed class DamagedSaveTests : GameTest, IDisposable
         new Player(game).EnterGame();
 
         Assert.Equal("C1@3 D2@12", Player.Board());
-        Assert.Equal(4321f, GlobalConfig.instance!.GetCoin());
+        Assert.Equal(4321f, SavedProgress.instance!.GetCoin());
         Assert.DoesNotContain(game.log.Lines, l => l.Message.Contains("saved roster cannot be read", StringComparison.Ordinal));
         // The game has saved since: the damaged file went aside, never into the backup.
         Assert.Equal(damaged, File.ReadAllBytes(path + ".damaged-1"));

@@ -56,7 +56,7 @@ public class HostileTuningTests : GameTest
         var p = new Player(game);
         p.EnterGame();
 
-        Assert.Equal(GAME_RESULT.WIN, p.FightToResult());
+        Assert.Equal(BattleResult.WIN, p.FightToResult());
         Assert.Equal(NumberTexts.Max, Player.result.textCoinEarn!.text);
         p.Refuse();
 

@@ -31,7 +31,7 @@ public sealed class HoverInTheGameTests : GameTest
         var p = new Player(game);
         p.EnterGame();
         var unit = p.Ally(12);
-        var card = GlobalConfig.instance!.Cards(CharacterType.DINOSAUR)[2];
+        var card = SavedProgress.instance!.Cards(UnitKindId.DINOSAUR)[2];
 
         // Resting on the unit: nothing at once, then its card's name, level and numbers.
         Input.SetPointer(ScreenOf(unit.center!.position), false);
@@ -39,7 +39,7 @@ public sealed class HoverInTheGameTests : GameTest
         Assert.Null(Info.shown);
         game.RunSeconds(HoverInfo.Delay + 0.05f);
         Assert.Same(unit, Info.shown);
-        Assert.Equal((card.name, "Lv 3", Util.ConvertNumber(card.hp), Util.ConvertNumber(card.atk)),
+        Assert.Equal((card.name, "Lv 3", NumberTexts.Short(card.hp), NumberTexts.Short(card.atk)),
             (TextOf("Name").text, TextOf("LevelPill/Level").text, TextOf("Hp").text, TextOf("Atk").text));
 
         // Pressed, it is a drag and not a look; off the unit, nothing.
@@ -57,8 +57,8 @@ public sealed class HoverInTheGameTests : GameTest
         var picture = buy.transform.Find("Picture")!.gameObject;
         Input.SetPointer(UISystem.ScreenCenter(picture.rectTransform), false);
         game.RunSeconds(HoverInfo.Delay + 0.05f);
-        var first = GlobalConfig.instance.Cards(CharacterType.CHARACTER)[0];
+        var first = SavedProgress.instance.Cards(UnitKindId.WARRIOR)[0];
         Assert.Same(first, Info.shown);
-        Assert.Equal((first.name, Util.ConvertNumber(first.hp)), (TextOf("Name").text, TextOf("Hp").text));
+        Assert.Equal((first.name, NumberTexts.Short(first.hp)), (TextOf("Name").text, TextOf("Hp").text));
     }
 }

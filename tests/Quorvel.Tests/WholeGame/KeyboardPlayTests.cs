@@ -71,7 +71,7 @@ public sealed class KeyboardPlayTests : GameTest
         // A merge: the cursor picks the dinosaur up, carries it onto its twin and lets go.
         CursorTo(game, 10);
         Key(game, KeyCode.Return);
-        Assert.True(Player.bm.GetComponent<BattleEvent>()!.isHolding);
+        Assert.True(Player.bm.GetComponent<MergeInput>()!.isHolding);
         CursorTo(game, 11);
         Key(game, KeyCode.Space);
         Assert.Equal("C2@7 D2@11", Player.Board());
@@ -100,7 +100,7 @@ public sealed class KeyboardPlayTests : GameTest
 
         FocusOn(game, "BtnFight");
         Key(game, KeyCode.Return);
-        Assert.Equal(G_STATE.BATTLE, Player.bm.state);
+        Assert.Equal(BattleState.BATTLE, Player.bm.state);
         game.RunUntil(() => Player.resultOpen, 120f, "the result");
         int lv = p.lv;
         game.RunUntil(() => Player.result.btnNoThank!.gameObject.activeInHierarchy && Player.result.btnNoThank.localScale == Vector3.One, 7f,
@@ -114,8 +114,8 @@ public sealed class KeyboardPlayTests : GameTest
         FocusOn(game, "BtnNoThank");
         Key(game, KeyCode.Return);
         game.RunUntil(() => !Player.result.gameObject.activeSelf, 1f, "the result to close");
-        Assert.Equal(G_STATE.PREPARE, Player.bm.state);
-        Assert.NotEqual(lv == p.lv ? GAME_RESULT.WIN : GAME_RESULT.LOSE, Player.bm.result);
+        Assert.Equal(BattleState.PREPARE, Player.bm.state);
+        Assert.NotEqual(lv == p.lv ? BattleResult.WIN : BattleResult.LOSE, Player.bm.result);
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public class PlayLogTests : GameTest
         int bought = Enumerable.Range(0, 15).Single(s => s != 12 && Player.bm.liAllyPosObj[s] != null);
         p.DragUnit(bought, 12);
         p.ClosePanel<Quorvel.UI.NewCardUI>();
-        Assert.Equal(GAME_RESULT.WIN, p.FightToResult());
+        Assert.Equal(BattleResult.WIN, p.FightToResult());
         p.Refuse();
 
         var lines = game.log.Lines.Skip(from).Where(l => l.Level == LogLevel.Info).Select(l => l.Message).ToList();

@@ -82,7 +82,7 @@ internal sealed class Player
         var parts = new List<string>();
         for (int i = 0; i < bm.liAllyPosObj.Count; i++)
             if (bm.liAllyPosObj[i] is { detail: { } d })
-                parts.Add((d.charType == CharacterType.DINOSAUR ? "D" : "C") + d.lv + "@" + i);
+                parts.Add((d.charType == UnitKindId.DINOSAUR ? "D" : "C") + d.lv + "@" + i);
         return string.Join(" ", parts);
     }
 
@@ -96,11 +96,11 @@ internal sealed class Player
     }
 
     /// <summary>Presses Fight and runs the battle until the result panel is open; the outcome is returned.</summary>
-    public GAME_RESULT FightToResult(float maxSeconds = 120f)
+    public BattleResult FightToResult(float maxSeconds = 120f)
     {
         game.Press("BtnFight");
-        Assert.Equal(G_STATE.BATTLE, bm.state);
-        game.RunUntil(() => bm.state == G_STATE.END, maxSeconds, "the battle to end");
+        Assert.Equal(BattleState.BATTLE, bm.state);
+        game.RunUntil(() => bm.state == BattleState.END, maxSeconds, "the battle to end");
         var outcome = bm.result;
         Assert.False(result.gameObject.activeSelf);
         game.RunUntil(() => resultOpen, 2f, "the result panel to open");

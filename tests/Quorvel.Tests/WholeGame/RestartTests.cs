@@ -22,7 +22,7 @@ public class RestartTests : GameTest
         game.Press("BtnSound");
         p.ClosePanel<SettingUI>();
         int heard = game.sounds.Played.Count;
-        Assert.Equal(GAME_RESULT.LOSE, p.FightToResult());
+        Assert.Equal(BattleResult.LOSE, p.FightToResult());
         p.Refuse();
         var lost = Snapshot(p);
         Assert.Equal((208f, 208f), (p.dinoPrice, p.charPrice));
@@ -41,12 +41,12 @@ public class RestartTests : GameTest
 
         // On through the tutorial: a warrior, a win, a dinosaur merged into the second card, a win.
         game.Press("BtnSpawnCharCoin");
-        Assert.Equal(GAME_RESULT.WIN, p.FightToResult());
+        Assert.Equal(BattleResult.WIN, p.FightToResult());
         p.Refuse();
         game.Press("BtnSpawnDinoCoin");
         p.DragUnit(13, 12);
         p.ClosePanel<NewCardUI>();
-        Assert.Equal(GAME_RESULT.WIN, p.FightToResult());
+        Assert.Equal(BattleResult.WIN, p.FightToResult());
         // The pacing lives in memory: this run has counted two results, not three.
         Assert.Equal(2, Player.requests);
         Assert.False(Player.IsActive("AdInterstitial"));
@@ -60,7 +60,7 @@ public class RestartTests : GameTest
         CheckStartWithoutDialog(game);
         Assert.Equal(third, Snapshot(p));
         Assert.Equal("LEVEL 3", Player.ui.lv!.text);
-        Assert.Equal(Util.ConvertNumber(third.coin), Player.ui.textCoin!.text);
+        Assert.Equal(NumberTexts.Short(third.coin), Player.ui.textCoin!.text);
         Assert.Null(Player.Open<RateUI>());
         Assert.Equal(3, p.tutorialStep);
         Assert.Empty(Player.Active(Player.TutorialObjects));
@@ -81,7 +81,7 @@ public class RestartTests : GameTest
         game.RunUntil(() => Player.bm.coinEarn > 0f, 30f, "a first coin drop");
         p.Restart();
         Assert.Equal(third, Snapshot(p));
-        Assert.Equal(G_STATE.PREPARE, Player.bm.state);
+        Assert.Equal(BattleState.PREPARE, Player.bm.state);
     }
 
     private static LocalAdNetwork Network() => (LocalAdNetwork)AdMediation.sdk;
@@ -92,7 +92,7 @@ public class RestartTests : GameTest
         Assert.False(Runtime.FindObjectIncludingInactive(ConsentDialog.ObjectName)?.activeSelf ?? false);
         Assert.Equal(0, game.GetInt(GameDefine.irc_consent, -1));
         Assert.False(Network().consent);
-        Assert.False(GlobalConfig.instance!.isTurnOnSound);
+        Assert.False(SavedProgress.instance!.isTurnOnSound);
     }
 
     /// <summary>The progress as saved and as on screen; the prices are left out, a start may raise them.</summary>

@@ -40,17 +40,17 @@ public sealed class SaveFailureTests : GameTest, IDisposable
         Assert.False(NoticeShown);
 
         // Still failing: the log has it, the screen said it once.
-        GlobalConfig.instance!.UpdateCoin(-1f);
+        SavedProgress.instance!.UpdateCoin(-1f);
         game.RunSeconds(0.5f);
         Assert.False(NoticeShown);
 
         // Saving works again, then fails again: a new stretch, told again.
         disk.Failing.Clear();
-        GlobalConfig.instance.UpdateCoin(-1f);
+        SavedProgress.instance.UpdateCoin(-1f);
         game.Step(2);
         Assert.False(NoticeShown);
         disk.Failing.Add(FileStep.Write);
-        GlobalConfig.instance.UpdateCoin(-1f);
+        SavedProgress.instance.UpdateCoin(-1f);
         game.Step(2);
         Assert.True(NoticeShown);
     }

@@ -25,7 +25,7 @@ public class TutorialLoopTests : GameTest
         Assert.Empty(Player.Active(Player.BuyButtons));
 
         // The forced formation loses. Fight was the first press of the game.
-        Assert.Equal(GAME_RESULT.LOSE, p.FightToResult());
+        Assert.Equal(BattleResult.LOSE, p.FightToResult());
         Assert.Equal(1, p.tutorialStep);
         Assert.True(Player.result.defeatTitle!.activeSelf);
         // What the panel credits is what was dropped until it opened (a shot in flight may land after the decision).
@@ -57,7 +57,7 @@ public class TutorialLoopTests : GameTest
         game.RunSeconds(0.1f);
         Assert.True(Player.IsActive("TutStep1"));
 
-        Assert.Equal(GAME_RESULT.WIN, p.FightToResult());
+        Assert.Equal(BattleResult.WIN, p.FightToResult());
         Assert.Equal(2, p.tutorialStep);
         Assert.False(Player.IsActive("TutStep1"));
         int afterWin = afterLoss - 208 + (int)(Player.bm.coinEarn * 10f);
@@ -98,7 +98,7 @@ public class TutorialLoopTests : GameTest
         p.ClosePanel<NewCardUI>();
 
         int beforeFight = p.coin;
-        Assert.Equal(GAME_RESULT.WIN, p.FightToResult());
+        Assert.Equal(BattleResult.WIN, p.FightToResult());
         // The third result at level index 1: the pacing lets an interstitial through.
         p.CloseInterstitial();
         int afterSecond = beforeFight + (int)(Player.bm.coinEarn * 10f);
@@ -115,7 +115,7 @@ public class TutorialLoopTests : GameTest
         Assert.Equal(roster, p.SavedBoard());
 
         // Its enemies beat the tutorial's army; the replay lays the saved roster out again, all standing.
-        Assert.Equal(GAME_RESULT.LOSE, p.FightToResult());
+        Assert.Equal(BattleResult.LOSE, p.FightToResult());
         int afterThirdLoss = afterSecond + (int)(Player.bm.coinEarn * 3f);
         Assert.Equal(afterThirdLoss, p.coin);
         p.Refuse();
@@ -173,7 +173,7 @@ public class TutorialLoopTests : GameTest
     /// <summary>Presses Fight, records every drop of the health of the first ally until the result shows, and checks the win.</summary>
     private static List<int> BitesOnTheFirstAlly(Player p)
     {
-        var ally = (Dinosaur)Player.bm.liObjAlly[0];
+        var ally = (MeleeUnit)Player.bm.liObjAlly[0];
         var bites = new List<int>();
         int hp = ally.hp;
         p.game.Press("BtnFight");
@@ -183,7 +183,7 @@ public class TutorialLoopTests : GameTest
             hp = ally.hp;
             return Player.resultOpen;
         }, 60f, "the result");
-        Assert.Equal(GAME_RESULT.WIN, Player.bm.result);
+        Assert.Equal(BattleResult.WIN, Player.bm.result);
         Assert.NotEmpty(bites);
         return bites;
     }

@@ -129,7 +129,7 @@ public sealed class WindowShapeTests : GameTest
         Check(game, () => ui.ShowSettingUI(), "SETTINGS");
         Check(game, () => ui.ShowDailyGiftUI(), "DAILY GIFT");
         Check(game, () => ui.ShowRateUI(), "RATE US");
-        Check(game, () => ui.ShowNewCardUI(GlobalConfig.instance!.liDinoCard[2]), "NEW DINOSAUR");
+        Check(game, () => ui.ShowNewCardUI(SavedProgress.instance!.liDinoCard[2]), "NEW DINOSAUR");
 
         ui.ShowUIResult();
         game.RunSeconds(RemoteConfig.instance!.TimeDelayNoThank + 0.5f);
@@ -169,7 +169,7 @@ public sealed class WindowShapeTests : GameTest
         using var game = Boot(w, h);
         game.Press("BtnFight");
         game.RunSeconds(1.2f);
-        Assert.Equal(G_STATE.BATTLE, Player.bm.state);
+        Assert.Equal(BattleState.BATTLE, Player.bm.state);
         float banner = HouseAdOverlay.BannerHeight * Math.Min(w / 1080f, h / 1920f);
         // The field with the low stone wall around it, at the ground and at the top of the tallest unit's bar.
         var half = BoardLayout.FieldSize * 0.5f + new Vector2(Quorvel.Scenes.Visuals.PropMeshes.WallThickness);
@@ -290,7 +290,7 @@ public sealed class WindowShapeTests : GameTest
     private static void AssertBoardClear(int w, int h)
     {
         var bm = Player.bm;
-        Assert.Equal(G_STATE.PREPARE, bm.state);
+        Assert.Equal(BattleState.PREPARE, bm.state);
         var cam = bm.cam!;
         var blockers = UISystem.CollectDrawList()
             .Where(g => g.raycastTarget && g.BlocksRaycasts() && g.transform is RectTransform)

@@ -131,7 +131,7 @@ public sealed class BotPlayer
     {
         mergeTried = false;
         var board = bm.liAllyPosObj;
-        var groups = new Dictionary<(CharacterType kind, int lv), List<int>>();
+        var groups = new Dictionary<(UnitKindId kind, int lv), List<int>>();
         for (int slot = 0; slot < board.Count; slot++)
         {
             if (board[slot] is not { isDie: false, detail: { } d } || d.lv >= LevelDesignValidator.MaxUnitLevel) continue;
@@ -148,7 +148,7 @@ public sealed class BotPlayer
         int to = pick.Value[0], from = pick.Value[1];
         mergeTried = true;
         int before = pick.Key.lv;
-        bool newCard = !Util.IsUnlock(pick.Key.kind, before);
+        bool newCard = !CardUnlocks.IsUnlocked(pick.Key.kind, before);
         game.Drag(bm.liAllyPos[from].position + Chest, bm.liAllyPos[to].position + Chest + new Vector3(0f, 0.2f, 0f));
         game.Step();
         bool merged = board[to] is { detail: { } after } && after.lv == before + 1 && board[from] == null;
@@ -190,12 +190,12 @@ public sealed class BotPlayer
     {
         if (strategy == Strategy.Greedy)
         {
-            int dinos = CountLevelOne(CharacterType.DINOSAUR), warriors = CountLevelOne(CharacterType.CHARACTER);
+            int dinos = CountLevelOne(UnitKindId.DINOSAUR), warriors = CountLevelOne(UnitKindId.WARRIOR);
             if (dinos % 2 != warriors % 2) return dinos % 2 == 1;
         }
         float dp = game.GetFloat("dinoPrice", 160f), cp = game.GetFloat("charPrice", 160f);
         if (dp != cp) return dp < cp;
-        int d = Count(CharacterType.DINOSAUR), c = Count(CharacterType.CHARACTER);
+        int d = Count(UnitKindId.DINOSAUR), c = Count(UnitKindId.WARRIOR);
         if (d != c) return d < c;
         return choices.Next(2) == 0;
     }
@@ -218,11 +218,11 @@ public sealed class BotPlayer
             boughtWithAds = boughtWithAds,
         };
         game.Press(ui.btnFight!);
-        if (bm.state != G_STATE.BATTLE) throw new HeadlessGameException($"Fight did not start the battle of level {level + 1}");
+        if (bm.state != BattleState.BATTLE) throw new HeadlessGameException($"Fight did not start the battle of level {level + 1}");
         double start = Time.timeAsDouble;
-        if (!game.TryRunUntil(() => bm.state == G_STATE.END, MaxBattleSeconds))
+        if (!game.TryRunUntil(() => bm.state == BattleState.END, MaxBattleSeconds))
             throw new HeadlessGameException($"the battle of level {level + 1} did not end within {MaxBattleSeconds} s of game time");
-        record = record with { won = bm.result == GAME_RESULT.WIN, battleSeconds = (float)(Time.timeAsDouble - start) };
+        record = record with { won = bm.result == BattleResult.WIN, battleSeconds = (float)(Time.timeAsDouble - start) };
         game.RunUntil(() => ui.uiResult!.gameObject.activeSelf && ui.uiResult.transform.localScale == Vector3.One, 3f, "the result panel to open");
         return record with { earned = bm.coinEarn };
     }
@@ -316,9 +316,9 @@ public sealed class BotPlayer
 
     private static int Units() => bm.liAllyPosObj.Count(u => u != null);
 
-    private static int Count(CharacterType kind) => bm.liAllyPosObj.Count(u => u?.detail?.charType == kind);
+    private static int Count(UnitKindId kind) => bm.liAllyPosObj.Count(u => u?.detail?.charType == kind);
 
-    private static int CountLevelOne(CharacterType kind) => bm.liAllyPosObj.Count(u => u?.detail is { lv: 1 } d && d.charType == kind);
+    private static int CountLevelOne(UnitKindId kind) => bm.liAllyPosObj.Count(u => u?.detail is { lv: 1 } d && d.charType == kind);
 
     /// <summary>
     /// The square of the summed root of hit points times damage: an army's strength as the square

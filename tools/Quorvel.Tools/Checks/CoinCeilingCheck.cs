@@ -21,7 +21,7 @@ public static class CoinCeilingCheck
     private const float StartPrice = 160f;
 
     /// <summary>The level numbers (1-based) and balances of the followed player, at the end of each level.</summary>
-    public static List<(int level, float balance)> Follow(RemoteConfig tuning, ConfigLvDesign design, IReadOnlyDictionary<CharacterType, List<Card>> cards)
+    public static List<(int level, float balance)> Follow(RemoteConfig tuning, ConfigLvDesign design, IReadOnlyDictionary<UnitKindId, List<Card>> cards)
     {
         var path = new List<(int, float)>();
         float balance = Math.Max(0, tuning.StartCoin);
@@ -47,7 +47,7 @@ public static class CoinCeilingCheck
     }
 
     /// <summary>A problem when the followed player's coins reach the ceiling; none when they stay below it.</summary>
-    public static CheckProblem? Check(RemoteConfig tuning, ConfigLvDesign design, IReadOnlyDictionary<CharacterType, List<Card>> cards)
+    public static CheckProblem? Check(RemoteConfig tuning, ConfigLvDesign design, IReadOnlyDictionary<UnitKindId, List<Card>> cards)
     {
         var path = Follow(tuning, design, cards);
         int at = path.FindIndex(p => p.balance >= Economy.Ceiling);
@@ -85,9 +85,9 @@ public static class CoinCeilingCheck
         return BuiltInDesign();
     }
 
-    private static int HitPoints(BObjData? enemy, IReadOnlyDictionary<CharacterType, List<Card>> cards)
+    private static int HitPoints(BObjData? enemy, IReadOnlyDictionary<UnitKindId, List<Card>> cards)
     {
-        if (enemy == null || !cards.TryGetValue(Util.ConvertCharacterType(enemy.type), out var list) || list.Count == 0) return 0;
+        if (enemy == null || !cards.TryGetValue(UnitKinds.Named(enemy.type).type, out var list) || list.Count == 0) return 0;
         return list[Math.Clamp(enemy.lv - 1, 0, list.Count - 1)].hp;
     }
 }

@@ -50,7 +50,7 @@ public sealed class CardPictures : IDisposable
     }
 
     /// <summary>The kind and level a card picture name stands for, and whether it is the silhouette.</summary>
-    public static bool TryParse(string name, out CharacterType kind, out int level, out bool silhouette)
+    public static bool TryParse(string name, out UnitKindId kind, out int level, out bool silhouette)
     {
         kind = default;
         level = 0;

@@ -9,7 +9,7 @@ namespace Quorvel.Battle.Units;
 /// The base of every unit on the board, ally or enemy: its statistics, slot, death flag and
 /// target, its hit points and bar, its animation states, death and the turning of its model, the
 /// nearest-opponent search, the pop-in, the hit flash and the unit's sounds. A unit kind adds only
-/// how it closes in and deals damage (<see cref="Dinosaur"/> strikes, <see cref="Character"/> shoots).
+/// how it closes in and deals damage (<see cref="MeleeUnit"/> strikes, <see cref="Warrior"/> shoots).
 /// </summary>
 public class BattleObj : Component
 {
@@ -165,7 +165,7 @@ public class BattleObj : Component
     public void FindTarget()
     {
         var bm = BattleManager.instance;
-        if (bm == null || bm.state == G_STATE.END || detail == null) return;
+        if (bm == null || bm.state == BattleState.END || detail == null) return;
         var found = bm.FindNearestOpponent(detail.type == ObjType.ALLY, transform.position);
         if (found != null) target = found;
     }
@@ -180,7 +180,7 @@ public class BattleObj : Component
 
     private void PlayOneShot(AudioClip? clip)
     {
-        if (GlobalConfig.instance?.isTurnOnSound != true) return;
+        if (SavedProgress.instance?.isTurnOnSound != true) return;
         audioSource?.PlayOneShot(clip);
     }
 

@@ -19,7 +19,7 @@ public sealed class BoardFocus : Component, IFocusRegion
     /// <summary>The marker drawn on the cursor's slot while the board has the focus.</summary>
     public Transform? cursorMarker;
 
-    public BattleEvent? mergeInput;
+    public MergeInput? mergeInput;
 
     private int cursor = BoardLayout.MiddleSlot;
     private bool carrying;
@@ -32,7 +32,7 @@ public sealed class BoardFocus : Component, IFocusRegion
         get
         {
             var bm = BattleManager.instance;
-            if (bm == null || bm.cam == null || bm.state != G_STATE.PREPARE || !isActiveAndEnabled || bm.liAllyPos.Count == 0) return null;
+            if (bm == null || bm.cam == null || bm.state != BattleState.PREPARE || !isActiveAndEnabled || bm.liAllyPos.Count == 0) return null;
             var min = new Vector2(float.MaxValue);
             var max = new Vector2(float.MinValue);
             for (int i = 0; i < bm.liAllyPos.Count; i++)
@@ -60,7 +60,7 @@ public sealed class BoardFocus : Component, IFocusRegion
         // The hold can end without the keys: the fight began, or the pointer took over.
         if (carrying && mergeInput?.isHolding != true) carrying = false;
         var bm = BattleManager.instance;
-        bool shown = UISystem.focusVisible && ReferenceEquals(UISystem.focusedRegion, this) && bm != null && bm.state == G_STATE.PREPARE
+        bool shown = UISystem.focusVisible && ReferenceEquals(UISystem.focusedRegion, this) && bm != null && bm.state == BattleState.PREPARE
             && cursor < bm.liAllyPos.Count;
         if (!shown)
         {

@@ -64,7 +64,7 @@ public class Bullet : Component
     public void FindTarget()
     {
         var bm = BattleManager.instance;
-        if (bm == null || bm.state == G_STATE.END) return;
+        if (bm == null || bm.state == BattleState.END) return;
         var found = bm.FindNearestOpponent(isAlly, transform.position);
         if (found != null) target = found;
     }

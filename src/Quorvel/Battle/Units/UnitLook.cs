@@ -10,7 +10,7 @@ internal static class UnitLook
     public static void SetHpSprite(Image? bar, bool ally, Sprite? templateAlly, Sprite? templateEnemy)
     {
         if (bar == null) return;
-        var gc = GlobalConfig.instance;
+        var gc = SavedProgress.instance;
         bar.sprite = (ally ? gc?.spHpAlly : gc?.spHpEnemy) ?? (ally ? templateAlly : templateEnemy);
     }
 }

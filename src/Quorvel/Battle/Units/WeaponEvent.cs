@@ -5,7 +5,7 @@ namespace Quorvel.Battle.Units;
 /// <summary>Sits next to a warrior's animator and passes each event of the looping attack clip on as one shot.</summary>
 public class WeaponEvent : Component, IAnimationEventReceiver
 {
-    public Character? character;
+    public Warrior? character;
 
     public void Attack() => character?.CheckAttack();
 

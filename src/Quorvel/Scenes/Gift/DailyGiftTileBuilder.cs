@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quorvel.Data;
 using Quorvel.Engine;
 using Quorvel.Scenes.Ui;
 using Quorvel.UI;
@@ -76,7 +77,7 @@ public static class DailyGiftTileBuilder
         for (int i = 0; i < units.Count; i++)
         {
             var (kind, level) = units[i];
-            UiKit.Icon(tile, "Gift" + (i + 1), SpriteNames.CardPicture(kind.ToString(), level), pictureSize,
+            UiKit.Icon(tile, "Gift" + (i + 1), SpriteNames.CardPicture(UnitKinds.Of(kind).name, level), pictureSize,
                 new Vector2(x0 + spacing * i, -4));
         }
         int lv = units[0].level;

@@ -132,9 +132,9 @@ public sealed class HoverInfo : Component
         }
     }
 
-    private static Card? CardOf(CharacterType kind, int level)
+    private static Card? CardOf(UnitKindId kind, int level)
     {
-        var cards = GlobalConfig.instance?.Cards(kind);
+        var cards = SavedProgress.instance?.Cards(kind);
         if (cards == null || cards.Count == 0) return null;
         return cards[Math.Clamp(level - 1, 0, cards.Count - 1)];
     }

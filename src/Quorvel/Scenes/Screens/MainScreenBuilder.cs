@@ -66,7 +66,7 @@ public static class MainScreenBuilder
         var caption = ScreenKit.Anchored(bar.transform, "Level", ScreenKit.TopCentre, new Vector2(0, -88), ScreenLayout.LevelSize);
         layout.level = caption.rectTransform;
         ui.lv = caption.AddComponent<Text>();
-        ui.lv.text = "LEVEL " + Util.ConvertNumber((GlobalConfig.instance?.GetLv() ?? 0) + 1);
+        ui.lv.text = "LEVEL " + NumberTexts.Short((SavedProgress.instance?.GetLv() ?? 0) + 1);
         ui.lv.fontSize = 76;
         ui.lv.font = FontKind.Title;
         ui.lv.color = Palette.TextLight;

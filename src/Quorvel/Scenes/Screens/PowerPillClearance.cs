@@ -26,7 +26,7 @@ public sealed class PowerPillClearance : Component
     {
         var bm = BattleManager.instance;
         var cam = bm?.cam;
-        if (totals == null || bm == null || cam == null || bm.state != G_STATE.PREPARE) return;
+        if (totals == null || bm == null || cam == null || bm.state != BattleState.PREPARE) return;
         badges.Clear();
         Collect(bm.liObjAlly, cam);
         Collect(bm.liObjEnemy, cam);

@@ -26,7 +26,7 @@ public sealed class MergeNudge : Component
     /// <summary>What the lesson shows; the hand waits while any of these is up.</summary>
     public readonly List<GameObject> lessonObjects = new();
 
-    private BattleEvent? input;
+    private MergeInput? input;
     private float idle;
     private float stroke;
     private int from = -1;
@@ -49,11 +49,11 @@ public sealed class MergeNudge : Component
         }
         if (input == null)
         {
-            input = bm.GetComponent<BattleEvent>();
+            input = bm.GetComponent<MergeInput>();
             if (input != null) input.merged += OnMerged;
         }
-        bool calm = bm.state == G_STATE.PREPARE && UIPanel.openCount == 0 && !LessonShowing();
-        bool paired = calm && BattleEvent.FindEqualPair(bm.liAllyPosObj, out from, out to);
+        bool calm = bm.state == BattleState.PREPARE && UIPanel.openCount == 0 && !LessonShowing();
+        bool paired = calm && MergeInput.FindEqualPair(bm.liAllyPosObj, out from, out to);
         if (!paired || Input.GetMouseButton(0))
         {
             // Any press, or nothing to merge: the wait starts over.

@@ -45,7 +45,7 @@ public sealed class BattleImpact : Component
 
     /// <summary>Seconds of the wall since the last kill less seconds of the game clock: what the slow motion owes.</summary>
     private double owed;
-    private G_STATE lastState = G_STATE.PREPARE;
+    private BattleState lastState = BattleState.PREPARE;
 
     /// <summary>The pace the slow motion asks for now (1 when none).</summary>
     public float pace { get; private set; } = 1f;
@@ -62,7 +62,7 @@ public sealed class BattleImpact : Component
 
     private void Shake(float size)
     {
-        if (BattleManager.instance?.state is not (G_STATE.BATTLE or G_STATE.END) || MotionSetting.Reduced) return;
+        if (BattleManager.instance?.state is not (BattleState.BATTLE or BattleState.END) || MotionSetting.Reduced) return;
         // A second blow while shaking adds a little, it never stacks into a wobble.
         shakeSize = shakeLeft > 0f ? MathF.Min(DeathShake * 1.4f, MathF.Max(shakeSize, size) + size * 0.3f) : size;
         shakeLeft = ShakeSeconds;
@@ -71,17 +71,17 @@ public sealed class BattleImpact : Component
     protected override void LateUpdate()
     {
         float dt = Time.unscaledDeltaTime;
-        var state = BattleManager.instance?.state ?? G_STATE.PREPARE;
-        if (state == G_STATE.END && lastState == G_STATE.BATTLE && !MotionSetting.Reduced)
+        var state = BattleManager.instance?.state ?? BattleState.PREPARE;
+        if (state == BattleState.END && lastState == BattleState.BATTLE && !MotionSetting.Reduced)
         {
             slowLeft = SlowSeconds;
             owed = 0;
         }
-        else if (state == G_STATE.END)
+        else if (state == BattleState.END)
         {
             owed += Time.unscaledDeltaTime - Time.deltaTime;
         }
-        if (state != G_STATE.END)
+        if (state != BattleState.END)
         {
             slowLeft = 0f;
             owed = 0;

@@ -35,7 +35,7 @@ public sealed class BattleSpread : Component
     {
         var bm = BattleManager.instance;
         if (bm == null) return;
-        bool fighting = bm.state is G_STATE.BATTLE or G_STATE.END;
+        bool fighting = bm.state is BattleState.BATTLE or BattleState.END;
         looks.Clear();
         Collect(bm.liObjAlly);
         Collect(bm.liObjEnemy);

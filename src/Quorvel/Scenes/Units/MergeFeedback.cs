@@ -13,7 +13,7 @@ namespace Quorvel.Scenes.Units;
 /// </summary>
 public sealed class MergeFeedback : Component
 {
-    public BattleEvent? input;
+    public MergeInput? input;
 
     /// <summary>The slot marker's mesh filter, whose mesh shows the verdict.</summary>
     public MeshFilter? marker;

@@ -149,7 +149,7 @@ public sealed class UnitPresentation : Component
         clock += dt;
         var bm = BattleManager.instance;
         bool enemy = unit.detail?.type == ObjType.ENEMY;
-        bool preparing = bm == null || bm.state == G_STATE.PREPARE;
+        bool preparing = bm == null || bm.state == BattleState.PREPARE;
         float target = preparing && !unit.isDie ? PrepareYaw(enemy) : 0f;
         if (float.IsNaN(yaw)) yaw = target;
         yaw += (target - yaw) * (1f - MathF.Exp(-dt / TurnTime));

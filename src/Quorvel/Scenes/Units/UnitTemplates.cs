@@ -36,7 +36,7 @@ public static class UnitTemplates
 
     /// <summary>
     /// The template of a kind's units of a level, named like their pool ("DinoLv3"): a kind that
-    /// strikes is built as a <see cref="Dinosaur"/>, one that shoots as a <see cref="Character"/>,
+    /// strikes is built as a <see cref="MeleeUnit"/>, one that shoots as a <see cref="Warrior"/>,
     /// each in its kind's model.
     /// </summary>
     public static Template For(UnitKind kind, int level) =>
@@ -47,14 +47,14 @@ public static class UnitTemplates
         var ally = UnitModels.Rig(kind, level, false);
         var enemy = UnitModels.Rig(kind, level, true);
         var root = new GameObject(kind.PoolName(level));
-        var unit = root.AddComponent<Dinosaur>();
+        var unit = root.AddComponent<MeleeUnit>();
         unit.atkRange = DinoStrikeRange;
         unit.atkSound = UnitLooks.Strike;
         float drawn = UnitSizes.Scale(kind, level);
         var model = Body(root, unit, ally, enemy, UnitLooks.Dinosaur, drawn);
         LevelMark.Add(root, unit, level, drawn);
         unit.anim = model.GetComponent<Animator>();
-        model.AddComponent<DinoEvent>().dinosaur = unit;
+        model.AddComponent<MeleeStrikeEvent>().dinosaur = unit;
         var bar = HealthBar(root.transform, ally.height * drawn, level);
         unit.hpObj = bar.gameObject;
         unit.hpBar = bar.fill;
@@ -68,7 +68,7 @@ public static class UnitTemplates
         var ally = UnitModels.Rig(kind, level, false);
         var enemy = UnitModels.Rig(kind, level, true);
         var root = new GameObject(kind.PoolName(level));
-        var unit = root.AddComponent<Character>();
+        var unit = root.AddComponent<Warrior>();
         unit.atkSound = UnitLooks.Shot;
         float drawn = UnitSizes.Scale(kind, level);
         var model = Body(root, unit, ally, enemy, UnitLooks.Warrior, drawn);

@@ -51,7 +51,7 @@ public class AdsManager : PersistentSingleton<AdsManager>, IApplicationPauseRece
 
     private static float clock => Time.realtimeSinceStartup;
 
-    private static int PlayerLevel() => GlobalConfig.instance?.GetLv() ?? 0;
+    private static int PlayerLevel() => SavedProgress.instance?.GetLv() ?? 0;
 
     protected override void Awake()
     {
@@ -66,7 +66,7 @@ public class AdsManager : PersistentSingleton<AdsManager>, IApplicationPauseRece
 
     private void Setup()
     {
-        _ads = new IronSourceAds();
+        _ads = new AdNetworkAdapter();
         RemoteConfigSDK.onLoaded += Init;
     }
 
@@ -89,7 +89,7 @@ public class AdsManager : PersistentSingleton<AdsManager>, IApplicationPauseRece
 
     private IEnumerator InitIRC()
     {
-        while (GlobalConfig.instance == null || !GlobalConfig.instance.isCacheIrcConsent) yield return null;
+        while (SavedProgress.instance == null || !SavedProgress.instance.isCacheIrcConsent) yield return null;
         if (_ads == null) yield break;
         _ads.Init();
         if (_ads.UseBanner) _ads.InitBanner();

@@ -21,7 +21,7 @@ public class CountDownDontTouch : Component
         if (Input.GetMouseButton(0) || Input.anyKeyDown) time = 0;
         if (time < rc.Ad_DelayBetweenFS) return;
         time = 0;
-        int level = (GlobalConfig.instance?.GetLv() ?? 0) + 1;
+        int level = (SavedProgress.instance?.GetLv() ?? 0) + 1;
         AdsManager.Instance.RequestInterstitialAd(null, null, level, LevelDifficulty.Normal, "");
     }
 }

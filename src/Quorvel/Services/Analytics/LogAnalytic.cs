@@ -40,5 +40,5 @@ public static class LogAnalytic
 
     public static void LogAdCompleteCustomEvent(string adType) => InitAnalyticIfNeeded().SendAdCompleteCustomEvent(adType);
 
-    private static ILogAnalytic InitAnalyticIfNeeded() => _analytic ??= new AppsFlyerLogAnalytic();
+    private static ILogAnalytic InitAnalyticIfNeeded() => _analytic ??= new AttributionLog();
 }

@@ -13,7 +13,7 @@ namespace Quorvel.Data;
 /// consent dialog while no answer is stored and schedules the reminders once. It also holds the
 /// cards and health-bar pictures the units read.
 /// </summary>
-public class GlobalConfig : Component
+public class SavedProgress : Component
 {
     private const string KeyLv = "lv";
 
@@ -22,7 +22,7 @@ public class GlobalConfig : Component
 
     private static readonly int[] reminderDays = { 1, 3, 6, 9 };
 
-    public static GlobalConfig? instance;
+    public static SavedProgress? instance;
 
     public GameObject? requestDataUI;
     public Sprite? spHpAlly;
@@ -30,20 +30,20 @@ public class GlobalConfig : Component
     public bool isTurnOnSound;
     public bool isCacheIrcConsent;
 
-    private readonly Dictionary<CharacterType, List<Card>> cards = new();
+    private readonly Dictionary<UnitKindId, List<Card>> cards = new();
 
     /// <summary>The dinosaur cards, one per level: <see cref="Cards"/> of the dinosaur.</summary>
     public List<Card> liDinoCard
     {
-        get => Cards(CharacterType.DINOSAUR);
-        set => SetCards(CharacterType.DINOSAUR, value);
+        get => Cards(UnitKindId.DINOSAUR);
+        set => SetCards(UnitKindId.DINOSAUR, value);
     }
 
     /// <summary>The warrior cards, one per level: <see cref="Cards"/> of the warrior.</summary>
     public List<Card> liCharCard
     {
-        get => Cards(CharacterType.CHARACTER);
-        set => SetCards(CharacterType.CHARACTER, value);
+        get => Cards(UnitKindId.WARRIOR);
+        set => SetCards(UnitKindId.WARRIOR, value);
     }
 
     protected override void Awake() => instance = this;
@@ -110,14 +110,14 @@ public class GlobalConfig : Component
     public void UpdateCoin(float change) => SavedMoney.ChangeBalance(change);
 
     /// <summary>The cards of a kind, one per unit level, index = level − 1; a kind the table does not hold reads as the warrior.</summary>
-    public List<Card> Cards(CharacterType kind)
+    public List<Card> Cards(UnitKindId kind)
     {
         var type = UnitKinds.Of(kind).type;
         if (!cards.TryGetValue(type, out var list)) cards[type] = list = new List<Card>();
         return list;
     }
 
-    public void SetCards(CharacterType kind, List<Card> list) => cards[UnitKinds.Of(kind).type] = list;
+    public void SetCards(UnitKindId kind, List<Card> list) => cards[UnitKinds.Of(kind).type] = list;
 
     public float GetPrice(UnitKind kind) => SavedMoney.Price(kind);
 
@@ -180,6 +180,6 @@ public class GlobalConfig : Component
     public void SetUnlockDefaultCharacter()
     {
         var kinds = UnitKinds.All;
-        for (int i = 0; i < kinds.Count; i++) Util.SetUnlock(kinds[i].type, 0);
+        for (int i = 0; i < kinds.Count; i++) CardUnlocks.Unlock(kinds[i].type, 0);
     }
 }

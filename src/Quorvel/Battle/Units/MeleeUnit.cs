@@ -6,9 +6,9 @@ namespace Quorvel.Battle.Units;
 
 /// <summary>
 /// The melee unit. In the fight it walks straight at the nearest living opponent and strikes when
-/// close enough; the strike's damage lands at the attack clip's event, through <see cref="DinoEvent"/>.
+/// close enough; the strike's damage lands at the attack clip's event, through <see cref="MeleeStrikeEvent"/>.
 /// </summary>
-public class Dinosaur : BattleObj
+public class MeleeUnit : BattleObj
 {
     public float atkRange = 5f;
     public float speed = 5f;
@@ -29,9 +29,9 @@ public class Dinosaur : BattleObj
     protected override void FixedUpdate()
     {
         var bm = BattleManager.instance;
-        if (isDie || bm == null || bm.state != G_STATE.BATTLE) return;
+        if (isDie || bm == null || bm.state != BattleState.BATTLE) return;
         if (isAtk) return;
-        if (bm.state != G_STATE.END) FindTarget();
+        if (bm.state != BattleState.END) FindTarget();
         if (target == null || target.isDie)
         {
             if (currState != state_idle) PlayAnim(state_idle);

@@ -1,7 +1,7 @@
 namespace Quorvel.Data;
 
 /// <summary>State of the level on the board.</summary>
-public enum G_STATE
+public enum BattleState
 {
     PREPARE = 0,
     BATTLE = 1,

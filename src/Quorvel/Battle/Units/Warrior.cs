@@ -8,7 +8,7 @@ namespace Quorvel.Battle.Units;
 /// The ranged unit, shown to the player as a warrior. It never leaves its slot: it turns toward its
 /// target and fires one homing <see cref="Bullet"/> at each event of its looping attack clip.
 /// </summary>
-public class Character : BattleObj
+public class Warrior : BattleObj
 {
     private static readonly string[] bulletPools = BuildPoolNames();
 
@@ -24,7 +24,7 @@ public class Character : BattleObj
     {
         if (isDie) return;
         var bm = BattleManager.instance;
-        if (bm == null || bm.state != G_STATE.BATTLE || target == null || target.isDie)
+        if (bm == null || bm.state != BattleState.BATTLE || target == null || target.isDie)
         {
             target = null;
             return;
@@ -37,7 +37,7 @@ public class Character : BattleObj
     {
         if (isDie) return;
         var bm = BattleManager.instance;
-        if (bm == null || bm.state != G_STATE.BATTLE) return;
+        if (bm == null || bm.state != BattleState.BATTLE) return;
         FindTarget();
         if (target == null || target.isDie)
         {

@@ -17,7 +17,7 @@ namespace Quorvel.Battle.Units;
 /// belongs to the grid that hides during the battle. A cast that hits nothing names no slot, and
 /// a press on an interface element (a button over the board) picks nothing up.
 /// </remarks>
-public class BattleEvent : Component
+public class MergeInput : Component
 {
     private static readonly Vector3 parked = new(1000f, 1000f, 1000f);
 
@@ -56,7 +56,7 @@ public class BattleEvent : Component
     {
         var bm = BattleManager.instance;
         if (bm == null || bm.cam == null) return;
-        if (bm.state != G_STATE.PREPARE)
+        if (bm.state != BattleState.PREPARE)
         {
             // The fight began under a held unit: it goes home as if let go over nothing.
             if (holding) SendBack(bm);

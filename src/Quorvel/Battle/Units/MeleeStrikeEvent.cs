@@ -3,9 +3,9 @@ using Quorvel.Engine;
 namespace Quorvel.Battle.Units;
 
 /// <summary>Sits next to a dinosaur's animator and passes the attack clip's event on to the unit.</summary>
-public class DinoEvent : Component, IAnimationEventReceiver
+public class MeleeStrikeEvent : Component, IAnimationEventReceiver
 {
-    public Dinosaur? dinosaur;
+    public MeleeUnit? dinosaur;
 
     public void Attack() => dinosaur?.CheckAttack();
 

@@ -10,18 +10,18 @@ namespace TSDK.Ads;
 /// kept loaded after every failure or close, and every SDK event turned into a log line and a
 /// call of its <see cref="AdsServices"/> slot.
 /// </summary>
-public sealed class IronSourceAds : IAdvertisement
+public sealed class AdNetworkAdapter : IAdvertisement
 {
     private readonly IAdMediationSdk sdk;
     private bool _useBanner;
     private BannerPosition _position = BannerPosition.Top;
 
-    public IronSourceAds()
+    public AdNetworkAdapter()
         : this(AdMediation.sdk)
     {
     }
 
-    public IronSourceAds(IAdMediationSdk sdk)
+    public AdNetworkAdapter(IAdMediationSdk sdk)
     {
         this.sdk = sdk;
     }
@@ -82,7 +82,7 @@ public sealed class IronSourceAds : IAdvertisement
     public bool IsRewardedVideoReady() => sdk.IsRewardedVideoAvailable();
 
     /// <summary>The SDK loads rewarded advertisements by itself; there is nothing to ask for.</summary>
-    public void LoadRewardedVideo() => Log.Debug("[IronSource] RewardedAd automatically load");
+    public void LoadRewardedVideo() => Log.Debug("[ad adapter] RewardedAd automatically load");
 
     public void ShowRewardedVideo() => sdk.ShowRewardedVideo();
 
@@ -118,68 +118,68 @@ public sealed class IronSourceAds : IAdvertisement
 
     private void OnInterstitialAdOpenEvent()
     {
-        Log.Debug("[IronSource] OnInterstitialAdOpenEvent");
+        Log.Debug("[ad adapter] OnInterstitialAdOpenEvent");
         AdsServices.OnInterstitialAdOpenEvent?.Invoke();
     }
 
     private void OnInterstitialAdLoadFailedEvent(AdError error)
     {
-        Log.Debug("[IronSource] OnInterstitialAdLoadFailedEvent");
+        Log.Debug("[ad adapter] OnInterstitialAdLoadFailedEvent");
         LoadInterstitial();
     }
 
     private void OnInterstitialAdShowFailedEvent(AdError error)
     {
-        Log.Debug("[IronSource] OnInterstitialAdShowFailedEvent");
+        Log.Debug("[ad adapter] OnInterstitialAdShowFailedEvent");
         LoadInterstitial();
     }
 
     private void OnInterstitialAdCloseEvent()
     {
-        Log.Debug("[IronSource] OnInterstitialAdCloseEvent");
+        Log.Debug("[ad adapter] OnInterstitialAdCloseEvent");
         LoadInterstitial();
         AdsServices.OnInterstitialAdCloseEvent?.Invoke();
     }
 
     private void OnInterstitialAdReadyEvent()
     {
-        Log.Debug("[IronSource] OnInterstitialAdReadyEvent");
+        Log.Debug("[ad adapter] OnInterstitialAdReadyEvent");
         AdsServices.OnInterstitialAdReadyEvent?.Invoke();
     }
 
     private void OnRewardedAdOpenEvent()
     {
-        Log.Debug("[IronSource] OnRewardedAdOpenEvent");
+        Log.Debug("[ad adapter] OnRewardedAdOpenEvent");
         AdsServices.OnRewardedAdOpenEvent?.Invoke();
     }
 
     private void OnRewardedAdCloseEvent()
     {
-        Log.Debug("[IronSource] OnRewardedAdCloseEvent");
+        Log.Debug("[ad adapter] OnRewardedAdCloseEvent");
         AdsServices.OnRewardedAdCloseEvent?.Invoke();
     }
 
     private void OnRewardedAdReadyEvent()
     {
-        Log.Debug("[IronSource] OnRewardedAdReadyEvent");
+        Log.Debug("[ad adapter] OnRewardedAdReadyEvent");
         AdsServices.OnRewardedAdReadyEvent?.Invoke();
     }
 
     private void OnRewardedAdLoadFailedEvent(AdError error)
     {
-        Log.Debug("[IronSource] OnRewardedAdLoadFailedEvent");
+        Log.Debug("[ad adapter] OnRewardedAdLoadFailedEvent");
         AdsServices.OnRewardedAdLoadFailedEvent?.Invoke();
     }
 
     private void OnRewardedAdRewardedEvent(AdPlacement placement)
     {
-        Log.Debug("[IronSource] OnRewardedAdRewardedEvent");
+        Log.Debug("[ad adapter] OnRewardedAdRewardedEvent");
         AdsServices.OnRewardedAdRewardedEvent?.Invoke();
     }
 
     private void OnRewardedAdAvailabilityChangedEvent(bool available)
     {
-        Log.Debug("[IronSource] OnRewardedAdAvailabilityChangedEvent");
+        Log.Debug("[ad adapter] OnRewardedAdAvailabilityChangedEvent");
         AdsServices.OnRewardedAdAvailabilityChangedEvent?.Invoke(available);
     }
 }

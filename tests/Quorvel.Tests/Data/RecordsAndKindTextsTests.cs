@@ -5,7 +5,7 @@ using Quorvel.Engine;
 
 namespace Quorvel.Tests.Data;
 
-public class RecordsAndUtilTests : GameTest
+public class RecordsAndKindTextsTests : GameTest
 {
     [Theory]
     [InlineData(0f, "0")]
@@ -26,31 +26,31 @@ public class RecordsAndUtilTests : GameTest
     [InlineData(float.NaN, "0")]
     [InlineData(1e13f, "10T")]
     [InlineData(-0.5f, "-1")]
-    public void ShortNumberFormat(float n, string shown) => Assert.Equal(shown, Util.ConvertNumber(n));
+    public void ShortNumberFormat(float n, string shown) => Assert.Equal(shown, NumberTexts.Short(n));
 
     [Fact]
-    public void NegativeZeroShowsAsZero() => Assert.Equal("0", Util.ConvertNumber(-0f));
+    public void NegativeZeroShowsAsZero() => Assert.Equal("0", NumberTexts.Short(-0f));
 
     [Theory]
-    [InlineData("DINOSAUR", "DinoLv", CharacterType.DINOSAUR)]
-    [InlineData("CHARACTER", "CharacterLv", CharacterType.CHARACTER)]
-    [InlineData("dinosaur", "CharacterLv", CharacterType.CHARACTER)]
-    [InlineData("", "CharacterLv", CharacterType.CHARACTER)]
-    [InlineData(null, "CharacterLv", CharacterType.CHARACTER)]
-    public void UnitKindTextsCompareWithDinosaurOnly(string? text, string prefix, CharacterType kind)
+    [InlineData("DINOSAUR", "DinoLv", UnitKindId.DINOSAUR)]
+    [InlineData("CHARACTER", "CharacterLv", UnitKindId.WARRIOR)]
+    [InlineData("dinosaur", "CharacterLv", UnitKindId.WARRIOR)]
+    [InlineData("", "CharacterLv", UnitKindId.WARRIOR)]
+    [InlineData(null, "CharacterLv", UnitKindId.WARRIOR)]
+    public void UnitKindTextsCompareWithDinosaurOnly(string? text, string prefix, UnitKindId kind)
     {
-        Assert.Equal(prefix, Util.GetPrefixByType(text));
-        Assert.Equal(kind, Util.ConvertCharacterType(text));
+        Assert.Equal(prefix, UnitKinds.Named(text).poolPrefix);
+        Assert.Equal(kind, UnitKinds.Named(text).type);
     }
 
     [Fact]
     public void UnlockFlagsLiveUnderTheKindsPrefixAndTheCardIndex()
     {
-        Assert.False(Util.IsUnlock(CharacterType.DINOSAUR, 9));
-        Util.SetUnlock(CharacterType.DINOSAUR, 4);
+        Assert.False(CardUnlocks.IsUnlocked(UnitKindId.DINOSAUR, 9));
+        CardUnlocks.Unlock(UnitKindId.DINOSAUR, 4);
         Assert.Equal(1, Quorvel.Platform.Storage.PreferenceStore.GetInt("DinoUnlock4", 0));
-        Assert.True(Util.IsUnlock(CharacterType.DINOSAUR, 4));
-        Assert.False(Util.IsUnlock(CharacterType.CHARACTER, 4));
+        Assert.True(CardUnlocks.IsUnlocked(UnitKindId.DINOSAUR, 4));
+        Assert.False(CardUnlocks.IsUnlocked(UnitKindId.WARRIOR, 4));
     }
 
     [Theory]
@@ -64,7 +64,7 @@ public class RecordsAndUtilTests : GameTest
         var rc = new GameObject("RemoteConfig").AddComponent<RemoteConfig>();
         RemoteConfig.instance = rc;
         rc.lvLimitAtkPrice = limit;
-        Assert.Equal(price, Util.GetAtkPrice(level));
+        Assert.Equal(price, Tuning.AttackPriceAt(level));
     }
 
     [Fact]

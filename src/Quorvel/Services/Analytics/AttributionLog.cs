@@ -9,7 +9,7 @@ namespace TSDK;
 /// analytics SDK. Events 1 to 7 carry no parameters; the custom ones carry the ad type, the
 /// place and the application version.
 /// </summary>
-public sealed class AppsFlyerLogAnalytic : ILogAnalytic
+public sealed class AttributionLog : ILogAnalytic
 {
     private static string? appVersion;
 
@@ -67,7 +67,7 @@ public sealed class AppsFlyerLogAnalytic : ILogAnalytic
 
     private static string ReadAppVersion()
     {
-        var assembly = typeof(AppsFlyerLogAnalytic).Assembly;
+        var assembly = typeof(AttributionLog).Assembly;
         string? version = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
         if (string.IsNullOrEmpty(version)) version = assembly.GetName().Version?.ToString() ?? "0.0.0";
         int plus = version.IndexOf('+', StringComparison.Ordinal);

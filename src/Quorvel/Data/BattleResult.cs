@@ -1,7 +1,7 @@
 namespace Quorvel.Data;
 
 /// <summary>Outcome of the last battle.</summary>
-public enum GAME_RESULT
+public enum BattleResult
 {
     WIN = 0,
     LOSE = 1,

@@ -1,8 +1,8 @@
 namespace Quorvel.Data;
 
 /// <summary>Unit kind: dinosaurs fight in melee, warriors shoot.</summary>
-public enum CharacterType
+public enum UnitKindId
 {
     DINOSAUR = 0,
-    CHARACTER = 1,
+    WARRIOR = 1,
 }

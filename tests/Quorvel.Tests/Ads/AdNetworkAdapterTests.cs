@@ -4,14 +4,14 @@ using TSDK.Ads;
 
 namespace Quorvel.Tests.Ads;
 
-public class IronSourceAdsTests : AdsTest
+public class AdNetworkAdapterTests : AdsTest
 {
-    private readonly IronSourceAds ads;
+    private readonly AdNetworkAdapter ads;
     private readonly List<string> forwarded = new();
 
-    public IronSourceAdsTests()
+    public AdNetworkAdapterTests()
     {
-        ads = new IronSourceAds(net);
+        ads = new AdNetworkAdapter(net);
         AdsServices.OnInterstitialAdOpenEvent = () => Forward("InterstitialOpen");
         AdsServices.OnInterstitialAdCloseEvent = () => Forward("InterstitialClose");
         AdsServices.OnInterstitialAdReadyEvent = () => Forward("InterstitialReady");
@@ -86,17 +86,17 @@ public class IronSourceAdsTests : AdsTest
     }
 
     [Theory]
-    [InlineData("InterstitialAdOpened", "[IronSource] OnInterstitialAdOpenEvent", "forward InterstitialOpen")]
-    [InlineData("InterstitialAdLoadFailed", "[IronSource] OnInterstitialAdLoadFailedEvent", "LoadInterstitial")]
-    [InlineData("InterstitialAdShowFailed", "[IronSource] OnInterstitialAdShowFailedEvent", "LoadInterstitial")]
-    [InlineData("InterstitialAdClosed", "[IronSource] OnInterstitialAdCloseEvent", "LoadInterstitial,forward InterstitialClose")]
-    [InlineData("InterstitialAdReady", "[IronSource] OnInterstitialAdReadyEvent", "forward InterstitialReady")]
-    [InlineData("RewardedAdOpened", "[IronSource] OnRewardedAdOpenEvent", "forward RewardedOpen")]
-    [InlineData("RewardedAdClosed", "[IronSource] OnRewardedAdCloseEvent", "forward RewardedClose")]
-    [InlineData("RewardedAdReady", "[IronSource] OnRewardedAdReadyEvent", "forward RewardedReady")]
-    [InlineData("RewardedAdLoadFailed", "[IronSource] OnRewardedAdLoadFailedEvent", "forward RewardedLoadFailed")]
-    [InlineData("RewardedAdRewarded", "[IronSource] OnRewardedAdRewardedEvent", "forward Rewarded")]
-    [InlineData("RewardedAdAvailabilityChanged", "[IronSource] OnRewardedAdAvailabilityChangedEvent", "")]
+    [InlineData("InterstitialAdOpened", "[ad adapter] OnInterstitialAdOpenEvent", "forward InterstitialOpen")]
+    [InlineData("InterstitialAdLoadFailed", "[ad adapter] OnInterstitialAdLoadFailedEvent", "LoadInterstitial")]
+    [InlineData("InterstitialAdShowFailed", "[ad adapter] OnInterstitialAdShowFailedEvent", "LoadInterstitial")]
+    [InlineData("InterstitialAdClosed", "[ad adapter] OnInterstitialAdCloseEvent", "LoadInterstitial,forward InterstitialClose")]
+    [InlineData("InterstitialAdReady", "[ad adapter] OnInterstitialAdReadyEvent", "forward InterstitialReady")]
+    [InlineData("RewardedAdOpened", "[ad adapter] OnRewardedAdOpenEvent", "forward RewardedOpen")]
+    [InlineData("RewardedAdClosed", "[ad adapter] OnRewardedAdCloseEvent", "forward RewardedClose")]
+    [InlineData("RewardedAdReady", "[ad adapter] OnRewardedAdReadyEvent", "forward RewardedReady")]
+    [InlineData("RewardedAdLoadFailed", "[ad adapter] OnRewardedAdLoadFailedEvent", "forward RewardedLoadFailed")]
+    [InlineData("RewardedAdRewarded", "[ad adapter] OnRewardedAdRewardedEvent", "forward Rewarded")]
+    [InlineData("RewardedAdAvailabilityChanged", "[ad adapter] OnRewardedAdAvailabilityChangedEvent", "")]
     [InlineData("BannerAdLoadFailed", null, "LoadBanner(Smart,Bottom)")]
     public void EachEventIsLoggedThenHandled(string sdkEvent, string? logLine, string then)
     {
@@ -128,7 +128,7 @@ public class IronSourceAdsTests : AdsTest
     {
         ads.LoadRewardedVideo();
         Assert.Empty(net.calls);
-        Assert.Equal("[IronSource] RewardedAd automatically load", Assert.Single(log.Lines).Message);
+        Assert.Equal("[ad adapter] RewardedAd automatically load", Assert.Single(log.Lines).Message);
     }
 
     [Fact]

@@ -6,18 +6,18 @@ using Quorvel.Platform.RemoteTuning;
 /// Starts the analytics-and-remote-tuning SDK: when it starts it runs the SDK's dependency check
 /// and tells its subscribers once whether the SDK is ready. Only the first one of a run counts.
 /// </summary>
-public class FirebaseSDK : Component
+public class AnalyticsStartUp : Component
 {
     public delegate void InitializedHandler(bool success);
 
     /// <summary>Raised once, when the start-up check has completed; a later subscriber is never called.</summary>
     public event InitializedHandler? onInitialized;
 
-    public static FirebaseSDK? instance;
+    public static AnalyticsStartUp? instance;
 
-    private static FirebaseStatus firebaseStatus;
+    private static AnalyticsStartUpStatus startUpStatus;
 
-    public static FirebaseStatus status => firebaseStatus;
+    public static AnalyticsStartUpStatus status => startUpStatus;
 
     protected override void Awake()
     {
@@ -37,9 +37,9 @@ public class FirebaseSDK : Component
 
     private void OnChecked(DependencyStatus result)
     {
-        firebaseStatus = result == DependencyStatus.Available ? FirebaseStatus.READY : FirebaseStatus.FAILED;
-        if (firebaseStatus == FirebaseStatus.FAILED)
+        startUpStatus = result == DependencyStatus.Available ? AnalyticsStartUpStatus.READY : AnalyticsStartUpStatus.FAILED;
+        if (startUpStatus == AnalyticsStartUpStatus.FAILED)
             Log.Info("remote tuning: no source is configured; the game runs on its cached and built-in tuning");
-        onInitialized?.Invoke(firebaseStatus == FirebaseStatus.READY);
+        onInitialized?.Invoke(startUpStatus == AnalyticsStartUpStatus.READY);
     }
 }

@@ -1,5 +1,5 @@
 /// <summary>The outcome of the SDK's start-up check.</summary>
-public enum FirebaseStatus
+public enum AnalyticsStartUpStatus
 {
     INIT = 0,
     AVAILABLE = 1,
