@@ -176,6 +176,8 @@ public static class Program
         // The unit models are the biggest part of the game scene; they are ready before it is built.
         _ = Task.Run(UnitVisualFactory.BuildShared);
         var fontsDrawn = Task.Run(() => FontLibrary.Prepare(FontsFolder));
+        // Made after the sounds, once the first frame is up (a task not yet started), so the start keeps the processor.
+        var musicMade = new Task<IReadOnlyList<(string Name, short[] Pcm)>>(RaylibAudioBackend.SynthesiseMusic);
         // Read from the disk while the window opens; pictures are only memory until they are drawn.
         string? cacheRoot = folder.IsWritable
             ? PictureCache.RootFor(folder.Path, HostOptionsParser.DefaultDataDir(Environment.GetEnvironmentVariable), Environment.GetEnvironmentVariable)
@@ -202,7 +204,7 @@ public static class Program
         bool uncapped = MeasureRoles.IsUncapped(options.MeasureRole);
         if (uncapped) Raylib.SetTargetFPS(0);
         using var fonts = FontLibrary.Load(fontsDrawn.Result);
-        using var audio = RaylibAudioBackend.Open();
+        using var audio = RaylibAudioBackend.Open(musicMade);
         Audio.Backend = audio;
         using var renderer = SceneRenderer.Create(fonts, pictures);
         renderer.SyncPasses = uncapped;
@@ -300,7 +302,7 @@ public static class Program
         LogRenderer(multisample, options.Msaa);
         Screen.SetSize(header.screenWidth, header.screenHeight);
         using var fonts = FontLibrary.Load(FontLibrary.Prepare(FontsFolder));
-        using var audio = RaylibAudioBackend.Open(RaylibAudioBackend.Synthesise());
+        using var audio = RaylibAudioBackend.Open(RaylibAudioBackend.Synthesise(), Task.Run(RaylibAudioBackend.SynthesiseMusic));
         Audio.Backend = audio;
         using var renderer = SceneRenderer.Create(fonts, pictures);
         try
@@ -447,7 +449,7 @@ public static class Program
     {
         try
         {
-            foreach (var path in WavFile.ExportAll(dir)) Console.Out.WriteLine(path);
+            foreach (var sound in WavFile.ExportAll(dir)) Console.Out.WriteLine(sound.Describe());
             return ExitCodes.Ok;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Quorvel.Battle;
 using Quorvel.Battle.Units;
@@ -217,6 +218,28 @@ public static class Gallery
             int slot = (level <= 5 ? BoardLayout.Columns : 0) + (level - 1) % 5;
             Place(kind, level, ObjType.ALLY, slot, ally[slot]);
             Place(kind, level, ObjType.ENEMY, slot, enemy[slot]);
+        }
+        LogAreas(kind);
+    }
+
+    /// <summary>
+    /// The screen area of each level as this window shows it, before and after its drawn growth:
+    /// the figures a change of the models is checked by.
+    /// </summary>
+    private static void LogAreas(UnitKind kind)
+    {
+        float pixelsPerUnit = Screen.height / (2f * BattleSceneParts.CameraDistance * MathF.Tan(BattleSceneParts.CameraFieldOfView * MathF.PI / 360f));
+        float square = pixelsPerUnit * pixelsPerUnit;
+        float first = 0f;
+        for (int level = 1; level <= 10; level++)
+        {
+            var rig = UnitModels.Rig(kind, level, false);
+            float scale = UnitSizes.Scale(kind, level);
+            float model = UnitFootprint.ViewArea(rig, BattleSceneParts.CameraPitch) * square;
+            float drawn = model * scale * scale;
+            if (level == 1) first = drawn;
+            Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"gallery: {kind.name} level {level}: {drawn:0} px² drawn ({drawn / first:0.00}x level 1), model {model:0} px², drawn at {scale:0.00}x"));
         }
     }
 

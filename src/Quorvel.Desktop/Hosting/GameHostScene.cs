@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Quorvel.Desktop.Rendering;
 using Quorvel.Desktop.Rendering.Icons;
+using Quorvel.Desktop.Sounds;
 using Quorvel.Engine;
 using Quorvel.Headless.Replays;
 using Quorvel.Platform;
@@ -76,6 +77,7 @@ public sealed class GameHostScene : IHostScene
             {
                 playback.BeforeFrame();
                 Runtime.Tick(frameSeconds);
+                RaylibAudioBackend.PumpMusic(false, frameSeconds);
             }
             // The window follows the recorded one when it changed size.
             if (Screen.width != Raylib.GetScreenWidth() || Screen.height != Raylib.GetScreenHeight())
@@ -90,6 +92,7 @@ public sealed class GameHostScene : IHostScene
         bool wasPaused = pause.Paused;
         bool paused = pause.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
         if (paused != wasPaused) recorder?.Paused(paused);
+        RaylibAudioBackend.PumpMusic(paused, frameSeconds);
         if (paused) return;
 
         switch (input!.Read(h, frameSeconds))

@@ -83,7 +83,7 @@ public static class HostOptionsParser
             (b, v) => NonEmpty("--frame-digests", v, x => b.FrameDigestsPath = x), ForDevelopment: true),
         new("--check-png", "FILE", null, "judge whether FILE is a real picture (exit 0) or not (exit 1); no window opens",
             (b, v) => NonEmpty("--check-png", v, x => b.CheckPngPath = x), ForDevelopment: true),
-        new("--export-sounds", "DIR", null, "write every synthesised sound as a WAV file into DIR and exit",
+        new("--export-sounds", "DIR", null, "write every synthesised sound and music loop as a WAV file into DIR, print how loud each is, and exit",
             (b, v) => NonEmpty("--export-sounds", v, x => b.ExportSoundsDir = x), ForDevelopment: true),
         new("--export-icons", "DIR", null, "paint the program's icon at every desktop size into DIR (SIZExSIZE/apps/quorvel.png) and exit",
             (b, v) => NonEmpty("--export-icons", v, x => b.ExportIconsDir = x), ForDevelopment: true),

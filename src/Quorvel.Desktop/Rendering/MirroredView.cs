@@ -20,7 +20,7 @@ public static class MirroredView
 
     /// <summary>The raylib camera that shows what the game's camera sees.</summary>
     public static Camera3D CameraFor(Camera camera) =>
-        CameraFor(camera.transform.position, camera.transform.forward, camera.transform.up, camera.fieldOfView);
+        CameraFor(camera.transform.position + camera.shake, camera.transform.forward, camera.transform.up, camera.fieldOfView);
 
     public static Camera3D CameraFor(Vector3 position, Vector3 forward, Vector3 up, float fieldOfView) => new()
     {

@@ -50,7 +50,7 @@ public sealed class ParticlePainter
                 Confetti(p, Math.Max(count, 60), t, duration);
                 break;
             case "merge":
-                Merge(p, Math.Min(count, 28), u, color);
+                Merge(p, Math.Min(count, 36), u, color);
                 break;
             case "summon":
                 Summon(p, Math.Min(count, 24), u, color);
@@ -95,25 +95,36 @@ public sealed class ParticlePainter
         }
     }
 
-    // A bright ring widening on the ground, a white flash inside it and sparkles thrown up and out.
+    // A merge: a white star flashes where the two met, a column of light shoots up and a bright
+    // ring widens on the ground, sparkles are thrown up and out. The flash and the column fill the
+    // first half second, so the burst reads before the new card's popup covers the board.
     private static void Merge(Piece p, int n, float u, Color color)
     {
         var tint = IsWhite(color) ? gold : color;
         float grow = EaseOut(u);
-        p.Emit(p.Owner.ring, Matrix4x4.CreateScale(0.3f + 1.5f * grow, 1f, 0.3f + 1.5f * grow) * Matrix4x4.CreateTranslation(p.Origin),
+        p.Emit(p.Owner.ring, Matrix4x4.CreateScale(0.4f + 2.1f * grow, 1f, 0.4f + 2.1f * grow) * Matrix4x4.CreateTranslation(p.Origin),
             tint.WithAlpha(1f - u));
         if (u < 0.5f)
         {
             float k = u / 0.5f;
-            p.Emit(p.Owner.ring, Matrix4x4.CreateScale(0.2f + 0.8f * EaseOut(k), 1f, 0.2f + 0.8f * EaseOut(k)) *
+            p.Emit(p.Owner.ring, Matrix4x4.CreateScale(0.3f + 1.2f * EaseOut(k), 1f, 0.3f + 1.2f * EaseOut(k)) *
                 Matrix4x4.CreateTranslation(p.Origin + new Vector3(0f, 0.02f, 0f)), Color.white.WithAlpha(1f - k));
+            float width = 0.9f * (1f - 0.5f * k);
+            p.Emit(p.Owner.pillar, Matrix4x4.CreateScale(width, 0.3f + 0.9f * EaseOut(Math.Min(1f, k * 3f)), width) * Matrix4x4.CreateTranslation(p.Origin),
+                tint.WithAlpha((1f - k) * 0.9f));
+        }
+        if (u < 0.35f)
+        {
+            // The flash: big at once, shrinking as it fades.
+            float k = u / 0.35f;
+            p.Sparkle(p.Origin + new Vector3(0f, 0.6f, 0f), 4.5f * (1f - 0.6f * k), u * 3f, Color.white.WithAlpha(1f - k * k));
         }
         for (int i = 0; i < n; i++)
         {
             float a = p.Rand(i, 0) * MathF.Tau;
-            float r = 0.25f + (0.8f + p.Rand(i, 1) * 0.8f) * grow;
-            float y = 0.2f + (0.8f + p.Rand(i, 2) * 1.4f) * MathF.Sin(MathF.Min(u * 1.3f, 1f) * MathF.PI * 0.5f);
-            float s = (0.7f + p.Rand(i, 3) * 0.8f) * (1f - u * 0.7f);
+            float r = 0.3f + (1f + p.Rand(i, 1) * 1.1f) * grow;
+            float y = 0.2f + (1f + p.Rand(i, 2) * 1.6f) * MathF.Sin(MathF.Min(u * 1.3f, 1f) * MathF.PI * 0.5f);
+            float s = (1f + p.Rand(i, 3) * 1f) * (1f - u * 0.7f);
             var c = p.Rand(i, 4) < 0.5f ? Color.white : tint;
             p.Sparkle(p.Origin + new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r), s, u * 6f + a, c.WithAlpha(1f - u * u));
         }
@@ -158,6 +169,8 @@ public sealed class ParticlePainter
 
     // A white star that flashes on the struck point, and a ring of sparks flying out of it: two
     // pieces, since a board of thirty fighting units shows many hits at once.
+    // Read at the battle camera's distance: a white star the size of a unit's head, and a ring of
+    // sparks thrown wide around it.
     private static void Hit(Piece p, int n, float u, Color color)
     {
         _ = n;
@@ -165,20 +178,19 @@ public sealed class ParticlePainter
         if (u < 0.45f)
         {
             float k = u / 0.45f;
-            p.Sparkle(p.Origin, 2.6f * EaseOut(k) + 0.6f, 0.4f, Color.white.WithAlpha(1f - k * k));
+            p.Sparkle(p.Origin, 3.6f * EaseOut(k) + 0.9f, 0.4f, Color.white.WithAlpha(1f - k * k));
         }
-        p.Facing(p.Owner.sparkRing, p.Origin, (0.2f + 0.7f * EaseOut(u)) * 1f, u * 2f + p.Rand(0, 0) * MathF.Tau, tint.WithAlpha(1f - u));
+        p.Facing(p.Owner.sparkRing, p.Origin, 0.3f + 1.1f * EaseOut(u), u * 2f + p.Rand(0, 0) * MathF.Tau, tint.WithAlpha(1f - u));
     }
 
-    // A cloud of dust about the feet, in one piece: it swells, rises a little and fades.
     private static void Puff(Piece p, int n, float u, Color color)
     {
         _ = n;
         var tint = IsWhite(color) ? Color.FromHex("#F4EFE6") : color;
         float grow = EaseOut(u);
         float fade = 1f - u;
-        float size = 0.5f + 0.9f * grow;
-        var at = p.Origin + new Vector3(0f, 0.05f + 0.35f * grow, 0f);
+        float size = 0.7f + 1.3f * grow;
+        var at = p.Origin + new Vector3(0f, 0.05f + 0.5f * grow, 0f);
         p.Emit(p.Owner.puffCloud, Matrix4x4.CreateScale(size, size * (0.8f + 0.4f * grow), size) * Matrix4x4.CreateRotationY(p.Rand(0, 1) * MathF.Tau) *
             Matrix4x4.CreateTranslation(at), tint.WithAlpha(0.85f * fade * fade));
     }

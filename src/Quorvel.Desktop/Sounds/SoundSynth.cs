@@ -36,8 +36,15 @@ public static class SoundSynth
             "refuse" => (Refuse(), 0.55),
             _ => throw new ArgumentException($"no synthesised sound is named '{name}'", nameof(name)),
         };
-        return Finish(buffer, peak);
+        var pcm = Finish(buffer, peak);
+        return name is "victory" or "defeat" ? AtLevel(pcm, JingleLevelDb) : pcm;
     }
+
+    /// <summary>
+    /// The gated level (<see cref="Loudness"/>) of both end-of-battle jingles, in dB below full
+    /// scale: a win and a loss are told apart by their tune, never by one being louder.
+    /// </summary>
+    public const double JingleLevelDb = -14.5;
 
     // A short wooden tick: a high partial pair that dies in a few milliseconds.
     private static double[] Click()
@@ -265,6 +272,18 @@ public static class SoundSynth
         var pcm = new short[b.Length];
         for (int i = 0; i < b.Length; i++) pcm[i] = (short)Math.Round(b[i] * scale);
         return pcm;
+    }
+
+    /// <summary>Scales a finished sound to a gated level, never past the peak it was finished to.</summary>
+    private static short[] AtLevel(short[] pcm, double levelDb)
+    {
+        var (level, _) = Loudness.Of(pcm, SampleRate);
+        double gain = Math.Pow(10, (levelDb - level) / 20);
+        int peak = pcm.Max(x => Math.Abs((int)x));
+        gain = Math.Min(gain, peak > 0 ? 0.9 * short.MaxValue / peak : 1);
+        var scaled = new short[pcm.Length];
+        for (int i = 0; i < pcm.Length; i++) scaled[i] = (short)Math.Round(pcm[i] * gain);
+        return scaled;
     }
 
     private static double RaisedCosine(double x) => 0.5 - 0.5 * Math.Cos(Math.PI * x);

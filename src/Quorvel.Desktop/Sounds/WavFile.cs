@@ -27,17 +27,31 @@ public static class WavFile
         foreach (var s in samples) w.Write(s);
     }
 
-    /// <summary>Writes every sound of <see cref="SoundSynth"/> into <paramref name="dir"/> as NAME.wav.</summary>
-    public static IReadOnlyList<string> ExportAll(string dir)
+    /// <summary>
+    /// Writes every sound of <see cref="SoundSynth"/> and every loop of <see cref="MusicSynth"/> into
+    /// <paramref name="dir"/> as NAME.wav, with how long and how loud each one is.
+    /// </summary>
+    public static IReadOnlyList<ExportedSound> ExportAll(string dir)
     {
         Directory.CreateDirectory(dir);
-        var written = new List<string>();
-        foreach (var name in SoundSynth.Names)
-        {
-            string path = Path.Combine(dir, name + ".wav");
-            using (var file = File.Create(path)) Write(file, SoundSynth.Render(name), SoundSynth.SampleRate);
-            written.Add(path);
-        }
+        var written = new List<ExportedSound>();
+        foreach (var name in SoundSynth.Names) written.Add(Export(dir, name, SoundSynth.Render(name), SoundSynth.SampleRate));
+        foreach (var name in MusicSynth.Tracks) written.Add(Export(dir, name, MusicSynth.Render(name), MusicSynth.SampleRate));
         return written;
     }
+
+    private static ExportedSound Export(string dir, string name, short[] pcm, int sampleRate)
+    {
+        string path = Path.Combine(dir, name + ".wav");
+        using (var file = File.Create(path)) Write(file, pcm, sampleRate);
+        var (level, peak) = Loudness.Of(pcm, sampleRate);
+        return new ExportedSound(path, (double)pcm.Length / sampleRate, level, peak);
+    }
+}
+
+/// <summary>A sound written to a file: where, how long in seconds, its gated level and peak in dB below full scale.</summary>
+public readonly record struct ExportedSound(string Path, double Seconds, double Level, double Peak)
+{
+    public string Describe() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"{Path}  {Seconds:0.00} s  level {Level:0.0} dBFS  peak {Peak:0.0} dBFS");
 }

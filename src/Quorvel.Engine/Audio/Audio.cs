@@ -4,6 +4,7 @@ namespace Quorvel.Engine;
 public static class Audio
 {
     private static IAudioBackend backend = SilentAudioBackend.Instance;
+    private static float effectsVolume = 1f;
 
     public static IAudioBackend Backend
     {
@@ -11,5 +12,16 @@ public static class Audio
         set => backend = value ?? SilentAudioBackend.Instance;
     }
 
-    public static void Reset() => backend = SilentAudioBackend.Instance;
+    /// <summary>How loud every one-shot plays, 0 to 1: the player's effects volume.</summary>
+    public static float EffectsVolume
+    {
+        get => effectsVolume;
+        set => effectsVolume = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+    }
+
+    public static void Reset()
+    {
+        backend = SilentAudioBackend.Instance;
+        effectsVolume = 1f;
+    }
 }

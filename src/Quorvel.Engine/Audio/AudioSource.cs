@@ -11,6 +11,6 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip == null || mute) return;
-        Audio.Backend.PlayOneShot(clip, volume * volumeScale * clip.volume);
+        Audio.Backend.PlayOneShot(clip, volume * volumeScale * clip.volume * Audio.EffectsVolume);
     }
 }

@@ -15,6 +15,13 @@ public sealed class Camera : Component
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView = 60f;
 
+    /// <summary>
+    /// A shake of the picture, in world units: the host draws from the camera moved by it, while
+    /// <see cref="ScreenPointToRay"/> and <see cref="WorldToScreenPoint"/>, which the game picks
+    /// and places by, ignore it.
+    /// </summary>
+    public Vector3 shake;
+
     public float nearClipPlane = 0.3f;
 
     public float farClipPlane = 1000f;
@@ -68,6 +75,9 @@ public sealed class Camera : Component
         float ndcY = rel.Y / (rel.Z * tanHalf);
         return new Vector3((ndcX + 1f) * 0.5f * Screen.width, (ndcY + 1f) * 0.5f * Screen.height, rel.Z);
     }
+
+    /// <summary>The screen point where a world point is drawn now: <see cref="WorldToScreenPoint"/> with the <see cref="shake"/>.</summary>
+    public Vector3 DrawnToScreenPoint(Vector3 world) => WorldToScreenPoint(world - shake);
 
     /// <summary>World units per screen pixel at a given depth in front of the camera.</summary>
     public float WorldUnitsPerPixel(float depth) =>

@@ -287,6 +287,9 @@ internal static class FocusNavigator
         rect = default;
         if (r.focusRect is not { } area) return false;
         rect = area;
-        return UISystem.HitTest(area.center) == null;
+        // A region drawn as part of the interface (a slider on a panel) is reachable when what is
+        // on top at its centre is its own.
+        var hit = UISystem.HitTest(area.center);
+        return hit == null || (r is Component c && hit.transform.IsChildOf(c.transform));
     }
 }

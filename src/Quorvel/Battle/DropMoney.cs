@@ -20,6 +20,12 @@ public class DropMoney : Component
     /// <summary>World units risen over the lifetime.</summary>
     public const float Rise = 1.1f;
 
+    /// <summary>
+    /// How far above the hit (the unit's chest) a text is drawn from its first frame: over the
+    /// unit's head and bar, where it neither hides the blow nor the one who took it.
+    /// </summary>
+    public const float StartLift = 0.75f;
+
     /// <summary>A hit this soon after a text appeared, and this close to it (world units), joins it.</summary>
     public const float MergeSeconds = 0.3f;
 
@@ -164,7 +170,7 @@ public class DropMoney : Component
         float k = Math.Min(time / Lifetime, 1f);
         // Quick rise that slows, full colour for the first half, then a fade.
         float eased = k * (2f - k);
-        transform.position = startPosition + new Vector3(0f, Rise * eased, 0f);
+        transform.position = startPosition + new Vector3(0f, StartLift + Rise * eased, 0f);
         float s = 1f + 0.25f * eased;
         if (pulseAt >= 0f)
         {

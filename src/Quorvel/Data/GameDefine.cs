@@ -32,4 +32,7 @@ public static class GameDefine
     public static readonly string daily_gift_number = "daily_gift_number";
     public static readonly string is_show_daily_gift = "is_show_daily_gift";
     public static readonly string battle_speed = "battle_speed";
+    public static readonly string music_volume = "music_volume";
+    public static readonly string effects_volume = "effects_volume";
+    public static readonly string reduced_motion = "reduced_motion";
 }

@@ -88,13 +88,19 @@ public static class BattleSceneParts
         var keys = manager.AddComponent<BoardFocus>();
         keys.mergeInput = mergeInput;
         keys.cursorMarker = BoardCursor().transform;
+        manager.AddComponent<BattleImpact>().cam = cam;
+        manager.AddComponent<BattleSpread>();
         var feedback = manager.AddComponent<MergeFeedback>();
         feedback.input = mergeInput;
         feedback.marker = marker.GetComponent<MeshFilter>();
         feedback.ownSlotMarker = feedback.marker!.sharedMesh;
-        feedback.mergeMarker = PropMeshes.SlotMarker(MergeFeedback.MergeColor, MergeFeedback.MergeColor.WithAlpha(0.55f), "slot-marker-merge");
-        feedback.moveMarker = PropMeshes.SlotMarker(MergeFeedback.MoveColor, MergeFeedback.MoveColor.WithAlpha(0.5f), "slot-marker-move");
-        feedback.refusedMarker = PropMeshes.SlotMarker(MergeFeedback.RefusedColor, MergeFeedback.RefusedColor.WithAlpha(0.55f), "slot-marker-refused");
+        feedback.mergeMarker = PropMeshes.SlotMarker(MergeFeedback.MergeColor, MergeFeedback.MergeColor.WithAlpha(0.7f), "slot-marker-merge");
+        feedback.moveMarker = PropMeshes.SlotMarker(MergeFeedback.MoveColor, MergeFeedback.MoveColor.WithAlpha(0.7f), "slot-marker-move");
+        feedback.refusedMarker = PropMeshes.SlotMarker(MergeFeedback.RefusedColor, MergeFeedback.RefusedColor.WithAlpha(0.7f), "slot-marker-refused");
+        var nowhere = SlotMarker();
+        nowhere.name = "OffBoardMarker";
+        nowhere.GetComponent<MeshFilter>()!.sharedMesh = feedback.refusedMarker;
+        feedback.offBoardMarker = nowhere.transform;
     }
 
     private static (Camera cam, CamFollow follow) BuildCamera()

@@ -24,5 +24,6 @@ public static class SoundParts
         sounds.victorySound = new AudioClip(VictoryClip);
         sounds.defeatSound = new AudioClip(DefeatClip);
         sounds.refuseSound = new AudioClip(RefuseClip, 0.8f);
+        go.AddComponent<MusicPlayer>();
     }
 }

@@ -13,17 +13,34 @@ public class NewCardUI : UIPanel
     public Text? textHp;
     public Text? textAtk;
 
+    /// <summary>The level the card belongs to, "LEVEL 3": the title names the kind, this the step reached.</summary>
+    public Text? levelText;
+
     public void Init(Card card)
     {
         if (title != null) title.text = "NEW " + UnitKinds.Of(card.type).title;
         if (cardName != null) cardName.text = card.name ?? "";
+        if (levelText != null) levelText.text = LevelCaption(card);
         if (iconActive != null) iconActive.sprite = card.activeSprite;
         if (textHp != null) textHp.text = NumberTexts.Short(card.hp);
         if (textAtk != null) textAtk.text = NumberTexts.Short(card.atk);
         Show();
     }
 
-    public void Show() => Grow(flyHome: false);
+    /// <summary>"LEVEL " and the card's level (its index in its kind's list, counted from 1).</summary>
+    public static string LevelCaption(Card card) => "LEVEL " + (card.id + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Seconds the backdrop takes to darken: the merge's burst still reads through its first moment.</summary>
+    public const float VeilSeconds = 0.25f;
+
+    public void Show()
+    {
+        Grow(flyHome: false);
+        if (bg?.GetComponent<Image>() is not { } veil) return;
+        var full = veil.color;
+        veil.color = full.WithAlpha(0f);
+        Tweens.Value(0f, full.a, VeilSeconds, a => veil.color = full.WithAlpha(a), veil.transform);
+    }
 
     public void OnClickClose() => ClickClose();
 

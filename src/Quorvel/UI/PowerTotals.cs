@@ -11,6 +11,8 @@ namespace Quorvel.UI;
 /// </summary>
 public class PowerTotals : Component
 {
+    public static PowerTotals? instance;
+
     public GameObject? allyPill;
     public GameObject? enemyPill;
 
@@ -31,6 +33,8 @@ public class PowerTotals : Component
     public long allyPower => shownAlly;
 
     public long enemyPower => shownEnemy;
+
+    protected override void Awake() => instance = this;
 
     protected override void LateUpdate()
     {

@@ -21,17 +21,34 @@ public class SoundManager : Component
     /// <summary>A short low "no": a drop that is refused, a buy on a full board.</summary>
     public AudioClip? refuseSound;
 
-    protected override void Awake() => instance = this;
+    /// <summary>Seconds the music sinks for the victory or the defeat jingle: the longer of the two, with a breath.</summary>
+    public const float JingleSeconds = 1.4f;
+
+    /// <summary>The player's music and effects volumes, read from the saved progress when the scene wakes.</summary>
+    public SoundVolumes? volumes;
+
+    protected override void Awake()
+    {
+        instance = this;
+        volumes = SoundVolumes.Load();
+    }
 
     public void PlayButton() => Play(btnSound);
 
     public void PlayCoin() => Play(coinSound);
 
-    public void PlayVictory() => Play(victorySound);
+    public void PlayVictory() => PlayJingle(victorySound);
 
-    public void PlayDefeat() => Play(defeatSound);
+    public void PlayDefeat() => PlayJingle(defeatSound);
 
     public void PlayRefuse() => Play(refuseSound);
+
+    private void PlayJingle(AudioClip? clip)
+    {
+        if (SavedProgress.instance?.isTurnOnSound != true) return;
+        MusicPlayer.instance?.Duck(JingleSeconds);
+        audioSource?.PlayOneShot(clip);
+    }
 
     private void Play(AudioClip? clip)
     {

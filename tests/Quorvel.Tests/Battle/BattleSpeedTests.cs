@@ -24,7 +24,9 @@ public class BattleSpeedTests : BattleTest
             if (bm.state == BattleState.BATTLE && frames > 1) Assert.Equal(speed.Speed, Time.timeScale);
         }
         Frames(1);
-        // The end of a battle and what follows run at the normal pace again.
+        // The last kill plays slowly for a moment; then the end of a battle and what follows run at the normal pace again.
+        Assert.Equal(Quorvel.Scenes.Units.BattleImpact.SlowPace, Time.timeScale, 3);
+        Seconds(Quorvel.Scenes.Units.BattleImpact.SlowSeconds + 0.6f);
         Assert.Equal(1f, Time.timeScale);
         return (frames, bm.coinEarn, bm.result);
     }

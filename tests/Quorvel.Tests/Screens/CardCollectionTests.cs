@@ -66,6 +66,7 @@ public class CardCollectionTests : ScreenTest
         var popup = Open<NewCardUI>()!;
         Assert.Equal("NEW DINOSAUR", popup.title!.text);
         Assert.Equal(gc.liDinoCard[2].name, popup.cardName!.text);
+        Assert.Equal("LEVEL 3", popup.levelText!.text);
 
         Seconds(0.35f);
         int bounces = ui.btnCardAnim!.playCount;

@@ -59,7 +59,7 @@ public sealed class WorldCanvasPass
     {
         for (int i = 0; i < 4; i++)
         {
-            var p = camera.WorldToScreenPoint(world[i]);
+            var p = camera.DrawnToScreenPoint(world[i]);
             if (p.Z <= camera.nearClipPlane) return false;
             window[i] = new Vector2(p.X, windowHeight - p.Y);
         }

@@ -177,7 +177,13 @@ public static class CardTemplates
         var glow = UiKit.Icon(panel, "Glow", SpriteNames.Glow, new Vector2(520, 520), new Vector2(0, 110));
         glow.color = Palette.Gold.WithAlpha(0.7f);
         ui.iconActive = UiKit.Icon(panel, "Picture", SpriteNames.CardLocked, new Vector2(400, 400), new Vector2(0, 110));
-        ui.cardName = UiKit.Label(panel, "CardName", "", 64, Palette.TextDark, new Vector2(680, 80), new Vector2(0, -150), FontKind.Title);
+        var ribbon = UiKit.Box(panel, "Level", new Vector2(280, 78), new Vector2(0, -75), Palette.Gold, 39);
+        ribbon.outlineColor = Palette.GoldDark;
+        ribbon.outlineWidth = 5;
+        ribbon.raycastTarget = false;
+        ui.levelText = UiKit.Label(ribbon.transform, "Caption", "LEVEL 1", 46, Palette.TextLight, new Vector2(260, 70), Vector2.Zero, FontKind.Title,
+            outline: true);
+        ui.cardName = UiKit.Label(panel, "CardName", "", 64, Palette.TextDark, new Vector2(680, 80), new Vector2(0, -160), FontKind.Title);
         UiKit.Icon(panel, "Heart", SpriteNames.Heart, new Vector2(56, 56), new Vector2(-220, -240));
         ui.textHp = UiKit.Label(panel, "TextHp", "0", 52, Palette.TextDark, new Vector2(180, 70), new Vector2(-100, -240), FontKind.Title,
             TextAnchor.MiddleLeft);

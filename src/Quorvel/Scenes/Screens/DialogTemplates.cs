@@ -37,7 +37,7 @@ public static class DialogTemplates
         root.rectTransform.Stretch();
         var ui = root.AddComponent<SettingUI>();
         UiKit.Backdrop(root.transform);
-        const int rows = 2;
+        const int rows = 5;
         var size = new Vector2(SettingsWidth, RowsTop + (rows - 1) * RowPitch + RowSize.Y * 0.5f + SettingsFooter);
         var panel = UiKit.Panel(root.transform, "Panel", size, new Vector2(0, 40)).transform;
         panel.gameObject.AddComponent<PanelFit>();
@@ -56,6 +56,10 @@ public static class DialogTemplates
         ui.fullscreenOffState = SwitchLook(fs.transform, "FullscreenOff", "OFF", SpriteNames.Close, Palette.Gray, Palette.GrayLight, SwitchSize,
             false);
         ui.fullscreenRow = full.gameObject;
+
+        VolumeSliderBuilder.Music(panel, new Vector2(0, RowY(2)));
+        VolumeSliderBuilder.Effects(panel, new Vector2(0, RowY(3)));
+        VolumeSliderBuilder.ReducedMotion(panel, new Vector2(0, RowY(4)));
 
         float lastRowBottom = RowY(rows - 1) - RowSize.Y * 0.5f;
         var quit = UiKit.Button(panel, "BtnQuit", "QUIT GAME", new Vector2(440, 130), new Vector2(0, lastRowBottom - 40 - 65), Palette.Red,

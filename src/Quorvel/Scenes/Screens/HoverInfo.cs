@@ -185,5 +185,28 @@ public sealed class HoverInfo : Component
         float y = local.Y + half.Y + 16f;
         if (y + half.Y > area.yMax - 12f) y = local.Y - half.Y - 60f;
         panel.localPosition = new Vector3(x, y, 0f);
+        // Never over either side's power: below the thing instead, else above the pill in the way.
+        if (CoveredPill() is not { } pill) return;
+        panel.localPosition = new Vector3(x, local.Y - half.Y - 60f, 0f);
+        if (CoveredPill() is null) return;
+        var top = parent.InverseTransformPoint(new Vector3(pill.xMin, pill.max.Y, 0f));
+        panel.localPosition = new Vector3(x, top.Y + half.Y + 12f, 0f);
+    }
+
+    /// <summary>The screen rectangle of a power pill the panel lies over now, if any.</summary>
+    private Rect? CoveredPill()
+    {
+        var totals = PowerTotals.instance;
+        if (panel == null || totals == null) return null;
+        var mine = PowerPillClearance.ScreenRect(panel);
+        Rect? found = null;
+        foreach (var pill in (ReadOnlySpan<GameObject?>)[totals.allyPill, totals.enemyPill])
+        {
+            if (pill == null || !pill.activeInHierarchy || pill.transform is not RectTransform rt) continue;
+            var r = PowerPillClearance.ScreenRect(rt);
+            if (!PowerPillClearance.Overlap(mine, r)) continue;
+            if (found is not { } f || r.max.Y > f.max.Y) found = r;
+        }
+        return found;
     }
 }

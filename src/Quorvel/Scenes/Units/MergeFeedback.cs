@@ -23,8 +23,17 @@ public sealed class MergeFeedback : Component
     public Mesh? refusedMarker;
     public Mesh? ownSlotMarker;
 
+    /// <summary>
+    /// The red ring under a held unit that is over no slot (the enemy half, the path between):
+    /// letting go there sends it home, so it shows as the refusal it is.
+    /// </summary>
+    public Transform? offBoardMarker;
+
+    private static readonly System.Numerics.Vector3 parked = new(1000f, 1000f, 1000f);
+
     public static readonly Color MergeColor = Color.FromHex("#6dff5a");
-    public static readonly Color MoveColor = Color.FromHex("#6ac8ff");
+    // A deep blue: the ally tiles are a pale one, and the move must stand out from them.
+    public static readonly Color MoveColor = Color.FromHex("#1f63ff");
     public static readonly Color RefusedColor = Color.FromHex("#ff5040");
 
     private readonly List<int> partners = new();
@@ -39,6 +48,7 @@ public sealed class MergeFeedback : Component
         if (input == null) return;
         input.sentHome += OnSentHome;
         input.moved += OnMoved;
+        input.merged += OnMerged;
     }
 
     protected override void OnDisable()
@@ -46,6 +56,7 @@ public sealed class MergeFeedback : Component
         if (input == null) return;
         input.sentHome -= OnSentHome;
         input.moved -= OnMoved;
+        input.merged -= OnMerged;
     }
 
     protected override void LateUpdate()
@@ -56,7 +67,9 @@ public sealed class MergeFeedback : Component
         {
             if (anyGlowing) ClearGlow(bm);
             heldLook?.SetVerdictGlow(Color.clear);
+            heldLook?.SetHeld(false);
             heldLook = null;
+            Park();
             shownVerdict = DropVerdict.OffBoard;
             return;
         }
@@ -72,15 +85,26 @@ public sealed class MergeFeedback : Component
         shownVerdict = input.DropPreview(out _);
         // The marker lies right behind the lifted unit, so the unit wears the verdict too.
         var held = input.currBObj?.GetComponent<UnitPresentation>();
-        if (held != heldLook) heldLook?.SetVerdictGlow(Color.clear);
+        if (held != heldLook)
+        {
+            heldLook?.SetVerdictGlow(Color.clear);
+            heldLook?.SetHeld(false);
+        }
         heldLook = held;
+        held?.SetHeld(true);
+        bool nowhere = shownVerdict == DropVerdict.OffBoard;
         held?.SetVerdictGlow(shownVerdict switch
         {
             DropVerdict.Merge => MergeColor,
             DropVerdict.Move => MoveColor,
-            DropVerdict.Refused => RefusedColor,
+            DropVerdict.Refused or DropVerdict.OffBoard => RefusedColor,
             _ => Color.clear,
         });
+        if (offBoardMarker != null)
+        {
+            var at = input.currBObj!.transform.position;
+            offBoardMarker.position = nowhere ? new System.Numerics.Vector3(at.X, 0.03f, at.Z) : parked;
+        }
         if (marker == null) return;
         var mesh = shownVerdict switch
         {
@@ -91,6 +115,13 @@ public sealed class MergeFeedback : Component
         };
         if (mesh != null && marker.sharedMesh != mesh) marker.sharedMesh = mesh;
     }
+
+    private void Park()
+    {
+        if (offBoardMarker != null && offBoardMarker.position != parked) offBoardMarker.position = parked;
+    }
+
+    private static void OnMerged(BattleObj unit) => unit.GetComponent<UnitPresentation>()?.Pop();
 
     private void ClearGlow(BattleManager bm)
     {

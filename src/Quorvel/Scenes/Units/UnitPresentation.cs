@@ -30,6 +30,19 @@ public sealed class UnitPresentation : Component
     private const float ShakeAmount = 0.14f;
     private const float GlowPulse = 6f;
 
+    /// <summary>The bounce of a unit made by a merge: how long, and how far past its size it springs.</summary>
+    public const float PopSeconds = 0.55f;
+
+    private const float PopAmount = 0.38f;
+
+    /// <summary>
+    /// Where a held unit is drawn from where the rules hold it (world units): up the screen and a
+    /// little to the left of the pointer, so the slot it would land on stays in sight.
+    /// </summary>
+    public static readonly Vector3 HeldShift = new(-0.55f, 0.85f, 0.55f);
+
+    private const float HeldEase = 0.08f;
+
     /// <summary>A body lies this long before it shrinks down, so the living stand out of the heap.</summary>
     private const float BodyRestSeconds = 0.7f;
 
@@ -62,6 +75,11 @@ public sealed class UnitPresentation : Component
     private bool glowing;
     private Color verdictGlow = Color.clear;
     private float clock;
+    private float popAt = -1f;
+    private bool held;
+    private float heldBlend;
+    private Vector3 barHome;
+    private bool barShifted;
 
     /// <summary>The turn drawn now about the unit's own up axis, in degrees (0 is the rules' facing).</summary>
     public float drawnYaw => yaw;
@@ -82,7 +100,28 @@ public sealed class UnitPresentation : Component
         glowing = false;
         verdictGlow = Color.clear;
         yaw = float.NaN;
+        popAt = -1f;
+        held = false;
+        heldBlend = 0f;
+        spread = Vector3.Zero;
+        barLift = 0f;
+        if (unit?.hpObj != null && !barShifted) barHome = unit.hpObj.transform.localPosition;
     }
+
+    /// <summary>The unit was just made by a merge: it springs past its size and settles.</summary>
+    public void Pop() => popAt = clock;
+
+    /// <summary>Held by the player: drawn riding beside the pointer; let go, it comes back under it.</summary>
+    public void SetHeld(bool on) => held = on;
+
+    /// <summary>Where the scrum of a battle has this unit drawn from where it stands (<see cref="BattleSpread"/>).</summary>
+    public Vector3 spread;
+
+    /// <summary>How much higher than its place the bar is drawn, so it does not sit on a neighbour's.</summary>
+    public float barLift;
+
+    /// <summary>How far the held shift is in, 0 to 1.</summary>
+    public float heldAmount => heldBlend;
 
     /// <summary>Lights or puts out the merge glow.</summary>
     public void SetGlow(bool on) => glowing = on;
@@ -96,7 +135,9 @@ public sealed class UnitPresentation : Component
     /// <summary>The unit went home from <paramref name="from"/> (world); a refused drop shakes when it lands.</summary>
     public void GlideHome(Vector3 from, bool refused)
     {
-        glideFrom = from - transform.position;
+        // It glides from where it was drawn, beside the pointer, not from where the rules held it.
+        glideFrom = from - transform.position + HeldShift * heldBlend;
+        heldBlend = 0f;
         glideAt = clock;
         shakeAt = refused ? clock + GlideSeconds : -1f;
     }
@@ -114,8 +155,10 @@ public sealed class UnitPresentation : Component
         yaw += (target - yaw) * (1f - MathF.Exp(-dt / TurnTime));
 
         WatchRules();
+        heldBlend = held ? Math.Min(1f, heldBlend + dt / HeldEase) : 0f;
         rig.drawn = Drawn();
         rig.drawnOffset = Offset();
+        FollowWithBar();
         float pulse = 0.5f + 0.5f * MathF.Sin(clock * GlowPulse);
         if (verdictGlow.a > 0f)
         {
@@ -147,15 +190,29 @@ public sealed class UnitPresentation : Component
         {
             punchAt = clock;
             hitSparks?.Play();
+            if (unit.maxHp > 0) BattleImpact.instance?.Hit((lastHp - Math.Max(hp, 0)) / (float)unit.maxHp);
         }
         lastHp = hp;
         if (unit.isDie && !lastDead)
         {
             puff?.Play();
             diedAt = clock;
+            BattleImpact.instance?.Died();
         }
         if (!unit.isDie) diedAt = -1f;
         lastDead = unit.isDie;
+    }
+
+    /// <summary>The health bar and badge ride along with the picture of a held or spread unit, and come back with it.</summary>
+    private void FollowWithBar()
+    {
+        var bar = unit!.hpObj;
+        var shift = HeldShift * (heldBlend * (2f - heldBlend)) + spread + new Vector3(0f, barLift, 0f);
+        bool moved = shift != Vector3.Zero;
+        if (bar == null || (!moved && !barShifted)) return;
+        if (!barShifted) barHome = bar.transform.localPosition;
+        bar.transform.localPosition = barHome + Vector3.Transform(shift, Quaternion.Inverse(transform.rotation));
+        barShifted = moved;
     }
 
     private Matrix4x4 Drawn()
@@ -184,6 +241,18 @@ public sealed class UnitPresentation : Component
                 sy += p * 0.4f;
             }
         }
+        if (popAt >= 0f)
+        {
+            float t = clock - popAt;
+            if (t >= PopSeconds) popAt = -1f;
+            else
+            {
+                // A spring: past its size, back under it, and settled by the end.
+                float k = 1f + PopAmount * MathF.Exp(-5f * t) * MathF.Sin(t / PopSeconds * MathF.PI * 2.5f) * (1f - t / PopSeconds);
+                sx *= k;
+                sy *= k;
+            }
+        }
         if (diedAt >= 0f)
         {
             float t = Math.Clamp((clock - diedAt - BodyRestSeconds) / BodyShrinkSeconds, 0f, 1f);
@@ -198,7 +267,7 @@ public sealed class UnitPresentation : Component
 
     private Vector3 Offset()
     {
-        var offset = Vector3.Zero;
+        var offset = HeldShift * (heldBlend * (2f - heldBlend)) + spread;
         if (glideAt >= 0f)
         {
             float t = (clock - glideAt) / GlideSeconds;

@@ -50,10 +50,12 @@ public static class UnitTemplates
         var unit = root.AddComponent<MeleeUnit>();
         unit.atkRange = DinoStrikeRange;
         unit.atkSound = UnitLooks.Strike;
-        var model = Body(root, unit, ally, enemy, UnitLooks.Dinosaur);
+        float drawn = UnitSizes.Scale(kind, level);
+        var model = Body(root, unit, ally, enemy, UnitLooks.Dinosaur, drawn);
+        LevelMark.Add(root, unit, level, drawn);
         unit.anim = model.GetComponent<Animator>();
         model.AddComponent<MeleeStrikeEvent>().unit = unit;
-        var bar = HealthBar(root.transform, ally.height, level);
+        var bar = HealthBar(root.transform, ally.height * drawn, level);
         unit.hpObj = bar.gameObject;
         unit.hpBar = bar.fill;
         root.GetComponent<UnitSideLook>()!.badge = bar.badge;
@@ -68,14 +70,16 @@ public static class UnitTemplates
         var root = new GameObject(kind.PoolName(level));
         var unit = root.AddComponent<Warrior>();
         unit.atkSound = UnitLooks.Shot;
-        var model = Body(root, unit, ally, enemy, UnitLooks.Warrior);
+        float drawn = UnitSizes.Scale(kind, level);
+        var model = Body(root, unit, ally, enemy, UnitLooks.Warrior, drawn);
+        LevelMark.Add(root, unit, level, drawn);
         unit.anim = model.GetComponent<Animator>();
         model.AddComponent<WeaponEvent>().warrior = unit;
         var hook = new GameObject("Hook");
         hook.transform.SetParent(model.transform, false);
         hook.transform.localPosition = ally.muzzlePoint;
         unit.hook = hook.transform;
-        var bar = HealthBar(root.transform, ally.height, level);
+        var bar = HealthBar(root.transform, ally.height * drawn, level);
         unit.hpObj = bar.gameObject;
         unit.hpBar = bar.fill;
         root.GetComponent<UnitSideLook>()!.badge = bar.badge;
@@ -84,7 +88,7 @@ public static class UnitTemplates
     }
 
     /// <summary>What every kind shares: collider, audio, aim point and the model with its animator and renderer.</summary>
-    private static GameObject Body(GameObject root, BattleObj unit, UnitRig ally, UnitRig enemy, AnimatorController states)
+    private static GameObject Body(GameObject root, BattleObj unit, UnitRig ally, UnitRig enemy, AnimatorController states, float drawn)
     {
         var col = root.AddComponent<BoxCollider>();
         float width = ally.footprintRadius * 2f;
@@ -111,6 +115,7 @@ public static class UnitTemplates
         rig.rig = ally;
         rig.animator = animator;
         rig.material = UnitLooks.Normal;
+        rig.displayScale = drawn;
         unit.mesh = rig;
         unit.normal = UnitLooks.Normal;
         unit.outline = UnitLooks.Outline;

@@ -252,6 +252,28 @@ public static class PropMeshes
         }
     }
 
+    /// <summary>
+    /// The mark of a grown unit on the ground around its feet: a glowing ring in its level's colour
+    /// with a gold pip outside it for each level from the fifth, so level 5 shows one and level 10
+    /// six. Radius about 0.85, opaque: one draw.
+    /// </summary>
+    public static Mesh LevelMark(int level)
+    {
+        var mb = new MeshBuilder();
+        var ring = Paint.Glow(Color.Lerp(TierPalette.Tier(level), Color.white, 0.25f));
+        mb.Ring(T(0f, 0.04f, 0f), 24, 0.6f, 0.72f, 0.03f, ring);
+        int pips = Math.Max(0, level - 4);
+        var gold = Paint.Glow(TierPalette.Gold);
+        for (int i = 0; i < pips; i++)
+        {
+            // Spread over the front half, toward the camera, where the unit hides none of them.
+            float a = pips == 1 ? -90f : -150f + 120f * i / (pips - 1);
+            float r = MathF.PI * a / 180f;
+            mb.Box(S(0.13f, 0.07f, 0.13f) * RY(45f) * T(MathF.Cos(r) * 0.82f, 0.06f, MathF.Sin(r) * 0.82f), gold);
+        }
+        return mb.ToMesh("level-mark-" + level);
+    }
+
     /// <summary>A soft dark disc for under a unit, radius 1 (scale it to the unit's footprint).</summary>
     public static Mesh Shadow()
     {

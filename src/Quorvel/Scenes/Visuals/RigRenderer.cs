@@ -25,6 +25,9 @@ public sealed class RigRenderer : PartsRenderer
     /// <summary>A shift in world units after the world matrix (a unit gliding home).</summary>
     public Vector3 drawnOffset;
 
+    /// <summary>How much bigger than its rig the model is drawn, about its feet: its level's size on the screen.</summary>
+    public float displayScale = 1f;
+
     // Sized for the largest rig this renderer has shown; the side swap changes the rig.
     private Matrix4x4[] local = Array.Empty<Matrix4x4>();
     private Matrix4x4[] world = Array.Empty<Matrix4x4>();
@@ -50,10 +53,10 @@ public sealed class RigRenderer : PartsRenderer
         return w;
     }
 
-    /// <summary>The matrix the model is drawn under: <see cref="drawn"/>, then the object's world matrix, then <see cref="drawnOffset"/>.</summary>
+    /// <summary>The matrix the model is drawn under: <see cref="displayScale"/>, <see cref="drawn"/>, then the object's world matrix, then <see cref="drawnOffset"/>.</summary>
     public override Matrix4x4 DrawnWorld()
     {
-        var m = drawn * transform.localToWorldMatrix;
+        var m = displayScale == 1f ? drawn * transform.localToWorldMatrix : Matrix4x4.CreateScale(displayScale) * drawn * transform.localToWorldMatrix;
         if (drawnOffset != Vector3.Zero) m *= Matrix4x4.CreateTranslation(drawnOffset);
         return m;
     }

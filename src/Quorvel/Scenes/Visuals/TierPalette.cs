@@ -8,24 +8,31 @@ namespace Quorvel.Scenes.Visuals;
 /// </summary>
 public static class TierPalette
 {
+    /// <summary>
+    /// Any two levels lie at least <see cref="MinimumDistance"/> apart in Oklab (the Euclidean
+    /// distance of its L, a, b; 0.02 is about the least an eye tells apart), and neighbours differ
+    /// in hue or in lightness or both, so a merge reads even before the badge is found.
+    /// </summary>
     private static readonly Color[] Tiers =
     {
-        Color.FromHex("#5cc45a"), // 1 green
-        Color.FromHex("#b4d336"), // 2 lime
-        Color.FromHex("#2ab7a4"), // 3 teal
-        Color.FromHex("#4aa4ea"), // 4 sky
-        Color.FromHex("#4b63dc"), // 5 royal blue
-        Color.FromHex("#9a58de"), // 6 purple
-        Color.FromHex("#e057b6"), // 7 magenta
-        Color.FromHex("#e2473c"), // 8 red
-        Color.FromHex("#f08a28"), // 9 orange
-        Color.FromHex("#f4c430"), // 10 gold
+        Color.FromHex("#74cf45"), // 1 leaf green
+        Color.FromHex("#13a79c"), // 2 teal
+        Color.FromHex("#3f9af0"), // 3 azure
+        Color.FromHex("#3b47c9"), // 4 indigo
+        Color.FromHex("#9655e0"), // 5 purple
+        Color.FromHex("#e052b8"), // 6 magenta
+        Color.FromHex("#e2473c"), // 7 red
+        Color.FromHex("#f28a26"), // 8 orange
+        Color.FromHex("#f6c62e"), // 9 gold
+        Color.FromHex("#fff3c4"), // 10 radiant cream
     };
+
+    /// <summary>The least Oklab distance between the colours of any two levels.</summary>
+    public const float MinimumDistance = 0.14f;
 
     private static readonly Color[] Accents =
     {
         Color.FromHex("#f6e27a"),
-        Color.FromHex("#5f8f2a"),
         Color.FromHex("#f2a65a"),
         Color.FromHex("#1f4f8f"),
         Color.FromHex("#f2d24a"),
@@ -33,7 +40,8 @@ public static class TierPalette
         Color.FromHex("#5a2a7a"),
         Color.FromHex("#3a2a2a"),
         Color.FromHex("#7a2a1a"),
-        Color.FromHex("#fff4c0"),
+        Color.FromHex("#b5471a"),
+        Color.FromHex("#e0a020"),
     };
 
     public static readonly Color AllyTrim = Color.FromHex("#1fa4ff");
