@@ -10,6 +10,9 @@ public static class ReplayLimits
     /// <summary>The longest side of a window, in pixels, as --width and --height take it.</summary>
     public const int MaxSide = 16384;
 
+    /// <summary>The largest replay file read: a day of frames with a press in each is far below it; a FIFO or a device in its place is refused by its kind.</summary>
+    public const int MaxFileBytes = 512 * 1024 * 1024;
+
     /// <summary>The most frames of a run, as --frames takes it: a day of play at 60 frames a second.</summary>
     public const int MaxFrames = 24 * 60 * 60 * 60;
 

@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Json;
 using Quorvel.Data;
 using Quorvel.Engine;
+using Quorvel.Platform.FileSystem;
 using Quorvel.Platform.Storage;
 
 namespace Quorvel.Headless.Replays;
@@ -21,7 +22,7 @@ public static class ReplayReader
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = RegularFile.ReadAllBytes(path, ReplayLimits.MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

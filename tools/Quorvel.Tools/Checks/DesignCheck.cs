@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Quorvel.Data;
 using Quorvel.Headless;
+using Quorvel.Platform.FileSystem;
 using Quorvel.Platform.RemoteTuning;
 using Quorvel.Services.RemoteSync;
 
@@ -20,13 +21,16 @@ public static class DesignCheck
         AllowTrailingCommas = true,
     };
 
+    /// <summary>The largest document read: the shipped design is a few kilobytes; a FIFO or a device in its place is refused by its kind.</summary>
+    public const int MaxFileBytes = 16 * 1024 * 1024;
+
     /// <summary>Reads and checks a file; the kind is found from its content unless given.</summary>
     public static CheckResult CheckFile(string path, DocumentKind? kind = null)
     {
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = RegularFile.ReadAllBytes(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
