@@ -54,7 +54,7 @@ public static class MusicSynth
         Chord[] b = [new(5, false), new(7, false), new(4, true), new(9, true), new(2, true), new(7, false), new(0, false), new(0, false)];
         Chord[][] form = [a, a, b, a];
         int[] pentatonic = [0, 2, 4, 7, 9];
-        var rng = new Noise(1701);
+        var rng = new SynthNoise(1701);
         var tune = new Tune(key + 7, 67, 86, pentatonic);
 
         for (int section = 0; section < form.Length; section++)
@@ -141,7 +141,7 @@ public static class MusicSynth
         Chord[] b = [new(8, false), new(10, false), new(0, true), new(0, true), new(5, true), new(7, false), new(0, true), new(7, false)];
         Chord[][] form = [a, a, b, a];
         int[] minor = [0, 2, 3, 5, 7, 8, 10];
-        var rng = new Noise(4242);
+        var rng = new SynthNoise(4242);
         var tune = new Tune(key + 12, 69, 88, minor);
         double[] saw = [1, 0.5, 0.33, 0.25, 0.2, 0.16, 0.12];
         double[] brass = [1, 0.6, 0.45, 0.3, 0.2, 0.12];
@@ -291,7 +291,7 @@ public static class MusicSynth
         }
 
         /// <summary>A tick of bright noise: a hat, a shaker.</summary>
-        public void Hat(double atBeat, double amp, double decay, ref Noise noise)
+        public void Hat(double atBeat, double amp, double decay, ref SynthNoise noise)
         {
             int first = Start(atBeat);
             int count = (int)(decay * 5 * SampleRate);
@@ -308,7 +308,7 @@ public static class MusicSynth
             }
         }
 
-        public void Snare(double atBeat, double amp, ref Noise noise)
+        public void Snare(double atBeat, double amp, ref SynthNoise noise)
         {
             int first = Start(atBeat);
             int count = (int)(0.25 * SampleRate);
@@ -324,7 +324,7 @@ public static class MusicSynth
             }
         }
 
-        public void Rim(double atBeat, double amp, ref Noise noise)
+        public void Rim(double atBeat, double amp, ref SynthNoise noise)
         {
             int first = Start(atBeat);
             int count = (int)(0.05 * SampleRate);
@@ -346,7 +346,7 @@ public static class MusicSynth
         private int last = (low + high) / 2;
 
         public void Bar(Loop loop, double at, int chordRoot, int[] triad, bool close, double[] harmonics, double decay, double amp,
-            ref Noise rng, double rest)
+            ref SynthNoise rng, double rest)
         {
             for (int step = 0; step < 8; step++)
             {
@@ -388,7 +388,7 @@ public static class MusicSynth
             return best;
         }
 
-        private int StepFrom(ref Noise rng)
+        private int StepFrom(ref SynthNoise rng)
         {
             int direction = last > high - 4 ? -1 : last < low + 4 ? 1 : rng.Unit() < 0.5 ? -1 : 1;
             int steps = rng.Unit() < 0.7 ? 1 : 2;
@@ -402,23 +402,5 @@ public static class MusicSynth
         }
 
         private bool InScale(int midi) => Array.IndexOf(scale, ((midi - key) % 12 + 12) % 12) >= 0;
-    }
-
-    /// <summary>xorshift32: the same seed gives the same noise and choices on every machine.</summary>
-    private struct Noise(uint seed)
-    {
-        private uint state = seed == 0 ? 0x9E3779B9u : seed;
-
-        /// <summary>Uniform in [-1, 1).</summary>
-        public double Next()
-        {
-            state ^= state << 13;
-            state ^= state >> 17;
-            state ^= state << 5;
-            return state / 2147483648.0 - 1.0;
-        }
-
-        /// <summary>Uniform in [0, 1).</summary>
-        public double Unit() => (Next() + 1) * 0.5;
     }
 }

@@ -178,7 +178,7 @@ public static class SoundSynth
     private static void AddNoise(double[] b, double start, double length, uint seed, double lowpassHz, double highpassHz,
         double attack, double decay, double amp)
     {
-        var noise = new Noise(seed);
+        var noise = new SynthNoise(seed);
         int first = (int)(start * SampleRate);
         int count = Math.Min((int)(length * SampleRate), b.Length - first);
         double lp = OnePole(lowpassHz), hp = OnePole(highpassHz);
@@ -196,7 +196,7 @@ public static class SoundSynth
     /// <summary>Noise through a resonant band whose centre sweeps up: the sound of something flying past.</summary>
     private static void AddSweptNoise(double[] b, double start, double length, uint seed, double fromHz, double toHz, double amp)
     {
-        var noise = new Noise(seed);
+        var noise = new SynthNoise(seed);
         int first = (int)(start * SampleRate);
         int count = Math.Min((int)(length * SampleRate), b.Length - first);
         double low = 0, band = 0;
@@ -218,7 +218,7 @@ public static class SoundSynth
     /// <summary>A plucked string: a burst of noise circulating through a damped delay line.</summary>
     private static void AddPluck(double[] b, double start, double length, double hz, uint seed, double damping, double amp)
     {
-        var noise = new Noise(seed);
+        var noise = new SynthNoise(seed);
         int period = (int)Math.Round(SampleRate / hz);
         var line = new double[period];
         for (int i = 0; i < period; i++) line[i] = noise.Next();
@@ -287,19 +287,4 @@ public static class SoundSynth
     }
 
     private static double RaisedCosine(double x) => 0.5 - 0.5 * Math.Cos(Math.PI * x);
-
-    /// <summary>xorshift32: the same seed gives the same noise on every machine and runtime.</summary>
-    private struct Noise(uint seed)
-    {
-        private uint state = seed == 0 ? 0x9E3779B9u : seed;
-
-        /// <summary>Uniform in [-1, 1).</summary>
-        public double Next()
-        {
-            state ^= state << 13;
-            state ^= state >> 17;
-            state ^= state << 5;
-            return state / 2147483648.0 - 1.0;
-        }
-    }
 }

@@ -22,7 +22,7 @@ public sealed class SecondGameTests : IDisposable
         Assert.Equal(DataFolderLock.Outcome.Locked, DataFolderLock.TryAcquire(folder.Path, out var running, out _));
         using (running)
         {
-            var (code, errors) = RunHost("--data-dir", folder.Path, "--frames", "1");
+            var (code, errors) = HostProcess.Run("--data-dir", folder.Path, "--frames", "1");
 
             Assert.Equal(ExitCodes.DataFolderInUse, code);
             Assert.Contains(Program.FolderInUseMessage(folder.Path), errors);
@@ -43,7 +43,7 @@ public sealed class SecondGameTests : IDisposable
         byte[] before = File.ReadAllBytes(progress);
         OddFiles.Make(kind, folder.File(DataFolderLock.FileName));
 
-        var (code, errors) = RunHost("--data-dir", folder.Path, "--frames", "1");
+        var (code, errors) = HostProcess.Run("--data-dir", folder.Path, "--frames", "1");
 
         // Two copies on one folder would each write over the other's progress.
         Assert.Equal(ExitCodes.DataFolderInUse, code);
@@ -51,21 +51,5 @@ public sealed class SecondGameTests : IDisposable
         Assert.Contains(DataFolderLock.FileName, errors);
         Assert.Equal(before, File.ReadAllBytes(progress));
         Assert.Equal([StoreFactory.FileName, DataFolderLock.FileName], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName).Order());
-    }
-
-    private static (int Code, string Errors) RunHost(params string[] args)
-    {
-        string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet";
-        var start = new ProcessStartInfo(host) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Quorvel.Desktop.dll"));
-        foreach (string a in args) start.ArgumentList.Add(a);
-        // Were the folder not refused, the run would end at the missing display, never in a window.
-        start.Environment.Remove("DISPLAY");
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        using var process = Process.Start(start)!;
-        string errors = process.StandardError.ReadToEnd();
-        process.StandardOutput.ReadToEnd();
-        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(30)), "the host did not stop");
-        return (process.ExitCode, errors);
     }
 }

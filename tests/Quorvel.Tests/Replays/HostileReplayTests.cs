@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using Quorvel.Desktop;
 using Quorvel.Headless.Replays;
+using Quorvel.Tests.Desktop;
 using Quorvel.Tests.Platform;
 using Quorvel.Tools.Replays;
 
@@ -90,26 +91,10 @@ public sealed class HostileReplayTests : GameTest, IDisposable
             Assert.Equal(ReplayCommand.Unplayable, ReplayCommand.Run(path, output));
             Assert.Contains("line ", output.ToString());
 
-            var (code, errors) = RunWindow("--replay", path, "--data-dir", folder.Path);
+            var (code, errors) = HostProcess.Run("--replay", path, "--data-dir", folder.Path);
             Assert.Equal(ExitCodes.BadReplay, code);
             Assert.Contains("line ", errors);
             Assert.DoesNotContain("Unhandled exception", errors);
         }
-    }
-
-    private static (int Code, string Errors) RunWindow(params string[] args)
-    {
-        string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet";
-        var start = new ProcessStartInfo(host) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Quorvel.Desktop.dll"));
-        foreach (string a in args) start.ArgumentList.Add(a);
-        // Were the file not refused, the run would end at the missing display, never in a window.
-        start.Environment.Remove("DISPLAY");
-        start.Environment.Remove("WAYLAND_DISPLAY");
-        using var process = Process.Start(start)!;
-        string errors = process.StandardError.ReadToEnd();
-        process.StandardOutput.ReadToEnd();
-        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(30)), "the window did not stop");
-        return (process.ExitCode, errors);
     }
 }
