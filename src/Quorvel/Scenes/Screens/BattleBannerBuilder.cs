@@ -13,6 +13,7 @@ public static class BattleBannerBuilder
         var root = UiKit.Node(uiRoot, "BattleBanner", new Vector2(960, 260), new Vector2(0, 260));
         var banner = root.AddComponent<BattleBanner>();
         banner.holder = root.transform;
+        banner.layout = GameObject.FindObjectOfType<MainScreenLayout>();
         banner.victory = Word(root.transform, "Victory", "VICTORY", Palette.Green, Palette.GreenLight);
         banner.defeat = Word(root.transform, "Defeat", "DEFEAT", Palette.Red, Palette.RedLight);
         return banner;
