@@ -41,6 +41,8 @@ public sealed class MainScreenLayout : LayoutController
         Put(root, settings, p.settings);
         if (progressStrip != null) progressStrip.localScale = new Vector3(p.progressScale, p.progressScale, 1f);
         Put(root, progressStrip, p.progressStrip);
+        foreach (var piece in new[] { cards, gift, fight, speed })
+            if (piece != null) piece.localScale = new Vector3(p.columnScale, p.columnScale, 1f);
         Put(root, cards, p.cards);
         Put(root, gift, p.gift);
         Put(root, fight, p.fight);

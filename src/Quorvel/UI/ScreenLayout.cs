@@ -35,12 +35,24 @@ public static class ScreenLayout
     /// <summary>Width of each column of the side arrangement: Fight with a margin either side.</summary>
     public const float ColumnWidth = 480f;
 
+    /// <summary>The widest piece of a column with a hair of room: Fight, and the card and gift buttons with the gift's countdown.</summary>
+    private const float ColumnContent = 420f;
+
     /// <summary>
     /// What the framing of the board takes on a 1080 x 1920 canvas with the camera where the scene
     /// puts it: the field and its wall up to the tallest unit's bar, seen before and after the
     /// battle's rise. A landscape board's room keeps these proportions.
     /// </summary>
-    public static readonly Vector2 BoardPictureAtReference = new(1065, 1337);
+    public static readonly Vector2 BoardPictureAtReference = new(982, 1040);
+
+    /// <summary>The share of the height between the top bar and the banner kept free above the board and below it, each.</summary>
+    public const float BoardMarginShare = 0.02f;
+
+    /// <summary>How far the columns beside the board narrow, at most, to leave a nearly square window's board its height.</summary>
+    public const float LeastColumnScale = 0.42f;
+
+    /// <summary>How much wider than the reference's picture the board's room is made.</summary>
+    private const float PictureSlack = 1.03f;
 
     private const float Margin = 30f;
     private const float BoardPadding = 20f;
@@ -58,10 +70,13 @@ public static class ScreenLayout
     public static float OneRowWidth => 2 * (Margin + CoinPillSize.X + Margin) + LevelSize.X + Margin + ProgressStripSize.X * OneRowStripScale;
 
     /// <summary>
-    /// The banner's height on this canvas: the banner keeps the portrait reference's scale, the
-    /// canvas's height in its units over the portrait reference's height.
+    /// The banner's height in a landscape window, on a canvas laid out for a desk like this one: it
+    /// takes less of the height than a phone's strip and still reads.
     /// </summary>
-    public static float BannerOn(Vector2 canvas) => canvas.X > canvas.Y ? BannerHeight * canvas.Y / 1920f : BannerHeight;
+    public const float LandscapeBannerHeight = 96f;
+
+    /// <summary>The banner's height on this canvas: the banner's canvas is laid out for the same reference.</summary>
+    public static float BannerOn(Vector2 canvas) => canvas.X > canvas.Y ? LandscapeBannerHeight : BannerHeight;
 
     private static MainScreenPlan Stacked(Vector2 canvas, int kinds)
     {
@@ -92,6 +107,7 @@ public static class ScreenLayout
             buyCardScales = scales,
             fight = new Vector2(mid, barMiddle - 40),
             speed = new Vector2(w - 40 - SpeedSize.X * 0.5f, BannerHeight + 40 + SpeedSize.Y * 0.5f),
+            columnScale = 1f,
             progressScale = StackedStripScale(w),
             boardScale = 1f,
             boardArea = null,
@@ -103,34 +119,47 @@ public static class ScreenLayout
         float w = canvas.X, h = canvas.Y, mid = w * 0.5f;
         const float top = OneRowTopBarHeight;
         float banner = BannerOn(canvas);
-        float boardBottom = banner + BoardPadding;
-        float boardTop = h - top - BoardPadding;
-        float roomWide = w - 2 * (ColumnWidth + BoardPadding);
-        float gain = Math.Max(0.1f, Math.Min((boardTop - boardBottom) / BoardPictureAtReference.Y, roomWide / BoardPictureAtReference.X));
-        var board = BoardPictureAtReference * gain;
+        // The board takes the height between the top bar and the banner, less an even margin.
+        float free = h - top - banner;
+        float margin = free * BoardMarginShare;
+        float boardBottom = banner + margin;
+        float boardTop = h - top - margin;
+        float high = boardTop - boardBottom;
+        // The columns give way to the board down to their least scale; what they cannot give, the board does.
+        // Its room is a little wider than its picture at the reference, which a nearer camera widens.
+        float widest = high * BoardPictureAtReference.X / BoardPictureAtReference.Y * PictureSlack;
+        float column = Math.Clamp((w - widest - 2 * BoardPadding) * 0.5f / ColumnWidth, LeastColumnScale, 1f);
+        float colW = ColumnWidth * column;
+        // What stands in a narrowed column shrinks only as far as its widest piece needs.
+        column = Math.Min(1f, colW / ColumnContent);
+        float roomWide = Math.Min(widest, w - 2 * (colW + BoardPadding));
+        float gain = Math.Max(0.1f, Math.Min(high / BoardPictureAtReference.Y, roomWide / (BoardPictureAtReference.X * PictureSlack)));
+        var board = new Vector2(roomWide, BoardPictureAtReference.Y * gain);
+        boardBottom = banner + (free - board.Y) * 0.5f;
         // The columns stand against the board, so the buy cards are near what they fill.
-        float leftColumn = mid - board.X * 0.5f - BoardPadding - ColumnWidth * 0.5f;
+        float leftColumn = mid - board.X * 0.5f - BoardPadding - colW * 0.5f;
         float rightColumn = w - leftColumn;
 
         // The top bar's pieces span the columns and the board, not the window.
-        float frame = Math.Min(w, Math.Max(board.X + 2 * (BoardPadding + ColumnWidth), OneRowWidth));
+        float frame = Math.Min(w, Math.Max(board.X + 2 * (BoardPadding + colW), OneRowWidth));
         float frameLeft = mid - frame * 0.5f, frameRight = mid + frame * 0.5f;
         float rowY = h - 88;
         var strip = ProgressStripSize * OneRowStripScale;
         float group = LevelSize.X + Margin + strip.X;
 
         // The card and gift buttons side by side at the top of the left column, their captions under them.
-        float buttonsY = h - top - BoardPadding - SideButtonSize * 0.5f;
-        const float buttonsApart = SideButtonSize + 80f;
-        float buttonsBottom = buttonsY - SideButtonFooter;
-        float fightY = banner + Margin + FightSize.Y * 0.5f;
-        float fightTop = fightY + FightSize.Y * 0.5f;
+        float columnTop = h - top - BoardPadding;
+        float buttonsY = columnTop - SideButtonSize * column * 0.5f;
+        float buttonsApart = (SideButtonSize + 80f) * column;
+        float buttonsBottom = buttonsY - SideButtonFooter * column;
+        float fightY = banner + Margin + FightSize.Y * column * 0.5f;
+        float fightTop = fightY + FightSize.Y * column * 0.5f;
 
         int left = (kinds + 1) / 2, right = kinds - left;
         float Stack(int n) => n <= 0 ? 0f : n * BuyCardSize.Y + (n - 1) * CardGap;
         var leftBand = (lo: banner + Margin, hi: buttonsBottom - Margin);
-        var rightBand = (lo: fightTop + Margin, hi: boardTop);
-        float scale = 1f;
+        var rightBand = (lo: fightTop + Margin, hi: columnTop);
+        float scale = column;
         if (left > 0) scale = Math.Min(scale, (leftBand.hi - leftBand.lo) / Stack(left));
         if (right > 0) scale = Math.Min(scale, (rightBand.hi - rightBand.lo) / Stack(right));
         scale = Math.Max(0.1f, scale);
@@ -167,9 +196,10 @@ public static class ScreenLayout
             buyCardScales = Enumerable.Repeat(scale, kinds).ToArray(),
             fight = new Vector2(rightColumn, fightY),
             speed = new Vector2(rightColumn, fightY),
+            columnScale = column,
             progressScale = OneRowStripScale,
             boardScale = Math.Min(1f, gain),
-            boardArea = Rect.FromMinMax(new Vector2(mid - board.X * 0.5f, boardBottom), new Vector2(mid + board.X * 0.5f, boardTop)),
+            boardArea = Rect.FromMinMax(new Vector2(mid - board.X * 0.5f, boardBottom), new Vector2(mid + board.X * 0.5f, boardBottom + board.Y)),
         };
     }
 
