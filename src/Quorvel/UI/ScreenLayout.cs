@@ -35,8 +35,11 @@ public static class ScreenLayout
     /// <summary>Width of each column of the side arrangement: Fight with a margin either side.</summary>
     public const float ColumnWidth = 480f;
 
-    /// <summary>The widest piece of a column with a hair of room: Fight, and the card and gift buttons with the gift's countdown.</summary>
+    /// <summary>Fight with a hair of room either side.</summary>
     private const float ColumnContent = 420f;
+
+    /// <summary>The card and gift buttons side by side, with the gift's countdown under it.</summary>
+    private const float SideButtonsWide = SideButtonSize + 80f + 2 * (SideButtonCaptionHalf + 20f);
 
     /// <summary>
     /// What the framing of the board takes on a 1080 x 1920 canvas with the camera where the scene
@@ -49,7 +52,7 @@ public static class ScreenLayout
     public const float BoardMarginShare = 0.02f;
 
     /// <summary>How far the columns beside the board narrow, at most, to leave a nearly square window's board its height.</summary>
-    public const float LeastColumnScale = 0.42f;
+    public const float LeastColumnWidth = 200f;
 
     /// <summary>How much wider than the reference's picture the board's room is made.</summary>
     private const float PictureSlack = 1.03f;
@@ -108,6 +111,7 @@ public static class ScreenLayout
             fight = new Vector2(mid, barMiddle - 40),
             speed = new Vector2(w - 40 - SpeedSize.X * 0.5f, BannerHeight + 40 + SpeedSize.Y * 0.5f),
             columnScale = 1f,
+            sideButtonScale = 1f,
             progressScale = StackedStripScale(w),
             boardScale = 1f,
             boardArea = null,
@@ -125,15 +129,18 @@ public static class ScreenLayout
         float boardBottom = banner + margin;
         float boardTop = h - top - margin;
         float high = boardTop - boardBottom;
-        // The columns give way to the board down to their least scale; what they cannot give, the board does.
+        // The columns give way to the board down to their least width; what they cannot give, the board does.
         // Its room is a little wider than its picture at the reference, which a nearer camera widens.
         float widest = high * BoardPictureAtReference.X / BoardPictureAtReference.Y * PictureSlack;
-        float column = Math.Clamp((w - widest - 2 * BoardPadding) * 0.5f / ColumnWidth, LeastColumnScale, 1f);
-        float colW = ColumnWidth * column;
-        // What stands in a narrowed column shrinks only as far as its widest piece needs.
-        column = Math.Min(1f, colW / ColumnContent);
+        float colW = Math.Clamp((w - widest) * 0.5f - BoardPadding, LeastColumnWidth, ColumnWidth);
         float roomWide = Math.Min(widest, w - 2 * (colW + BoardPadding));
         float gain = Math.Max(0.1f, Math.Min(high / BoardPictureAtReference.Y, roomWide / (BoardPictureAtReference.X * PictureSlack)));
+        // What stands in a narrowed column shrinks only as far as its own width needs; the card and
+        // gift buttons stand one above the other once side by side they would shrink a quarter.
+        float column = Math.Min(1f, colW / ColumnContent);
+        bool buttonsStacked = colW / SideButtonsWide < 0.75f;
+        float buttonScale = Math.Min(1f, colW / (buttonsStacked ? 2 * (SideButtonCaptionHalf + 20f) : SideButtonsWide));
+        float cardScale = Math.Min(1f, colW / (BuyCardSize.X + 30f));
         var board = new Vector2(roomWide, BoardPictureAtReference.Y * gain);
         boardBottom = banner + (free - board.Y) * 0.5f;
         // The columns stand against the board, so the buy cards are near what they fill.
@@ -147,11 +154,12 @@ public static class ScreenLayout
         var strip = ProgressStripSize * OneRowStripScale;
         float group = LevelSize.X + Margin + strip.X;
 
-        // The card and gift buttons side by side at the top of the left column, their captions under them.
+        // The card and gift buttons at the top of the left column, side by side or one above the other, their captions under them.
         float columnTop = h - top - BoardPadding;
-        float buttonsY = columnTop - SideButtonSize * column * 0.5f;
-        float buttonsApart = (SideButtonSize + 80f) * column;
-        float buttonsBottom = buttonsY - SideButtonFooter * column;
+        float cardsY = columnTop - SideButtonSize * buttonScale * 0.5f;
+        float buttonsApart = (SideButtonSize + 80f) * buttonScale;
+        float giftY = buttonsStacked ? cardsY - (SideButtonSize + SideButtonFooter) * buttonScale : cardsY;
+        float buttonsBottom = giftY - SideButtonFooter * buttonScale;
         float fightY = banner + Margin + FightSize.Y * column * 0.5f;
         float fightTop = fightY + FightSize.Y * column * 0.5f;
 
@@ -159,7 +167,7 @@ public static class ScreenLayout
         float Stack(int n) => n <= 0 ? 0f : n * BuyCardSize.Y + (n - 1) * CardGap;
         var leftBand = (lo: banner + Margin, hi: buttonsBottom - Margin);
         var rightBand = (lo: fightTop + Margin, hi: columnTop);
-        float scale = column;
+        float scale = cardScale;
         if (left > 0) scale = Math.Min(scale, (leftBand.hi - leftBand.lo) / Stack(left));
         if (right > 0) scale = Math.Min(scale, (rightBand.hi - rightBand.lo) / Stack(right));
         scale = Math.Max(0.1f, scale);
@@ -190,13 +198,14 @@ public static class ScreenLayout
             level = new Vector2(mid - group * 0.5f + LevelSize.X * 0.5f, rowY),
             settings = new Vector2(frameRight - 96, rowY),
             progressStrip = new Vector2(mid + group * 0.5f - strip.X * 0.5f, rowY),
-            cards = new Vector2(leftColumn - buttonsApart * 0.5f, buttonsY),
-            gift = new Vector2(leftColumn + buttonsApart * 0.5f, buttonsY),
+            cards = buttonsStacked ? new Vector2(leftColumn, cardsY) : new Vector2(leftColumn - buttonsApart * 0.5f, cardsY),
+            gift = buttonsStacked ? new Vector2(leftColumn, giftY) : new Vector2(leftColumn + buttonsApart * 0.5f, giftY),
             buyCards = cards,
             buyCardScales = Enumerable.Repeat(scale, kinds).ToArray(),
             fight = new Vector2(rightColumn, fightY),
             speed = new Vector2(rightColumn, fightY),
             columnScale = column,
+            sideButtonScale = buttonScale,
             progressScale = OneRowStripScale,
             boardScale = Math.Min(1f, gain),
             boardArea = Rect.FromMinMax(new Vector2(mid - board.X * 0.5f, boardBottom), new Vector2(mid + board.X * 0.5f, boardBottom + board.Y)),
@@ -206,7 +215,7 @@ public static class ScreenLayout
     /// <summary>The strip between the card button's caption and the gift's countdown, which share its row.</summary>
     private static float StackedStripScale(float w) => Math.Min(1f, (w - 2 * (SideButtonCaptionHalf + 104f + 20f)) / ProgressStripSize.X);
 
-    /// <summary>Half the widest thing under a side button: the gift's countdown chip.</summary>
+    /// <summary>Half the widest thing under a side button: the gift's countdown chip, with its rim.</summary>
     private const float SideButtonCaptionHalf = 102f;
 
     private static Vector2 CoinPillAt(float h) => new(Margin + CoinPillSize.X * 0.5f, h - 36 - CoinPillSize.Y * 0.5f);

@@ -314,7 +314,7 @@ public sealed class WindowShapeTests : GameTest
         if (arrangement != ScreenArrangement.Side) return;
         var area = plan.boardArea!.Value;
         float high = (plan.canvas.Y - plan.topBarHeight - ScreenLayout.BannerOn(plan.canvas)) * (1f - 2f * ScreenLayout.BoardMarginShare);
-        float wide = Math.Min(plan.canvas.X - 2 * (ScreenLayout.ColumnWidth * ScreenLayout.LeastColumnScale + 20f), high * 1.03f * ScreenLayout.BoardPictureAtReference.X / ScreenLayout.BoardPictureAtReference.Y);
+        float wide = Math.Min(plan.canvas.X - 2 * (ScreenLayout.LeastColumnWidth + 20f), high * 1.03f * ScreenLayout.BoardPictureAtReference.X / ScreenLayout.BoardPictureAtReference.Y);
         Assert.True(area.height >= high - 1f || area.width >= wide - 1f, $"{w}x{h}: the board takes {area.height} of {high} high, {area.width} of {wide} wide");
     }
 
