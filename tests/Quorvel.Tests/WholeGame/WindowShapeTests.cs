@@ -215,6 +215,8 @@ public sealed class WindowShapeTests : GameTest
         var bar = ui.lv!.transform.parent!;
         float barBottom = Bounds(Corners((RectTransform)bar)).min.Y;
         float banner = BannerTop();
+        var plan = ui.GetComponent<MainScreenLayout>()!.plan!;
+        Assert.Equal(ScreenLayout.BannerOn(plan.canvas) * h / plan.canvas.Y, banner, 1);
         float free = barBottom - banner;
         var columns = new List<(string name, RectTransform rt)>
         {

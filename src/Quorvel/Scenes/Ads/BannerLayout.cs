@@ -39,8 +39,10 @@ public sealed class BannerLayout : LayoutController
         }
         if (adTag != null)
         {
-            adTag.localScale = new Vector3(k, k, 1f);
-            adTag.anchoredPosition = new Vector2(-60 * k, 0);
+            // The tag's letters are small already: on the lower strip it keeps more of its size than the rest.
+            float tag = wide ? 0.8f : 1f;
+            adTag.localScale = new Vector3(tag, tag, 1f);
+            adTag.anchoredPosition = new Vector2(-60 * tag, 0);
         }
     }
 }
