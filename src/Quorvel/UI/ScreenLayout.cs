@@ -43,8 +43,8 @@ public static class ScreenLayout
 
     /// <summary>
     /// What the framing of the board takes on a 1080 x 1920 canvas with the camera where the scene
-    /// puts it: the field and its wall up to the tallest unit's bar, seen before and after the
-    /// battle's rise. A landscape board's room keeps these proportions.
+    /// puts it: the field and its wall, and what the units on the slots reach up to the tallest
+    /// one's bar. A landscape board's room keeps these proportions.
     /// </summary>
     public static readonly Vector2 BoardPictureAtReference = new(982, 1040);
 
