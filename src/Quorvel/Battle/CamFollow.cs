@@ -93,7 +93,7 @@ public class CamFollow : Component
 
     /// <summary>
     /// Where the interface leaves the board room, in screen pixels: the camera frames the whole
-    /// board inside it, the rise included. None keeps the framing by screen ratio.
+    /// board inside it and does not rise there. None keeps the framing by screen ratio.
     /// </summary>
     public void FrameInto(Rect? area)
     {
