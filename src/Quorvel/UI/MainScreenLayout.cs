@@ -44,7 +44,7 @@ public sealed class MainScreenLayout : LayoutController
         Scale(cards, p.sideButtonScale);
         Scale(gift, p.sideButtonScale);
         Scale(fight, p.columnScale);
-        Scale(speed, p.columnScale);
+        Scale(speed, p.speedScale);
         Put(root, cards, p.cards);
         Put(root, gift, p.gift);
         Put(root, fight, p.fight);
