@@ -117,21 +117,46 @@ public static class BattleSceneParts
         go.transform.position = GroundPoint - go.transform.forward * CameraDistance;
         var follow = go.AddComponent<CamFollow>();
         follow.ground = ground.transform;
-        (follow.boardMin, follow.boardMax) = FramedBox();
+        (follow.boardMin, follow.boardMax) = BoardBox();
+        (follow.reachMin, follow.reachMax) = ReachBox();
         return (cam, follow);
     }
 
+    /// <summary>The top of the tallest stone block of the low wall around the field.</summary>
+    public const float WallTop = 0.3f;
+
     /// <summary>
-    /// What a framing into the room the interface leaves must show: the field under both sides'
-    /// slots with the wall around it, up to the health bar of the tallest unit.
+    /// What a framing into the room the interface leaves fills it with: the field under both sides'
+    /// slots with the low wall around it, which is part of the board a player sees and must not go
+    /// under the banner.
     /// </summary>
-    public static (Vector3 min, Vector3 max) FramedBox()
+    public static (Vector3 min, Vector3 max) BoardBox()
     {
-        // The low wall around the field is part of the board a player sees: it must not go under the banner.
         var half = BoardLayout.FieldSize * 0.5f + new Vector2(PropMeshes.WallThickness);
         var centre = BoardLayout.FieldCentre;
+        return (new Vector3(centre.X - half.X, 0f, centre.Y - half.Y), new Vector3(centre.X + half.X, WallTop, centre.Y + half.Y));
+    }
+
+    /// <summary>
+    /// What the units on the slots reach: from the near row to the far one, up to the health bar of
+    /// the tallest unit. A framing keeps it in the room too.
+    /// </summary>
+    public static (Vector3 min, Vector3 max) ReachBox()
+    {
+        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
+        for (int i = 0; i < BoardLayout.SlotsPerSide; i++)
+        {
+            for (int side = 0; side < 2; side++)
+            {
+                var p = side == 0 ? BoardLayout.AllySlot(i) : BoardLayout.EnemySlot(i);
+                minX = Math.Min(minX, p.X);
+                maxX = Math.Max(maxX, p.X);
+                minZ = Math.Min(minZ, p.Z);
+                maxZ = Math.Max(maxZ, p.Z);
+            }
+        }
         float top = UnitVisualFactory.TargetHeight(LevelDesignValidator.MaxUnitLevel) + UnitTemplates.HealthBarRise;
-        return (new Vector3(centre.X - half.X, 0f, centre.Y - half.Y), new Vector3(centre.X + half.X, top, centre.Y + half.Y));
+        return (new Vector3(minX, 0f, minZ), new Vector3(maxX, top, maxZ));
     }
 
     /// <summary>

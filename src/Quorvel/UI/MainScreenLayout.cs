@@ -41,6 +41,10 @@ public sealed class MainScreenLayout : LayoutController
         Put(root, settings, p.settings);
         if (progressStrip != null) progressStrip.localScale = new Vector3(p.progressScale, p.progressScale, 1f);
         Put(root, progressStrip, p.progressStrip);
+        Scale(cards, p.sideButtonScale);
+        Scale(gift, p.sideButtonScale);
+        Scale(fight, p.columnScale);
+        Scale(speed, p.speedScale);
         Put(root, cards, p.cards);
         Put(root, gift, p.gift);
         Put(root, fight, p.fight);
@@ -56,6 +60,11 @@ public sealed class MainScreenLayout : LayoutController
         float unit = canvas?.scaleFactor ?? 1f;
         Rect? area = p.boardArea is { } a ? new Rect(a.x * unit, a.y * unit, a.width * unit, a.height * unit) : null;
         BattleManager.instance?.camFollow?.FrameInto(area);
+    }
+
+    private static void Scale(RectTransform? piece, float s)
+    {
+        if (piece != null) piece.localScale = new Vector3(s, s, 1f);
     }
 
     /// <summary>Moves a piece so its rectangle's centre is at a point of the canvas (units from its lower-left corner).</summary>

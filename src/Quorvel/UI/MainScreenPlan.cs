@@ -41,6 +41,15 @@ public sealed record MainScreenPlan
     /// <summary>The 1x / 2x switch, seen only while a battle hides Fight and the buy cards.</summary>
     public required Vector2 speed { get; init; }
 
+    /// <summary>The scale of Fight: below 1 where the columns give way to the board.</summary>
+    public required float columnScale { get; init; }
+
+    /// <summary>The scale of the speed switch, which needs less of a narrowed column than Fight.</summary>
+    public required float speedScale { get; init; }
+
+    /// <summary>The scale of the card and gift buttons.</summary>
+    public required float sideButtonScale { get; init; }
+
     /// <summary>How large the board shows against the portrait reference's picture of it: what is pinned to the board (the power pills) takes this scale.</summary>
     public required float boardScale { get; init; }
 

@@ -35,12 +35,27 @@ public static class ScreenLayout
     /// <summary>Width of each column of the side arrangement: Fight with a margin either side.</summary>
     public const float ColumnWidth = 480f;
 
+    /// <summary>Fight with a hair of room either side.</summary>
+    private const float ColumnContent = 420f;
+
+    /// <summary>The card and gift buttons side by side, with the gift's countdown under it.</summary>
+    private const float SideButtonsWide = SideButtonSize + 80f + 2 * (SideButtonCaptionHalf + 20f);
+
     /// <summary>
     /// What the framing of the board takes on a 1080 x 1920 canvas with the camera where the scene
-    /// puts it: the field and its wall up to the tallest unit's bar, seen before and after the
-    /// battle's rise. A landscape board's room keeps these proportions.
+    /// puts it: the field and its wall, and what the units on the slots reach up to the tallest
+    /// one's bar. A landscape board's room keeps these proportions.
     /// </summary>
-    public static readonly Vector2 BoardPictureAtReference = new(1065, 1337);
+    public static readonly Vector2 BoardPictureAtReference = new(982, 1040);
+
+    /// <summary>The share of the height between the top bar and the banner kept free above the board and below it, each.</summary>
+    public const float BoardMarginShare = 0.02f;
+
+    /// <summary>How far the columns beside the board narrow, at most, to leave a nearly square window's board its height.</summary>
+    public const float LeastColumnWidth = 200f;
+
+    /// <summary>How much wider than the reference's picture the board's room is made.</summary>
+    private const float PictureSlack = 1.03f;
 
     private const float Margin = 30f;
     private const float BoardPadding = 20f;
@@ -58,10 +73,13 @@ public static class ScreenLayout
     public static float OneRowWidth => 2 * (Margin + CoinPillSize.X + Margin) + LevelSize.X + Margin + ProgressStripSize.X * OneRowStripScale;
 
     /// <summary>
-    /// The banner's height on this canvas: the banner keeps the portrait reference's scale, the
-    /// canvas's height in its units over the portrait reference's height.
+    /// The banner's height in a landscape window, on a canvas laid out for a desk like this one: it
+    /// takes less of the height than a phone's strip and still reads.
     /// </summary>
-    public static float BannerOn(Vector2 canvas) => canvas.X > canvas.Y ? BannerHeight * canvas.Y / 1920f : BannerHeight;
+    public const float LandscapeBannerHeight = 96f;
+
+    /// <summary>The banner's height on this canvas: the banner's canvas is laid out for the same reference.</summary>
+    public static float BannerOn(Vector2 canvas) => canvas.X > canvas.Y ? LandscapeBannerHeight : BannerHeight;
 
     private static MainScreenPlan Stacked(Vector2 canvas, int kinds)
     {
@@ -92,6 +110,9 @@ public static class ScreenLayout
             buyCardScales = scales,
             fight = new Vector2(mid, barMiddle - 40),
             speed = new Vector2(w - 40 - SpeedSize.X * 0.5f, BannerHeight + 40 + SpeedSize.Y * 0.5f),
+            columnScale = 1f,
+            speedScale = 1f,
+            sideButtonScale = 1f,
             progressScale = StackedStripScale(w),
             boardScale = 1f,
             boardArea = null,
@@ -103,34 +124,51 @@ public static class ScreenLayout
         float w = canvas.X, h = canvas.Y, mid = w * 0.5f;
         const float top = OneRowTopBarHeight;
         float banner = BannerOn(canvas);
-        float boardBottom = banner + BoardPadding;
-        float boardTop = h - top - BoardPadding;
-        float roomWide = w - 2 * (ColumnWidth + BoardPadding);
-        float gain = Math.Max(0.1f, Math.Min((boardTop - boardBottom) / BoardPictureAtReference.Y, roomWide / BoardPictureAtReference.X));
-        var board = BoardPictureAtReference * gain;
+        // The board takes the height between the top bar and the banner, less an even margin.
+        float free = h - top - banner;
+        float margin = free * BoardMarginShare;
+        float boardBottom = banner + margin;
+        float boardTop = h - top - margin;
+        float high = boardTop - boardBottom;
+        // The columns give way to the board down to their least width; what they cannot give, the board does.
+        // Its room is a little wider than its picture at the reference, which a nearer camera widens.
+        float widest = high * BoardPictureAtReference.X / BoardPictureAtReference.Y * PictureSlack;
+        float colW = Math.Clamp((w - widest) * 0.5f - BoardPadding, LeastColumnWidth, ColumnWidth);
+        float roomWide = Math.Min(widest, w - 2 * (colW + BoardPadding));
+        float gain = Math.Max(0.1f, Math.Min(high / BoardPictureAtReference.Y, roomWide / (BoardPictureAtReference.X * PictureSlack)));
+        // What stands in a narrowed column shrinks only as far as its own width needs; the card and
+        // gift buttons stand one above the other once side by side they would shrink a quarter.
+        float column = Math.Min(1f, colW / ColumnContent);
+        bool buttonsStacked = colW / SideButtonsWide < 0.75f;
+        float buttonScale = Math.Min(1f, colW / (buttonsStacked ? 2 * (SideButtonCaptionHalf + 20f) : SideButtonsWide));
+        float cardScale = Math.Min(1f, colW / (BuyCardSize.X + 30f));
+        var board = new Vector2(roomWide, BoardPictureAtReference.Y * gain);
+        boardBottom = banner + (free - board.Y) * 0.5f;
         // The columns stand against the board, so the buy cards are near what they fill.
-        float leftColumn = mid - board.X * 0.5f - BoardPadding - ColumnWidth * 0.5f;
+        float leftColumn = mid - board.X * 0.5f - BoardPadding - colW * 0.5f;
         float rightColumn = w - leftColumn;
 
         // The top bar's pieces span the columns and the board, not the window.
-        float frame = Math.Min(w, Math.Max(board.X + 2 * (BoardPadding + ColumnWidth), OneRowWidth));
+        float frame = Math.Min(w, Math.Max(board.X + 2 * (BoardPadding + colW), OneRowWidth));
         float frameLeft = mid - frame * 0.5f, frameRight = mid + frame * 0.5f;
         float rowY = h - 88;
         var strip = ProgressStripSize * OneRowStripScale;
         float group = LevelSize.X + Margin + strip.X;
 
-        // The card and gift buttons side by side at the top of the left column, their captions under them.
-        float buttonsY = h - top - BoardPadding - SideButtonSize * 0.5f;
-        const float buttonsApart = SideButtonSize + 80f;
-        float buttonsBottom = buttonsY - SideButtonFooter;
-        float fightY = banner + Margin + FightSize.Y * 0.5f;
-        float fightTop = fightY + FightSize.Y * 0.5f;
+        // The card and gift buttons at the top of the left column, side by side or one above the other, their captions under them.
+        float columnTop = h - top - BoardPadding;
+        float cardsY = columnTop - SideButtonSize * buttonScale * 0.5f;
+        float buttonsApart = (SideButtonSize + 80f) * buttonScale;
+        float giftY = buttonsStacked ? cardsY - (SideButtonSize + SideButtonFooter) * buttonScale : cardsY;
+        float buttonsBottom = giftY - SideButtonFooter * buttonScale;
+        float fightY = banner + Margin + FightSize.Y * column * 0.5f;
+        float fightTop = fightY + FightSize.Y * column * 0.5f;
 
         int left = (kinds + 1) / 2, right = kinds - left;
         float Stack(int n) => n <= 0 ? 0f : n * BuyCardSize.Y + (n - 1) * CardGap;
         var leftBand = (lo: banner + Margin, hi: buttonsBottom - Margin);
-        var rightBand = (lo: fightTop + Margin, hi: boardTop);
-        float scale = 1f;
+        var rightBand = (lo: fightTop + Margin, hi: columnTop);
+        float scale = cardScale;
         if (left > 0) scale = Math.Min(scale, (leftBand.hi - leftBand.lo) / Stack(left));
         if (right > 0) scale = Math.Min(scale, (rightBand.hi - rightBand.lo) / Stack(right));
         scale = Math.Max(0.1f, scale);
@@ -161,22 +199,25 @@ public static class ScreenLayout
             level = new Vector2(mid - group * 0.5f + LevelSize.X * 0.5f, rowY),
             settings = new Vector2(frameRight - 96, rowY),
             progressStrip = new Vector2(mid + group * 0.5f - strip.X * 0.5f, rowY),
-            cards = new Vector2(leftColumn - buttonsApart * 0.5f, buttonsY),
-            gift = new Vector2(leftColumn + buttonsApart * 0.5f, buttonsY),
+            cards = buttonsStacked ? new Vector2(leftColumn, cardsY) : new Vector2(leftColumn - buttonsApart * 0.5f, cardsY),
+            gift = buttonsStacked ? new Vector2(leftColumn, giftY) : new Vector2(leftColumn + buttonsApart * 0.5f, giftY),
             buyCards = cards,
             buyCardScales = Enumerable.Repeat(scale, kinds).ToArray(),
             fight = new Vector2(rightColumn, fightY),
             speed = new Vector2(rightColumn, fightY),
+            columnScale = column,
+            speedScale = Math.Min(1f, colW / (SpeedSize.X + 30f)),
+            sideButtonScale = buttonScale,
             progressScale = OneRowStripScale,
             boardScale = Math.Min(1f, gain),
-            boardArea = Rect.FromMinMax(new Vector2(mid - board.X * 0.5f, boardBottom), new Vector2(mid + board.X * 0.5f, boardTop)),
+            boardArea = Rect.FromMinMax(new Vector2(mid - board.X * 0.5f, boardBottom), new Vector2(mid + board.X * 0.5f, boardBottom + board.Y)),
         };
     }
 
     /// <summary>The strip between the card button's caption and the gift's countdown, which share its row.</summary>
     private static float StackedStripScale(float w) => Math.Min(1f, (w - 2 * (SideButtonCaptionHalf + 104f + 20f)) / ProgressStripSize.X);
 
-    /// <summary>Half the widest thing under a side button: the gift's countdown chip.</summary>
+    /// <summary>Half the widest thing under a side button: the gift's countdown chip, with its rim.</summary>
     private const float SideButtonCaptionHalf = 102f;
 
     private static Vector2 CoinPillAt(float h) => new(Margin + CoinPillSize.X * 0.5f, h - 36 - CoinPillSize.Y * 0.5f);

@@ -11,7 +11,7 @@ using Quorvel.UI;
 namespace Quorvel.Tests.WholeGame;
 
 /// <summary>
-/// Every text a player sees on the main screen and the panels reads at the window's size: its
+/// Every text a player sees on the main screen, the advertising banner and the panels reads at the window's size: its
 /// size in window pixels, after the canvas's scale, the scales of what holds it and the shrink to
 /// its box (measured with the game's own faces), is at least the least size of the shape; and it
 /// stands out from what it is written on as well as the other texts do.
@@ -49,6 +49,8 @@ public sealed class TextSizeTests : GameTest
         var faults = new List<string>();
 
         Collect("main screen", ui.gameObject, least, faults);
+        game.RunUntil(() => GameObject.Find("AdBanner") is { activeInHierarchy: true }, 5f, "the banner");
+        Collect("banner", GameObject.Find("AdBanner")!, least, faults);
         // The buy cards' other looks: locked, and across a full board.
         foreach (var look in Runtime.allComponents.OfType<BuyCardLook>())
         {

@@ -101,17 +101,26 @@ public sealed class WindowShapeTests : GameTest
     [Fact]
     public void AResizeDuringTheRiseKeepsTheCameraOnItsWayAndTheNextLayoutPutsItBackOnTheNewFraming()
     {
-        using var game = Boot(1280, 720);
+        using var game = Boot(540, 960);
         var follow = Player.bm.camFollow!;
         var cam = follow.transform;
         game.Press("BtnFight");
         game.RunSeconds(0.4f);
-        var offWhere = cam.position - follow.framingPosition;
+        float upSoFar = Vector3.Distance(cam.position, follow.framingPosition);
+        Assert.InRange(upSoFar, 0.3f, 1.9f);
 
+        Screen.SetSize(1080, 2520);
+        game.Step();
+        Assert.True(Math.Abs(Vector3.Distance(cam.position, follow.framingPosition) - upSoFar) < 0.35f, "the rise went on from where it was");
+        game.RunSeconds(1f);
+        Assert.Equal(2f, Vector3.Distance(cam.position, follow.framingPosition), 3);
+
+        // Beside the columns the camera does not rise: a battle seen there stands on the framing.
+        Screen.SetSize(1280, 720);
+        game.Step();
+        Assert.Equal(0f, Vector3.Distance(cam.position, follow.framingPosition), 3);
         Screen.SetSize(540, 960);
         game.Step();
-        Assert.True(Vector3.Distance(cam.position - follow.framingPosition, offWhere) < 0.35f, "the rise went on from where it was");
-        game.RunSeconds(1f);
         Assert.Equal(2f, Vector3.Distance(cam.position, follow.framingPosition), 3);
 
         follow.ResetPos();
@@ -170,11 +179,12 @@ public sealed class WindowShapeTests : GameTest
         game.Press("BtnFight");
         game.RunSeconds(1.2f);
         Assert.Equal(BattleState.BATTLE, Player.bm.state);
-        float banner = HouseAdOverlay.BannerHeight * Math.Min(w / 1080f, h / 1920f);
+        float banner = BannerTop();
+        Assert.True(banner > 0f, $"{w}x{h}: no banner shows");
         // The field with the low stone wall around it, at the ground and at the top of the tallest unit's bar.
         var half = BoardLayout.FieldSize * 0.5f + new Vector2(Quorvel.Scenes.Visuals.PropMeshes.WallThickness);
         var centre = BoardLayout.FieldCentre;
-        float top = Quorvel.Scenes.BattleSceneParts.FramedBox().max.Y;
+        float top = Quorvel.Scenes.BattleSceneParts.ReachBox().max.Y;
         for (int c = 0; c < 8; c++)
         {
             var corner = new Vector3(centre.X + ((c & 1) == 0 ? -half.X : half.X), (c & 2) == 0 ? 0f : top, centre.Y + ((c & 4) == 0 ? -half.Y : half.Y));
@@ -182,6 +192,71 @@ public sealed class WindowShapeTests : GameTest
             Assert.True(p.Y >= banner - 0.5f, $"{w}x{h}: a corner of the board is under the banner at {p}");
             Assert.True(p.X >= 0 && p.X <= w && p.Y <= h, $"{w}x{h}: a corner of the board is off the window at {p}");
         }
+    }
+
+    /// <summary>
+    /// In a landscape window the board with its wall fills the height between the top bar and the
+    /// banner, before the battle and during it, and stands clear of the columns beside it.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1600, 900)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    [InlineData(1040, 1000)]
+    public void InALandscapeWindowTheBoardFillsTheHeightBesideTheColumns(int w, int h)
+    {
+        using var game = Boot(w, h);
+        var ui = Player.ui;
+        var cam = Player.bm.cam!;
+        game.RunUntil(() => GameObject.Find("AdBanner") is { activeInHierarchy: true }, 5f, "the banner");
+        var board = Quorvel.Scenes.BattleSceneParts.BoardBox();
+        var reach = Quorvel.Scenes.BattleSceneParts.ReachBox();
+        var bar = ui.lv!.transform.parent!;
+        float barBottom = Bounds(Corners((RectTransform)bar)).min.Y;
+        float banner = BannerTop();
+        var plan = ui.GetComponent<MainScreenLayout>()!.plan!;
+        Assert.Equal(ScreenLayout.BannerOn(plan.canvas) * h / plan.canvas.Y, banner, 1);
+        float free = barBottom - banner;
+        var columns = new List<(string name, RectTransform rt)>
+        {
+            ("cards", (RectTransform)ui.cardIcon!),
+            ("gift", (RectTransform)ui.dailyGiftIcon!),
+            ("gift countdown", (RectTransform)ui.countDownDailyGift!.transform.parent!),
+            ("fight", ui.btnFight!.rectTransform),
+        };
+        foreach (var kind in UnitKinds.All) columns.Add((kind.shopName, (RectTransform)ui.Shop(kind).btnCoin!.transform.parent!));
+
+        void Check(string when, IEnumerable<(string name, RectTransform rt)> beside)
+        {
+            var (lo, hi) = Picture(cam, board);
+            float fill = (hi.Y - lo.Y) / free;
+            Assert.True(fill >= 0.88f, $"{w}x{h} {when}: the board takes {fill:P1} of the {free:0} px between the top bar and the banner, {(hi.X - lo.X) / (hi.Y - lo.Y):0.000}");
+            Assert.True(lo.Y >= banner && hi.Y <= barBottom, $"{w}x{h} {when}: the board ({lo.Y:0} to {hi.Y:0}) reaches past the top bar or the banner ({barBottom:0} to {banner:0})");
+            // A tall unit on the far row stays clear of the top bar too.
+            Assert.True(Picture(cam, reach).max.Y <= barBottom, $"{w}x{h} {when}: a tall unit's bar stands under the top bar");
+            Assert.True(lo.X >= 0 && hi.X <= w, $"{w}x{h} {when}: the board runs off the window");
+            var quad = new[] { lo, new Vector2(hi.X, lo.Y), hi, new Vector2(lo.X, hi.Y) };
+            foreach (var (name, rt) in beside)
+            {
+                AssertInside(rt, w, h, name);
+                Assert.False(Overlap(quad, Corners(rt)), $"{w}x{h} {when}: {name} overlaps the board");
+            }
+        }
+
+        Check("preparing", columns);
+        game.Press("BtnFight");
+        game.RunSeconds(1.2f);
+        Assert.Equal(BattleState.BATTLE, Player.bm.state);
+        Check("in battle", columns.Where(c => c.rt.gameObject.activeInHierarchy).Append(("speed", (RectTransform)ui.GetComponent<MainScreenLayout>()!.speed!)));
+    }
+
+    /// <summary>The top of the advertising banner in window pixels.</summary>
+    private static float BannerTop()
+    {
+        var banner = GameObject.Find("AdBanner");
+        Assert.True(banner != null && banner.activeInHierarchy, "no banner shows");
+        return Bounds(Corners((RectTransform)banner!.transform)).max.Y;
     }
 
     /// <summary>At rest the card list shows whole rows: no tile is cut by the list's frame, none peeks in from the next row.</summary>
@@ -240,8 +315,8 @@ public sealed class WindowShapeTests : GameTest
         // Beside the board, the board takes the whole height between the top bar and the banner, or the whole width between the columns.
         if (arrangement != ScreenArrangement.Side) return;
         var area = plan.boardArea!.Value;
-        float high = plan.canvas.Y - plan.topBarHeight - ScreenLayout.BannerOn(plan.canvas) - 40f;
-        float wide = plan.canvas.X - 2 * (ScreenLayout.ColumnWidth + 20f);
+        float high = (plan.canvas.Y - plan.topBarHeight - ScreenLayout.BannerOn(plan.canvas)) * (1f - 2f * ScreenLayout.BoardMarginShare);
+        float wide = Math.Min(plan.canvas.X - 2 * (ScreenLayout.LeastColumnWidth + 20f), high * 1.03f * ScreenLayout.BoardPictureAtReference.X / ScreenLayout.BoardPictureAtReference.Y);
         Assert.True(area.height >= high - 1f || area.width >= wide - 1f, $"{w}x{h}: the board takes {area.height} of {high} high, {area.width} of {wide} wide");
     }
 
@@ -250,14 +325,17 @@ public sealed class WindowShapeTests : GameTest
     public void TheLayoutKnowsHowLargeTheCameraShowsTheBoard()
     {
         using var game = Boot(1080, 1920);
-        var cam = Player.bm.cam!;
-        var (min, max) = Quorvel.Scenes.BattleSceneParts.FramedBox();
+        var (lo, hi) = Picture(Player.bm.cam!, Quorvel.Scenes.BattleSceneParts.BoardBox(), Quorvel.Scenes.BattleSceneParts.ReachBox());
+        Assert.Equal(ScreenLayout.BoardPictureAtReference.X, hi.X - lo.X, 0);
+        Assert.Equal(ScreenLayout.BoardPictureAtReference.Y, hi.Y - lo.Y, 0);
+    }
+
+    /// <summary>The screen rectangle of the corners of some world boxes.</summary>
+    private static (Vector2 min, Vector2 max) Picture(Camera cam, params (Vector3 min, Vector3 max)[] boxes)
+    {
         var lo = new Vector2(float.MaxValue);
         var hi = new Vector2(float.MinValue);
-        var framed = cam.transform.position;
-        foreach (var eye in new[] { framed, framed + 2f * cam.transform.up })
-        {
-            cam.transform.position = eye;
+        foreach (var (min, max) in boxes)
             for (int c = 0; c < 8; c++)
             {
                 var corner = new Vector3((c & 1) == 0 ? min.X : max.X, (c & 2) == 0 ? min.Y : max.Y, (c & 4) == 0 ? min.Z : max.Z);
@@ -265,10 +343,7 @@ public sealed class WindowShapeTests : GameTest
                 lo = Vector2.Min(lo, p);
                 hi = Vector2.Max(hi, p);
             }
-        }
-        cam.transform.position = framed;
-        Assert.Equal(ScreenLayout.BoardPictureAtReference.X, hi.X - lo.X, 0);
-        Assert.Equal(ScreenLayout.BoardPictureAtReference.Y, hi.Y - lo.Y, 0);
+        return (lo, hi);
     }
 
     /// <summary>A player at the sixth level with units on every row and coins for both kinds: every buy card shows its coin button.</summary>

@@ -49,6 +49,10 @@ public sealed class HouseAdOverlay : ILocalAdView
 
     public HouseAdOverlay(Transform canvasRoot, Action onClose, Action onSkip)
     {
+        // The banner's canvas is laid out for a desk in a landscape window, as the main screen is,
+        // so the strip's text reads there; the full-window advertisements keep the phone's reference.
+        var networkScaler = canvasRoot.gameObject.GetComponent<CanvasScaler>();
+        if (networkScaler != null) networkScaler.landscapeReferenceResolution = GamePlayScene.LandscapeReference;
         banner = BuildBanner(canvasRoot);
         var fullscreen = FullscreenCanvas(canvasRoot);
         interstitialView = BuildFullscreen(fullscreen, "AdInterstitial", InterstitialTitle, SpriteNames.CardPicture("DINOSAUR", 7),
@@ -191,9 +195,13 @@ public sealed class HouseAdOverlay : ILocalAdView
         strip.outlineWidth = 4f;
         var icon = UiKit.Icon(go.transform, "AdBannerPicture", SpriteNames.CardPicture("DINOSAUR", 3), new Vector2(120, 120));
         icon.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(120, 120));
-        UiKit.Label(go.transform, "AdBannerText", BannerText, 50, Palette.TextLight, new Vector2(760, 120), new Vector2(10, 0),
+        var text = UiKit.Label(go.transform, "AdBannerText", BannerText, 50, Palette.TextLight, new Vector2(760, 120), new Vector2(10, 0),
             FontKind.Title, outline: true);
-        AdTag(go.transform, new Vector2(1, 0.5f), new Vector2(-60, 0));
+        var tag = AdTag(go.transform, new Vector2(1, 0.5f), new Vector2(-60, 0));
+        var layout = go.AddComponent<BannerLayout>();
+        layout.picture = icon.rectTransform;
+        layout.text = text;
+        layout.adTag = tag;
         return rt;
     }
 
@@ -215,11 +223,12 @@ public sealed class HouseAdOverlay : ILocalAdView
         return view;
     }
 
-    private static void AdTag(Transform parent, Vector2 anchor, Vector2 position)
+    private static RectTransform AdTag(Transform parent, Vector2 anchor, Vector2 position)
     {
         var tag = UiKit.Box(parent, "AdTag", new Vector2(90, 54), position, Palette.TextDark.WithAlpha(0.75f), 12f);
         tag.rectTransform.Place(anchor, position, new Vector2(90, 54));
         tag.raycastTarget = false;
         UiKit.Label(tag.transform, "Label", "AD", 36, Palette.TextLight, new Vector2(80, 50), font: FontKind.Title);
+        return tag.rectTransform;
     }
 }
