@@ -8,7 +8,7 @@ namespace Quorvel.Battle.Units;
 
 /// <summary>
 /// Turns the pointer on the board into moves and merges of ally units. A press on an occupied
-/// ally slot picks its unit up (outlined and lifted); the unit follows the pointer with the slot
+/// ally slot picks its unit up (lifted); the unit follows the pointer with the slot
 /// marker under it; on release it settles on an empty slot, merges with an equal unit into one of
 /// the next level, or goes back to its own slot. Every move and merge is saved at once.
 /// </summary>
@@ -24,6 +24,9 @@ public class MergeInput : Component
     public BattleObj? currBObj;
     private Vector3 prevMousePos;
     private bool holding;
+
+    /// <summary>A unit was picked up and lifted; gives the unit.</summary>
+    public event Action<BattleObj>? pickedUp;
 
     /// <summary>
     /// A held unit went home: let go over no slot, its own slot, or a unit it cannot merge with
@@ -79,9 +82,9 @@ public class MergeInput : Component
                     var unit = bm.liAllyPosObj[i]!;
                     currBObj = unit;
                     holding = true;
-                    if (unit.mesh != null) unit.mesh.material = unit.outline;
                     var pos = unit.transform.position;
                     unit.transform.position = new Vector3(pos.X, Tuning.HeldUnitHeight, pos.Z + Tuning.HeldUnitDepthShift);
+                    pickedUp?.Invoke(unit);
                 }
             }
             prevMousePos = p;
@@ -111,7 +114,6 @@ public class MergeInput : Component
         {
             case DropVerdict.Move:
                 bm.session.Move(held.posIndex, i);
-                if (held.mesh != null) held.mesh.material = held.normal;
                 moved?.Invoke(held, droppedAt);
                 break;
             case DropVerdict.Merge:
@@ -196,7 +198,6 @@ public class MergeInput : Component
     private static void SendHome(BattleManager bm, BattleObj unit)
     {
         unit.transform.position = bm.liAllyPos[unit.posIndex].position;
-        if (unit.mesh != null) unit.mesh.material = unit.normal;
     }
 
     private static void Park(BattleManager bm)
