@@ -31,13 +31,23 @@ public sealed class UnitBar : Component
         if (unit == null) return;
         unit.hpChanged += UpdateHpBar;
         unit.initialized += Dress;
-        unit.died += _ => hpObj?.SetActive(false);
+        unit.died += Hide;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (unit == null) return;
+        unit.hpChanged -= UpdateHpBar;
+        unit.initialized -= Dress;
+        unit.died -= Hide;
     }
 
     public void UpdateHpBar(BattleObj u)
     {
         if (hpBar != null) hpBar.fillAmount = u.maxHp == 0 ? 0f : u.hp / (float)u.maxHp;
     }
+
+    private void Hide(BattleObj _) => hpObj?.SetActive(false);
 
     /// <summary>Shown again for a unit fresh from its pool, even one laid out dead, as the rules leave it standing.</summary>
     private void Dress(BattleObj u)

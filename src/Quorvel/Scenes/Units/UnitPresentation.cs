@@ -102,8 +102,15 @@ public sealed class UnitPresentation : Component
 
     protected override void Awake()
     {
-        if (unit != null) unit.entered += (_, _) => DoScale();
+        if (unit != null) unit.entered += OnEntered;
     }
+
+    protected override void OnDestroy()
+    {
+        if (unit != null) unit.entered -= OnEntered;
+    }
+
+    private void OnEntered(BattleObj _, UnitEntry how) => DoScale();
 
     /// <summary>The pop-in of a unit just placed, run on the unit as its hit flash is (<see cref="UnitSkin.ChangeWhiteMat"/>).</summary>
     public void DoScale()

@@ -22,9 +22,20 @@ public sealed class UnitSkin : Component
     protected override void Awake()
     {
         if (unit == null) return;
-        unit.initialized += _ => Wear(normal);
-        unit.hitTaken += (_, _) => ChangeWhiteMat();
+        unit.initialized += OnInitialized;
+        unit.hitTaken += OnHitTaken;
     }
+
+    protected override void OnDestroy()
+    {
+        if (unit == null) return;
+        unit.initialized -= OnInitialized;
+        unit.hitTaken -= OnHitTaken;
+    }
+
+    private void OnInitialized(BattleObj _) => Wear(normal);
+
+    private void OnHitTaken(BattleObj _, int damage) => ChangeWhiteMat();
 
     /// <summary>
     /// The white hit flash: the hit look now, the normal look a quarter second later. Every hit

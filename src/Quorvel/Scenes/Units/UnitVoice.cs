@@ -16,9 +16,20 @@ public sealed class UnitVoice : Component
     protected override void Awake()
     {
         if (unit == null) return;
-        unit.attackMade += _ => PlayOneShot(atkSound);
-        unit.entered += (_, how) => PlayOneShot(how == UnitEntry.Merged ? mergeSound : spawnSound);
+        unit.attackMade += OnAttackMade;
+        unit.entered += OnEntered;
     }
+
+    protected override void OnDestroy()
+    {
+        if (unit == null) return;
+        unit.attackMade -= OnAttackMade;
+        unit.entered -= OnEntered;
+    }
+
+    private void OnAttackMade(BattleObj _) => PlayOneShot(atkSound);
+
+    private void OnEntered(BattleObj _, UnitEntry how) => PlayOneShot(how == UnitEntry.Merged ? mergeSound : spawnSound);
 
     private void PlayOneShot(AudioClip? clip)
     {
