@@ -22,6 +22,12 @@ public class MergeInput : Component
     private static readonly Vector3 parked = new(1000f, 1000f, 1000f);
 
     public BattleObj? currBObj;
+
+    private BattleManager? battle;
+
+    /// <summary>The battle manager it works for, beside it on the battle's object.</summary>
+    private BattleManager? board => battle ??= GetComponent<BattleManager>();
+
     private Vector3 prevMousePos;
     private bool holding;
 
@@ -57,7 +63,7 @@ public class MergeInput : Component
     /// </summary>
     public void HandlePointer(Vector2 pointer, bool pressed, bool held, bool released)
     {
-        var bm = BattleManager.instance;
+        var bm = board;
         if (bm == null || bm.cam == null) return;
         if (bm.state != BattleState.PREPARE)
         {
@@ -150,7 +156,7 @@ public class MergeInput : Component
     public DropVerdict DropPreview(out int slot)
     {
         slot = -1;
-        var bm = BattleManager.instance;
+        var bm = board;
         if (bm?.cam == null || !isHolding) return DropVerdict.OffBoard;
         slot = SlotBehind(bm, currBObj!, out _);
         if (slot < 0) slot = -1;
@@ -161,7 +167,7 @@ public class MergeInput : Component
     public void MergePartners(List<int> into)
     {
         into.Clear();
-        var bm = BattleManager.instance;
+        var bm = board;
         var held = currBObj;
         if (bm == null || !isHolding || held?.detail == null) return;
         for (int i = 0; i < bm.liAllyPosObj.Count; i++)
@@ -225,7 +231,7 @@ public class MergeInput : Component
     /// <summary>The ally slot whose footprint holds the point (its height ignored), the first in list order on a shared edge; −1 if none.</summary>
     public int GetAllyPos(Vector3 point)
     {
-        var slots = BattleManager.instance?.liAllyPos;
+        var slots = board?.liAllyPos;
         if (slots == null || slots.Count < 6) return -1;
         float xRange = MathF.Abs((slots[1].position.X - slots[0].position.X) * 0.5f);
         float zRange = MathF.Abs((slots[5].position.Z - slots[0].position.Z) * 0.5f);
@@ -237,11 +243,11 @@ public class MergeInput : Component
         return -1;
     }
 
-    public bool CheckEmptyAllyPos(int allyIndex) => BattleManager.instance?.liAllyPosObj[allyIndex] == null;
+    public bool CheckEmptyAllyPos(int allyIndex) => board?.liAllyPosObj[allyIndex] == null;
 
     public void UpdatePointSelect()
     {
-        var bm = BattleManager.instance;
+        var bm = board;
         if (bm?.pointSelect == null || bm.cam == null || currBObj == null) return;
         int i = SlotBehind(bm, currBObj, out _);
         bm.pointSelect.position = i < 0 ? parked : bm.liAllyPos[i].position + new Vector3(0f, 0.03f, 0f);
@@ -253,7 +259,7 @@ public class MergeInput : Component
     /// </summary>
     public void UpgradeLv(BattleObj startObj, BattleObj endObj)
     {
-        var bm = BattleManager.instance!;
+        var bm = board!;
         var outcome = bm.session.Merge(startObj.posIndex, endObj.posIndex);
         if (outcome == null) return;
         merged?.Invoke(bm.liAllyPosObj[outcome.Value.slot]!);
