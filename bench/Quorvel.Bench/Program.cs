@@ -6,6 +6,7 @@ using Quorvel.Bench;
 using Quorvel.Data;
 using Quorvel.Engine;
 using Quorvel.Scenes;
+using Quorvel.Scenes.Units;
 using Quorvel.Tests.Battle;
 
 // The battle on the headless runtime, timed: the cost of one physics step and of one whole frame,
@@ -130,11 +131,13 @@ static void RoutineCost()
     FifteenASide(h);
     var dino = (MeleeUnit)h.bm.liObjAlly.First(u => u is MeleeUnit);
     const int n = 2000;
-    Measure("hit flash (ChangeWhiteMat, a timer)", n, () => dino.ChangeWhiteMat());
+    var skin = dino.GetComponent<UnitSkin>()!;
+    var look = dino.GetComponent<UnitPresentation>()!;
+    Measure("hit flash (ChangeWhiteMat, a timer)", n, () => skin.ChangeWhiteMat());
     Runtime.Tick(1f);
     Measure("strike (Attack, two timers)", n, () => dino.Attack());
     Runtime.Tick(2f);
-    Measure("pop-in (CDoScale)", n, () => dino.DoScale());
+    Measure("pop-in (CDoScale)", n, () => look.DoScale());
 
     // A coin drop as a hit makes it: pool, canvas, cached text, activation; the drops of one round fade before the next.
     var at = dino.transform.position;

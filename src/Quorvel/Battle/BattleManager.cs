@@ -37,7 +37,6 @@ public class BattleManager : Component, ISessionBoard
     public List<BattleObj> liObjEnemy = new();
     public List<BattleObj?> liAllyPosObj = new();
     public List<BattleObj?> liEnemyPosObj = new();
-    public AnimationCurve? curveScale;
     public Transform? pointSelect;
     public GameObject? grid;
 
@@ -146,8 +145,7 @@ public class BattleManager : Component, ISessionBoard
         liAllyPosObj[to] = null;
         var created = SpawnBattleObj(UnitKinds.Of(start.charType), to, start.type, level);
         SpawnEfxMerge(endObj.transform.position + new Vector3(0f, 0.7f, 0f) + new Vector3(0f, 0f, -0.5f));
-        created.PlayMergeSound();
-        created.DoScale();
+        created.Enter(UnitEntry.Merged);
         Log.Info(string.Create(CultureInfo.InvariantCulture,
             $"merge: two level-{start.lv} {UnitKinds.Of(start.charType).title.ToLowerInvariant()}s into a level-{level} one on slot {to}"));
         if (!liObjAlly.Remove(startObj)) Log.Debug("Error");
@@ -273,6 +271,7 @@ public class BattleManager : Component, ISessionBoard
             type = side,
             charType = kind.type,
         };
+        unit.battle = this;
         unit.Init(detail);
 
         if (side == ObjType.ENEMY)
@@ -334,9 +333,8 @@ public class BattleManager : Component, ISessionBoard
             posIndex = other;
         }
         var unit = SpawnBattleObj(UnitKinds.Of(kind), posIndex, ObjType.ALLY, level);
-        unit.DoScale();
+        unit.Enter(UnitEntry.Bought);
         SpawnEfxSummon(unit.transform.position + new Vector3(0f, 0.7f, -0.5f));
-        unit.PlaySpawnSound();
     }
 
     /// <summary>A random empty ally slot, in the board's free-slot order (the row facing the enemy first); −1 when the board is full.</summary>

@@ -71,7 +71,6 @@ public static class BattleSceneParts
         bm.camFollow = follow;
         bm.grid = grid;
         bm.boardMask = 1 << BoardLayer;
-        bm.curveScale = PopInCurve();
         var slots = new GameObject("Slots");
         for (int i = 0; i < BoardLayout.SlotsPerSide; i++)
         {
@@ -255,9 +254,6 @@ public static class BattleSceneParts
         ps.count = 90;
         return ps;
     }
-
-    /// <summary>A quick overshoot: up past full size and back, as a toy lands.</summary>
-    private static AnimationCurve PopInCurve() => AnimationCurve.Smooth((0f, 0.2f), (0.55f, 1.18f), (0.8f, 0.95f), (1f, 1f));
 
     private static void BuildPools(int unitPrewarm)
     {

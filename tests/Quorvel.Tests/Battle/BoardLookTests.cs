@@ -14,7 +14,7 @@ public class BoardLookTests : BattleTest
 {
     private static UnitPresentation Look(BattleObj unit) => unit.GetComponent<UnitPresentation>()!;
 
-    private static RigRenderer Rig(BattleObj unit) => (RigRenderer)unit.mesh!;
+    private static RigRenderer Rig(BattleObj unit) => (RigRenderer)unit.Skin().mesh!;
 
     private static float Yaw(Matrix4x4 m) => MathF.Atan2(m.M31, m.M33) * 180f / MathF.PI;
 

@@ -47,7 +47,7 @@ public class MergeInputTests : BattleTest
         Assert.Same(unit, Ally(6));
         Assert.Equal(6, unit.posIndex);
         Assert.Equal(bm.liAllyPos[6].position, unit.transform.position);
-        Assert.Same(unit.normal, unit.mesh!.material);
+        Assert.Same(unit.Skin().normal, unit.Skin().mesh!.material);
         Assert.Equal("{\"liAOData\":[{\"type\":\"DINOSAUR\",\"lv\":1,\"posIndex\":6}]}", Roster);
         Assert.Equal(new Vector3(1000f, 1000f, 1000f), bm.pointSelect!.position);
     }
@@ -61,7 +61,7 @@ public class MergeInputTests : BattleTest
 
         Pointer(from, true);
         Assert.Same(unit, bm.GetComponent<Quorvel.Battle.Units.MergeInput>()!.currBObj);
-        Assert.Same(unit.outline, unit.mesh!.material);
+        Assert.Same(unit.Skin().outline, unit.Skin().mesh!.material);
         Assert.Equal(rc.YSelected, unit.transform.position.Y, 4);
         Pointer(from + new Vector3(-1.6f, 0f, 0f), true);
 
@@ -82,7 +82,7 @@ public class MergeInputTests : BattleTest
 
         Assert.Same(unit, Ally(12));
         Assert.Equal(bm.liAllyPos[12].position, unit.transform.position);
-        Assert.Same(unit.normal, unit.mesh!.material);
+        Assert.Same(unit.Skin().normal, unit.Skin().mesh!.material);
         Assert.Equal("untouched", Roster);
     }
 
@@ -100,7 +100,7 @@ public class MergeInputTests : BattleTest
         Assert.Same(unit, Ally(12));
         Assert.Single(bm.liAllyPosObj, u => u != null);
         Assert.Equal(bm.liAllyPos[12].position, unit.transform.position);
-        Assert.Same(unit.normal, unit.mesh!.material);
+        Assert.Same(unit.Skin().normal, unit.Skin().mesh!.material);
     }
 
     [Fact]
@@ -210,7 +210,7 @@ public class MergeInputTests : BattleTest
         Pointer(bm.liAllyPos[7].position, true);
 
         Assert.Equal(bm.liAllyPos[12].position, unit.transform.position);
-        Assert.Same(unit.normal, unit.mesh!.material);
+        Assert.Same(unit.Skin().normal, unit.Skin().mesh!.material);
         Assert.Same(unit, Ally(12));
     }
 

@@ -11,7 +11,7 @@ public class MergeLookTests : BattleTest
 {
     private static UnitPresentation Look(BattleObj unit) => unit.GetComponent<UnitPresentation>()!;
 
-    private static RigRenderer Rig(BattleObj unit) => (RigRenderer)unit.mesh!;
+    private static RigRenderer Rig(BattleObj unit) => (RigRenderer)unit.Skin().mesh!;
 
     /// <summary>How much the drawn matrix stretches the model across, whatever it turns it by.</summary>
     private static float Width(Matrix4x4 m) => new Vector3(m.M11, m.M12, m.M13).Length();
@@ -21,7 +21,7 @@ public class MergeLookTests : BattleTest
     {
         StartBattle(Design("D2@12 | D1@12"));
         var unit = Ally(12);
-        var bar = unit.hpObj!.transform;
+        var bar = unit.HpObj()!.transform;
         var barHome = bar.localPosition;
         var from = bm.liAllyPos[12].position;
 
@@ -109,7 +109,7 @@ public class MergeLookTests : BattleTest
         var drawnEnemy = Vector3.Transform(Vector3.Zero, Rig(enemy).DrawnWorld());
         Assert.True(Vector3.Distance(drawnAlly, drawnEnemy) > 0.8f, $"drawn {Vector3.Distance(drawnAlly, drawnEnemy):0.00} apart");
         Assert.True(Look(ally).spread.Length() <= BattleSpread.MaxPush + 1e-4f);
-        var barGap = ally.hpObj!.transform.position - enemy.hpObj!.transform.position;
+        var barGap = ally.HpObj()!.transform.position - enemy.HpObj()!.transform.position;
         Assert.True(MathF.Abs(barGap.X) > 0.8f, $"the bars are {barGap.X:0.00} apart");
         Assert.Equal(new Vector3(0.2f, 0f, 0.1f), enemy.transform.position);
     }

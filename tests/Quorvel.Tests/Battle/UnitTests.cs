@@ -311,12 +311,12 @@ public class UnitTests : BattleTest
         var unit = Ally(12);
 
         unit.GetAtk(1);
-        Assert.Same(unit.getDmg, unit.mesh!.material);
+        Assert.Same(unit.Skin().getDmg, unit.Skin().mesh!.material);
         Frames(6, 0.02f);
         unit.GetAtk(1);
         Frames(7, 0.02f);
 
-        Assert.Same(unit.normal, unit.mesh.material);
+        Assert.Same(unit.Skin().normal, unit.Skin().mesh!.material);
     }
 
     [Fact]

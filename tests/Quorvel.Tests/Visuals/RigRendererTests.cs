@@ -17,7 +17,7 @@ public class RigRendererTests : BattleTest
     {
         StartBattle(Design("D2@12 | D2@12"));
         var ally = Ally(12);
-        var parts = (PartsRenderer)ally.mesh!;
+        var parts = (PartsRenderer)ally.Skin().mesh!;
         var rig = ((RigRenderer)parts).rig!;
         Assert.Equal(rig.partCount, parts.Pose().Length);
         Assert.Equal(rig.partCount, parts.partMeshes.Length);

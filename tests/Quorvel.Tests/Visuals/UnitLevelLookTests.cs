@@ -74,9 +74,9 @@ public class UnitLevelLookTests : BattleTest
         Assert.True(five.ring!.activeInHierarchy);
         Assert.NotNull(Ally(10).GetComponent<LevelMark>());
         // The unit's picture is drawn at its level's size, its bar above the drawn top.
-        var rig = (RigRenderer)Ally(11).mesh!;
+        var rig = (RigRenderer)Ally(11).Skin().mesh!;
         Assert.Equal(UnitSizes.Scale(UnitKinds.Dinosaur, 5), rig.displayScale);
-        Assert.True(Ally(11).hpObj!.transform.localPosition.Y > rig.rig!.height * rig.displayScale);
+        Assert.True(Ally(11).HpObj()!.transform.localPosition.Y > rig.rig!.height * rig.displayScale);
 
         Kill(Ally(11));
         Runtime.Tick(1f / 60f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvel.Engine;
 using Quorvel.Scenes.Screens;
+using Quorvel.Tests.Battle;
 using Quorvel.Tests.Harness;
 using Quorvel.UI;
 
@@ -31,7 +32,7 @@ public class OverlapTests : GameTest
 
         foreach (var unit in Player.bm.liObjAlly.Concat(Player.bm.liObjEnemy))
         {
-            var badge = Badge(unit.hpObj!.transform.Find("LevelBadge")!);
+            var badge = Badge(unit.HpObj()!.transform.Find("LevelBadge")!);
             foreach (var pill in pills) Assert.False(PowerPillClearance.Overlap(pill, badge), $"a pill {pill} covers the level-{unit.detail!.lv} badge {badge}");
         }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Quorvel.Data;
 using Quorvel.Engine;
@@ -7,28 +6,22 @@ namespace Quorvel.Battle.Units;
 
 /// <summary>
 /// The base of every unit on the board, ally or enemy: its statistics, slot, death flag and
-/// target, its hit points and bar, its animation states, death and the turning of its model, the
-/// nearest-opponent search, the pop-in, the hit flash and the unit's sounds. A unit kind adds only
-/// how it closes in and deals damage (<see cref="MeleeUnit"/> strikes, <see cref="Warrior"/> shoots).
+/// target, its hit points, its animation states, death and the turning of its model, and the
+/// nearest-opponent search. A unit kind adds only how it closes in and deals damage
+/// (<see cref="MeleeUnit"/> strikes, <see cref="Warrior"/> shoots). What a unit shows and sounds
+/// (its materials and hit flash, its pop-in, its sounds, its health bar) is no rule: the look's
+/// components on the same object follow the events raised here, so a run without them plays alike.
 /// </summary>
 public class BattleObj : Component
 {
-    private const float ScaleDuration = 0.25f;
-    private const float FlashDuration = 0.25f;
-
     /// <summary>How fast a model turns toward its target, in radians per second.</summary>
     private const float TurnSpeed = 5f;
 
-    public AudioSource? audioSource;
-    public AudioClip? atkSound;
-    public AudioClip? spawnSound;
-    public AudioClip? mergeSound;
+    /// <summary>The battle this unit fights in, given by the battle manager that spawns it, before <see cref="Init"/>.</summary>
+    public BattleManager? battle;
+
     public Transform? center;
     public Collider? col;
-    public Renderer? mesh;
-    public Material? outline;
-    public Material? normal;
-    public Material? getDmg;
     public BObjDetail? detail;
     public BattleObj? target;
     public bool isDie;
@@ -37,21 +30,10 @@ public class BattleObj : Component
     /// <summary>The animator on the unit's model (a child of the unit); its transform is the one turned toward the target.</summary>
     public Animator? anim;
 
-    /// <summary>Holder of the hit-point bar above the unit.</summary>
-    public GameObject? hpObj;
-
     public string state_idle = "Idle";
     public string state_atk = "Attack";
     public string state_die = "Die";
     public string state_victory = "Victory";
-
-    /// <summary>The bar's image; its fill fraction shows the hit points.</summary>
-    public Image? hpBar;
-
-    /// <summary>The bar's pictures by side, as the unit's template gives them, for a scene whose progress holds none.</summary>
-    public Sprite? hpAllySprite;
-
-    public Sprite? hpEnemySprite;
 
     /// <summary>Damage per attack: 1 until <see cref="Init"/> copies the card's.</summary>
     public int atkDmg = 1;
@@ -67,7 +49,23 @@ public class BattleObj : Component
     /// <summary>This unit's entry in its side's search grid; −1 when it has none.</summary>
     internal int searchEntry = -1;
 
-    private Action? endFlash;
+    /// <summary>Fresh from its pool and set up by <see cref="Init"/>: statistics, side and full hit points.</summary>
+    public event Action<BattleObj>? initialized;
+
+    /// <summary>A hit is about to be taken, with its damage (a dead unit is hit too, and stays at 0).</summary>
+    public event Action<BattleObj, int>? hitTaken;
+
+    /// <summary>The hit points were set, whether they changed or not.</summary>
+    public event Action<BattleObj>? hpChanged;
+
+    /// <summary>The unit died, once, after its death pose and the end test.</summary>
+    public event Action<BattleObj>? died;
+
+    /// <summary>The unit struck its target or fired a shot.</summary>
+    public event Action<BattleObj>? attackMade;
+
+    /// <summary>The unit came onto the board in the player's sight (<see cref="UnitEntry"/>).</summary>
+    public event Action<BattleObj, UnitEntry>? entered;
 
     /// <summary>Hit points; at 0 or below the unit dies, and the bar follows either way.</summary>
     public int Hp
@@ -81,14 +79,13 @@ public class BattleObj : Component
                 hp = 0;
                 Die();
             }
-            UpdateHpBar();
+            hpChanged?.Invoke(this);
         }
     }
 
     /// <summary>
     /// A unit fresh from its pool: its statistics and slot, full hit points (0 or less kill it at
-    /// once), facing its side's way with its bar leaning toward the camera, idle, in its side's
-    /// colours and its normal look.
+    /// once), facing its side's way, idle; then its look dresses for its side.
     /// </summary>
     public virtual void Init(BObjDetail data)
     {
@@ -101,18 +98,15 @@ public class BattleObj : Component
         bool ally = detail.type == ObjType.ALLY;
         if (anim != null) anim.transform.localRotation = Quaternion.Identity;
         transform.localRotation = MathEx.Euler(0f, ally ? 0f : 180f, 0f);
-        if (hpObj != null) hpObj.transform.localRotation = MathEx.Euler(47.8f, ally ? 0f : 180f, 0f);
         currState = state_idle;
-        UnitLook.SetHpSprite(hpBar, ally, hpAllySprite, hpEnemySprite);
-        hpObj?.SetActive(true);
-        if (mesh != null) mesh.material = normal;
+        initialized?.Invoke(this);
         GetComponent<ISideLook>()?.ApplySide(!ally);
     }
 
-    /// <summary>A hit: the flash, then the damage. A dead unit still flashes and stays at 0.</summary>
+    /// <summary>A hit: told first (the look flashes), then the damage. A dead unit is still hit and stays at 0.</summary>
     public virtual void GetAtk(int dmg)
     {
-        ChangeWhiteMat();
+        hitTaken?.Invoke(this, dmg);
         Hp = hp - dmg;
     }
 
@@ -129,23 +123,18 @@ public class BattleObj : Component
         currState = state;
     }
 
-    public void UpdateHpBar()
-    {
-        if (hpBar != null) hpBar.fillAmount = maxHp == 0 ? 0f : hp / (float)maxHp;
-    }
-
     /// <summary>
     /// Once: the death pose, the end test (which may end the battle at once and cheer the
-    /// winners), a body that no longer blocks, and no bar. The body stays where it fell.
+    /// winners), and a body that no longer blocks. The body stays where it fell.
     /// </summary>
     public void Die()
     {
         if (isDie) return;
         isDie = true;
         PlayAnim(state_die);
-        BattleManager.instance?.CheckEndGame();
+        battle?.CheckEndGame();
         if (col != null) col.isTrigger = true;
-        hpObj?.SetActive(false);
+        died?.Invoke(this);
     }
 
     /// <summary>Turns the model a physics step's worth toward a point, keeping it upright.</summary>
@@ -164,7 +153,7 @@ public class BattleObj : Component
     /// </summary>
     public void FindTarget()
     {
-        var bm = BattleManager.instance;
+        var bm = battle;
         if (bm == null || bm.state == BattleState.END || detail == null) return;
         var found = bm.FindNearestOpponent(detail.type == ObjType.ALLY, transform.position);
         if (found != null) target = found;
@@ -172,58 +161,12 @@ public class BattleObj : Component
 
     public bool IsAlly() => detail != null && detail.type == ObjType.ALLY;
 
-    public void PlayAtkSound() => PlayOneShot(atkSound);
+    /// <summary>Says that this unit struck or fired, for whoever sounds it.</summary>
+    protected void AttackMade() => attackMade?.Invoke(this);
 
-    public void PlaySpawnSound() => PlayOneShot(spawnSound);
-
-    public void PlayMergeSound() => PlayOneShot(mergeSound);
-
-    private void PlayOneShot(AudioClip? clip)
-    {
-        if (SavedProgress.instance?.isTurnOnSound != true) return;
-        audioSource?.PlayOneShot(clip);
-    }
-
-    public void DoScale() => StartCoroutine(CDoScale());
-
-    /// <summary>
-    /// The white hit flash: the hit look now, the normal look a quarter second later. Every hit
-    /// runs its own timer, so the first to end restores the normal look; a timer rather than a
-    /// routine, so a hit allocates nothing.
-    /// </summary>
-    public void ChangeWhiteMat()
-    {
-        if (mesh != null) mesh.material = getDmg;
-        StartTimer(FlashDuration, endFlash ??= EndFlash);
-    }
-
-    private void EndFlash()
-    {
-        if (mesh != null) mesh.material = normal;
-    }
-
-    /// <summary>The pop-in of a unit just placed: the battle manager's curve over a quarter second, ending at exactly one.</summary>
-    public IEnumerator CDoScale()
-    {
-        var curve = BattleManager.instance?.curveScale;
-        float t = 0f;
-        do
-        {
-            t += Time.deltaTime;
-            float s = curve?.Evaluate(t / ScaleDuration) ?? 1f;
-            transform.localScale = new Vector3(s, s, s);
-            yield return null;
-        }
-        while (t < ScaleDuration);
-        transform.localScale = Vector3.One;
-    }
+    /// <summary>The battle placed this unit in the player's sight: bought onto its slot or made by a merge.</summary>
+    public void Enter(UnitEntry how) => entered?.Invoke(this, how);
 
     /// <summary>A unit taken from the pool stands idle, whatever pose it held in its last battle.</summary>
     protected override void OnEnable() => anim?.Play(state_idle, -1, 0f);
-
-    /// <summary>
-    /// Back in the pool: a pop-in cut short by a merge or a reset must not leave the next user of
-    /// this object small.
-    /// </summary>
-    protected override void OnDisable() => transform.localScale = Vector3.One;
 }

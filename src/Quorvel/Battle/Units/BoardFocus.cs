@@ -14,6 +14,11 @@ namespace Quorvel.Battle.Units;
 /// </summary>
 public sealed class BoardFocus : Component, IFocusRegion
 {
+    private BattleManager? battle;
+
+    /// <summary>The battle manager it works for, beside it on the battle's object.</summary>
+    private BattleManager? board => battle ??= GetComponent<BattleManager>();
+
     private static readonly Vector3 parked = new(1000f, 1000f, 1000f);
 
     /// <summary>The marker drawn on the cursor's slot while the board has the focus.</summary>
@@ -31,7 +36,7 @@ public sealed class BoardFocus : Component, IFocusRegion
     {
         get
         {
-            var bm = BattleManager.instance;
+            var bm = board;
             if (bm == null || bm.cam == null || bm.state != BattleState.PREPARE || !isActiveAndEnabled || bm.liAllyPos.Count == 0) return null;
             var min = new Vector2(float.MaxValue);
             var max = new Vector2(float.MinValue);
@@ -45,7 +50,7 @@ public sealed class BoardFocus : Component, IFocusRegion
         }
     }
 
-    public Vector2 focusPoint => BattleManager.instance is { } bm && bm.cam != null && cursor < bm.liAllyPos.Count ? ScreenPoint(bm, cursor) : default;
+    public Vector2 focusPoint => board is { } bm && bm.cam != null && cursor < bm.liAllyPos.Count ? ScreenPoint(bm, cursor) : default;
 
     protected override void OnEnable() => UISystem.AddFocusRegion(this);
 
@@ -59,7 +64,7 @@ public sealed class BoardFocus : Component, IFocusRegion
     {
         // The hold can end without the keys: the fight began, or the pointer took over.
         if (carrying && mergeInput?.isHolding != true) carrying = false;
-        var bm = BattleManager.instance;
+        var bm = board;
         bool shown = UISystem.focusVisible && ReferenceEquals(UISystem.focusedRegion, this) && bm != null && bm.state == BattleState.PREPARE
             && cursor < bm.liAllyPos.Count;
         if (!shown)
@@ -72,7 +77,7 @@ public sealed class BoardFocus : Component, IFocusRegion
 
     public void OnFocusEnter(Vector2? from)
     {
-        var bm = BattleManager.instance;
+        var bm = board;
         if (bm == null || bm.cam == null || from is not { } p) return;
         float best = float.MaxValue;
         for (int i = 0; i < bm.liAllyPos.Count; i++)
@@ -88,7 +93,7 @@ public sealed class BoardFocus : Component, IFocusRegion
 
     public bool OnFocusMove(Vector2 direction)
     {
-        var bm = BattleManager.instance;
+        var bm = board;
         if (bm == null || bm.cam == null) return false;
         var here = ScreenPoint(bm, cursor);
         int next = -1;
@@ -115,7 +120,7 @@ public sealed class BoardFocus : Component, IFocusRegion
 
     public void OnFocusSubmit()
     {
-        var bm = BattleManager.instance;
+        var bm = board;
         if (bm == null || bm.cam == null || mergeInput == null) return;
         if (!carrying)
         {
@@ -143,7 +148,7 @@ public sealed class BoardFocus : Component, IFocusRegion
     /// <summary>The carried unit is let go over its own slot, which sends it home and saves nothing.</summary>
     private void SendHome()
     {
-        var bm = BattleManager.instance;
+        var bm = board;
         var held = mergeInput?.currBObj;
         if (bm == null || bm.cam == null || held == null || !mergeInput!.isHolding)
         {

@@ -14,6 +14,9 @@ public class Bullet : Component
 {
     private float speed = 20f;
     public BattleObj? target;
+
+    /// <summary>The battle of the unit it was fired at, where it looks for another when that one falls.</summary>
+    private BattleManager? battle;
     public float colAtk = 0.3f;
     public int dmg;
     public bool isAlly;
@@ -21,6 +24,7 @@ public class Bullet : Component
     public void Init(BattleObj target, int dmg, bool isAlly)
     {
         this.target = target;
+        battle = target.battle;
         this.dmg = dmg;
         this.isAlly = isAlly;
         GetComponent<ISideLook>()?.ApplySide(!isAlly);
@@ -56,14 +60,14 @@ public class Bullet : Component
         }
         var hit = target;
         hit.GetAtk(dmg);
-        if (hit.detail != null && hit.detail.type == ObjType.ENEMY) BattleManager.instance?.SpawnDropMoney(aim, dmg);
+        if (hit.detail != null && hit.detail.type == ObjType.ENEMY) battle?.SpawnDropMoney(aim, dmg);
         gameObject.SetActive(false);
     }
 
     /// <summary>The nearest living unit of the side this projectile was fired at, measured from where it flies.</summary>
     public void FindTarget()
     {
-        var bm = BattleManager.instance;
+        var bm = battle;
         if (bm == null || bm.state == BattleState.END) return;
         var found = bm.FindNearestOpponent(isAlly, transform.position);
         if (found != null) target = found;

@@ -28,7 +28,7 @@ public class MeleeUnit : BattleObj
 
     protected override void FixedUpdate()
     {
-        var bm = BattleManager.instance;
+        var bm = battle;
         if (isDie || bm == null || bm.state != BattleState.BATTLE) return;
         if (isAtk) return;
         if (bm.state != BattleState.END) FindTarget();
@@ -77,10 +77,10 @@ public class MeleeUnit : BattleObj
         int dmg = atkDmg;
         bool hitsAlly = t.detail != null && t.detail.type == ObjType.ALLY;
         // The first lessons forgive a new player: enemy bites on allies land softened.
-        var bm = BattleManager.instance;
+        var bm = battle;
         if (hitsAlly && bm != null) dmg = atkDmg / Lessons.EnemyHitDivisor(bm.session.lessonStep);
         t.GetAtk(dmg);
         if (!hitsAlly && t.center != null) bm?.SpawnDropMoney(t.center.position, atkDmg);
-        PlayAtkSound();
+        AttackMade();
     }
 }

@@ -8,7 +8,7 @@ namespace Quorvel.Battle.Units;
 
 /// <summary>
 /// Turns the pointer on the board into moves and merges of ally units. A press on an occupied
-/// ally slot picks its unit up (outlined and lifted); the unit follows the pointer with the slot
+/// ally slot picks its unit up (lifted); the unit follows the pointer with the slot
 /// marker under it; on release it settles on an empty slot, merges with an equal unit into one of
 /// the next level, or goes back to its own slot. Every move and merge is saved at once.
 /// </summary>
@@ -22,8 +22,17 @@ public class MergeInput : Component
     private static readonly Vector3 parked = new(1000f, 1000f, 1000f);
 
     public BattleObj? currBObj;
+
+    private BattleManager? battle;
+
+    /// <summary>The battle manager it works for, beside it on the battle's object.</summary>
+    private BattleManager? board => battle ??= GetComponent<BattleManager>();
+
     private Vector3 prevMousePos;
     private bool holding;
+
+    /// <summary>A unit was picked up and lifted; gives the unit.</summary>
+    public event Action<BattleObj>? pickedUp;
 
     /// <summary>
     /// A held unit went home: let go over no slot, its own slot, or a unit it cannot merge with
@@ -54,7 +63,7 @@ public class MergeInput : Component
     /// </summary>
     public void HandlePointer(Vector2 pointer, bool pressed, bool held, bool released)
     {
-        var bm = BattleManager.instance;
+        var bm = board;
         if (bm == null || bm.cam == null) return;
         if (bm.state != BattleState.PREPARE)
         {
@@ -79,9 +88,9 @@ public class MergeInput : Component
                     var unit = bm.liAllyPosObj[i]!;
                     currBObj = unit;
                     holding = true;
-                    if (unit.mesh != null) unit.mesh.material = unit.outline;
                     var pos = unit.transform.position;
                     unit.transform.position = new Vector3(pos.X, Tuning.HeldUnitHeight, pos.Z + Tuning.HeldUnitDepthShift);
+                    pickedUp?.Invoke(unit);
                 }
             }
             prevMousePos = p;
@@ -111,7 +120,6 @@ public class MergeInput : Component
         {
             case DropVerdict.Move:
                 bm.session.Move(held.posIndex, i);
-                if (held.mesh != null) held.mesh.material = held.normal;
                 moved?.Invoke(held, droppedAt);
                 break;
             case DropVerdict.Merge:
@@ -148,7 +156,7 @@ public class MergeInput : Component
     public DropVerdict DropPreview(out int slot)
     {
         slot = -1;
-        var bm = BattleManager.instance;
+        var bm = board;
         if (bm?.cam == null || !isHolding) return DropVerdict.OffBoard;
         slot = SlotBehind(bm, currBObj!, out _);
         if (slot < 0) slot = -1;
@@ -159,7 +167,7 @@ public class MergeInput : Component
     public void MergePartners(List<int> into)
     {
         into.Clear();
-        var bm = BattleManager.instance;
+        var bm = board;
         var held = currBObj;
         if (bm == null || !isHolding || held?.detail == null) return;
         for (int i = 0; i < bm.liAllyPosObj.Count; i++)
@@ -196,7 +204,6 @@ public class MergeInput : Component
     private static void SendHome(BattleManager bm, BattleObj unit)
     {
         unit.transform.position = bm.liAllyPos[unit.posIndex].position;
-        if (unit.mesh != null) unit.mesh.material = unit.normal;
     }
 
     private static void Park(BattleManager bm)
@@ -224,7 +231,7 @@ public class MergeInput : Component
     /// <summary>The ally slot whose footprint holds the point (its height ignored), the first in list order on a shared edge; −1 if none.</summary>
     public int GetAllyPos(Vector3 point)
     {
-        var slots = BattleManager.instance?.liAllyPos;
+        var slots = board?.liAllyPos;
         if (slots == null || slots.Count < 6) return -1;
         float xRange = MathF.Abs((slots[1].position.X - slots[0].position.X) * 0.5f);
         float zRange = MathF.Abs((slots[5].position.Z - slots[0].position.Z) * 0.5f);
@@ -236,11 +243,11 @@ public class MergeInput : Component
         return -1;
     }
 
-    public bool CheckEmptyAllyPos(int allyIndex) => BattleManager.instance?.liAllyPosObj[allyIndex] == null;
+    public bool CheckEmptyAllyPos(int allyIndex) => board?.liAllyPosObj[allyIndex] == null;
 
     public void UpdatePointSelect()
     {
-        var bm = BattleManager.instance;
+        var bm = board;
         if (bm?.pointSelect == null || bm.cam == null || currBObj == null) return;
         int i = SlotBehind(bm, currBObj, out _);
         bm.pointSelect.position = i < 0 ? parked : bm.liAllyPos[i].position + new Vector3(0f, 0.03f, 0f);
@@ -252,7 +259,7 @@ public class MergeInput : Component
     /// </summary>
     public void UpgradeLv(BattleObj startObj, BattleObj endObj)
     {
-        var bm = BattleManager.instance!;
+        var bm = board!;
         var outcome = bm.session.Merge(startObj.posIndex, endObj.posIndex);
         if (outcome == null) return;
         merged?.Invoke(bm.liAllyPosObj[outcome.Value.slot]!);

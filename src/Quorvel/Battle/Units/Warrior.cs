@@ -23,7 +23,7 @@ public class Warrior : BattleObj
     protected override void FixedUpdate()
     {
         if (isDie) return;
-        var bm = BattleManager.instance;
+        var bm = battle;
         if (bm == null || bm.state != BattleState.BATTLE || target == null || target.isDie)
         {
             target = null;
@@ -36,7 +36,7 @@ public class Warrior : BattleObj
     public void CheckAttack()
     {
         if (isDie) return;
-        var bm = BattleManager.instance;
+        var bm = battle;
         if (bm == null || bm.state != BattleState.BATTLE) return;
         FindTarget();
         if (target == null || target.isDie)
@@ -45,7 +45,7 @@ public class Warrior : BattleObj
             return;
         }
         SpawnBullet();
-        PlayAtkSound();
+        AttackMade();
     }
 
     public void SpawnBullet()

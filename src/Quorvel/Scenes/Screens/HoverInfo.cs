@@ -4,6 +4,7 @@ using Quorvel.Battle;
 using Quorvel.Battle.Units;
 using Quorvel.Data;
 using Quorvel.Engine;
+using Quorvel.Scenes.Units;
 using Quorvel.UI;
 
 namespace Quorvel.Scenes.Screens;
@@ -127,7 +128,8 @@ public sealed class HoverInfo : Component
             if (d >= best) continue;
             best = d;
             found = u;
-            var top = cam.WorldToScreenPoint(u.hpObj != null ? u.hpObj.transform.position : middle);
+            var bar = UnitBar.Of(u);
+            var top = cam.WorldToScreenPoint(bar != null ? bar.transform.position : middle);
             anchor = new Vector2(top.X, top.Y);
         }
     }

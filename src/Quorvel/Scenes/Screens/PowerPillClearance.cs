@@ -3,6 +3,7 @@ using Quorvel.Battle;
 using Quorvel.Battle.Units;
 using Quorvel.Data;
 using Quorvel.Engine;
+using Quorvel.Scenes.Units;
 using Quorvel.UI;
 
 namespace Quorvel.Scenes.Screens;
@@ -82,8 +83,10 @@ public sealed class PowerPillClearance : Component
         for (int i = 0; i < units.Count; i++)
         {
             var u = units[i];
-            if (u.isDie || u.hpObj == null || !u.hpObj.activeInHierarchy) continue;
-            if (u.hpObj.transform.Find("LevelBadge") is not RectTransform badge) continue;
+            if (u.isDie) continue;
+            var bar = UnitBar.Of(u);
+            if (bar == null || !bar.activeInHierarchy) continue;
+            if (bar.transform.Find("LevelBadge") is not RectTransform badge) continue;
             badge.GetWorldCorners(c);
             var min = new Vector2(float.MaxValue);
             var max = new Vector2(float.MinValue);

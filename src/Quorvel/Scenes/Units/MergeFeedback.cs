@@ -6,8 +6,8 @@ using Quorvel.UI;
 namespace Quorvel.Scenes.Units;
 
 /// <summary>
-/// Makes the merge input explain itself, from what it says and never changing it: while a unit is
-/// held, the units it can merge with glow and the slot marker under it turns green for a merge,
+/// Makes the merge input explain itself, from what it says and never changing it: a unit picked
+/// up wears the outline until it is let go; while a unit is held, the units it can merge with glow and the slot marker under it turns green for a merge,
 /// blue for a move and red for a drop that will be refused; a unit let go glides to where the rules
 /// put it, and a refused one shakes there with a short sound.
 /// </summary>
@@ -46,6 +46,7 @@ public sealed class MergeFeedback : Component
     protected override void OnEnable()
     {
         if (input == null) return;
+        input.pickedUp += OnPickedUp;
         input.sentHome += OnSentHome;
         input.moved += OnMoved;
         input.merged += OnMerged;
@@ -54,6 +55,7 @@ public sealed class MergeFeedback : Component
     protected override void OnDisable()
     {
         if (input == null) return;
+        input.pickedUp -= OnPickedUp;
         input.sentHome -= OnSentHome;
         input.moved -= OnMoved;
         input.merged -= OnMerged;
@@ -130,12 +132,19 @@ public sealed class MergeFeedback : Component
         for (int i = 0; i < board.Count; i++) board[i]?.GetComponent<UnitPresentation>()?.SetGlow(false);
     }
 
+    private static void OnPickedUp(BattleObj unit) => unit.GetComponent<UnitSkin>()?.ShowHeld(true);
+
     private void OnSentHome(BattleObj unit, System.Numerics.Vector3 from, DropVerdict verdict)
     {
+        unit.GetComponent<UnitSkin>()?.ShowHeld(false);
         bool refused = verdict == DropVerdict.Refused;
         unit.GetComponent<UnitPresentation>()?.GlideHome(from, refused);
         if (refused) SoundManager.instance?.PlayRefuse();
     }
 
-    private static void OnMoved(BattleObj unit, System.Numerics.Vector3 from) => unit.GetComponent<UnitPresentation>()?.GlideHome(from, false);
+    private static void OnMoved(BattleObj unit, System.Numerics.Vector3 from)
+    {
+        unit.GetComponent<UnitSkin>()?.ShowHeld(false);
+        unit.GetComponent<UnitPresentation>()?.GlideHome(from, false);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Quorvel.Battle;
 using Quorvel.Battle.Units;
@@ -9,7 +10,8 @@ namespace Quorvel.Scenes.Units;
 
 /// <summary>
 /// What the eye sees of a unit beyond its pose, read from the rules' state every frame and never
-/// written back: before the fight it turns three-quarters toward the camera, it lands with a
+/// written back: a unit bought or merged pops in (it grows from small on the pop-in curve, the
+/// one flourish that scales the unit itself), before the fight it turns three-quarters toward the camera, it lands with a
 /// squash and a bounce after its pop-in, a hit makes it jump and spark, its death raises a puff
 /// and its body then shrinks to a small heap (it stays where it fell, as the rules keep it),
 /// a drop it was refused sends it gliding home with a shake, and it glows while it can be merged
@@ -51,8 +53,16 @@ public sealed class UnitPresentation : Component
     /// <summary>What is left of a body's size once it has shrunk.</summary>
     private const float BodySize = 0.6f;
 
+    private const float ScaleDuration = 0.25f;
+
+    /// <summary>A quick overshoot: up past full size and back, as a toy lands.</summary>
+    public static readonly AnimationCurve PopInCurve = AnimationCurve.Smooth((0f, 0.2f), (0.55f, 1.18f), (0.8f, 0.95f), (1f, 1f));
+
     public BattleObj? unit;
     public RigRenderer? rig;
+
+    /// <summary>The health bar and badge, which ride along with the drawn unit.</summary>
+    public UnitBar? bar;
 
     /// <summary>Sparks at the aim point, played at each hit taken.</summary>
     public ParticleSystem? hitSparks;
@@ -90,6 +100,46 @@ public sealed class UnitPresentation : Component
     /// <summary>The turn a unit of a side is drawn with before the fight: toward the camera, a little aside.</summary>
     public static float PrepareYaw(bool enemy) => enemy ? -ThreeQuarter : 180f - ThreeQuarter;
 
+    protected override void Awake()
+    {
+        if (unit != null) unit.entered += OnEntered;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (unit != null) unit.entered -= OnEntered;
+    }
+
+    private void OnEntered(BattleObj _, UnitEntry how) => DoScale();
+
+    /// <summary>The pop-in of a unit just placed, run on the unit as its hit flash is (<see cref="UnitSkin.ChangeWhiteMat"/>).</summary>
+    public void DoScale()
+    {
+        var clock = unit != null ? (Component)unit : this;
+        clock.StartCoroutine(CDoScale());
+    }
+
+    /// <summary>The pop-in: the curve over a quarter second, ending at exactly one.</summary>
+    public IEnumerator CDoScale()
+    {
+        float t = 0f;
+        do
+        {
+            t += Time.deltaTime;
+            float s = PopInCurve.Evaluate(t / ScaleDuration);
+            transform.localScale = new Vector3(s, s, s);
+            yield return null;
+        }
+        while (t < ScaleDuration);
+        transform.localScale = Vector3.One;
+    }
+
+    /// <summary>
+    /// Back in the pool: a pop-in cut short by a merge or a reset must not leave the next user of
+    /// this object small.
+    /// </summary>
+    protected override void OnDisable() => transform.localScale = Vector3.One;
+
     protected override void OnEnable()
     {
         popping = false;
@@ -105,7 +155,7 @@ public sealed class UnitPresentation : Component
         heldBlend = 0f;
         spread = Vector3.Zero;
         barLift = 0f;
-        if (unit?.hpObj != null && !barShifted) barHome = unit.hpObj.transform.localPosition;
+        if (bar?.hpObj != null && !barShifted) barHome = bar.hpObj.transform.localPosition;
     }
 
     /// <summary>The unit was just made by a merge: it springs past its size and settles.</summary>
@@ -147,7 +197,7 @@ public sealed class UnitPresentation : Component
         if (unit == null || rig == null) return;
         float dt = Time.deltaTime;
         clock += dt;
-        var bm = BattleManager.instance;
+        var bm = unit.battle;
         bool enemy = unit.detail?.type == ObjType.ENEMY;
         bool preparing = bm == null || bm.state == BattleState.PREPARE;
         float target = preparing && !unit.isDie ? PrepareYaw(enemy) : 0f;
@@ -206,12 +256,12 @@ public sealed class UnitPresentation : Component
     /// <summary>The health bar and badge ride along with the picture of a held or spread unit, and come back with it.</summary>
     private void FollowWithBar()
     {
-        var bar = unit!.hpObj;
+        var holder = bar?.hpObj;
         var shift = HeldShift * (heldBlend * (2f - heldBlend)) + spread + new Vector3(0f, barLift, 0f);
         bool moved = shift != Vector3.Zero;
-        if (bar == null || (!moved && !barShifted)) return;
-        if (!barShifted) barHome = bar.transform.localPosition;
-        bar.transform.localPosition = barHome + Vector3.Transform(shift, Quaternion.Inverse(transform.rotation));
+        if (holder == null || (!moved && !barShifted)) return;
+        if (!barShifted) barHome = holder.transform.localPosition;
+        holder.transform.localPosition = barHome + Vector3.Transform(shift, Quaternion.Inverse(transform.rotation));
         barShifted = moved;
     }
 

@@ -49,16 +49,12 @@ public static class UnitTemplates
         var root = new GameObject(kind.PoolName(level));
         var unit = root.AddComponent<MeleeUnit>();
         unit.atkRange = DinoStrikeRange;
-        unit.atkSound = UnitLooks.Strike;
         float drawn = UnitSizes.Scale(kind, level);
-        var model = Body(root, unit, ally, enemy, UnitLooks.Dinosaur, drawn);
+        var model = Body(root, unit, ally, enemy, UnitLooks.Dinosaur, UnitLooks.Strike, drawn);
         LevelMark.Add(root, unit, level, drawn);
         unit.anim = model.GetComponent<Animator>();
         model.AddComponent<MeleeStrikeEvent>().unit = unit;
-        var bar = HealthBar(root.transform, ally.height * drawn, level);
-        unit.hpObj = bar.gameObject;
-        unit.hpBar = bar.fill;
-        root.GetComponent<UnitSideLook>()!.badge = bar.badge;
+        Bar(root, ally.height * drawn, level);
         root.SetActive(false);
         return root;
     }
@@ -69,9 +65,8 @@ public static class UnitTemplates
         var enemy = UnitModels.Rig(kind, level, true);
         var root = new GameObject(kind.PoolName(level));
         var unit = root.AddComponent<Warrior>();
-        unit.atkSound = UnitLooks.Shot;
         float drawn = UnitSizes.Scale(kind, level);
-        var model = Body(root, unit, ally, enemy, UnitLooks.Warrior, drawn);
+        var model = Body(root, unit, ally, enemy, UnitLooks.Warrior, UnitLooks.Shot, drawn);
         LevelMark.Add(root, unit, level, drawn);
         unit.anim = model.GetComponent<Animator>();
         model.AddComponent<WeaponEvent>().warrior = unit;
@@ -79,16 +74,13 @@ public static class UnitTemplates
         hook.transform.SetParent(model.transform, false);
         hook.transform.localPosition = ally.muzzlePoint;
         unit.hook = hook.transform;
-        var bar = HealthBar(root.transform, ally.height * drawn, level);
-        unit.hpObj = bar.gameObject;
-        unit.hpBar = bar.fill;
-        root.GetComponent<UnitSideLook>()!.badge = bar.badge;
+        Bar(root, ally.height * drawn, level);
         root.SetActive(false);
         return root;
     }
 
-    /// <summary>What every kind shares: collider, audio, aim point and the model with its animator and renderer.</summary>
-    private static GameObject Body(GameObject root, BattleObj unit, UnitRig ally, UnitRig enemy, AnimatorController states, float drawn)
+    /// <summary>What every kind shares: collider, voice, aim point, the model with its animator, renderer and skin, and the presentation.</summary>
+    private static GameObject Body(GameObject root, BattleObj unit, UnitRig ally, UnitRig enemy, AnimatorController states, AudioClip attack, float drawn)
     {
         var col = root.AddComponent<BoxCollider>();
         float width = ally.footprintRadius * 2f;
@@ -96,11 +88,12 @@ public static class UnitTemplates
         col.center = new Vector3(0f, ally.height * 0.5f, 0f);
         col.isTrigger = true;
         unit.col = col;
-        unit.audioSource = root.AddComponent<AudioSource>();
-        unit.spawnSound = UnitLooks.Spawn;
-        unit.mergeSound = UnitLooks.Merge;
-        unit.hpAllySprite = Sprite.Get(SpriteNames.HpAlly);
-        unit.hpEnemySprite = Sprite.Get(SpriteNames.HpEnemy);
+        var voice = root.AddComponent<UnitVoice>();
+        voice.unit = unit;
+        voice.audioSource = root.AddComponent<AudioSource>();
+        voice.atkSound = attack;
+        voice.spawnSound = UnitLooks.Spawn;
+        voice.mergeSound = UnitLooks.Merge;
 
         var center = new GameObject("Center");
         center.transform.SetParent(root.transform, false);
@@ -116,10 +109,12 @@ public static class UnitTemplates
         rig.animator = animator;
         rig.material = UnitLooks.Normal;
         rig.displayScale = drawn;
-        unit.mesh = rig;
-        unit.normal = UnitLooks.Normal;
-        unit.outline = UnitLooks.Outline;
-        unit.getDmg = UnitLooks.Flash;
+        var skin = root.AddComponent<UnitSkin>();
+        skin.unit = unit;
+        skin.mesh = rig;
+        skin.normal = UnitLooks.Normal;
+        skin.outline = UnitLooks.Outline;
+        skin.getDmg = UnitLooks.Flash;
 
         var look = root.AddComponent<UnitSideLook>();
         look.rigRenderer = rig;
@@ -129,10 +124,24 @@ public static class UnitTemplates
         var presentation = root.AddComponent<UnitPresentation>();
         presentation.unit = unit;
         presentation.rig = rig;
+        presentation.bar = root.AddComponent<UnitBar>();
+        presentation.bar.unit = unit;
         // Few pieces each: a board of thirty units fighting shows many at once, and every piece is a draw.
         presentation.hitSparks = Effect(center.transform, "HitSparks", "hit", 0.3f, 6, Color.FromHex("#fff2a8"));
         presentation.puff = Effect(root.transform, "Puff", "puff", 0.7f, 8, Color.FromHex("#f4efe6"));
         return model;
+    }
+
+    /// <summary>The health bar with its badge, dressed for the side by the bar component and the side look.</summary>
+    private static void Bar(GameObject root, float modelHeight, int level)
+    {
+        var bar = HealthBar(root.transform, modelHeight, level);
+        var holder = root.GetComponent<UnitBar>()!;
+        holder.hpObj = bar.gameObject;
+        holder.hpBar = bar.fill;
+        holder.hpAllySprite = Sprite.Get(SpriteNames.HpAlly);
+        holder.hpEnemySprite = Sprite.Get(SpriteNames.HpEnemy);
+        root.GetComponent<UnitSideLook>()!.badge = bar.badge;
     }
 
     private static ParticleSystem Effect(Transform parent, string name, string effect, float duration, int count, Color color)
