@@ -142,10 +142,11 @@ public sealed class DesignCheckTests : GameTest
         Assert.Equal("$", problem.path);
         Assert.Contains("reaches the ceiling of coins (1e36, shown as MAX) at level", problem.message, StringComparison.Ordinal);
 
-        // Capped coins never get there; the shipped tuning stays a hundredfold below at the design's last level.
+        // Capped coins never get there; the shipped tuning stays below it at the design's last level (some fourfold,
+        // the cards doubling their hit points a level so that every merge is a step up).
         Assert.Empty(DesignCheck.Check("{\"winBonusCoin\": 1000, \"atkPrice\": 0.01, \"ClampCoin\": 1}"u8).problems);
         var shipped = CoinCeilingCheck.Follow(new RemoteConfig(), CoinCeilingCheck.BuiltInDesign(), CardCatalog.Load());
-        Assert.InRange(shipped[^1].balance, 1e30f, Economy.Ceiling / 100f);
+        Assert.InRange(shipped[^1].balance, 1e34f, Economy.Ceiling / 2f);
     }
 
     /// <summary>A sound cards file (hp 10, 20, ... and atk 1, 2, ...), with one piece of text changed.</summary>

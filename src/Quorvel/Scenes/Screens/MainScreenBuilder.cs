@@ -205,6 +205,11 @@ public static class MainScreenBuilder
         totals.enemyPill = enemy;
         totals.textEnemy = enemyText;
         totals.versus = versus.gameObject;
+        // Above the allies' pill, clear of the "VS" between the pills and of the board's badges beside it.
+        var gain = UiKit.Label(ally.transform, "PowerGain", "", 50, Palette.Gold, new Vector2(200, 64), new Vector2(0, 74), FontKind.Title,
+            TextAnchor.MiddleCenter, outline: true);
+        gain.gameObject.SetActive(false);
+        totals.textGain = gain;
         return holder.rectTransform;
     }
 
