@@ -188,6 +188,10 @@ public class BattleManager : Component, ISessionBoard
         }
         SpawnFormation(allies, ObjType.ALLY, allySource);
         SpawnFormation(level?.liEOData, ObjType.ENEMY, "level " + lv.ToString(CultureInfo.InvariantCulture) + " liEOData");
+        session.bossLevel = LvData.IsBoss(level);
+        int boss = LvData.BossEntry(level);
+        int bossSlot = boss < 0 ? -1 : level!.liEOData![boss].posIndex;
+        session.bossSlot = bossSlot >= 0 && bossSlot < liEnemyPosObj.Count && liEnemyPosObj[bossSlot] != null ? bossSlot : -1;
 
         LogLevel();
         Log.Info(string.Create(CultureInfo.InvariantCulture,

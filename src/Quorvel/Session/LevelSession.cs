@@ -54,6 +54,15 @@ public sealed class LevelSession
     /// <summary>The level index laid out: the saved one, held to the levels the design has.</summary>
     public int level { get; set; }
 
+    /// <summary>Whether the level laid out is a boss level (<see cref="LvData.IsBoss"/>); the board says so as it lays out.</summary>
+    public bool bossLevel { get; set; }
+
+    /// <summary>The enemy slot of the boss on a boss level (<see cref="LvData.BossEntry"/>), −1 for none.</summary>
+    public int bossSlot { get; set; } = -1;
+
+    /// <summary>How many tries this session has laid out: a screen that announces a layout tells one from the next.</summary>
+    public int laidOutCount { get; private set; }
+
     /// <summary>A try is about to be laid out: the preparation screen shows, and the panels a level opens with open.</summary>
     public event Action? preparing;
 
@@ -96,6 +105,7 @@ public sealed class LevelSession
     /// <summary>The try's lesson step is read, the wallet shows the saved balance and the screens hear of the layout.</summary>
     public void TryLaidOut()
     {
+        laidOutCount++;
         lessonStep = PreferenceStore.GetInt(GameDefine.tutorial_step, 0);
         laidOut?.Invoke();
         lessonBegins?.Invoke();

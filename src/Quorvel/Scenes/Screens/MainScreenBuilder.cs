@@ -114,6 +114,13 @@ public static class MainScreenBuilder
             item.bossIcon.SetActive(false);
             ui.liProgressItem.Add(item);
         }
+        // Named, not only drawn: under the strip's end, what its skull cell is.
+        var bossName = UiKit.Label(strip.transform, "BossName", "", 64, Palette.Gold, new Vector2(560, 76),
+            new Vector2(ScreenLayout.ProgressStripSize.X / 2 - 280, -ScreenLayout.ProgressStripSize.Y / 2 - 44), FontKind.Title, TextAnchor.MiddleRight, outline: true);
+        bossName.raycastTarget = false;
+        bossName.shrinkToFit = true;
+        bossName.gameObject.SetActive(false);
+        ui.textBossName = bossName;
         return strip.rectTransform;
     }
 
