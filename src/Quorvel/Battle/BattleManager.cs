@@ -136,6 +136,24 @@ public class BattleManager : Component, ISessionBoard
         SaveAllyData();
     }
 
+    void ISessionBoard.RemoveAlly(int slot)
+    {
+        var unit = liAllyPosObj[slot]!;
+        liAllyPosObj[slot] = null;
+        liObjAlly.Remove(unit);
+        allySearch.Invalidate();
+        ReturnUnit(ObjectPool.instance, unit);
+        SaveAllyData();
+    }
+
+    int ISessionBoard.AllyCount()
+    {
+        int n = 0;
+        for (int i = 0; i < liAllyPosObj.Count; i++)
+            if (liAllyPosObj[i] != null) n++;
+        return n;
+    }
+
     /// <summary>Two equal units become one of the next level on the slot of the unit dropped on, popping in with the merge effect and sound.</summary>
     void ISessionBoard.MergeAllies(int from, int to, int level)
     {
