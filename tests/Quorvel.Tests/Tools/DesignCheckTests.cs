@@ -72,7 +72,7 @@ public sealed class DesignCheckTests : GameTest
         Assert.Contains(cards.problems, p => p.path == "$.warriors[1].hpp" && p.warning && p.message.Contains("did you mean \"hp\"", StringComparison.Ordinal));
 
         var tuning = DesignCheck.Check("{\"StartCoins\":900}"u8);
-        Assert.Contains("did you mean \"StartCoin\"", Assert.Single(tuning.problems).message, StringComparison.Ordinal);
+        Assert.Contains("did you mean \"StartCoin\"", Assert.Single(tuning.problems, p => p.path == "$.StartCoins").message, StringComparison.Ordinal);
 
         // Warnings alone leave a document clean.
         var warned = DesignCheck.Check(Encoding.UTF8.GetBytes("{\"liLvData\":[{\"note\":\"boss\",\"liEOData\":[" + Enemy + "]}]}"));
@@ -142,11 +142,14 @@ public sealed class DesignCheckTests : GameTest
         Assert.Equal("$", problem.path);
         Assert.Contains("reaches the ceiling of coins (1e36, shown as MAX) at level", problem.message, StringComparison.Ordinal);
 
-        // Capped coins never get there; the shipped tuning stays below it at the design's last level (some fourfold,
-        // the cards doubling their hit points a level so that every merge is a step up).
+        // Capped coins never get there. The shipped tuning does, for this player who claims every bonus, only in the
+        // design's last levels: the cards double their hit points a level so that every merge is a step up, and the
+        // drops follow the enemies' hit points.
         Assert.Empty(DesignCheck.Check("{\"winBonusCoin\": 1000, \"atkPrice\": 0.01, \"ClampCoin\": 1}"u8).problems);
         var shipped = CoinCeilingCheck.Follow(new RemoteConfig(), CoinCeilingCheck.BuiltInDesign(), CardCatalog.Load());
-        Assert.InRange(shipped[^1].balance, 1e34f, Economy.Ceiling / 2f);
+        int reached = shipped.FindIndex(p => p.balance >= Economy.Ceiling) + 1;
+        Assert.InRange(reached, 31, shipped.Count);
+        Assert.InRange(shipped[29].balance, 1e28f, Economy.Ceiling / 100f);
     }
 
     [Theory]

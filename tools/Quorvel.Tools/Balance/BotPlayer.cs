@@ -30,6 +30,9 @@ public sealed class BotPlayer
     private static readonly Vector3 Chest = new(0f, 0.6f, 0f);
 
     private readonly HeadlessGame game;
+
+    // Units sold in this try.
+    private int sold;
     private readonly Strategy strategy;
     private readonly Random choices;
     private readonly int lastLevelIndex;
@@ -109,7 +112,7 @@ public sealed class BotPlayer
     /// <summary>Buys and merges until nothing more can be done, dealing with whatever opens meanwhile.</summary>
     private void Shop()
     {
-        boughtWithCoins = boughtWithAds = 0;
+        boughtWithCoins = boughtWithAds = sold = 0;
         Settle();
         coinsAtLayout = game.GetFloat("coin");
         int failedMerges = 0;
@@ -128,6 +131,8 @@ public sealed class BotPlayer
             if (strategy == Strategy.Ads && boughtWithAds < adBuysPerTry && TryBuyWithAd()) continue;
             // A casual player merges the rest only when the board is full and nothing can be bought.
             if (casual && FreeSlots() == 0 && failedMerges < 3 && TryMerge(highestFirst: false, levelOneOnly: false)) continue;
+            // A full board with no pair: sell the weakest unit to buy one that makes a pair (once a try, so no round of sales).
+            if (sold == 0 && FreeSlots() == 0 && !HasPair() && CanAffordAfterSale() && TrySell()) continue;
             break;
         }
         Settle();
@@ -162,6 +167,58 @@ public sealed class BotPlayer
         // The new card's popup comes a moment after the merge.
         if (merged && newCard) game.TryRunUntil(() => Open<NewCardUI>() != null, 1f);
         return merged;
+    }
+
+    private static bool HasPair() => MergeInput.FindEqualPair(bm.liAllyPosObj, out _, out _);
+
+    /// <summary>The lowest-level unit on the board, the first in slot order; −1 for an empty board.</summary>
+    private static int Weakest()
+    {
+        int best = -1;
+        var board = bm.liAllyPosObj;
+        for (int slot = 0; slot < board.Count; slot++)
+            if (board[slot]?.detail is { } d && (best < 0 || d.lv < board[best]!.detail!.lv)) best = slot;
+        return best;
+    }
+
+    /// <summary>Whether the weakest unit's price and the balance together buy a unit of some kind for sale.</summary>
+    private static bool CanAffordAfterSale()
+    {
+        var session = bm.session;
+        int slot = Weakest();
+        if (slot < 0 || !session.CanSell(slot)) return false;
+        float after = SavedMoney.Balance() + session.SalePrice(slot);
+        return UnitKinds.All.Any(k => session.ForSale(k) && after >= session.wallet.Price(k));
+    }
+
+    /// <summary>Drags the weakest unit onto the sell place, as a player would; false when it was not sold.</summary>
+    private bool TrySell()
+    {
+        int slot = Weakest();
+        var place = GameObject.FindObjectOfType<SellPlace>();
+        var cam = Camera.main;
+        if (slot < 0 || place == null || cam == null) return false;
+        int units = Units();
+        var a = cam.WorldToScreenPoint(bm.liAllyPos[slot].position + Chest);
+        var from = new Vector2(a.X, a.Y);
+        Input.SetPointer(from, true);
+        game.Step();
+        if (!place.shown)
+        {
+            Input.SetPointer(from, false);
+            game.Step();
+            return false;
+        }
+        var to = place.centre;
+        for (int i = 1; i <= 6; i++)
+        {
+            Input.SetPointer(Vector2.Lerp(from, to, i / 6f), true);
+            game.Step();
+        }
+        Input.SetPointer(to, false);
+        game.Step();
+        sold++;
+        return Units() < units;
     }
 
     private bool TryBuyWithCoins()
