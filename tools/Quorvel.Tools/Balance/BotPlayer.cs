@@ -161,6 +161,7 @@ public sealed class BotPlayer
         mergeTried = true;
         int before = pick.Key.lv;
         bool newCard = !CardUnlocks.IsUnlocked(pick.Key.kind, before);
+        Think();
         game.Drag(bm.liAllyPos[from].position + Chest, bm.liAllyPos[to].position + Chest + new Vector3(0f, 0.2f, 0f));
         game.Step();
         bool merged = board[to] is { detail: { } after } && after.lv == before + 1 && board[from] == null;
@@ -168,6 +169,9 @@ public sealed class BotPlayer
         if (merged && newCard) game.TryRunUntil(() => Open<NewCardUI>() != null, 1f);
         return merged;
     }
+
+    /// <summary>A player's moment before acting (<see cref="PlayerPace"/>), in game time: the pacing of the advertisements counts it.</summary>
+    private void Think() => game.RunSeconds(PlayerPace.ActionSeconds);
 
     private static bool HasPair() => MergeInput.FindEqualPair(bm.liAllyPosObj, out _, out _);
 
@@ -199,6 +203,7 @@ public sealed class BotPlayer
         var cam = Camera.main;
         if (slot < 0 || place == null || cam == null) return false;
         int units = Units();
+        Think();
         var a = cam.WorldToScreenPoint(bm.liAllyPos[slot].position + Chest);
         var from = new Vector2(a.X, a.Y);
         Input.SetPointer(from, true);
@@ -227,6 +232,7 @@ public sealed class BotPlayer
         bool dino = HeadlessGame.CanPress(ui.btnSpawnDinoCoin), warrior = HeadlessGame.CanPress(ui.btnSpawnCharCoin);
         if (!dino && !warrior) return false;
         bool pickDino = dino && (!warrior || PreferDinosaur());
+        Think();
         game.Press(pickDino ? ui.btnSpawnDinoCoin! : ui.btnSpawnCharCoin!);
         boughtWithCoins++;
         return true;
@@ -242,6 +248,7 @@ public sealed class BotPlayer
         if (!game.TryRunUntil(() => AdsManager.Instance.IsRewardedAdReady(), 3f)) return false;
         bool pickDino = dino && (!warrior || PreferDinosaur());
         int units = Units();
+        Think();
         game.Press(pickDino ? ui.btnSpawnDinoAds! : ui.btnSpawnCharAds!);
         CloseAdvertisement();
         game.TryRunUntil(() => Units() > units, 0.5f);
@@ -281,6 +288,7 @@ public sealed class BotPlayer
             boughtWithCoins = boughtWithCoins,
             boughtWithAds = boughtWithAds,
         };
+        Think();
         game.Press(ui.btnFight!);
         if (bm.state != BattleState.BATTLE) throw new HeadlessGameException($"Fight did not start the battle of level {level + 1}");
         double start = Time.timeAsDouble;
@@ -298,6 +306,7 @@ public sealed class BotPlayer
         CloseAdvertisement();
         if (strategy == Strategy.Ads && game.TryRunUntil(() => AdsManager.Instance.IsRewardedAdReady(), 2f) && HeadlessGame.CanPress(result.btnClaim))
         {
+            Think();
             game.Press(result.btnClaim!);
             if (AdOnScreen)
             {
@@ -308,6 +317,7 @@ public sealed class BotPlayer
         game.RunUntil(() => result.btnNoThank!.gameObject.activeInHierarchy && result.btnNoThank.localScale == Vector3.One, 15f,
             "the no-thanks button");
         CloseAdvertisement();
+        Think();
         game.Press(result.btnNoThank!.gameObject);
         game.RunUntil(() => !result.gameObject.activeSelf, 2f, "the result panel to close");
     }
