@@ -10,5 +10,5 @@ namespace Quorvel.Tools.Balance;
 /// </summary>
 public static class PlayerPace
 {
-    public const float ActionSeconds = 1.2f;
+    public const float ActionSeconds = 1.53f;
 }
