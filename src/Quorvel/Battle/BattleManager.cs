@@ -135,6 +135,24 @@ public class BattleManager : Component, ISessionBoard
         SaveAllyData();
     }
 
+    void ISessionBoard.RemoveAlly(int slot)
+    {
+        var unit = liAllyPosObj[slot]!;
+        liAllyPosObj[slot] = null;
+        liObjAlly.Remove(unit);
+        allySearch.Invalidate();
+        ReturnUnit(ObjectPool.instance, unit);
+        SaveAllyData();
+    }
+
+    int ISessionBoard.AllyCount()
+    {
+        int n = 0;
+        for (int i = 0; i < liAllyPosObj.Count; i++)
+            if (liAllyPosObj[i] != null) n++;
+        return n;
+    }
+
     /// <summary>Two equal units become one of the next level on the slot of the unit dropped on, popping in with the merge effect and sound.</summary>
     void ISessionBoard.MergeAllies(int from, int to, int level)
     {
@@ -186,6 +204,10 @@ public class BattleManager : Component, ISessionBoard
         }
         SpawnFormation(allies, ObjType.ALLY, allySource);
         SpawnFormation(level?.liEOData, ObjType.ENEMY, "level " + lv.ToString(CultureInfo.InvariantCulture) + " liEOData");
+        session.bossLevel = LvData.IsBoss(level);
+        int boss = LvData.BossEntry(level);
+        int bossSlot = boss < 0 ? -1 : level!.liEOData![boss].posIndex;
+        session.bossSlot = bossSlot >= 0 && bossSlot < liEnemyPosObj.Count && liEnemyPosObj[bossSlot] != null ? bossSlot : -1;
 
         LogLevel();
         Log.Info(string.Create(CultureInfo.InvariantCulture,

@@ -69,6 +69,20 @@ public static class Economy
     public static float DropAmount(float highestPrice, float attackPrice, int dmg) =>
         Held(MathF.Round(Held((float)((double)highestPrice / attackPrice * dmg)), MidpointRounding.ToEven));
 
+    /// <summary>
+    /// What a unit of <paramref name="level"/> sells for: half of what its level-1 units would cost
+    /// at the kind's current price (a level-L unit is made of 2^(L−1) of them), held to the ceiling.
+    /// </summary>
+    public static float SalePrice(float price, int level)
+    {
+        if (!(price > 0f)) return 0f;
+        int lv = Math.Clamp(level, 1, 30);
+        return Held(MathF.Round(Held((float)((double)price * (1L << (lv - 1)) * SaleShare)), MidpointRounding.ToEven));
+    }
+
+    /// <summary>The share of its units' current price a sale pays.</summary>
+    public const double SaleShare = 0.5;
+
     /// <summary>A battle's coins picked up after one more drop; they stop at the ceiling.</summary>
     public static float Earned(float earned, float drop) => Held(earned + drop);
 

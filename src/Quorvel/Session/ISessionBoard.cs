@@ -23,6 +23,12 @@ public interface ISessionBoard
     /// <summary>The allies on both slots go and one of <paramref name="level"/> stands on <paramref name="to"/>, with its effect and sound.</summary>
     void MergeAllies(int from, int to, int level);
 
+    /// <summary>The ally on <paramref name="slot"/> leaves the board (sold) and the roster is saved.</summary>
+    void RemoveAlly(int slot);
+
+    /// <summary>How many allies stand on the board.</summary>
+    int AllyCount();
+
     /// <summary>Whether some ally on the board still lives: a battle without allies would never end.</summary>
     bool HasLivingAlly();
 

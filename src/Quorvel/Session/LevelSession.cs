@@ -2,6 +2,7 @@ using System.Globalization;
 using Quorvel.Battle;
 using Quorvel.Data;
 using Quorvel.Engine;
+using Quorvel.Platform;
 using Quorvel.Platform.Storage;
 
 namespace Quorvel.Session;
@@ -54,6 +55,15 @@ public sealed class LevelSession
     /// <summary>The level index laid out: the saved one, held to the levels the design has.</summary>
     public int level { get; set; }
 
+    /// <summary>Whether the level laid out is a boss level (<see cref="LvData.IsBoss"/>); the board says so as it lays out.</summary>
+    public bool bossLevel { get; set; }
+
+    /// <summary>The enemy slot of the boss on a boss level (<see cref="LvData.BossEntry"/>), −1 for none.</summary>
+    public int bossSlot { get; set; } = -1;
+
+    /// <summary>How many tries this session has laid out: a screen that announces a layout tells one from the next.</summary>
+    public int laidOutCount { get; private set; }
+
     /// <summary>A try is about to be laid out: the preparation screen shows, and the panels a level opens with open.</summary>
     public event Action? preparing;
 
@@ -84,6 +94,9 @@ public sealed class LevelSession
     /// <summary>A merge reached a card never seen; gives the kind and the card's index (level − 1).</summary>
     public event Action<UnitKindId, int>? cardUnlocked;
 
+    /// <summary>An ally was sold; gives its kind, its level, the slot it left and the coins paid for it.</summary>
+    public event Action<UnitKindId, int, int, float>? sold;
+
     /// <summary>Fight was accepted: the battle begins.</summary>
     public event Action? battleBegan;
 
@@ -96,6 +109,7 @@ public sealed class LevelSession
     /// <summary>The try's lesson step is read, the wallet shows the saved balance and the screens hear of the layout.</summary>
     public void TryLaidOut()
     {
+        laidOutCount++;
         lessonStep = PreferenceStore.GetInt(GameDefine.tutorial_step, 0);
         laidOut?.Invoke();
         lessonBegins?.Invoke();
@@ -196,6 +210,49 @@ public sealed class LevelSession
         board!.MoveAlly(from, to);
         moved?.Invoke(from, to);
         return true;
+    }
+
+    /// <summary>The analytics event of a sale (kind index, level, coins).</summary>
+    public const string SoldEvent = "unit_sold";
+
+    /// <summary>
+    /// Whether the ally on a slot may be sold now: while preparing, outside the lesson (whose steps
+    /// wait for a buy and a merge), and never the last ally on the board, which the fight needs.
+    /// </summary>
+    public bool CanSell(int slot) =>
+        state == BattleState.PREPARE && lesson == null && board?.AllyAt(slot) != null && board.AllyCount() > 1;
+
+    /// <summary>What the ally on a slot would sell for now (<see cref="Economy.SalePrice"/>); 0 for an empty slot.</summary>
+    public float SalePrice(int slot)
+    {
+        var unit = board?.AllyAt(slot);
+        return unit == null ? 0f : Economy.SalePrice(wallet.Price(UnitKinds.Of(unit.charType)), unit.lv);
+    }
+
+    /// <summary>
+    /// Sells the ally on a slot: it leaves the board, its price is added to the saved balance, and
+    /// the sale is logged and counted. Gives the coins paid; none (nothing happens) unless <see cref="CanSell"/>.
+    /// </summary>
+    public float? Sell(int slot)
+    {
+        if (!CanSell(slot)) return null;
+        var unit = board!.AllyAt(slot)!;
+        var (kind, level) = (unit.charType, unit.lv);
+        float coins = SalePrice(slot);
+        board.RemoveAlly(slot);
+        Wallet.Credit(coins);
+        wallet.Reload();
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"shop: a level-{level} {UnitKinds.Of(kind).title.ToLowerInvariant()} sold from slot {slot} for {coins} coins, {SavedMoney.Balance()} now"));
+        GamePlatform.analytics?.LogEvent(SoldEvent, new[]
+        {
+            new KeyValuePair<string, long>("kind", (long)kind),
+            new KeyValuePair<string, long>("unit_level", level),
+            new KeyValuePair<string, long>("coins", coins >= long.MaxValue ? long.MaxValue : (long)coins),
+            new KeyValuePair<string, long>("level_in_game", savedLevel),
+        });
+        sold?.Invoke(kind, level, slot, coins);
+        return coins;
     }
 
     /// <summary>

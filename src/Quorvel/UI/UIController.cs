@@ -33,6 +33,9 @@ public class UIController : Component
     public SimpleAnimation? btnCardAnim;
     public SimpleAnimation? btnDailyGiftAnim;
     public List<ProgressItem> liProgressItem = new();
+
+    /// <summary>Under the progress strip: the boss level of the block of ten shown ("BOSS: LEVEL 10"), hidden in a block without one.</summary>
+    public Text? textBossName;
     public SimpleAnimation? animAdsNotAvailable;
 
     /// <summary>The notice that the board has no free slot: a buy button pressed then plays it.</summary>
@@ -334,6 +337,7 @@ public class UIController : Component
         int count = levels?.Count ?? 0;
         // In 64 bits: the block of the largest saved index reaches past the 32-bit range.
         long blockStart = level / 10 * 10L;
+        long bossAt = -1;
         for (int i = 0; i < liProgressItem.Count; i++)
         {
             var item = liProgressItem[i];
@@ -343,11 +347,20 @@ public class UIController : Component
             bool designed = b >= 0 && b < count;
             if (designed)
             {
-                int info = levels![(int)b].lvInfo;
-                if (info == 2) item.bossIcon?.SetActive(true);
-                else if (info == 1) item.battleIcon?.SetActive(true);
+                var designedLevel = levels![(int)b];
+                if (LvData.IsBoss(designedLevel))
+                {
+                    item.bossIcon?.SetActive(true);
+                    if (bossAt < 0) bossAt = b;
+                }
+                else if (designedLevel.lvInfo == 1) item.battleIcon?.SetActive(true);
             }
             if (item.image != null) item.image.enabled = i <= level % 10 && designed;
+        }
+        if (textBossName != null)
+        {
+            if (bossAt >= 0) textBossName.text = bossAt == level ? "BOSS: THIS LEVEL" : "BOSS: LEVEL " + (bossAt + 1).ToString(CultureInfo.InvariantCulture);
+            textBossName.gameObject.SetActive(bossAt >= 0);
         }
     }
 

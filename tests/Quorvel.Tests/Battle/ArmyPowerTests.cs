@@ -28,7 +28,7 @@ public class ArmyPowerTests : BattleTest
         Assert.Equal((12L, 21L), (bm.Power(ObjType.ALLY), bm.Power(ObjType.ENEMY)));
 
         bm.SpawnRandomDino(13, 2);
-        Assert.Equal(ArmyPower.Of(17 + 11 + 32, 3 + 2 + 6), bm.Power(ObjType.ALLY));
+        Assert.Equal(ArmyPower.Of(17 + 11 + 35, 3 + 2 + 7), bm.Power(ObjType.ALLY));
         Kill(Enemy(10));
         Assert.Equal(ArmyPower.Of(34, 6), bm.Power(ObjType.ENEMY));
     }
@@ -49,12 +49,72 @@ public class ArmyPowerTests : BattleTest
 
         bm.SpawnRandomDino(11, 2);
         Frames(1);
-        Assert.Equal(("21", "14"), (totals.textAlly.text, totals.textEnemy.text));
+        Assert.Equal(("23", "14"), (totals.textAlly.text, totals.textEnemy.text));
         Assert.Equal(totals.strongerColor, totals.allyBack.color);
 
         Fight();
         Frames(1);
         Assert.False(totals.allyPill.activeSelf);
         Assert.False(totals.enemyPill.activeSelf);
+    }
+
+    /// <summary>
+    /// Every equal pair of the shipped cards merged on a board holding any other units: the side's
+    /// power never drops, and the product under it always rises. Boards: nothing else, one of each
+    /// kind's level 1, a full board of level-1 units, and the strongest other units a board holds.
+    /// </summary>
+    [Fact]
+    public void MergingAnyEqualPairOfTheShippedCardsNeverLowersThePower()
+    {
+        var cards = CardCatalog.Load();
+        var others = new List<(string name, long hp, long atk)> { ("an empty board", 0, 0) };
+        foreach (var (kind, list) in cards)
+        {
+            others.Add(($"one level-1 {kind}", list[0].hp, list[0].atk));
+            others.Add(($"thirteen level-1 {kind}", 13L * list[0].hp, 13L * list[0].atk));
+            others.Add(($"thirteen level-10 {kind}", 13L * list[9].hp, 13L * list[9].atk));
+        }
+        var failures = new List<string>();
+        foreach (var (kind, list) in cards)
+        {
+            for (int lv = 1; lv < list.Count; lv++)
+            {
+                var (pair, made) = (list[lv - 1], list[lv]);
+                foreach (var (name, hp, atk) in others)
+                {
+                    long before = ArmyPower.Of(hp + 2L * pair.hp, atk + 2L * pair.atk);
+                    long after = ArmyPower.Of(hp + made.hp, atk + made.atk);
+                    double productBefore = (double)(hp + 2L * pair.hp) * (atk + 2L * pair.atk);
+                    double productAfter = (double)(hp + made.hp) * (atk + made.atk);
+                    if (after < before || productAfter <= productBefore)
+                        failures.Add($"two level-{lv} {kind} beside {name}: {before} -> {after}");
+                }
+            }
+        }
+        Assert.Empty(failures);
+    }
+
+    [Fact]
+    public void AMergeShowsItsGainBesideTheAlliesPowerForAMoment()
+    {
+        StartBattle(Design("D1@12 D1@11 C1@10 | D1@12"));
+        var totals = new GameObject("Totals").AddComponent<PowerTotals>();
+        totals.allyPill = new GameObject("AllyPill");
+        totals.textAlly = new GameObject("AllyText").AddComponent<Text>();
+        totals.textGain = new GameObject("GainText").AddComponent<Text>();
+        Frames(2);
+        Assert.False(totals.textGain.gameObject.activeSelf);
+        long before = totals.allyPower;
+
+        DragUnit(11, 12);
+        Frames(1);
+        // 35 + 11 hit points and 7 + 2 attack from 17 + 17 + 11 and 3 + 3 + 2.
+        long gain = ArmyPower.Of(35 + 11, 7 + 2) - before;
+        Assert.True(gain > 0);
+        Assert.Equal(("+" + gain, true), (totals.textGain.text, totals.textGain.gameObject.activeSelf));
+        Assert.Equal(gain, totals.shownGain);
+
+        Frames((int)(totals.gainSeconds * 60f) + 2);
+        Assert.False(totals.textGain.gameObject.activeSelf);
     }
 }

@@ -33,7 +33,12 @@ public class DataFileTests : GameTest
         foreach (var list in new[] { dinos, warriors })
         {
             for (int i = 1; i < list.Count; i++)
+            {
                 Assert.True((double)list[i].hp * list[i].atk > 3.0 * list[i - 1].hp * list[i - 1].atk, $"{list[i].name} is not worth a merge");
+                // More than the two it is made of, in hit points and in attack: the side's power rises with the merge.
+                Assert.True(list[i].hp > 2 * list[i - 1].hp, $"{list[i].name}: hp {list[i].hp} not above twice {list[i - 1].hp}");
+                Assert.True(list[i].atk >= 2 * list[i - 1].atk, $"{list[i].name}: atk {list[i].atk} below twice {list[i - 1].atk}");
+            }
         }
     }
 

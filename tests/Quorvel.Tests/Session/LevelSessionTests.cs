@@ -50,6 +50,14 @@ public class LevelSessionTests : GameTest
             told.Add($"merge {from} {to} {level}");
         }
 
+        public void RemoveAlly(int slot)
+        {
+            units[slot] = null;
+            told.Add($"remove {slot}");
+        }
+
+        public int AllyCount() => units.Count(u => u != null);
+
         public void BeginBattle() => battles++;
 
         public void LayOut() => layouts++;
@@ -208,5 +216,70 @@ public class LevelSessionTests : GameTest
         session.wallet.SetPrice(UnitKinds.Warrior, 160f);
         // 400 / (100 × 2) × 3 = 6
         Assert.Equal(6f, session.wallet.DropFor(3, 2));
+    }
+
+    [Theory]
+    // Half of what its level-1 units cost at the current price: 2^(level - 1) of them.
+    [InlineData(1, 208f, 104f)]
+    [InlineData(2, 208f, 208f)]
+    [InlineData(4, 208f, 832f)]
+    [InlineData(3, 0f, 0f)]
+    public void ASalePaysHalfTheCurrentPriceOfTheLevelOneUnitsItWasMadeOf(int level, float price, float coins) =>
+        Assert.Equal(coins, Economy.SalePrice(price, level));
+
+    [Fact]
+    public void ASoldUnitLeavesTheBoardItsCoinsAreSavedAndTheSaleIsLoggedAndCounted()
+    {
+        var analytics = new Battle.RecordingAnalytics();
+        Quorvel.Platform.GamePlatform.analytics = analytics;
+        PreferenceStore.SetInt("lv", 3);
+        session.TryLaidOut();
+        session.wallet.CatchUpPrices();
+        board.Put(4, UnitKindId.DINOSAUR, 3);
+        board.Put(10, UnitKindId.WARRIOR, 1);
+        float before = SavedMoney.Balance();
+        (UnitKindId, int, int, float)? heard = null;
+        session.sold += (k, l, s, c) => heard = (k, l, s, c);
+        float price = session.wallet.Price(UnitKinds.Dinosaur);
+
+        Assert.Equal(price * 2f, session.SalePrice(4));
+        Assert.Equal(price * 2f, session.Sell(4));
+
+        Assert.Null(board.units[4]);
+        Assert.Equal(before + price * 2f, SavedMoney.Balance());
+        Assert.Equal(SavedMoney.Balance(), session.wallet.balance);
+        Assert.Equal((UnitKindId.DINOSAUR, 3, 4, price * 2f), heard);
+        var logged = Assert.Single(analytics.events, e => e.name == LevelSession.SoldEvent);
+        Assert.Equal(new[] { ("kind", (long)UnitKindId.DINOSAUR), ("unit_level", 3L), ("coins", (long)(price * 2f)), ("level_in_game", 3L) },
+            logged.parameters.Select(p => (p.Key, p.Value)));
+    }
+
+    [Fact]
+    public void NoSaleDuringTheLessonInTheBattleOfAnEmptySlotOrOfTheLastAlly()
+    {
+        board.Put(4, UnitKindId.DINOSAUR, 1);
+        board.Put(5, UnitKindId.DINOSAUR, 1);
+        session.TryLaidOut();
+        Assert.True(session.CanSell(4));
+        Assert.False(session.CanSell(6));
+
+        session.state = BattleState.BATTLE;
+        Assert.Null(session.Sell(4));
+        session.state = BattleState.PREPARE;
+
+        // The lesson's first step, on the first level: its steps wait on a buy and a merge, never on a sale.
+        PreferenceStore.SetInt(GameDefine.tutorial_step, 0);
+        PreferenceStore.SetInt("lv", 0);
+        session.TryLaidOut();
+        Assert.NotNull(session.lesson);
+        Assert.Null(session.Sell(4));
+        PreferenceStore.SetInt(GameDefine.tutorial_step, Lessons.Done);
+        session.TryLaidOut();
+
+        Assert.NotNull(session.Sell(4));
+        Assert.False(session.CanSell(5));
+        Assert.Null(session.Sell(5));
+        Assert.NotNull(board.units[5]);
+        Assert.DoesNotContain(board.told, t => t == "remove 5");
     }
 }

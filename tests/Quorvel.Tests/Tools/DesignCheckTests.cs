@@ -72,7 +72,7 @@ public sealed class DesignCheckTests : GameTest
         Assert.Contains(cards.problems, p => p.path == "$.warriors[1].hpp" && p.warning && p.message.Contains("did you mean \"hp\"", StringComparison.Ordinal));
 
         var tuning = DesignCheck.Check("{\"StartCoins\":900}"u8);
-        Assert.Contains("did you mean \"StartCoin\"", Assert.Single(tuning.problems).message, StringComparison.Ordinal);
+        Assert.Contains("did you mean \"StartCoin\"", Assert.Single(tuning.problems, p => p.path == "$.StartCoins").message, StringComparison.Ordinal);
 
         // Warnings alone leave a document clean.
         var warned = DesignCheck.Check(Encoding.UTF8.GetBytes("{\"liLvData\":[{\"note\":\"boss\",\"liEOData\":[" + Enemy + "]}]}"));
@@ -142,10 +142,46 @@ public sealed class DesignCheckTests : GameTest
         Assert.Equal("$", problem.path);
         Assert.Contains("reaches the ceiling of coins (1e36, shown as MAX) at level", problem.message, StringComparison.Ordinal);
 
-        // Capped coins never get there; the shipped tuning stays a hundredfold below at the design's last level.
+        // Capped coins never get there. The shipped tuning does, for this player who claims every bonus, only in the
+        // design's last levels: the cards double their hit points a level so that every merge is a step up, and the
+        // drops follow the enemies' hit points.
         Assert.Empty(DesignCheck.Check("{\"winBonusCoin\": 1000, \"atkPrice\": 0.01, \"ClampCoin\": 1}"u8).problems);
         var shipped = CoinCeilingCheck.Follow(new RemoteConfig(), CoinCeilingCheck.BuiltInDesign(), CardCatalog.Load());
-        Assert.InRange(shipped[^1].balance, 1e30f, Economy.Ceiling / 100f);
+        int reached = shipped.FindIndex(p => p.balance >= Economy.Ceiling) + 1;
+        Assert.InRange(reached, 31, shipped.Count);
+        Assert.InRange(shipped[29].balance, 1e28f, Economy.Ceiling / 100f);
+    }
+
+    [Theory]
+    // A boss stronger than the level before it: nothing to say.
+    [InlineData("D1@12", "D3@12 D1@11", 2, "")]
+    // No enemy to be the boss.
+    [InlineData("D1@12", "", 2, "with no enemy to be its boss")]
+    // A boss no stronger than what came before.
+    [InlineData("D3@12 D3@11", "D2@12", 2, "are no stronger than level 1's")]
+    // The same weak level marked as a battle is no boss, and no concern of the check.
+    [InlineData("D3@12 D3@11", "D2@12", 1, "")]
+    public void TheDesignCheckKnowsTheBossLevelsByTheirMarker(string before, string boss, int marker, string warning)
+    {
+        static string Units(string f) => "[" + string.Join(",", f.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(u =>
+            $"{{\"type\":\"DINOSAUR\",\"lv\":{u[1]},\"posIndex\":{u.Split('@')[1]}}}")) + "]";
+        string design = "{\"liLvData\":[{\"lv\":1,\"lvInfo\":1,\"liAOData\":[],\"liEOData\":" + Units(before) + "},"
+            + "{\"lv\":2,\"lvInfo\":" + marker + ",\"liAOData\":[],\"liEOData\":" + Units(boss) + "}]}";
+        var result = DesignCheck.Check(Encoding.UTF8.GetBytes(design));
+        Assert.Equal(marker == 2 ? new[] { 2 } : Array.Empty<int>(), result.bossLevels);
+        var bossWarnings = result.problems.Where(p => p.path == "$.liLvData[1]" && p.warning).ToList();
+        if (warning.Length == 0) Assert.Empty(bossWarnings);
+        else Assert.Contains(warning, Assert.Single(bossWarnings).message, StringComparison.Ordinal);
+        // Warnings only; a level without enemies is besides a problem of its own for the validator.
+        if (boss.Length > 0) Assert.Equal(CheckResult.Clean, result.exitCode);
+    }
+
+    [Fact]
+    public void TheShippedDesignHasABossEveryTenthLevelEachStrongerThanTheLevelBefore()
+    {
+        var design = CoinCeilingCheck.BuiltInDesign();
+        Assert.Equal(Enumerable.Range(1, design.liLvData!.Count / 10).Select(b => b * 10), DesignCheck.BossLevels(design));
+        Assert.Empty(DesignCheck.BossProblems(design));
     }
 
     /// <summary>A sound cards file (hp 10, 20, ... and atk 1, 2, ...), with one piece of text changed.</summary>

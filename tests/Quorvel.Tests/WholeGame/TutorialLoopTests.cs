@@ -146,8 +146,8 @@ public class TutorialLoopTests : GameTest
         var p = new Player(game);
         p.FirstStart();
 
-        // The first attempt read step 0: a level-4 dinosaur's bite lands in full, 20.
-        Assert.Equal(new[] { 20 }, BitesOnTheFirstAlly(p).Distinct());
+        // The first attempt read step 0: a level-4 dinosaur's bite lands in full, 36.
+        Assert.Equal(new[] { 36 }, BitesOnTheFirstAlly(p).Distinct());
         Assert.Equal(1, p.tutorialStep);
         p.Refuse();
 
@@ -163,7 +163,7 @@ public class TutorialLoopTests : GameTest
             if (level == 2) p.ClosePanel<RateUI>();
 
             // Now an ally takes a third of it.
-            Assert.Equal(new[] { 6 }, BitesOnTheFirstAlly(p).Distinct());
+            Assert.Equal(new[] { 12 }, BitesOnTheFirstAlly(p).Distinct());
             Assert.Equal(1, p.tutorialStep);
             if (level == 2) p.CloseInterstitial();
             p.Refuse();

@@ -30,6 +30,9 @@ public sealed class BotPlayer
     private static readonly Vector3 Chest = new(0f, 0.6f, 0f);
 
     private readonly HeadlessGame game;
+
+    // Units sold in this try.
+    private int sold;
     private readonly Strategy strategy;
     private readonly Random choices;
     private readonly int lastLevelIndex;
@@ -109,7 +112,7 @@ public sealed class BotPlayer
     /// <summary>Buys and merges until nothing more can be done, dealing with whatever opens meanwhile.</summary>
     private void Shop()
     {
-        boughtWithCoins = boughtWithAds = 0;
+        boughtWithCoins = boughtWithAds = sold = 0;
         Settle();
         coinsAtLayout = game.GetFloat("coin");
         int failedMerges = 0;
@@ -128,6 +131,8 @@ public sealed class BotPlayer
             if (strategy == Strategy.Ads && boughtWithAds < adBuysPerTry && TryBuyWithAd()) continue;
             // A casual player merges the rest only when the board is full and nothing can be bought.
             if (casual && FreeSlots() == 0 && failedMerges < 3 && TryMerge(highestFirst: false, levelOneOnly: false)) continue;
+            // A full board with no pair: sell the weakest unit to buy one that makes a pair (once a try, so no round of sales).
+            if (sold == 0 && FreeSlots() == 0 && !HasPair() && CanAffordAfterSale() && TrySell()) continue;
             break;
         }
         Settle();
@@ -156,6 +161,7 @@ public sealed class BotPlayer
         mergeTried = true;
         int before = pick.Key.lv;
         bool newCard = !CardUnlocks.IsUnlocked(pick.Key.kind, before);
+        Think();
         game.Drag(bm.liAllyPos[from].position + Chest, bm.liAllyPos[to].position + Chest + new Vector3(0f, 0.2f, 0f));
         game.Step();
         bool merged = board[to] is { detail: { } after } && after.lv == before + 1 && board[from] == null;
@@ -164,12 +170,69 @@ public sealed class BotPlayer
         return merged;
     }
 
+    /// <summary>A player's moment before acting (<see cref="PlayerPace"/>), in game time: the pacing of the advertisements counts it.</summary>
+    private void Think() => game.RunSeconds(PlayerPace.ActionSeconds);
+
+    private static bool HasPair() => MergeInput.FindEqualPair(bm.liAllyPosObj, out _, out _);
+
+    /// <summary>The lowest-level unit on the board, the first in slot order; −1 for an empty board.</summary>
+    private static int Weakest()
+    {
+        int best = -1;
+        var board = bm.liAllyPosObj;
+        for (int slot = 0; slot < board.Count; slot++)
+            if (board[slot]?.detail is { } d && (best < 0 || d.lv < board[best]!.detail!.lv)) best = slot;
+        return best;
+    }
+
+    /// <summary>Whether the weakest unit's price and the balance together buy a unit of some kind for sale.</summary>
+    private static bool CanAffordAfterSale()
+    {
+        var session = bm.session;
+        int slot = Weakest();
+        if (slot < 0 || !session.CanSell(slot)) return false;
+        float after = SavedMoney.Balance() + session.SalePrice(slot);
+        return UnitKinds.All.Any(k => session.ForSale(k) && after >= session.wallet.Price(k));
+    }
+
+    /// <summary>Drags the weakest unit onto the sell place, as a player would; false when it was not sold.</summary>
+    private bool TrySell()
+    {
+        int slot = Weakest();
+        var place = GameObject.FindObjectOfType<SellPlace>();
+        var cam = Camera.main;
+        if (slot < 0 || place == null || cam == null) return false;
+        int units = Units();
+        Think();
+        var a = cam.WorldToScreenPoint(bm.liAllyPos[slot].position + Chest);
+        var from = new Vector2(a.X, a.Y);
+        Input.SetPointer(from, true);
+        game.Step();
+        if (!place.shown)
+        {
+            Input.SetPointer(from, false);
+            game.Step();
+            return false;
+        }
+        var to = place.centre;
+        for (int i = 1; i <= 6; i++)
+        {
+            Input.SetPointer(Vector2.Lerp(from, to, i / 6f), true);
+            game.Step();
+        }
+        Input.SetPointer(to, false);
+        game.Step();
+        sold++;
+        return Units() < units;
+    }
+
     private bool TryBuyWithCoins()
     {
         if (FreeSlots() == 0) return false;
         bool dino = HeadlessGame.CanPress(ui.btnSpawnDinoCoin), warrior = HeadlessGame.CanPress(ui.btnSpawnCharCoin);
         if (!dino && !warrior) return false;
         bool pickDino = dino && (!warrior || PreferDinosaur());
+        Think();
         game.Press(pickDino ? ui.btnSpawnDinoCoin! : ui.btnSpawnCharCoin!);
         boughtWithCoins++;
         return true;
@@ -185,6 +248,7 @@ public sealed class BotPlayer
         if (!game.TryRunUntil(() => AdsManager.Instance.IsRewardedAdReady(), 3f)) return false;
         bool pickDino = dino && (!warrior || PreferDinosaur());
         int units = Units();
+        Think();
         game.Press(pickDino ? ui.btnSpawnDinoAds! : ui.btnSpawnCharAds!);
         CloseAdvertisement();
         game.TryRunUntil(() => Units() > units, 0.5f);
@@ -224,6 +288,7 @@ public sealed class BotPlayer
             boughtWithCoins = boughtWithCoins,
             boughtWithAds = boughtWithAds,
         };
+        Think();
         game.Press(ui.btnFight!);
         if (bm.state != BattleState.BATTLE) throw new HeadlessGameException($"Fight did not start the battle of level {level + 1}");
         double start = Time.timeAsDouble;
@@ -241,6 +306,7 @@ public sealed class BotPlayer
         CloseAdvertisement();
         if (strategy == Strategy.Ads && game.TryRunUntil(() => AdsManager.Instance.IsRewardedAdReady(), 2f) && HeadlessGame.CanPress(result.btnClaim))
         {
+            Think();
             game.Press(result.btnClaim!);
             if (AdOnScreen)
             {
@@ -251,6 +317,7 @@ public sealed class BotPlayer
         game.RunUntil(() => result.btnNoThank!.gameObject.activeInHierarchy && result.btnNoThank.localScale == Vector3.One, 15f,
             "the no-thanks button");
         CloseAdvertisement();
+        Think();
         game.Press(result.btnNoThank!.gameObject);
         game.RunUntil(() => !result.gameObject.activeSelf, 2f, "the result panel to close");
     }

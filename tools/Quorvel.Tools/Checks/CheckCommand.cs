@@ -21,6 +21,8 @@ public static class CheckCommand
         int problems = result.problems.Count(p => !p.warning), warnings = result.problems.Count - problems;
         output.WriteLine((problems == 0 ? $"{path}: {what}, no problems" : $"{path}: {what}, {problems} problem{(problems == 1 ? "" : "s")}")
             + (warnings == 0 ? "" : $", {warnings} warning{(warnings == 1 ? "" : "s")}"));
+        if (result.bossLevels is { Count: > 0 } bosses)
+            output.WriteLine($"{path}: boss levels (lvInfo 2): {string.Join(", ", bosses)}");
         return result.exitCode;
     }
 }

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Quorvel.Battle;
 using Quorvel.Data;
 using Quorvel.Headless;
 using Quorvel.Platform.FileSystem;
@@ -74,7 +75,19 @@ public static class DesignCheck
             DocumentKind.Cards => CheckCards(text),
             _ => CheckTuning(text),
         };
-        return new CheckResult(found, problems);
+        return new CheckResult(found, problems) { bossLevels = found == DocumentKind.Design ? BossLevelsOf(text) : null };
+    }
+
+    private static List<int>? BossLevelsOf(string text)
+    {
+        try
+        {
+            return BossLevels(GameJson.ReadLevelDesign(text));
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
     }
 
     /// <summary>A design has "liLvData", a cards file "dinosaurs" or "warriors"; anything else is a tuning document.</summary>
@@ -103,7 +116,55 @@ public static class DesignCheck
                 : shape.Prepend(why).ToList();
         }
         return LevelDesignValidator.Validate(design).Select(p => new CheckProblem(p.path,
-            p.message + (p.skipped ? "; the game skips this entry" : ""))).Concat(shape).ToList();
+            p.message + (p.skipped ? "; the game skips this entry" : ""))).Concat(shape).Concat(BossProblems(design)).ToList();
+    }
+
+    /// <summary>The level numbers (1-based) of a design's boss levels: those marked lvInfo 2 (<see cref="LvData.IsBoss"/>).</summary>
+    public static List<int> BossLevels(ConfigLvDesign design)
+    {
+        var levels = design.liLvData ?? new List<LvData>();
+        return Enumerable.Range(0, levels.Count).Where(i => LvData.IsBoss(levels[i])).Select(i => i + 1).ToList();
+    }
+
+    /// <summary>
+    /// A boss level that is no boss to play: no enemy to be the boss, or enemies no stronger (on
+    /// the built-in cards) than the level before it. Warnings: the game plays such a level.
+    /// </summary>
+    public static List<CheckProblem> BossProblems(ConfigLvDesign design)
+    {
+        var problems = new List<CheckProblem>();
+        var levels = design.liLvData ?? new List<LvData>();
+        Dictionary<UnitKindId, List<Card>>? cards = null;
+        foreach (int number in BossLevels(design))
+        {
+            int i = number - 1;
+            string at = $"$.liLvData[{i}]";
+            if (LvData.BossEntry(levels[i]) < 0)
+            {
+                problems.Add(new CheckProblem(at, $"level {number} is a boss level (lvInfo 2) with no enemy to be its boss", warning: true));
+                continue;
+            }
+            if (i == 0 || levels[i - 1] == null) continue;
+            cards ??= CardCatalog.Load();
+            long boss = EnemyPower(levels[i], cards), before = EnemyPower(levels[i - 1], cards);
+            if (boss <= before)
+                problems.Add(new CheckProblem(at, $"boss level {number}'s enemies (power {boss}) are no stronger than level {number - 1}'s ({before})", warning: true));
+        }
+        return problems;
+    }
+
+    private static long EnemyPower(LvData level, Dictionary<UnitKindId, List<Card>> cards)
+    {
+        long hp = 0, atk = 0;
+        foreach (var e in level.liEOData ?? new List<BObjData>())
+        {
+            if (e == null || !LevelDesignValidator.IsPlaceable(e, out _)) continue;
+            if (!cards.TryGetValue(UnitKinds.Named(e.type).type, out var list) || list.Count == 0) continue;
+            var card = list[Math.Clamp(e.lv - 1, 0, list.Count - 1)];
+            hp += card.hp;
+            atk += card.atk;
+        }
+        return ArmyPower.Of(hp, atk);
     }
 
     /// <summary>The shape's problems of a text that is JSON (the callers have parsed it already).</summary>

@@ -29,6 +29,12 @@ public sealed class BoardFocus : Component, IFocusRegion
     private int cursor = BoardLayout.MiddleSlot;
     private bool carrying;
 
+    // The carried unit is over the sell place, off the board: an arrow back returns to the cursor's slot.
+    private bool onSellPlace;
+
+    /// <summary>Whether the cursor carries a unit over the sell place.</summary>
+    public bool overSellPlace => onSellPlace;
+
     /// <summary>The ally slot the cursor is on.</summary>
     public int cursorSlot => cursor;
 
@@ -50,7 +56,7 @@ public sealed class BoardFocus : Component, IFocusRegion
         }
     }
 
-    public Vector2 focusPoint => board is { } bm && bm.cam != null && cursor < bm.liAllyPos.Count ? ScreenPoint(bm, cursor) : default;
+    public Vector2 focusPoint => onSellPlace && mergeInput?.sellPlace != null ? mergeInput.sellPlace.centre : board is { } bm && bm.cam != null && cursor < bm.liAllyPos.Count ? ScreenPoint(bm, cursor) : default;
 
     protected override void OnEnable() => UISystem.AddFocusRegion(this);
 
@@ -64,10 +70,11 @@ public sealed class BoardFocus : Component, IFocusRegion
     {
         // The hold can end without the keys: the fight began, or the pointer took over.
         if (carrying && mergeInput?.isHolding != true) carrying = false;
+        if (!carrying) onSellPlace = false;
         var bm = board;
         bool shown = UISystem.focusVisible && ReferenceEquals(UISystem.focusedRegion, this) && bm != null && bm.state == BattleState.PREPARE
             && cursor < bm.liAllyPos.Count;
-        if (!shown)
+        if (!shown || onSellPlace)
         {
             Park();
             return;
@@ -96,6 +103,15 @@ public sealed class BoardFocus : Component, IFocusRegion
         var bm = board;
         if (bm == null || bm.cam == null) return false;
         var here = ScreenPoint(bm, cursor);
+        var place = mergeInput?.sellPlace;
+        if (onSellPlace)
+        {
+            // Only back the way it came: the place is off the board's edge.
+            if (place == null || Vector2.Dot(here - place.centre, direction) <= 0f) return true;
+            onSellPlace = false;
+            Pointer(bm, cursor, pressed: false, held: true, released: false);
+            return true;
+        }
         int next = -1;
         float best = float.MaxValue;
         for (int i = 0; i < bm.liAllyPos.Count; i++)
@@ -112,7 +128,15 @@ public sealed class BoardFocus : Component, IFocusRegion
                 next = i;
             }
         }
-        if (next < 0) return false;
+        if (next < 0)
+        {
+            // Off the edge toward the sell place while carrying: the unit goes over it.
+            if (!carrying || mergeInput?.isHolding != true || place == null || !place.shown || Vector2.Dot(place.centre - here, direction) <= 0f)
+                return false;
+            onSellPlace = true;
+            mergeInput.HandlePointer(place.centre, false, true, false);
+            return true;
+        }
         cursor = next;
         if (carrying && mergeInput?.isHolding == true) Pointer(bm, next, pressed: false, held: true, released: false);
         return true;
@@ -127,6 +151,15 @@ public sealed class BoardFocus : Component, IFocusRegion
             if (bm.liAllyPosObj[cursor] == null) return;
             Pointer(bm, cursor, pressed: true, held: true, released: false);
             carrying = mergeInput.isHolding;
+            return;
+        }
+        if (onSellPlace && mergeInput.sellPlace != null)
+        {
+            var at = mergeInput.sellPlace.centre;
+            carrying = false;
+            onSellPlace = false;
+            mergeInput.HandlePointer(at, false, true, false);
+            mergeInput.HandlePointer(at, false, false, true);
             return;
         }
         LetGoAt(bm, cursor);
@@ -161,6 +194,7 @@ public sealed class BoardFocus : Component, IFocusRegion
     private void LetGoAt(BattleManager bm, int slot)
     {
         carrying = false;
+        onSellPlace = false;
         Pointer(bm, slot, pressed: false, held: true, released: false);
         Pointer(bm, slot, pressed: false, held: false, released: true);
     }

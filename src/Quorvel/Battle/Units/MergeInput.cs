@@ -47,6 +47,12 @@ public class MergeInput : Component
     /// <summary>Two units became one; gives the new unit.</summary>
     public event Action<BattleObj>? merged;
 
+    /// <summary>A held unit was let go over the sell place and sold; gives the unit (already back in its pool) and the coins paid.</summary>
+    public event Action<BattleObj, float>? sold;
+
+    /// <summary>Where a held unit is let go to be sold, if the screen shows one.</summary>
+    public ISellPlace? sellPlace;
+
     /// <summary>A unit is held: picked up and not yet let go.</summary>
     public bool isHolding => holding && currBObj != null;
 
@@ -107,12 +113,30 @@ public class MergeInput : Component
             UpdatePointSelect();
         }
 
-        if (released && holding && currBObj != null) Release(bm, currBObj);
+        if (released && holding && currBObj != null) Release(bm, currBObj, pointer);
     }
 
-    private void Release(BattleManager bm, BattleObj held)
+    /// <summary>Whether the held unit may be sold now, and for how much (<see cref="LevelSession.SalePrice"/>).</summary>
+    public bool HeldSale(out float coins)
+    {
+        coins = 0f;
+        var bm = board;
+        if (bm == null || !isHolding || !bm.session.CanSell(currBObj!.posIndex)) return false;
+        coins = bm.session.SalePrice(currBObj.posIndex);
+        return true;
+    }
+
+    private void Release(BattleManager bm, BattleObj held, Vector2 pointer)
     {
         holding = false;
+        if (sellPlace != null && sellPlace.Holds(pointer) && bm.session.CanSell(held.posIndex))
+        {
+            float coins = bm.session.Sell(held.posIndex) ?? 0f;
+            currBObj = null;
+            Park(bm);
+            sold?.Invoke(held, coins);
+            return;
+        }
         int i = SlotBehind(bm, held, out _);
         var droppedAt = held.transform.position;
         var verdict = Verdict(bm, held, i);

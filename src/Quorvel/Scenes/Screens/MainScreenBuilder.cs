@@ -114,6 +114,13 @@ public static class MainScreenBuilder
             item.bossIcon.SetActive(false);
             ui.liProgressItem.Add(item);
         }
+        // Named, not only drawn: under the strip's end, what its skull cell is.
+        var bossName = UiKit.Label(strip.transform, "BossName", "", 64, Palette.Gold, new Vector2(560, 76),
+            new Vector2(ScreenLayout.ProgressStripSize.X / 2 - 280, -ScreenLayout.ProgressStripSize.Y / 2 - 44), FontKind.Title, TextAnchor.MiddleRight, outline: true);
+        bossName.raycastTarget = false;
+        bossName.shrinkToFit = true;
+        bossName.gameObject.SetActive(false);
+        ui.textBossName = bossName;
         return strip.rectTransform;
     }
 
@@ -176,6 +183,30 @@ public static class MainScreenBuilder
         fight.GetComponent<Image>()!.cornerRadius = 56;
         UiKit.Icon(fight.transform, "Swords", SpriteNames.Sword, new Vector2(70, 70), new Vector2(0, 80));
         ui.btnFight = fight.gameObject;
+        BuildSellPlace(fight);
+    }
+
+    /// <summary>Over the Fight button, which a held unit cannot press anyway: the place to let a unit go to sell it.</summary>
+    private static void BuildSellPlace(Button fight)
+    {
+        var sell = UiKit.Box(fight.transform, "SellPlace", ScreenLayout.FightSize, Vector2.Zero, Palette.Red, 56);
+        sell.gradientTop = Palette.RedLight;
+        sell.outlineColor = Palette.Gold;
+        sell.outlineWidth = 8;
+        sell.raycastTarget = true;
+        var word = UiKit.Label(sell.transform, "Sell", "SELL", 84, Palette.TextLight, new Vector2(ScreenLayout.FightSize.X - 40, 96), new Vector2(0, 44),
+            FontKind.Title, TextAnchor.MiddleCenter, outline: true);
+        word.raycastTarget = false;
+        word.shrinkToFit = true;
+        UiKit.Icon(sell.transform, "Coin", SpriteNames.Coin, new Vector2(64, 64), new Vector2(-ScreenLayout.FightSize.X / 2 + 62, -50)).raycastTarget = false;
+        var price = UiKit.Label(sell.transform, "SellPrice", "", 64, Palette.Gold, new Vector2(ScreenLayout.FightSize.X - 120, 80), new Vector2(30, -50),
+            FontKind.Title, TextAnchor.MiddleCenter, outline: true);
+        price.raycastTarget = false;
+        price.shrinkToFit = true;
+        var place = fight.gameObject.AddComponent<SellPlace>();
+        place.panel = sell.rectTransform;
+        place.textPrice = price;
+        sell.gameObject.SetActive(false);
     }
 
     /// <summary>
@@ -205,6 +236,11 @@ public static class MainScreenBuilder
         totals.enemyPill = enemy;
         totals.textEnemy = enemyText;
         totals.versus = versus.gameObject;
+        // Above the allies' pill, clear of the "VS" between the pills and of the board's badges beside it.
+        var gain = UiKit.Label(ally.transform, "PowerGain", "", 50, Palette.Gold, new Vector2(200, 64), new Vector2(0, 74), FontKind.Title,
+            TextAnchor.MiddleCenter, outline: true);
+        gain.gameObject.SetActive(false);
+        totals.textGain = gain;
         return holder.rectTransform;
     }
 

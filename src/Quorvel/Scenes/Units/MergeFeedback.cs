@@ -47,6 +47,7 @@ public sealed class MergeFeedback : Component
     {
         if (input == null) return;
         input.pickedUp += OnPickedUp;
+        input.sold += OnSold;
         input.sentHome += OnSentHome;
         input.moved += OnMoved;
         input.merged += OnMerged;
@@ -56,6 +57,7 @@ public sealed class MergeFeedback : Component
     {
         if (input == null) return;
         input.pickedUp -= OnPickedUp;
+        input.sold -= OnSold;
         input.sentHome -= OnSentHome;
         input.moved -= OnMoved;
         input.merged -= OnMerged;
@@ -133,6 +135,9 @@ public sealed class MergeFeedback : Component
     }
 
     private static void OnPickedUp(BattleObj unit) => unit.GetComponent<UnitSkin>()?.ShowHeld(true);
+
+    // A sold unit goes back to its pool: it must come out of it in its own colours.
+    private static void OnSold(BattleObj unit, float coins) => unit.GetComponent<UnitSkin>()?.ShowHeld(false);
 
     private void OnSentHome(BattleObj unit, System.Numerics.Vector3 from, DropVerdict verdict)
     {

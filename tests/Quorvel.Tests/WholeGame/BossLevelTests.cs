@@ -1,0 +1,79 @@
+using Quorvel.Battle.Units;
+using Quorvel.Data;
+using Quorvel.Engine;
+using Quorvel.Scenes.Units;
+using Quorvel.Scenes.Visuals;
+using Quorvel.Tests.Battle;
+using Quorvel.Tests.Harness;
+using Quorvel.UI;
+
+namespace Quorvel.Tests.WholeGame;
+
+/// <summary>A boss level as the player meets it: announced, its boss drawn apart, named in the strip; the rules of its units untouched.</summary>
+public class BossLevelTests : GameTest
+{
+    private static GameHarness Game(int marked)
+    {
+        string design = SavedGame.Design("|D1@7", "|D2@12 D3@11 D3@13 C1@7", "|D1@7");
+        // The second level's marker: 2 makes it a boss level.
+        int at = design.IndexOf("\"lv\":2,\"lvInfo\":1", StringComparison.Ordinal);
+        design = design[..at] + "\"lv\":2,\"lvInfo\":" + marked + design[(at + "\"lv\":2,\"lvInfo\":1".Length)..];
+        return new GameHarness(new HarnessOptions
+        {
+            storeContents = SavedGame.Player(1, "D4@12 D4@11 D4@13 C3@7", coin: 5000f),
+            texts = new Dictionary<string, string?> { [RemoteConfig.LevelDesignPath] = design },
+        });
+    }
+
+    private static float Scale(BattleObj unit) => ((RigRenderer)unit.Skin().mesh!).displayScale;
+
+    [Fact]
+    public void ABossLevelIsAnnouncedItsBossDrawnBiggerWithAMarkOfItsOwnAndTheStripNamesIt()
+    {
+        using var game = Game(marked: 2);
+        var p = new Player(game);
+        p.EnterGame();
+        var bm = Player.bm;
+        var banner = GameObject.FindObjectOfType<BossBanner>()!;
+        var look = GameObject.FindObjectOfType<BossLook>()!;
+        game.Step(2);
+
+        // The first enemy of the highest level is the boss; its equal beside it is drawn at its level's size.
+        Assert.Equal((true, 11), (bm.session.bossLevel, bm.session.bossSlot));
+        var boss = bm.liEnemyPosObj[11]!;
+        var equal = bm.liEnemyPosObj[13]!;
+        Assert.Same(boss, look.boss);
+        Assert.Equal(Scale(equal) * BossLook.Scale, Scale(boss), 4);
+        Assert.True(look.mark!.gameObject.activeInHierarchy);
+        Assert.Equal((equal.detail!.hp, equal.detail.atk), (boss.detail!.hp, boss.detail.atk));
+        Assert.True(banner.isShown);
+        var name = GameObject.Find("BossName");
+        Assert.True(name != null && name.activeInHierarchy, "the strip does not name the boss");
+        Assert.Equal("BOSS: THIS LEVEL", name.GetComponent<Text>()!.text);
+
+        // The announcement goes by itself; the boss keeps its look into the fight, and loses it with its life.
+        game.RunSeconds(BossBanner.ShownSeconds + 0.1f);
+        Assert.False(banner.isShown);
+        Assert.True(look.mark.gameObject.activeInHierarchy);
+        game.Press("BtnFight");
+        game.RunUntil(() => boss.isDie || bm.state == BattleState.END, 120f, "the boss's death");
+        game.Step(2);
+        Assert.Null(look.boss);
+        Assert.False(look.mark.gameObject.activeInHierarchy);
+        Assert.Equal(Scale(equal), Scale(boss), 4);
+    }
+
+    [Fact]
+    public void ABattleLevelHasNoBossNoBannerAndNoMark()
+    {
+        using var game = Game(marked: 1);
+        var p = new Player(game);
+        p.EnterGame();
+        game.Step(2);
+        Assert.Equal((false, -1), (Player.bm.session.bossLevel, Player.bm.session.bossSlot));
+        Assert.False(GameObject.FindObjectOfType<BossBanner>()!.isShown);
+        var look = GameObject.FindObjectOfType<BossLook>()!;
+        Assert.Null(look.boss);
+        Assert.False(look.mark!.gameObject.activeInHierarchy);
+    }
+}
