@@ -27,6 +27,8 @@ public sealed class BossLook : Component
     /// <summary>The unit drawn as the boss now, if any.</summary>
     public BattleObj? boss { get; private set; }
 
+    private UnitBar? bossBar;
+
     protected override void LateUpdate()
     {
         var bm = BattleManager.instance;
@@ -45,7 +47,7 @@ public sealed class BossLook : Component
             return;
         }
         if (!mark.gameObject.activeSelf) mark.gameObject.SetActive(true);
-        var bar = boss.GetComponent<UnitBar>()?.hpBar;
+        var bar = bossBar?.hpBar;
         var over = bar != null ? bar.transform.position : boss.transform.position + new Vector3(0f, 2f, 0f);
         mark.world = over + new Vector3(0f, 0.35f, 0f);
         mark.Place();
@@ -59,6 +61,8 @@ public sealed class BossLook : Component
         if (grown != null) grown.displayScale = grownFrom;
         grown = null;
         boss = unit;
+        // Looked up once per boss, not every frame the mark follows it.
+        bossBar = unit?.GetComponent<UnitBar>();
         if (unit?.GetComponent<UnitSkin>()?.mesh is RigRenderer rig)
         {
             grown = rig;
