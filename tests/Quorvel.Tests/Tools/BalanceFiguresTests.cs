@@ -54,6 +54,28 @@ public sealed class BalanceFiguresTests : IDisposable
         Assert.Empty(figures.Flags());
     }
 
+    [Fact]
+    public void AWinAfterMoreThanThreeTriesIsNotAWinWithinThree()
+    {
+        File.WriteAllLines(folder.File("slow.jsonl"), new[] { Level(5), Level(5), Level(5), Level(5), Level(6) });
+        File.WriteAllLines(folder.File("third.jsonl"), new[] { Level(5), Level(5), Level(5), Level(6) });
+        var at5 = BalanceFigures.FromAnalytics(folder.Path).groups.Single().At(5);
+        Assert.Equal((2, 1, 0.5), (at5.passed, at5.passedWithinThree, at5.withinThreeRate));
+    }
+
+    [Theory]
+    [InlineData(DesignTargets.Kind.Battle, 0.70, 0.90, 0.50, false, true)]
+    [InlineData(DesignTargets.Kind.Battle, 0.70, 0.90, 0.15, false, false)] // some strategy walled in even after three tries
+    [InlineData(DesignTargets.Kind.Battle, 1.00, 1.00, 1.00, false, false)] // too easy
+    [InlineData(DesignTargets.Kind.Battle, 0.80, 0.80, 0.80, true, false)] // trivial
+    [InlineData(DesignTargets.Kind.Opening, 1.00, 1.00, 1.00, true, true)] // the opening may be trivial
+    [InlineData(DesignTargets.Kind.Boss, 0.40, 0.85, 0.60, false, false)] // the greedy mergers walk through
+    [InlineData(DesignTargets.Kind.Boss, 0.40, 0.70, 0.60, false, true)]
+    [InlineData(DesignTargets.Kind.Boss, 0.60, 0.70, 0.60, false, false)]
+    [InlineData(DesignTargets.Kind.Lesson, 0.00, 0.00, 0.00, false, true)] // lost on purpose
+    public void ALevelMeetsItsTargetByItsKind(DesignTargets.Kind kind, double noAds, double greedy, double lowestWithinThree, bool trivial, bool met) =>
+        Assert.Equal(met, DesignTargets.Met(kind, noAds, greedy, lowestWithinThree, trivial));
+
     [Theory]
     [InlineData(25, 10.0, "[######------------------] 25/100 levels  25%", "30s left")]
     [InlineData(50, 90.0, "[############------------] 50/100 levels  50%", "1m30s left")]

@@ -118,6 +118,7 @@ public sealed class BalanceFigures
             {
                 f.passed++;
                 f.triesOfPassed += p.tries;
+                if (p.tries <= 3) f.passedWithinThree++;
                 if (p.tries == 1) f.firstTryWins++;
             }
             f.interstitials += log.interstitials.GetValueOrDefault(f.level);

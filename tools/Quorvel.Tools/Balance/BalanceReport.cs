@@ -76,7 +76,7 @@ public static class BalanceReport
             md.AppendLine(inv, $"![{caption}]({file})");
             md.AppendLine();
         }
-        if (figures.simulated) DesignTargets.Write(md, figures, design);
+        if (figures.simulated) DesignTargets.Write(md, figures, design, flags);
         md.AppendLine("## Level by level");
         md.AppendLine();
         Table(md, figures);

@@ -113,6 +113,7 @@ public sealed class BotPlayer
     private void Shop()
     {
         boughtWithCoins = boughtWithAds = sold = 0;
+        newBoard = true;
         Settle();
         coinsAtLayout = game.GetFloat("coin");
         int failedMerges = 0;
@@ -171,7 +172,14 @@ public sealed class BotPlayer
     }
 
     /// <summary>A player's moment before acting (<see cref="PlayerPace"/>), in game time: the pacing of the advertisements counts it.</summary>
-    private void Think() => game.RunSeconds(PlayerPace.ActionSeconds);
+    private void Think()
+    {
+        game.RunSeconds(newBoard ? PlayerPace.BoardSeconds : PlayerPace.ActionSeconds);
+        newBoard = false;
+    }
+
+    /// <summary>The level is freshly laid out and the player has not acted on it yet: a new board is looked at first.</summary>
+    private bool newBoard;
 
     private static bool HasPair() => MergeInput.FindEqualPair(bm.liAllyPosObj, out _, out _);
 

@@ -21,6 +21,9 @@ public sealed class LevelFigures
     /// <summary>Tries up to the win, summed over the players who won it.</summary>
     public int triesOfPassed { get; set; }
 
+    /// <summary>Players who won it within their first three tries: past that a player is at a wall.</summary>
+    public int passedWithinThree { get; set; }
+
     public int interstitials { get; set; }
 
     public int rewarded { get; set; }
@@ -53,6 +56,9 @@ public sealed class LevelFigures
 
     /// <summary>The 95 % interval of the first-try win rate (Wilson's score interval: sound at 0 %, 100 % and few players).</summary>
     public (double low, double high) firstTryWinInterval => Wilson(firstTryWins, firstTriesKnown);
+
+    /// <summary>The share of the players whose first try is known that won within three tries.</summary>
+    public double withinThreeRate => firstTriesKnown == 0 ? double.NaN : passedWithinThree / (double)firstTriesKnown;
 
     public double triesToPass => passed == 0 ? double.NaN : triesOfPassed / (double)passed;
 

@@ -23,6 +23,9 @@ public sealed class LevelRow
 
     public double triesToPass { get; set; }
 
+    /// <summary>The share that won within three tries.</summary>
+    public double withinThreeRate { get; set; }
+
     public int gaveUp { get; set; }
 
     public double rewardedPerPlayer { get; set; }

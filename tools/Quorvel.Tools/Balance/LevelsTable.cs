@@ -26,7 +26,7 @@ public static class LevelsTable
     private static readonly string[] columns =
     {
         "level", "group", "players", "reached", "firstTryWins", "firstTryWinRate", "firstTryWinLow95", "firstTryWinHigh95", "passed",
-        "triesToPass", "gaveUp", "rewardedPerPlayer", "interstitialsPerPlayer", "coinsAtLayout", "coins", "coinsAtLimit", "dinoPrice",
+        "triesToPass", "withinThreeRate", "gaveUp", "rewardedPerPlayer", "interstitialsPerPlayer", "coinsAtLayout", "coins", "coinsAtLimit", "dinoPrice",
         "charPrice", "allyPower", "enemyPower", "battleSeconds", "stopped", "flags",
     };
 
@@ -53,6 +53,7 @@ public static class LevelsTable
                     firstTryWinHigh95 = high,
                     passed = f.passed,
                     triesToPass = f.triesToPass,
+                    withinThreeRate = f.withinThreeRate,
                     gaveUp = f.gaveUp,
                     rewardedPerPlayer = f.rewardedPerPlayer,
                     interstitialsPerPlayer = f.interstitialsPerPlayer,
@@ -89,7 +90,7 @@ public static class LevelsTable
             csv.Append(string.Join(",", new[]
             {
                 Whole(r.level), Text(r.group), Whole(r.players), Whole(r.reached), Whole(r.firstTryWins), Number(r.firstTryWinRate),
-                Number(r.firstTryWinLow95), Number(r.firstTryWinHigh95), Whole(r.passed), Number(r.triesToPass), Whole(r.gaveUp),
+                Number(r.firstTryWinLow95), Number(r.firstTryWinHigh95), Whole(r.passed), Number(r.triesToPass), Number(r.withinThreeRate), Whole(r.gaveUp),
                 Number(r.rewardedPerPlayer), Number(r.interstitialsPerPlayer), Number(r.coinsAtLayout), Number(r.coins), Whole(r.coinsAtLimit),
                 Number(r.dinoPrice), Number(r.charPrice), Number(r.allyPower), Number(r.enemyPower), Number(r.battleSeconds), Whole(r.stopped), Text(r.flags),
             })).Append('\n');
