@@ -13,7 +13,9 @@ public static class MainScreenParts
             totals.gameObject.AddComponent<PowerPillClearance>().totals = totals;
         BattleBannerBuilder.Build(ctx.uiRoot);
         // Both under the main screen and its panels: a panel opened at a boss level's layout covers them.
-        BossBannerBuilder.Build(ctx.uiRoot).transform.SetSiblingIndex(0);
+        var boss = BossBannerBuilder.Build(ctx.uiRoot);
+        boss.totals = Engine.GameObject.FindObjectOfType<UI.PowerTotals>();
+        boss.transform.SetSiblingIndex(0);
         BuildBossMark(ctx.uiRoot).transform.SetSiblingIndex(0);
     }
 

@@ -17,6 +17,14 @@ public class BossBanner : Component
     /// <summary>The ribbon with its words; also what springs in.</summary>
     public GameObject? ribbon;
 
+    /// <summary>The power pills: the banner stands above them, since their figures are what the player merges toward.</summary>
+    public PowerTotals? totals;
+
+    /// <summary>Screen pixels kept between the ribbon and the pills.</summary>
+    private const float PillMargin = 6f;
+
+    private Vector2? home;
+
     private float shownFor = -1f;
     private bool wasBossPrepare;
 
@@ -51,6 +59,43 @@ public class BossBanner : Component
         // Out as it came, in the last fifth of its time.
         float tail = MathF.Min(1f, (ShownSeconds - shownFor) / (ShownSeconds * 0.2f));
         if (ribbon != null) ribbon.transform.localScale = Vector3.One * (pop * tail);
+        KeepAbovePills();
+    }
+
+    /// <summary>
+    /// Where the board puts the pills under the banner's place (a short window, a tall unit's badge
+    /// pushing them up), the banner steps up the screen until its whole ribbon clears them.
+    /// </summary>
+    private void KeepAbovePills()
+    {
+        if (ribbon?.transform is not RectTransform rt || transform is not RectTransform root || totals == null) return;
+        home ??= root.anchoredPosition;
+        root.anchoredPosition = home.Value;
+        var scale = rt.localScale;
+        rt.localScale = Vector3.One;
+        var (bottom, height) = Span(rt);
+        rt.localScale = scale;
+        float top = float.MinValue;
+        foreach (var pill in new[] { totals.allyPill, totals.enemyPill })
+            if (pill is { activeInHierarchy: true } && pill.transform is RectTransform p)
+            {
+                var (b, h) = Span(p);
+                top = MathF.Max(top, b + h);
+            }
+        if (top + PillMargin <= bottom || height <= 0f) return;
+        // Screen pixels to the canvas's own units, by the ribbon's drawn height against its laid-out one.
+        float perUnit = height / MathF.Max(1f, rt.rect.height);
+        root.anchoredPosition = home.Value + new Vector2(0f, (top + PillMargin - bottom) / perUnit);
+    }
+
+    /// <summary>The lowest screen y of a rectangle on the overlay (y grows up the screen) and its height.</summary>
+    private static (float bottom, float height) Span(RectTransform rt)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        rt.GetWorldCorners(c);
+        float lo = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
+        float hi = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
+        return (lo, hi - lo);
     }
 
     private int announcedLayout = -1;

@@ -1,6 +1,7 @@
 using Quorvel.Battle.Units;
 using Quorvel.Data;
 using Quorvel.Engine;
+using Quorvel.Scenes.Screens;
 using Quorvel.Scenes.Units;
 using Quorvel.Scenes.Visuals;
 using Quorvel.Tests.Battle;
@@ -47,6 +48,14 @@ public class BossLevelTests : GameTest
         Assert.True(look.mark!.gameObject.activeInHierarchy);
         Assert.Equal((equal.detail!.hp, equal.detail.atk), (boss.detail!.hp, boss.detail.atk));
         Assert.True(banner.isShown);
+
+        // Sprung in, the ribbon stands clear of the power pills, whose figures it asks the player to raise.
+        game.RunSeconds(0.6f);
+        Assert.True(banner.isShown);
+        var ribbon = PowerPillClearance.ScreenRect((RectTransform)banner.ribbon!.transform);
+        var totals = GameObject.FindObjectOfType<PowerTotals>()!;
+        foreach (var pill in new[] { totals.allyPill!, totals.enemyPill! })
+            Assert.False(PowerPillClearance.Overlap(ribbon, PowerPillClearance.ScreenRect((RectTransform)pill.transform)), $"the banner covers {pill.name}");
         var name = GameObject.Find("BossName");
         Assert.True(name != null && name.activeInHierarchy, "the strip does not name the boss");
         Assert.Equal("BOSS: THIS LEVEL", name.GetComponent<Text>()!.text);
