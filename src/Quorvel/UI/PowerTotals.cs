@@ -28,6 +28,9 @@ public class PowerTotals : Component
     /// <summary>"+N" beside the allies' pill for a moment after a merge: what the merge was worth.</summary>
     public Text? textGain;
 
+    /// <summary>What shows and hides with the gain (its badge); the gain's text alone where there is none.</summary>
+    public GameObject? gainBadge;
+
     /// <summary>How long the gain stays up, in seconds of the frame clock (the same at either battle speed).</summary>
     public float gainSeconds = 1.6f;
 
@@ -105,14 +108,14 @@ public class PowerTotals : Component
             gainLeft -= Time.unscaledDeltaTime;
             if (gainLeft <= 0f) shownGain = 0;
         }
-        Show(textGain?.gameObject, shownGain > 0);
+        Show(gainBadge ?? textGain?.gameObject, shownGain > 0);
     }
 
     private void HideGain()
     {
         powerBeforeMerge = -1;
         shownGain = 0;
-        Show(textGain?.gameObject, false);
+        Show(gainBadge ?? textGain?.gameObject, false);
     }
 
     private static void Show(GameObject? go, bool shown)

@@ -101,9 +101,13 @@ public class ArmyPowerTests : BattleTest
         var totals = new GameObject("Totals").AddComponent<PowerTotals>();
         totals.allyPill = new GameObject("AllyPill");
         totals.textAlly = new GameObject("AllyText").AddComponent<Text>();
+        // As the screen builds it: the gain's text on a badge that shows and hides with it.
+        var badge = new GameObject("GainBadge");
+        totals.gainBadge = badge;
         totals.textGain = new GameObject("GainText").AddComponent<Text>();
+        totals.textGain.transform.SetParent(badge.transform, false);
         Frames(2);
-        Assert.False(totals.textGain.gameObject.activeSelf);
+        Assert.False(badge.activeSelf);
         long before = totals.allyPower;
 
         DragUnit(11, 12);
@@ -111,10 +115,10 @@ public class ArmyPowerTests : BattleTest
         // 35 + 11 hit points and 7 + 2 attack from 17 + 17 + 11 and 3 + 3 + 2.
         long gain = ArmyPower.Of(35 + 11, 7 + 2) - before;
         Assert.True(gain > 0);
-        Assert.Equal(("+" + gain, true), (totals.textGain.text, totals.textGain.gameObject.activeSelf));
+        Assert.Equal(("+" + gain, true), (totals.textGain.text, badge.activeSelf));
         Assert.Equal(gain, totals.shownGain);
 
         Frames((int)(totals.gainSeconds * 60f) + 2);
-        Assert.False(totals.textGain.gameObject.activeSelf);
+        Assert.False(badge.activeSelf);
     }
 }

@@ -237,10 +237,20 @@ public static class MainScreenBuilder
         totals.textEnemy = enemyText;
         totals.versus = versus.gameObject;
         // Above the allies' pill, clear of the "VS" between the pills and of the board's badges beside it.
-        var gain = UiKit.Label(ally.transform, "PowerGain", "", 50, Palette.Gold, new Vector2(200, 64), new Vector2(0, 74), FontKind.Title,
+        // On a dark badge of its own: the board under it is busy with the enemy's front row.
+        var badge = UiKit.Box(ally.transform, "PowerGain", new Vector2(150, 66), new Vector2(0, 78), Palette.PanelRim, 33f);
+        badge.raycastTarget = false;
+        badge.outlineColor = Palette.Gold;
+        badge.outlineWidth = 4f;
+        badge.shadowColor = Palette.Shadow;
+        badge.shadowOffset = new Vector2(0, -5);
+        var gain = UiKit.Label(badge.transform, "TextGain", "", 54, Palette.Gold, new Vector2(140, 62), Vector2.Zero, FontKind.Title,
             TextAnchor.MiddleCenter, outline: true);
-        gain.gameObject.SetActive(false);
+        gain.raycastTarget = false;
+        gain.shrinkToFit = true;
+        badge.gameObject.SetActive(false);
         totals.textGain = gain;
+        totals.gainBadge = badge.gameObject;
         return holder.rectTransform;
     }
 
