@@ -227,7 +227,9 @@ public static class BalanceReport
     private static string? Remark(ConfigLvDesign? design, int level) =>
         level == 0 && design?.liLvData?[0].liAOData is { Count: > 0 }
             ? "the tutorial: its forced first formation is meant to lose the first fight"
-            : null;
+            : DesignTargets.Of(design, level) == DesignTargets.Kind.Boss
+                ? "a boss level: written to be won at once by 25 to 55 % of the no-ads players; see Targets"
+                : null;
 
     private static ConfigLvDesign? DesignOf(SimulationInputs inputs)
     {
