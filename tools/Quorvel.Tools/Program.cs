@@ -41,10 +41,11 @@ public static class Program
                                    check a data file with the game's own validators and its whole shape; each problem
                                    with its JSON path, unknown keys as warnings ("did you mean ..." one edit away)
                                    (exit 0 clean or warnings only, 1 problems, 2 the file cannot be read)
-          replay FILE [--stop-at-level N]
+          replay FILE [--stop-at-level N] [--design FILE]
                                    play a recorded game without a window and compare its end (or its progress when
                                    level N is reached); a differing one says whether the build, design, cards or tuning
-                                   differ and at which level and frame the saved progress first parted
+                                   differ and at which level and frame the saved progress first parted;
+                                   --design plays it on that level design (the one it was recorded on, say)
                                    (exit 0 the same, 1 different, 2 not playable, 3 cut short or nothing to compare)
         """;
 
@@ -108,14 +109,16 @@ public static class Program
     {
         string? file = null;
         int? stop = null;
+        string? design = null;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--stop-at-level" && i + 1 < args.Length) stop = Balance.SimulateCommand.Positive("--stop-at-level", args[++i]);
+            else if (args[i] == "--design" && i + 1 < args.Length) design = args[++i];
             else if (file == null && !args[i].StartsWith("--", StringComparison.Ordinal)) file = args[i];
             else throw new UsageException($"replay: unexpected '{args[i]}'");
         }
         if (file == null) throw new UsageException("replay takes one FILE");
-        return ReplayCommand.Run(file, Console.Out, stop);
+        return ReplayCommand.Run(file, Console.Out, stop, design);
     }
 
     private static int UsageError(string message)

@@ -55,5 +55,10 @@ public sealed class ReplayPartingTests : GameTest, IDisposable
         string said = output.ToString();
         Assert.Contains("the inputs differ from the recording's: the level design", said, StringComparison.Ordinal);
         Assert.Contains("first parted at level 3", said, StringComparison.Ordinal);
+
+        // Given the design it was recorded on, it plays as the recording did; a design that cannot be read plays nothing.
+        Assert.Equal(ReplayCommand.Same, ReplayCommand.Run(folder.File("changed.replay"), new StringWriter(), designPath: folder.File("design.json")));
+        File.WriteAllText(folder.File("broken.json"), "{\"liLvData\": [");
+        Assert.Equal(ReplayCommand.Unplayable, ReplayCommand.Run(folder.File("changed.replay"), new StringWriter(), designPath: folder.File("broken.json")));
     }
 }

@@ -15,8 +15,25 @@ public static class ReplayCommand
     public const int CutShort = 3;
 
     /// <param name="stopAtLevel">Stop once this level (as numbered on screen) is reached and compare with the recorded progress there.</param>
-    public static int Run(string path, TextWriter output, int? stopAtLevel = null)
+    /// <param name="designPath">
+    /// A level design to play the recording on instead of the one it names: a recording made before
+    /// the shipped design moved plays back on the design of its day, kept beside it.
+    /// </param>
+    public static int Run(string path, TextWriter output, int? stopAtLevel = null, string? designPath = null)
     {
+        string? design = null;
+        if (designPath != null)
+        {
+            var check = Checks.DesignCheck.CheckFile(designPath, Checks.DocumentKind.Design);
+            var problems = check.problems.Where(p => !p.warning).Select(p => $"{designPath}: {p}").ToList();
+            if (check.unreadable != null) problems.Insert(0, $"{designPath}: cannot be read: {check.unreadable}");
+            if (problems.Count > 0)
+            {
+                foreach (var p in problems) output.WriteLine($"replay: {p}");
+                return Unplayable;
+            }
+            design = File.ReadAllText(designPath);
+        }
         Replay replay;
         try
         {
@@ -26,6 +43,13 @@ public static class ReplayCommand
         {
             output.WriteLine($"replay: {e.Message}");
             return Unplayable;
+        }
+        if (design != null)
+        {
+            var texts = (replay.header.texts ?? Array.Empty<KeyValuePair<string, string>>())
+                .Where(t => t.Key != global::RemoteConfig.LevelDesignPath)
+                .Append(KeyValuePair.Create(global::RemoteConfig.LevelDesignPath, design)).ToArray();
+            replay = replay with { header = replay.header with { texts = texts } };
         }
         var h = replay.header;
         output.WriteLine($"replay: {path}: {replay.frames} frames of {h.frameTime:0.######} s ({replay.frames * h.frameTime:0.#} s of play), seed {h.seed}, {h.screenWidth} x {h.screenHeight}");
