@@ -9,12 +9,12 @@ public static class MainScreenParts
     {
         var ui = MainScreenBuilder.Build(ctx.uiRoot);
         if (ctx.session != null) ui.Listen(ctx.session);
-        if (Engine.GameObject.FindObjectOfType<UI.PowerTotals>() is { } totals)
-            totals.gameObject.AddComponent<PowerPillClearance>().totals = totals;
+        var totals = Engine.GameObject.FindObjectOfType<UI.PowerTotals>();
+        if (totals != null) totals.gameObject.AddComponent<PowerPillClearance>().totals = totals;
         BattleBannerBuilder.Build(ctx.uiRoot);
         // Both under the main screen and its panels: a panel opened at a boss level's layout covers them.
         var boss = BossBannerBuilder.Build(ctx.uiRoot);
-        boss.totals = Engine.GameObject.FindObjectOfType<UI.PowerTotals>();
+        boss.totals = totals;
         boss.transform.SetSiblingIndex(0);
         BuildBossMark(ctx.uiRoot).transform.SetSiblingIndex(0);
     }

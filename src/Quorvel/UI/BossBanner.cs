@@ -75,17 +75,19 @@ public class BossBanner : Component
         rt.localScale = Vector3.One;
         var (bottom, height) = Span(rt);
         rt.localScale = scale;
-        float top = float.MinValue;
-        foreach (var pill in new[] { totals.allyPill, totals.enemyPill })
-            if (pill is { activeInHierarchy: true } && pill.transform is RectTransform p)
-            {
-                var (b, h) = Span(p);
-                top = MathF.Max(top, b + h);
-            }
+        float top = MathF.Max(Top(totals.allyPill), Top(totals.enemyPill));
         if (top + PillMargin <= bottom || height <= 0f) return;
         // Screen pixels to the canvas's own units, by the ribbon's drawn height against its laid-out one.
         float perUnit = height / MathF.Max(1f, rt.rect.height);
         root.anchoredPosition = home.Value + new Vector2(0f, (top + PillMargin - bottom) / perUnit);
+    }
+
+    /// <summary>The highest screen y of a shown pill; lowest of all for none.</summary>
+    private static float Top(GameObject? pill)
+    {
+        if (pill is not { activeInHierarchy: true } || pill.transform is not RectTransform rt) return float.MinValue;
+        var (bottom, height) = Span(rt);
+        return bottom + height;
     }
 
     /// <summary>The lowest screen y of a rectangle on the overlay (y grows up the screen) and its height.</summary>

@@ -7,9 +7,9 @@ public sealed record CheckResult(DocumentKind kind, IReadOnlyList<CheckProblem> 
     public const int HasProblems = 1;
     public const int CannotRead = 2;
 
-    /// <summary>0 when clean (warnings alone leave it clean), 1 with problems, 2 when the file cannot be read.</summary>
     /// <summary>The boss levels (1-based) of a readable level design; none for other documents.</summary>
     public IReadOnlyList<int>? bossLevels { get; init; }
 
+    /// <summary>0 when clean (warnings alone leave it clean), 1 with problems, 2 when the file cannot be read.</summary>
     public int exitCode => unreadable != null ? CannotRead : problems.Any(p => !p.warning) ? HasProblems : Clean;
 }

@@ -1,4 +1,7 @@
+using System.Text;
 using Quorvel.Headless.Replays;
+using Quorvel.Platform.FileSystem;
+using Quorvel.Tools.Checks;
 
 namespace Quorvel.Tools.Replays;
 
@@ -24,7 +27,18 @@ public static class ReplayCommand
         string? design = null;
         if (designPath != null)
         {
-            var check = Checks.DesignCheck.CheckFile(designPath, Checks.DocumentKind.Design);
+            // Read once, by the same rule as every file the tools are given, and checked as the game would take it.
+            byte[] bytes;
+            try
+            {
+                bytes = RegularFile.ReadAllBytes(designPath, DesignCheck.MaxFileBytes);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                output.WriteLine($"replay: {designPath}: cannot be read: {e.Message}");
+                return Unplayable;
+            }
+            var check = DesignCheck.Check(bytes, DocumentKind.Design);
             var problems = check.problems.Where(p => !p.warning).Select(p => $"{designPath}: {p}").ToList();
             if (check.unreadable != null) problems.Insert(0, $"{designPath}: cannot be read: {check.unreadable}");
             if (problems.Count > 0)
@@ -32,7 +46,7 @@ public static class ReplayCommand
                 foreach (var p in problems) output.WriteLine($"replay: {p}");
                 return Unplayable;
             }
-            design = File.ReadAllText(designPath);
+            design = Encoding.UTF8.GetString(bytes);
         }
         Replay replay;
         try
