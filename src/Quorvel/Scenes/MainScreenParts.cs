@@ -15,6 +15,7 @@ public static class MainScreenParts
         // Both under the main screen and its panels: a panel opened at a boss level's layout covers them.
         var boss = BossBannerBuilder.Build(ctx.uiRoot);
         boss.totals = totals;
+        boss.ceiling = ui.textBossName?.rectTransform;
         boss.transform.SetSiblingIndex(0);
         BuildBossMark(ctx.uiRoot).transform.SetSiblingIndex(0);
     }

@@ -20,6 +20,9 @@ public class BossBanner : Component
     /// <summary>The power pills: the banner stands above them, since their figures are what the player merges toward.</summary>
     public PowerTotals? totals;
 
+    /// <summary>The strip's boss label above the board: the banner, raised over the pills, stays under it.</summary>
+    public RectTransform? ceiling;
+
     /// <summary>Screen pixels kept between the ribbon and the pills.</summary>
     private const float PillMargin = 6f;
 
@@ -63,23 +66,34 @@ public class BossBanner : Component
     }
 
     /// <summary>
-    /// Where the board puts the pills under the banner's place (a short window, a tall unit's badge
-    /// pushing them up), the banner steps up the screen until its whole ribbon clears them.
+    /// The ribbon stands between the power pills under it and the strip's boss label above it:
+    /// where the board puts the pills under the banner's place (a short window, a tall unit's badge
+    /// pushing them up) it steps up, where its place runs into the label (a landscape window, whose
+    /// board is short) it steps down, and where the room between the two is smaller than the
+    /// ribbon it is drawn smaller to fit.
     /// </summary>
     private void KeepAbovePills()
     {
         if (ribbon?.transform is not RectTransform rt || transform is not RectTransform root || totals == null) return;
         home ??= root.anchoredPosition;
         root.anchoredPosition = home.Value;
+        root.localScale = Vector3.One;
         var scale = rt.localScale;
         rt.localScale = Vector3.One;
         var (bottom, height) = Span(rt);
         rt.localScale = scale;
-        float top = MathF.Max(Top(totals.allyPill), Top(totals.enemyPill));
-        if (top + PillMargin <= bottom || height <= 0f) return;
+        if (height <= 0f) return;
+        float floor = MathF.Max(Top(totals.allyPill), Top(totals.enemyPill)) + PillMargin;
+        float roof = ceiling is { gameObject.activeInHierarchy: true } ? Span(ceiling).bottom - PillMargin : float.MaxValue;
+        float fit = roof - floor < height ? Math.Clamp((roof - floor) / height, 0.6f, 1f) : 1f;
+        float centre = bottom + height / 2f, half = height * fit / 2f, placed = centre;
+        if (placed + half > roof) placed = roof - half;
+        if (placed - half < floor) placed = floor + half;
+        if (fit == 1f && placed == centre) return;
         // Screen pixels to the canvas's own units, by the ribbon's drawn height against its laid-out one.
         float perUnit = height / MathF.Max(1f, rt.rect.height);
-        root.anchoredPosition = home.Value + new Vector2(0f, (top + PillMargin - bottom) / perUnit);
+        root.localScale = Vector3.One * fit;
+        root.anchoredPosition = home.Value + new Vector2(0f, (placed - centre) / perUnit);
     }
 
     /// <summary>The highest screen y of a shown pill; lowest of all for none.</summary>
